@@ -1,0 +1,155 @@
+using Velora.Platform.Tweening;
+
+namespace Velora.Platform.Engine;
+
+/// <summary>
+/// One frame, in a fixed order: clock, input, due waits, frame callbacks, tweens, end-of-frame waits,
+/// rendering. All game code runs on the thread that steps the loop.
+/// </summary>
+public sealed class FrameLoop
+{
+    public const float CanvasWidth = 1080f;
+    public const float CanvasHeight = 1920f;
+
+    private readonly List<FrameCallback> _callbacks = new();
+    private readonly PointerDispatcher _pointer;
+
+    public FrameLoop(IClock clock)
+    {
+        Clock = clock;
+        Scheduler = new Scheduler();
+        Tweens = new TweenManager();
+        Context = new MainThreadContext(Scheduler);
+        Root = new Node("Canvas")
+        {
+            Pivot = new(0f, 0f),
+            AnchorMin = new(0f, 0f),
+            AnchorMax = new(0f, 0f),
+            SizeDelta = new(CanvasWidth, CanvasHeight),
+        };
+        _pointer = new PointerDispatcher(Root);
+        StartMs = clock.NowMs;
+        TimeMs = 0;
+    }
+
+    /// <summary>The loop the running game belongs to; set by the host that owns it.</summary>
+    public static FrameLoop? Current { get; set; }
+
+    public IClock Clock { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public TweenManager Tweens { get; }
+
+    public MainThreadContext Context { get; }
+
+    /// <summary>The logical canvas: 1080 x 1920 layout units, origin bottom left, y up.</summary>
+    public Node Root { get; }
+
+    public IInputSource? Input { get; set; }
+
+    public IRenderer? Renderer { get; set; }
+
+    private double StartMs { get; }
+
+    /// <summary>Milliseconds since the loop was created, as of the current frame.</summary>
+    public double TimeMs { get; private set; }
+
+    public float DeltaSeconds { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Raised for the back key (Escape on the desktop).</summary>
+    public event Action? BackPressed;
+
+    /// <summary>Raised with true when the application goes to the background, false when it returns.</summary>
+    public event Action<bool>? ApplicationPause;
+
+    /// <summary>Registers a per-frame callback receiving (elapsed, real elapsed) seconds; dispose to remove.</summary>
+    public IDisposable AddFrameCallback(Action<float, float> callback)
+    {
+        var entry = new FrameCallback(callback);
+        _callbacks.Add(entry);
+        return entry;
+    }
+
+    public void Step()
+    {
+        var now = Clock.NowMs - StartMs;
+        DeltaSeconds = (float)((now - TimeMs) / 1000.0);
+        TimeMs = now;
+        FrameCount++;
+        Scheduler.BeginFrame(TimeMs, FrameCount);
+
+        PollInput();
+        Scheduler.RunDue();
+        RunCallbacks();
+        Tweens.Update(DeltaSeconds * 1000.0);
+        Scheduler.RunEndOfFrame();
+        Renderer?.Render(Root);
+    }
+
+    private void PollInput()
+    {
+        if (Input is null)
+        {
+            return;
+        }
+
+        foreach (var input in Input.Poll())
+        {
+            switch (input.Kind)
+            {
+                case InputKind.PointerDown:
+                    _pointer.Down(input.Position);
+                    break;
+                case InputKind.PointerUp:
+                    _pointer.Up(input.Position);
+                    break;
+                case InputKind.Back:
+                    BackPressed?.Invoke();
+                    break;
+                case InputKind.Pause:
+                    ApplicationPause?.Invoke(true);
+                    break;
+                case InputKind.Resume:
+                    ApplicationPause?.Invoke(false);
+                    break;
+            }
+        }
+    }
+
+    private void RunCallbacks()
+    {
+        // Callbacks added during this frame start on the next one; removed ones stop at once.
+        var count = _callbacks.Count;
+        for (var i = 0; i < count && i < _callbacks.Count; i++)
+        {
+            var entry = _callbacks[i];
+            if (entry.Removed)
+            {
+                continue;
+            }
+
+            try
+            {
+                entry.Callback(DeltaSeconds, DeltaSeconds);
+            }
+            catch (Exception ex)
+            {
+                PlatformLog.Write(LogLevel.Error, $"frame callback failed: {ex}");
+            }
+        }
+
+        _callbacks.RemoveAll(static c => c.Removed);
+    }
+
+    private sealed class FrameCallback(Action<float, float> callback) : IDisposable
+    {
+        public Action<float, float> Callback { get; } = callback;
+
+        public bool Removed { get; private set; }
+
+        public void Dispose() => Removed = true;
+    }
+}

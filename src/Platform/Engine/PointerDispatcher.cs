@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Velora.Platform.Engine;
+
+/// <summary>
+/// Routes a pointer to the topmost node under it. The hit is the last-drawn active node whose rect holds
+/// the point and which is a raycast target; the press then goes to the nearest handler on that node or
+/// above it, and the release to the same handler, as a button expects.
+/// </summary>
+public sealed class PointerDispatcher(Node root)
+{
+    private IPointerUpHandler? _pressed;
+    private Node? _pressedNode;
+
+    public void Down(Vector2 position)
+    {
+        var hit = HitTest(root, position);
+        if (hit is null)
+        {
+            return;
+        }
+
+        var downHandler = FindHandler<IPointerDownHandler>(hit, out _);
+        downHandler?.OnPointerDown(position);
+        _pressed = FindHandler<IPointerUpHandler>(hit, out _pressedNode);
+    }
+
+    public void Up(Vector2 position)
+    {
+        var pressed = _pressed;
+        var node = _pressedNode;
+        _pressed = null;
+        _pressedNode = null;
+        if (pressed is null || node is null || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var hit = HitTest(root, position);
+        var inside = hit is not null && IsSelfOrAncestor(node, hit);
+        pressed.OnPointerUp(position, inside);
+    }
+
+    public static Node? HitTest(Node node, Vector2 world)
+    {
+        if (!node.ActiveSelf || !node.BlocksRaycasts)
+        {
+            return null;
+        }
+
+        var inside = node.WorldRect.Contains(world);
+        if (node.ClipChildren && !inside)
+        {
+            return null;
+        }
+
+        for (var i = node.Children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTest(node.Children[i], world);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return inside && node.IsRaycastTarget ? node : null;
+    }
+
+    private static T? FindHandler<T>(Node hit, out Node? owner)
+        where T : class
+    {
+        for (var n = hit; n is not null; n = n.Parent)
+        {
+            foreach (var component in n.Components)
+            {
+                if (component is T handler && component.Enabled)
+                {
+                    owner = n;
+                    return handler;
+                }
+            }
+        }
+
+        owner = null;
+        return null;
+    }
+
+    private static bool IsSelfOrAncestor(Node candidate, Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n == candidate)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

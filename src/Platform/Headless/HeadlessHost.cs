@@ -1,0 +1,116 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+
+namespace Velora.Platform.Headless;
+
+/// <summary>
+/// Runs the frame loop in virtual time with no window: tests and benchmarks step it frame by frame and
+/// feed it taps. It becomes the current loop and the thread's synchronization context until disposed.
+/// </summary>
+public sealed class HeadlessHost : IDisposable, IInputSource
+{
+    private readonly Queue<InputEvent> _input = new();
+    private readonly SynchronizationContext? _previousContext;
+    private readonly FrameLoop? _previousLoop;
+
+    public HeadlessHost(double frameMs = 1000.0 / 60.0)
+    {
+        FrameMs = frameMs;
+        Clock = new VirtualClock();
+        Loop = new FrameLoop(Clock) { Input = this };
+        Audio = new RecordingAudioDevice(() => Loop.TimeMs);
+        _previousLoop = FrameLoop.Current;
+        _previousContext = SynchronizationContext.Current;
+        FrameLoop.Current = Loop;
+        SynchronizationContext.SetSynchronizationContext(Loop.Context);
+    }
+
+    public double FrameMs { get; }
+
+    public VirtualClock Clock { get; }
+
+    public FrameLoop Loop { get; }
+
+    public RecordingAudioDevice Audio { get; }
+
+    public Node Root => Loop.Root;
+
+    /// <summary>Virtual milliseconds since the host started, as of the last frame.</summary>
+    public double Now => Loop.TimeMs;
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(FrameMs);
+            Loop.Step();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="ms"/> more milliseconds have passed; the last frame is shortened to land on the mark.</summary>
+    public void RunFor(double ms)
+    {
+        var target = Now + ms;
+        while (Now < target - 1e-9)
+        {
+            Clock.Advance(Math.Min(FrameMs, target - Now));
+            Loop.Step();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it still does not after the limit.</summary>
+    public bool RunUntil(Func<bool> condition, double limitMs = 60_000)
+    {
+        var target = Now + limitMs;
+        while (!condition())
+        {
+            if (Now >= target)
+            {
+                return false;
+            }
+
+            RunFrames(1);
+        }
+
+        return true;
+    }
+
+    public void PointerDown(Vector2 position) => _input.Enqueue(new InputEvent(InputKind.PointerDown, position));
+
+    public void PointerUp(Vector2 position) => _input.Enqueue(new InputEvent(InputKind.PointerUp, position));
+
+    /// <summary>Presses on the centre of the node, lets a frame pass and releases.</summary>
+    public void Tap(Node node)
+    {
+        var centre = node.WorldRect.Center;
+        PointerDown(centre);
+        RunFrames(1);
+        PointerUp(centre);
+        RunFrames(1);
+    }
+
+    public void PressBack() => _input.Enqueue(new InputEvent(InputKind.Back));
+
+    public void SendToBackground() => _input.Enqueue(new InputEvent(InputKind.Pause));
+
+    public void BringToForeground() => _input.Enqueue(new InputEvent(InputKind.Resume));
+
+    public IEnumerable<InputEvent> Poll()
+    {
+        while (_input.Count > 0)
+        {
+            yield return _input.Dequeue();
+        }
+    }
+
+    public void Dispose()
+    {
+        Loop.Tweens.KillAll();
+        if (FrameLoop.Current == Loop)
+        {
+            FrameLoop.Current = _previousLoop;
+        }
+
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+}
