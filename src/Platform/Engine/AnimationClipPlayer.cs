@@ -27,7 +27,7 @@ public sealed class AnimationClipPlayer : Component
     {
         if (!_clips.TryGetValue(name, out var clip))
         {
-            PlatformLog.Write(LogLevel.Warning, $"animation clip '{name}' not found on {Node.Name}");
+            EngineLog.Write(LogLevel.Warning, $"animation clip '{name}' not found on {Node.Name}");
             return false;
         }
 

@@ -137,7 +137,7 @@ public sealed class FrameLoop
             }
             catch (Exception ex)
             {
-                PlatformLog.Write(LogLevel.Error, $"frame callback failed: {ex}");
+                EngineLog.Write(LogLevel.Error, $"frame callback failed: {ex}");
             }
         }
 

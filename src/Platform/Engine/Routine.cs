@@ -19,7 +19,7 @@ public static class Routine
     {
         if (task.IsFaulted && task.Exception is { } ex)
         {
-            PlatformLog.Write(LogLevel.Error, $"{what} failed: {ex.GetBaseException()}");
+            EngineLog.Write(LogLevel.Error, $"{what} failed: {ex.GetBaseException()}");
         }
     }
 }

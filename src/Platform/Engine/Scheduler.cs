@@ -158,7 +158,7 @@ public sealed class Scheduler
         catch (Exception ex)
         {
             // A condition that throws would otherwise be asked again every frame forever.
-            PlatformLog.Write(LogLevel.Error, $"wait condition failed: {ex}");
+            EngineLog.Write(LogLevel.Error, $"wait condition failed: {ex}");
             return true;
         }
     }
@@ -179,7 +179,7 @@ public sealed class Scheduler
         }
         catch (Exception ex)
         {
-            PlatformLog.Write(LogLevel.Error, $"main-thread routine failed: {ex}");
+            EngineLog.Write(LogLevel.Error, $"main-thread routine failed: {ex}");
         }
     }
 }

@@ -42,7 +42,7 @@ public sealed class EventPool
 
         if (list.Contains(handler))
         {
-            PlatformLog.Write(LogLevel.Warning, $"event {id}: handler {handler.Method.Name} is already subscribed");
+            EngineLog.Write(LogLevel.Warning, $"event {id}: handler {handler.Method.Name} is already subscribed");
             return;
         }
 
@@ -53,7 +53,7 @@ public sealed class EventPool
     {
         if (!_handlers.TryGetValue(id, out var list) || !list.Remove(handler))
         {
-            PlatformLog.Write(LogLevel.Warning, $"event {id}: handler {handler.Method.Name} was not subscribed");
+            EngineLog.Write(LogLevel.Warning, $"event {id}: handler {handler.Method.Name} was not subscribed");
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class EventPool
         }
         catch (Exception ex)
         {
-            PlatformLog.Write(LogLevel.Error, $"event {e.GetType().Name} handler {handler.Method.Name} failed: {ex}");
+            EngineLog.Write(LogLevel.Error, $"event {e.GetType().Name} handler {handler.Method.Name} failed: {ex}");
         }
     }
 }

@@ -39,7 +39,7 @@ public sealed class SoundService(IAudioDevice device)
         {
             if (_reportedMissingGroups.Add(groupName))
             {
-                PlatformLog.Write(LogLevel.Warning, $"sound group '{groupName}' does not exist; '{assetName}' is not played");
+                EngineLog.Write(LogLevel.Warning, $"sound group '{groupName}' does not exist; '{assetName}' is not played");
             }
 
             return serial;
@@ -47,7 +47,7 @@ public sealed class SoundService(IAudioDevice device)
 
         if (!group.Mute && !device.Play(assetName, groupName, serial, group.Volume))
         {
-            PlatformLog.Write(LogLevel.Warning, $"sound '{assetName}' could not be played");
+            EngineLog.Write(LogLevel.Warning, $"sound '{assetName}' could not be played");
         }
 
         return serial;

@@ -1,0 +1,69 @@
+namespace Velora.Platform.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The engine's log: ordinary, warning and error lines, written to standard error and to every added
+/// sink (the game adds its log file). <see cref="Enabled"/> switches it off entirely.
+/// </summary>
+public static class EngineLog
+{
+    private static readonly List<Action<LogLevel, string>> Sinks = new();
+
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>When false, lines go only to the added sinks (tests keep their output quiet).</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    public static void Write(LogLevel level, string text)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        if (WriteToConsole)
+        {
+            Console.Error.WriteLine(text);
+        }
+
+        Action<LogLevel, string>[] sinks;
+        lock (Sinks)
+        {
+            sinks = Sinks.ToArray();
+        }
+
+        foreach (var sink in sinks)
+        {
+            sink(level, text);
+        }
+    }
+
+    public static void Log(string text) => Write(LogLevel.Info, text);
+
+    public static void LogWarning(string text) => Write(LogLevel.Warning, text);
+
+    public static void LogError(string text) => Write(LogLevel.Error, text);
+
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Sinks)
+        {
+            Sinks.Add(sink);
+        }
+    }
+
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (Sinks)
+        {
+            Sinks.Remove(sink);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Velora.Platform.Engine;
+
+/// <summary>
+/// The calendar date and time of the device. Tests replace it to play on a chosen day; the frame loop's
+/// clock is separate and measures durations.
+/// </summary>
+public static class WallClock
+{
+    private static Func<DateTime> _now = () => DateTime.Now;
+
+    /// <summary>The local date-time.</summary>
+    public static DateTime Now => _now();
+
+    public static DateTime UtcNow => Now.ToUniversalTime();
+
+    public static void Override(Func<DateTime> now) => _now = now;
+
+    public static void Reset() => _now = () => DateTime.Now;
+}

@@ -1,0 +1,60 @@
+using Velora.Platform.Engine;
+
+namespace Velora.Scripts.Core;
+
+/// <summary>The colour steps a cell runs through when its digit appears or disappears.</summary>
+public sealed partial class UINumberCell
+{
+    public readonly record struct AppearColorSet(Color BgColor, Color TextColor);
+
+    public static readonly AppearColorSet[] _appearColorSets =
+    [
+        new(new Color(248, 248, 255), new Color(208, 208, 212)),
+        new(new Color(230, 230, 242), new Color(100, 100, 100)),
+        new(new Color(215, 215, 230), new Color(41, 41, 46)),
+        new(new Color(206, 211, 225), new Color(8, 7, 10)),
+        new(new Color(216, 218, 234), new Color(0, 0, 0)),
+        new(new Color(235, 235, 244), new Color(0, 0, 0)),
+    ];
+
+    public static readonly AppearColorSet[] _disappearColorSets =
+    [
+        new(new Color(242, 241, 248), new Color(238, 239, 248)),
+        new(new Color(224, 225, 239), new Color(237, 239, 248)),
+        new(new Color(211, 213, 228), new Color(237, 239, 248)),
+        new(new Color(203, 208, 225), new Color(238, 240, 248)),
+        new(new Color(216, 218, 234), new Color(233, 235, 244)),
+        new(new Color(242, 241, 248), new Color(238, 239, 248)),
+        new(new Color(235, 234, 244), new Color(235, 237, 246)),
+    ];
+
+    /// <summary>Runs the appear steps, then shows the resting background; the digit keeps the last step's colour.</summary>
+    public async Task ShowAppear(int delay)
+    {
+        await RunColorSteps(_appearColorSets, delay);
+        UpdateColor();
+    }
+
+    /// <summary>Runs the disappear steps, then empties the cell and shows the resting background.</summary>
+    public async Task ShowDisappear(int delay)
+    {
+        await RunColorSteps(_disappearColorSets, delay);
+        SetNumber(0);
+        UpdateColor();
+    }
+
+    private async Task RunColorSteps(AppearColorSet[] steps, int delay)
+    {
+        foreach (var step in steps)
+        {
+            if (Node.IsDestroyed)
+            {
+                return;
+            }
+
+            imgBg.Color = step.BgColor;
+            txtNumber.Color = step.TextColor;
+            await Wait.Ms(delay);
+        }
+    }
+}

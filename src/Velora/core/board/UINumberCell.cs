@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tovan.Game;
+using Velora.Platform.Engine;
+
+namespace Velora.Scripts.Core;
+
+/// <summary>
+/// One cell of the board: its digit, its grid coordinate and its three display states. The board creates,
+/// owns and destroys it.
+/// </summary>
+public sealed partial class UINumberCell : Component, IPointerDownHandler
+{
+    public const string ShakeClip = "Shake";
+
+    private int _num;
+    private bool _selected;
+    private bool _paired;
+    private bool m_HintsMark;
+
+    public Point2D index2d;
+    public GameBoard? m_Board;
+
+    public Text txtNumber = null!;
+    public Image imgBg = null!;
+    public Color disableColor;
+    public Color selectedColor;
+    public Color hintsColor;
+    public Color normalColor = Color.Black;
+    public AnimationClipPlayer CachedNumberShakeAnimation = null!;
+    public int shakeMs;
+
+    /// <summary>Position in the per-digit index set this cell belongs to; -1 outside any set.</summary>
+    internal int CacheSlot = -1;
+
+    public int Number => _num;
+
+    public bool Selected
+    {
+        get => _selected;
+        set
+        {
+            if (_selected == value)
+            {
+                return;
+            }
+
+            _selected = value;
+            UpdateColor();
+        }
+    }
+
+    public bool Paired
+    {
+        get => _paired;
+        set
+        {
+            if (_paired == value)
+            {
+                return;
+            }
+
+            _paired = value;
+            SetDisabled(value);
+        }
+    }
+
+    public bool HintsMark
+    {
+        get => m_HintsMark;
+        set
+        {
+            m_HintsMark = value;
+            UpdateColor();
+        }
+    }
+
+    /// <summary>Holds a digit and is not paired.</summary>
+    public bool IsActive => _num > 0 && !_paired;
+
+    protected override void Awake()
+    {
+        shakeMs = 200;
+        RefreshText();
+    }
+
+    public void AttachBoard(GameBoard board) => m_Board = board;
+
+    public void SetNumber(int num)
+    {
+        _num = num;
+        RefreshText();
+    }
+
+    public void OnPointerDown(Vector2 position)
+    {
+        // Taps on empty cells are dropped here; the session decides about paired ones.
+        if (m_Board is not null && _num > 0)
+        {
+            m_Board.HandleCellClicked(this);
+        }
+    }
+
+    public void UpdateColor() => imgBg.Color = RestingBackground;
+
+    public void SetDisabled(bool disabled) => txtNumber.Color = disabled ? disableColor : normalColor;
+
+    public async Task ShakeNumber()
+    {
+        CachedNumberShakeAnimation.Play(ShakeClip);
+        await Wait.Ms(shakeMs);
+    }
+
+    private Color RestingBackground => _selected ? selectedColor : m_HintsMark ? hintsColor : Color.White;
+
+    private void RefreshText()
+    {
+        if (_num > 0)
+        {
+            txtNumber.Content = _num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txtNumber.Enabled = true;
+        }
+        else
+        {
+            txtNumber.Enabled = false;
+        }
+    }
+}

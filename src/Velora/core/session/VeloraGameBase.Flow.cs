@@ -1,0 +1,141 @@
+using Velora.Platform.Engine;
+
+namespace Velora.Scripts.Core;
+
+/// <summary>The pair flow, row removal, copying digits and hints.</summary>
+public partial class VeloraGameBase
+{
+    public const int PairAcceptDelayMs = 100;
+    public const int PairRefuseDelayMs = 80;
+    public const int RowRemoveDelayMs = 100;
+
+    /// <summary>Clears and scores a pair whose digits pair, or shakes what stands between them.</summary>
+    public virtual async Task MatchNumberPair(UINumberCell cell1, UINumberCell cell2)
+    {
+        if (!CheckPairsMatch(cell1.index2d, cell2.index2d))
+        {
+            await Wait.Ms(PairRefuseDelayMs);
+            if (IsShutDown)
+            {
+                return;
+            }
+
+            cell1.Selected = false;
+            cell2.Selected = false;
+            SetSelectedCell(null);
+            await ShowPairFail(cell1, cell2);
+            return;
+        }
+
+        await Wait.Ms(PairAcceptDelayMs);
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        cell1.Selected = false;
+        cell2.Selected = false;
+        m_GameBoard.SetCellPaired(cell1);
+        m_GameBoard.SetCellPaired(cell2);
+        SetSelectedCell(null);
+
+        var rows = GetRowsClearedIndexes(cell1.index2d.Y == cell2.index2d.Y
+            ? [cell1.index2d.Y]
+            : [cell1.index2d.Y, cell2.index2d.Y]);
+        var nearBy = m_GameBoard.IsNearBy(cell1.index2d, cell2.index2d);
+        var stageCompleted = IsStageCompleted();
+        AddScore(PairScore(rows.Count, nearBy, stageCompleted), new VeloraCellPairInfo(cell1, cell2, nearBy));
+
+        NotifyNumberPairMatch(cell1, cell2);
+        OnNumberPairMatched(cell1, cell2);
+        CachedCellMatchData = null;
+
+        if (rows.Count == 0)
+        {
+            GameApplication.Sound.PlayUISound(Constant.Audio.MatchNumber);
+        }
+        else
+        {
+            await RemoveBoardRows(rows);
+            if (IsShutDown)
+            {
+                return;
+            }
+        }
+
+        SetCheckGameEndTrigger();
+    }
+
+    /// <summary>A distant pair earns 4, an adjacent one 1, each cleared row 10, completing the stage 150; all times the stage.</summary>
+    public int PairScore(int clearedRows, bool nearBy, bool stageCompleted) =>
+        StageLevel * (10 * clearedRows + (nearBy ? 1 : 4) + (stageCompleted ? 150 : 0));
+
+    public Task ShowPairFail(UINumberCell cell1, UINumberCell cell2) =>
+        m_GameBoard.ShakeNumbers(GetBetweenPairCells(cell1.index2d, cell2.index2d));
+
+    public async Task<int> RemoveBoardRows(IReadOnlyList<int> rowsToRemove)
+    {
+        if (rowsToRemove.Count == 0)
+        {
+            return 0;
+        }
+
+        await Wait.Ms(RowRemoveDelayMs);
+        if (IsShutDown)
+        {
+            return 0;
+        }
+
+        await m_GameBoard.RemoveRows(rowsToRemove);
+        if (IsShutDown)
+        {
+            return 0;
+        }
+
+        OnRowRemoved();
+        return rowsToRemove.Count;
+    }
+
+    /// <summary>Appends every active digit once more, in reading order, with the appear wave.</summary>
+    public bool DoCopyNumbers()
+    {
+        if (CopyLeftTimes <= 0)
+        {
+            return false;
+        }
+
+        m_GameBoard.AppendNumbers(m_GameBoard.GetActiveNumbers(), true);
+        GameApplication.Sound.PlayUISound(Constant.Audio.AddNumber);
+        SetCheckGameEndTrigger();
+        CopyLeftTimes -= 1;
+        NotifyNumberAdded();
+        OnNumbersAdded();
+        return true;
+    }
+
+    /// <summary>Marks a possible pair until the next successful match; one hint at a time.</summary>
+    public bool DoShowHints()
+    {
+        if (HintShowing)
+        {
+            return false;
+        }
+
+        if (CachedCellMatchData is null)
+        {
+            FindMatchPair();
+        }
+
+        if (CachedCellMatchData is not { } pair)
+        {
+            return false;
+        }
+
+        pair.Cell1.HintsMark = true;
+        pair.Cell2.HintsMark = true;
+        HintShowing = true;
+        GameApplication.Event.Fire(this, HintsPropUsedEvent.Create());
+        GameApplication.Sound.PlayUISound(Constant.Audio.Hints);
+        return true;
+    }
+}

@@ -1,0 +1,95 @@
+using Tovan;
+using Velora.Scripts.Data;
+
+namespace Velora.Scripts.Core;
+
+public partial class VeloraGameBase
+{
+    /// <summary>Narrowest board a block of all nine digits fits on (three rows of three).</summary>
+    public const int MinGridWidth = 3;
+
+    /// <summary>Widest board a save may describe.</summary>
+    public const int MaxGridWidth = 64;
+
+    /// <summary>The width of a new game, and of a restored one whose stored width cannot be used.</summary>
+    public const int DefaultGridWidth = 9;
+
+    /// <summary>
+    /// Rebuilds a saved game. A save that cannot describe a playable board (an impossible width, digits
+    /// outside 0 to 9, no digit list) is logged and continued as a fresh block of its stage, keeping its
+    /// score and copies.
+    /// </summary>
+    public void Restore(GameDataSaved saved)
+    {
+        StageLevel = saved.level;
+        if (StageLevel < 1)
+        {
+            TovanLog.Warning($"saved game has stage {saved.level}; continuing at stage 1");
+            StageLevel = 1;
+        }
+
+        m_CurrentScore = saved.Score;
+        CopyLeftTimes = saved.CopyCount;
+
+        var numbers = UsableNumbers(saved);
+        if (numbers is { Length: > 0 })
+        {
+            m_GameBoard.AppendNumbers(numbers, false);
+            MarkSavedPairs(saved);
+        }
+        else
+        {
+            var digits = new NumberGenerator().GeneratePreset(GridWidth, NumberPresetRowCount, Math.Max(4 - StageLevel, 1));
+            m_GameBoard.AppendNumbers(digits, false);
+        }
+
+        OnGameInit();
+    }
+
+    /// <summary>The saved digits when they can be put back as they were; none when a fresh block must replace them.</summary>
+    private int[]? UsableNumbers(GameDataSaved saved)
+    {
+        if (GridWidth is < MinGridWidth or > MaxGridWidth)
+        {
+            TovanLog.Error($"saved game has board width {GridWidth} (allowed {MinGridWidth} to {MaxGridWidth}); starting a fresh block of stage {StageLevel} on a board {DefaultGridWidth} wide");
+            m_GameBoard.ClearBoard();
+            Init(DefaultGridWidth, -1);
+            return null;
+        }
+
+        if (saved.Numbers is null)
+        {
+            TovanLog.Error($"saved game has no digit list; starting a fresh block of stage {StageLevel}");
+            return null;
+        }
+
+        var bad = Array.FindIndex(saved.Numbers, n => n is < 0 or > 9);
+        if (bad >= 0)
+        {
+            TovanLog.Error($"saved game has digit {saved.Numbers[bad]} at position {bad}; starting a fresh block of stage {StageLevel}");
+            return null;
+        }
+
+        return saved.Numbers;
+    }
+
+    private void MarkSavedPairs(GameDataSaved saved)
+    {
+        var ignored = 0;
+        foreach (var pos in saved.PairedNumbers ?? [])
+        {
+            if (m_GameBoard.GetCellByIndex(pos) is null)
+            {
+                ignored++;
+                continue;
+            }
+
+            m_GameBoard.SetCellPaired(pos);
+        }
+
+        if (ignored > 0)
+        {
+            TovanLog.Warning($"saved game lists {ignored} paired cell(s) off its board; they are ignored");
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Newtonsoft.Json;
+using Velora.Platform.Engine;
+
+namespace Tovan;
+
+/// <summary>The general JSON reader, answering the caller's default for anything it cannot use.</summary>
+public static class JsonUtil
+{
+    public static T DeserializeObject<T>(string? text, T defaultVal)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return defaultVal;
+        }
+
+        try
+        {
+            var value = JsonConvert.DeserializeObject<T>(text);
+            return value is null ? defaultVal : value;
+        }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+        {
+            EngineLog.LogError(ex.Message);
+            return defaultVal;
+        }
+    }
+}

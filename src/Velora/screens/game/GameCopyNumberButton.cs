@@ -1,0 +1,23 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>The add-numbers prop, with the scale pulse that points a stuck player to it.</summary>
+public sealed class GameCopyNumberButton : GamePropButton
+{
+    public const string FocusScaleClip = "FocusScale";
+
+    /// <summary>Two swells of the button, back to its resting size.</summary>
+    public static readonly AnimationClip FocusScale = new(FocusScaleClip, 900, static (node, t) =>
+    {
+        var swell = MathF.Sin(t * MathF.PI * 2f);
+        var scale = 1f + 0.12f * swell * swell;
+        node.LocalScale = new Vector3(scale, scale, 1f);
+    });
+
+    public AnimationClipPlayer scaleAnimation = null!;
+
+    /// <summary>Restarts the pulse from its beginning.</summary>
+    public void DoFocusScale() => scaleAnimation.Play(FocusScaleClip);
+}
