@@ -1,0 +1,79 @@
+using Tovan;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Platform.Headless;
+using Velora.Platform.Messaging;
+using Velora.Scripts;
+
+namespace Velora.Tests.TestSupport;
+
+/// <summary>
+/// A headless frame loop with the hub's event channel and sound service installed, the random sources
+/// seeded and every process-wide value back at its start. Log lines are kept for assertions.
+/// </summary>
+public sealed class GameTestHost : IDisposable
+{
+    private readonly Action<LogLevel, string> _logSink;
+
+    public GameTestHost(double frameMs = 1000.0 / 60.0, int seed = 12345)
+    {
+        ResetProcessState();
+        SharedRandom.Seed(seed);
+        Host = new HeadlessHost(frameMs);
+        Events = new EventPool();
+        Host.Loop.AddFrameCallback(Events.Update);
+        Sound = new SoundService(Host.Audio);
+        Sound.AddSoundGroup(SoundExtension.UIGroup);
+        GameApplication.InstallServices(Events, Sound);
+        _logSink = (level, line) =>
+        {
+            lock (Log)
+            {
+                Log.Add((level, line));
+            }
+        };
+        EngineLog.AddSink(_logSink);
+        EngineLog.WriteToConsole = false;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public EventPool Events { get; }
+
+    public SoundService Sound { get; }
+
+    public List<(LogLevel Level, string Line)> Log { get; } = new();
+
+    public RecordingAudioDevice Audio => Host.Audio;
+
+    public double Now => Host.Now;
+
+    public void RunFor(double ms) => Host.RunFor(ms);
+
+    public void RunFrames(int frames) => Host.RunFrames(frames);
+
+    public bool RunUntil(Func<bool> condition, double limitMs = 60_000) => Host.RunUntil(condition, limitMs);
+
+    public IEnumerable<string> LogLines(LogLevel level) => Log.Where(l => l.Level == level).Select(l => l.Line);
+
+    public void Dispose()
+    {
+        EngineLog.RemoveSink(_logSink);
+        Host.Dispose();
+        ResetProcessState();
+    }
+
+    /// <summary>Puts every process-wide value the game keeps back to how a fresh process starts.</summary>
+    public static void ResetProcessState()
+    {
+        SingletonRegistry.ResetAll();
+        ReferencePool.ClearAll();
+        SoundExtension.isMute = false;
+        TovanLog.flag = TovanLog.Enable_Debug | TovanLog.Enable_Info | TovanLog.Enable_Warning | TovanLog.Enable_Error;
+        EngineLog.Enabled = true;
+        EngineLog.WriteToConsole = true;
+        WallClock.Reset();
+        SharedRandom.Unseed();
+        GameApplication.InstallServices(new EventPool(), null);
+    }
+}
