@@ -1,5 +1,6 @@
 using Tovan;
 using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
 using Velora.Platform.Headless;
 using Velora.Platform.Messaging;
@@ -75,5 +76,6 @@ public sealed class GameTestHost : IDisposable
         WallClock.Reset();
         SharedRandom.Unseed();
         GameApplication.InstallServices(new EventPool(), null);
+        PlayerPrefs.Current = new PlayerPrefs();
     }
 }

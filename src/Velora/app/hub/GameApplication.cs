@@ -11,10 +11,14 @@ public class GameApplication
 
     public static SoundService? Sound { get; private set; }
 
+    /// <summary>The framework's settings store; one in memory until the host installs the data folder's.</summary>
+    public static SettingsStore Setting { get; private set; } = new();
+
     /// <summary>Fills the service slots; the hub's start-up does this once, tests once per test.</summary>
-    public static void InstallServices(EventPool eventPool, SoundService? sound)
+    public static void InstallServices(EventPool eventPool, SoundService? sound, SettingsStore? setting = null)
     {
         Event = eventPool;
         Sound = sound;
+        Setting = setting ?? new SettingsStore();
     }
 }

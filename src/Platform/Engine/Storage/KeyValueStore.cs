@@ -1,0 +1,60 @@
+namespace Velora.Platform.Engine.Storage;
+
+/// <summary>
+/// Values under string keys, kept in memory and written to their file only when asked. A store made
+/// without a file lives in memory alone (tests, and a host that has not opened the data folder yet).
+/// </summary>
+public abstract class KeyValueStore
+{
+    private readonly StoreFile? _file;
+    private readonly Dictionary<string, StoredValue> _values;
+    private bool _dirty;
+
+    protected KeyValueStore()
+    {
+        _values = new Dictionary<string, StoredValue>();
+    }
+
+    protected KeyValueStore(string filePath, Func<StoredValue.ValueKind, bool> readable)
+    {
+        _file = new StoreFile(filePath, readable);
+        _values = _file.Load();
+    }
+
+    /// <summary>The store's file; none for a store in memory.</summary>
+    public string? FilePath => _file?.Path;
+
+    public bool HasKey(string key) => _values.TryGetValue(key, out var value) && value.Kind != StoredValue.ValueKind.Unread;
+
+    public void DeleteKey(string key) => _dirty |= _values.Remove(key);
+
+    public void DeleteAll()
+    {
+        _dirty |= _values.Count > 0;
+        _values.Clear();
+    }
+
+    protected bool TryGet(string key, StoredValue.ValueKind kind, out StoredValue value) =>
+        _values.TryGetValue(key, out value) && value.Kind == kind;
+
+    protected void Set(string key, StoredValue value)
+    {
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    /// <summary>
+    /// Writes the store to disk when it changed since the last successful write; false when that failed
+    /// (the changes stay in memory and the next call tries again).
+    /// </summary>
+    protected bool WriteChanges()
+    {
+        if (_file is null || !_dirty)
+        {
+            return true;
+        }
+
+        _dirty = !_file.Save(_values);
+        return !_dirty;
+    }
+}

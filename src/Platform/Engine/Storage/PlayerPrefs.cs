@@ -1,0 +1,53 @@
+namespace Velora.Platform.Engine.Storage;
+
+/// <summary>
+/// The engine's key-value store ("prefs.json" in the data folder): int, float and string values, written
+/// to disk on <see cref="Flush"/>.
+/// </summary>
+public sealed class PlayerPrefs : KeyValueStore
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>In memory only.</summary>
+    public PlayerPrefs()
+    {
+    }
+
+    public PlayerPrefs(string filePath)
+        : base(filePath, kind => kind != StoredValue.ValueKind.Unread)
+    {
+    }
+
+    /// <summary>The store the running game uses; the host opens it in the data folder.</summary>
+    public static PlayerPrefs Current { get; set; } = new();
+
+    public static PlayerPrefs InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, StoredValue.ValueKind.Int, out var value) ? value.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, StoredValue.ValueKind.Float, out var value) ? value.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, StoredValue.ValueKind.String, out var value) ? value.Text : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+
+    /// <summary>Stores a finite float; JSON has no NaN or infinity, so those are refused and logged.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            EngineLog.Write(LogLevel.Warning, $"prefs: {value} for '{key}' cannot be stored; the key keeps its value");
+            return;
+        }
+
+        Set(key, StoredValue.Of(value));
+    }
+
+    public void SetString(string key, string value) => Set(key, StoredValue.Of(value ?? string.Empty));
+
+    /// <summary>Writes the changes to disk; false when they could not be written (they are kept for the next flush).</summary>
+    public bool Flush() => WriteChanges();
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Velora.Platform.Engine.Storage;
+
+/// <summary>
+/// One value of a key-value store: an int, a float, a string, or JSON the store does not read, kept as
+/// it was found so that saving never drops it.
+/// </summary>
+public readonly struct StoredValue
+{
+    public enum ValueKind
+    {
+        Int,
+        Float,
+        String,
+        Unread,
+    }
+
+    private StoredValue(ValueKind kind, int intValue, float floatValue, string text)
+    {
+        Kind = kind;
+        IntValue = intValue;
+        FloatValue = floatValue;
+        Text = text;
+    }
+
+    public ValueKind Kind { get; }
+
+    public int IntValue { get; }
+
+    public float FloatValue { get; }
+
+    /// <summary>The string of a string value; the JSON text of an unread value.</summary>
+    public string Text { get; }
+
+    public static StoredValue Of(int value) => new(ValueKind.Int, value, 0f, string.Empty);
+
+    public static StoredValue Of(float value) => new(ValueKind.Float, 0, value, string.Empty);
+
+    public static StoredValue Of(string value) => new(ValueKind.String, 0, 0f, value);
+
+    /// <summary>A value kept as the JSON text it was found as.</summary>
+    public static StoredValue Unread(string json) => new(ValueKind.Unread, 0, 0f, json);
+
+    /// <summary>
+    /// Reads a JSON value. A number with a point or an exponent is a float, one without is an int; what
+    /// fits neither (nulls, booleans, objects, ints beyond range) comes back unread with the reason.
+    /// </summary>
+    public static StoredValue FromJson(JsonElement element, out string? unreadReason)
+    {
+        unreadReason = null;
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                return Of(element.GetString()!);
+            case JsonValueKind.Number when IsFloatLiteral(element.GetRawText()):
+                if (element.TryGetSingle(out var f) && float.IsFinite(f))
+                {
+                    return Of(f);
+                }
+
+                unreadReason = "a number beyond float range";
+                break;
+            case JsonValueKind.Number:
+                if (element.TryGetInt32(out var i))
+                {
+                    return Of(i);
+                }
+
+                unreadReason = "a number beyond int range";
+                break;
+            default:
+                unreadReason = $"a JSON {element.ValueKind.ToString().ToLowerInvariant()}";
+                break;
+        }
+
+        return Unread(element.GetRawText());
+    }
+
+    public void WriteTo(Utf8JsonWriter writer)
+    {
+        switch (Kind)
+        {
+            case ValueKind.Int:
+                writer.WriteNumberValue(IntValue);
+                break;
+            case ValueKind.Float:
+                writer.WriteRawValue(FloatLiteral(FloatValue));
+                break;
+            case ValueKind.String:
+                writer.WriteStringValue(Text);
+                break;
+            default:
+                writer.WriteRawValue(Text, skipInputValidation: true);
+                break;
+        }
+    }
+
+    /// <summary>A float always carries a point or an exponent, so that reading it back tells it from an int.</summary>
+    private static string FloatLiteral(float value)
+    {
+        var text = value.ToString("R", CultureInfo.InvariantCulture);
+        return IsFloatLiteral(text) ? text : text + ".0";
+    }
+
+    private static bool IsFloatLiteral(string text) => text.AsSpan().IndexOfAny('.', 'e', 'E') >= 0;
+}

@@ -1,0 +1,36 @@
+using Velora.Platform.Engine.Storage;
+
+namespace Velora.Platform.Framework;
+
+/// <summary>
+/// The framework's settings store ("settings.json" in the data folder): string values under string keys,
+/// written to disk on <see cref="Save"/>.
+/// </summary>
+public sealed class SettingsStore : KeyValueStore
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>In memory only.</summary>
+    public SettingsStore()
+    {
+    }
+
+    public SettingsStore(string filePath)
+        : base(filePath, kind => kind == StoredValue.ValueKind.String)
+    {
+    }
+
+    public static SettingsStore InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
+
+    public bool HasSetting(string settingName) => HasKey(settingName);
+
+    public void RemoveSetting(string settingName) => DeleteKey(settingName);
+
+    public string GetString(string settingName, string defaultValue = "") =>
+        TryGet(settingName, StoredValue.ValueKind.String, out var value) ? value.Text : defaultValue;
+
+    public void SetString(string settingName, string value) => Set(settingName, StoredValue.Of(value ?? string.Empty));
+
+    /// <summary>Writes the changes to disk; false when they could not be written (they are kept for the next save).</summary>
+    public bool Save() => WriteChanges();
+}
