@@ -60,7 +60,7 @@ public sealed class AnimationClipPlayer : Component
             return;
         }
 
-        _elapsedMs += elapsed * 1000.0;
+        _elapsedMs += FrameLoop.Current?.DeltaMs ?? elapsed * 1000.0;
         if (_elapsedMs < clip.DurationMs)
         {
             clip.Sample(TargetNode, (float)(_elapsedMs / clip.DurationMs));

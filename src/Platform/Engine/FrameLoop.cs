@@ -57,6 +57,9 @@ public sealed class FrameLoop
 
     public float DeltaSeconds { get; private set; }
 
+    /// <summary>The length of the current frame in milliseconds, exact (timers add these up).</summary>
+    public double DeltaMs { get; private set; }
+
     public long FrameCount { get; private set; }
 
     /// <summary>Raised for the back key (Escape on the desktop).</summary>
@@ -76,7 +79,8 @@ public sealed class FrameLoop
     public void Step()
     {
         var now = Clock.NowMs - StartMs;
-        DeltaSeconds = (float)((now - TimeMs) / 1000.0);
+        DeltaMs = now - TimeMs;
+        DeltaSeconds = (float)(DeltaMs / 1000.0);
         TimeMs = now;
         FrameCount++;
         Scheduler.BeginFrame(TimeMs, FrameCount);
@@ -84,7 +88,7 @@ public sealed class FrameLoop
         PollInput();
         Scheduler.RunDue();
         RunCallbacks();
-        Tweens.Update(DeltaSeconds * 1000.0);
+        Tweens.Update(DeltaMs);
         Scheduler.RunEndOfFrame();
         Renderer?.Render(Root);
     }

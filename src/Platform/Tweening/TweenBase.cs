@@ -14,7 +14,19 @@ public abstract class TweenBase
     public bool IsComplete { get; private set; }
 
     /// <summary>Completes when the tween completes; a killed tween completes it too, so no await hangs.</summary>
-    public Task Completion => (_completion ??= new TaskCompletionSource(TaskCreationOptions.None)).Task;
+    public Task Completion
+    {
+        get
+        {
+            _completion ??= new TaskCompletionSource();
+            if (!IsAlive)
+            {
+                _completion.TrySetResult();
+            }
+
+            return _completion.Task;
+        }
+    }
 
     public TweenBase OnComplete(Action callback)
     {

@@ -39,6 +39,11 @@ public sealed class VeloraGame : VeloraGameBase
 
     public void SetGoalScore(int score) => m_GoalScore = score;
 
+    /// <summary>
+    /// Fills a save from the session. The digits run in reading order up to the last written cell; an
+    /// empty cell among them (a gap the generator could not fill) is kept as 0, so that appending them
+    /// again puts every digit back at its coordinate.
+    /// </summary>
     public void UpdateGameSaveData(GameDataSaved gameData)
     {
         gameData.level = StageLevel;
@@ -47,6 +52,7 @@ public sealed class VeloraGame : VeloraGameBase
         gameData.Score = Score;
         gameData.PairedNumbers ??= new List<Tovan.Game.Point2D>();
         gameData.PairedNumbers.Clear();
+        var last = m_GameBoard.lastNumberCellIndex;
         var numbers = new List<int>();
         foreach (var row in m_GameBoard.gridCells)
         {
@@ -57,7 +63,7 @@ public sealed class VeloraGame : VeloraGameBase
                     gameData.PairedNumbers.Add(cell.index2d);
                 }
 
-                if (cell.Number > 0)
+                if (last.Y >= 0 && (cell.index2d.Y < last.Y || (cell.index2d.Y == last.Y && cell.index2d.X <= last.X)))
                 {
                     numbers.Add(cell.Number);
                 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
+
+namespace Velora.Tests.TestSupport;
+
+/// <summary>
+/// Boards written as text, one string per row: '1'–'9' a digit, 'a'–'i' the digits 1–9 already paired,
+/// '.' an empty cell.
+/// </summary>
+public static class Boards
+{
+    /// <summary>A session on a board holding exactly these rows.</summary>
+    public static VeloraGameBase Session(Node canvas, params string[] rows)
+    {
+        var board = BoardTemplates.CreateBoard(canvas, new Vector2(1000, 1000), new Vector2(110, 110));
+        var game = new VeloraGameBase(board);
+        game.Init(rows[0].Length, rows.Length);
+        Write(board, rows);
+        return game;
+    }
+
+    public static void Write(GameBoard board, params string[] rows)
+    {
+        foreach (var row in rows)
+        {
+            foreach (var ch in row)
+            {
+                var (digit, paired) = Parse(ch);
+                var cell = board.AppendNumber(digit);
+                if (paired)
+                {
+                    board.SetCellPaired(cell);
+                }
+            }
+        }
+    }
+
+    /// <summary>The saved form of a board written as text, for restoring on a game screen.</summary>
+    public static GameDataSaved Saved(int level, int score, int copies, params string[] rows)
+    {
+        var saved = new GameDataSaved { level = level, Score = score, CopyCount = copies, GridWidth = rows[0].Length };
+        var numbers = new List<int>();
+        for (var y = 0; y < rows.Length; y++)
+        {
+            for (var x = 0; x < rows[y].Length; x++)
+            {
+                var (digit, paired) = Parse(rows[y][x]);
+                numbers.Add(digit);
+                if (paired)
+                {
+                    saved.PairedNumbers.Add(new Tovan.Game.Point2D(x, y));
+                }
+            }
+        }
+
+        saved.Numbers = numbers.ToArray();
+        return saved;
+    }
+
+    /// <summary>The board as text in the same notation.</summary>
+    public static string[] Read(GameBoard board) =>
+        board.gridCells.Select(row => new string(row.Select(c => c.Number == 0 ? '.' : c.Paired ? (char)('a' + c.Number - 1) : (char)('0' + c.Number)).ToArray())).ToArray();
+
+    private static (int Digit, bool Paired) Parse(char ch) => ch switch
+    {
+        >= '1' and <= '9' => (ch - '0', false),
+        >= 'a' and <= 'i' => (ch - 'a' + 1, true),
+        '.' => (0, false),
+        _ => throw new ArgumentException($"not a board character: {ch}"),
+    };
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Platform.Headless;
+
+namespace Velora.Tests.Platform;
+
+public class NodeTests
+{
+    [Fact]
+    public void Anchors_pivot_and_scale_place_a_node_and_positions_convert_both_ways()
+    {
+        using var host = new HeadlessHost();
+        var panel = host.Root.AddChild(new Node("panel") { AnchorMin = new(0.5f, 0.5f), AnchorMax = new(0.5f, 0.5f), SizeDelta = new(400, 200), AnchoredPosition = new(100, 0) });
+        var corner = panel.AddChild(new Node("corner") { AnchorMin = new(1, 1), AnchorMax = new(1, 1), Pivot = new(1, 1), SizeDelta = new(50, 50) });
+        panel.LocalScale = new Vector3(2, 2, 1);
+
+        Assert.Equal(new Vector3(640, 960, 0), panel.Position);
+        Assert.Equal(new Vector3(1040, 1160, 0), corner.Position);
+        Assert.Equal(new Rect(940, 1060, 100, 100), corner.WorldRect);
+        Assert.Equal(new Vector3(200, 100, 0), panel.InverseTransformPoint(new Vector3(1040, 1160, 0)));
+    }
+
+    [Fact]
+    public void A_grid_lays_out_active_children_in_creation_order_and_fits_its_height()
+    {
+        using var host = new HeadlessHost();
+        var grid = host.Root.AddChild(new Node("grid") { AnchorMin = new(0, 1), AnchorMax = new(0, 1), Pivot = new(0, 1), SizeDelta = new(330, 0) });
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(110, 110);
+        layout.ConstraintCount = 3;
+        layout.FitHeight = true;
+        var hidden = grid.AddChild(new Node("placeholder"));
+        hidden.SetActive(false);
+        var cells = Enumerable.Range(0, 5).Select(i => grid.AddChild(new Node($"c{i}"))).ToArray();
+
+        Assert.Equal(220f, grid.Size.Y);
+        Assert.Equal(new Vector3(55, -55, 0), cells[0].LocalPosition);
+        Assert.Equal(new Vector3(275, -55, 0), cells[2].LocalPosition);
+        Assert.Equal(new Vector3(55, -165, 0), cells[3].LocalPosition);
+
+        cells[1].Destroy();
+        Assert.Equal(new Vector3(165, -55, 0), cells[2].LocalPosition);
+    }
+
+    [Fact]
+    public void The_pointer_reaches_the_topmost_target_under_it_and_clipping_hides_what_lies_outside()
+    {
+        using var host = new HeadlessHost();
+        var clicks = new List<string>();
+        Button MakeButton(Node parent, string name, Vector2 at)
+        {
+            var node = parent.AddChild(new Node(name) { AnchoredPosition = at, SizeDelta = new(200, 200) });
+            node.AddComponent<Image>();
+            var button = node.AddComponent<Button>();
+            button.AddListener(() => clicks.Add(name));
+            return button;
+        }
+
+        var clip = host.Root.AddChild(new Node("clip") { SizeDelta = new(300, 300), ClipChildren = true });
+        MakeButton(clip, "below", Vector2.Zero);
+        MakeButton(clip, "above", new Vector2(50, 0));
+        MakeButton(clip, "outside", new Vector2(0, 400));
+
+        host.Tap(clip.Find("below")!);
+        host.PointerDown(new Vector2(540, 960 + 400));
+        host.RunFrames(1);
+        host.PointerUp(new Vector2(540, 960 + 400));
+        host.RunFrames(1);
+
+        Assert.Equal(["above"], clicks);
+    }
+}
