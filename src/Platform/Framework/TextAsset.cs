@@ -1,0 +1,13 @@
+using System.Text;
+
+namespace Velora.Platform.Framework;
+
+/// <summary>A packaged file loaded by name: its bytes, and its text read as UTF-8.</summary>
+public sealed class TextAsset(string name, byte[] bytes)
+{
+    public string Name { get; } = name;
+
+    public byte[] Bytes { get; } = bytes;
+
+    public string Text => Encoding.UTF8.GetString(Bytes);
+}

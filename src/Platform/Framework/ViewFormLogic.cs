@@ -1,0 +1,43 @@
+using Velora.Platform.Engine;
+
+namespace Velora.Platform.Framework;
+
+/// <summary>
+/// The behaviour of a view instance: the hooks the view manager calls over the instance's life. An open
+/// view is visible; a closed one is hidden and waits for reuse.
+/// </summary>
+public abstract class ViewFormLogic : Component
+{
+    /// <summary>The view-manager record of this instance.</summary>
+    public ViewForm Form { get; internal set; } = null!;
+
+    public bool Visible => Node.ActiveSelf;
+
+    /// <summary>Once per instance, when it is first created.</summary>
+    protected internal virtual void OnInit(object? userData)
+    {
+    }
+
+    /// <summary>When a closed instance is put back for reuse.</summary>
+    protected internal virtual void OnRecycle()
+    {
+    }
+
+    protected internal virtual void OnOpen(object? userData) => Node.SetActive(true);
+
+    protected internal virtual void OnClose(bool isShutdown, object? userData) => Node.SetActive(false);
+
+    /// <summary>Another view was opened above this one in its group.</summary>
+    protected internal virtual void OnCover()
+    {
+    }
+
+    /// <summary>This view is the top of its group again.</summary>
+    protected internal virtual void OnReveal()
+    {
+    }
+
+    protected internal virtual void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+    }
+}

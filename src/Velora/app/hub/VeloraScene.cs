@@ -1,0 +1,94 @@
+using System.Numerics;
+using Tovan;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts.Localization;
+using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
+
+namespace Velora.Scripts;
+
+/// <summary>
+/// The game's scene on a frame loop: the framework's services, the view groups, the loading-screen
+/// container, the ad canvas and the hub, after which the start-up machine is created and entered. The
+/// window host and the headless tests build the same scene.
+/// </summary>
+public static class VeloraScene
+{
+    public static VeloraGameApp Build(FrameLoop loop, VeloraSceneOptions options)
+    {
+        var services = CreateFramework(loop, options);
+        var hub = CreateSceneObjects(loop.Root, services, options);
+        RegisterAssets(services.Resource);
+        AddFrameCallbacks(loop, services);
+        hub.Node.GetComponent<RuntimeLocalizationComponent>()!.Start();
+        hub.Start();
+        StartProcedures(services.Procedure);
+        return hub;
+    }
+
+    private static FrameworkServices CreateFramework(FrameLoop loop, VeloraSceneOptions options)
+    {
+        var resource = new ResourceManager(loop.Scheduler, options.AssetsFolder);
+        var sound = new SoundService(options.AudioDevice);
+        sound.AddSoundGroup(SoundExtension.UIGroup);
+        return new FrameworkServices
+        {
+            Base = new BaseComponent(),
+            Event = new EventPool(),
+            Resource = resource,
+            Localization = new LocalizationManager(options.SystemCulture),
+            Sound = sound,
+            UI = new ViewManager(resource, new UIFormSimpleHelper()),
+            Procedure = new ProcedureManager(),
+            Setting = options.Setting,
+        };
+    }
+
+    /// <summary>Back to front: the view groups, the loading screen's container, the ad canvas, and the hub.</summary>
+    private static VeloraGameApp CreateSceneObjects(Node root, FrameworkServices services, VeloraSceneOptions options)
+    {
+        var uiRoot = Widgets.Stretch(root, "UI");
+        var defaultGroup = Widgets.Stretch(uiRoot, "UIGroup-" + UIManager.DefaultGroup);
+        var groupHelper = defaultGroup.AddComponent<UIGroupSimpleHelper>();
+        var loadingContainer = Widgets.Stretch(root, "LaunchLoading");
+        var adCanvas = Widgets.Stretch(root, "AdCanvas");
+
+        var hubNode = root.AddChild(new Node("GameApplication") { SizeDelta = Vector2.Zero });
+        var hub = hubNode.AddComponent<VeloraGameApp>();
+        var uiManager = hubNode.AddComponent<UIManager>();
+        var localization = hubNode.AddComponent<RuntimeLocalizationComponent>();
+        uiManager.LoadingUITemplate = LoadingTemplates.Loading;
+        uiManager.LaunchLoadingUIContainer = loadingContainer;
+        localization.framework = services;
+        hub.framework = services;
+        hub.uiManager = uiManager;
+        hub.adCanvasTransform = adCanvas;
+        hub.appOpenAdManager = options.AppOpenAdManager;
+        root.Wake();
+
+        services.UI.AddUIGroup(UIManager.DefaultGroup, 0, defaultGroup, groupHelper);
+        return hub;
+    }
+
+    private static void RegisterAssets(ResourceManager resource)
+    {
+        resource.RegisterAsset(UIMain.TemplateAsset, (Func<Node>)MainViewTemplate.Build);
+        DialogTemplates.RegisterAll(resource);
+        IconSprites.RegisterAll(resource.Sprites);
+    }
+
+    /// <summary>Event delivery first, then the start-up machine, then the views; the hub's count-down follows.</summary>
+    private static void AddFrameCallbacks(FrameLoop loop, FrameworkServices services)
+    {
+        loop.AddFrameCallback(services.Event.Update);
+        loop.AddFrameCallback(services.Procedure.Update);
+        loop.AddFrameCallback(services.UI.Update);
+    }
+
+    private static void StartProcedures(ProcedureManager procedure)
+    {
+        procedure.Initialize(new ProcedureLaunch(), new ProcedureInitResource(), new ProcedurePreload(), new ProcedureGameMain());
+        procedure.StartProcedure<ProcedureLaunch>();
+    }
+}

@@ -1,0 +1,20 @@
+using System.Globalization;
+using Velora.Platform.Framework;
+
+namespace Velora.Scripts;
+
+/// <summary>What a host decides about the scene: where the assets are, how sound is heard, the device language and the ads SDK.</summary>
+public sealed class VeloraSceneOptions
+{
+    public string AssetsFolder { get; init; } = ResourceManager.DefaultAssetsFolder;
+
+    public required IAudioDevice AudioDevice { get; init; }
+
+    /// <summary>The framework's settings store; the host opens the data folder's.</summary>
+    public SettingsStore Setting { get; init; } = new();
+
+    /// <summary>The device's language as a culture; the process's UI culture when none is given.</summary>
+    public Func<CultureInfo>? SystemCulture { get; init; }
+
+    public IAppOpenAdManager AppOpenAdManager { get; init; } = new NoAppOpenAdManager();
+}

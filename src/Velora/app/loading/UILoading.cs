@@ -1,0 +1,35 @@
+using Velora.Platform.Engine;
+using Velora.Platform.Tweening;
+
+namespace Velora.Scripts.UI;
+
+/// <summary>The loading screen of start-up: a status line and a bar whose width is the progress.</summary>
+public sealed class UILoading : Component
+{
+    /// <summary>The bar's full width in layout units.</summary>
+    public const float BarWidth = 496f;
+
+    public Text text = null!;
+    public Node rectBar = null!;
+
+    private Tween? tween;
+
+    public void Show() => Node.SetActive(true);
+
+    /// <summary>Sets the status line and animates the bar to <paramref name="progress"/> (0 to 1) over <paramref name="duration"/> seconds.</summary>
+    public void SetProgress(string text, float progress, float duration)
+    {
+        this.text.Content = text;
+        tween?.Kill(false);
+        tween = rectBar.WidthTo(progress * BarWidth, duration * 1000.0);
+    }
+
+    public void Close(float delay) => DelayDestroy(delay).Forget("loading screen close");
+
+    private async Task DelayDestroy(float delay)
+    {
+        await Wait.Seconds(delay);
+        tween?.Kill(false);
+        Node.Destroy();
+    }
+}

@@ -1,0 +1,245 @@
+using System.Globalization;
+using Tovan;
+using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
+using Velora.Platform.Framework;
+
+namespace Velora.Scripts.Localization;
+
+/// <summary>
+/// The game's localization service: chooses the start language, reads dictionaries through the
+/// framework's localization manager and announces every finished read on the event pool, so that texts
+/// on screen refresh themselves. Texts are asked for by key.
+/// </summary>
+public sealed class RuntimeLocalizationComponent : Component
+{
+    public const int DefaultPriority = 0;
+    public const string LanguageKey = "Language";
+    public const string NoKeyFormat = "<NoKey>{0}";
+    public const string BadFormatFormat = "<BadFormat>{0}";
+
+    /// <summary>The framework services of the scene; set when the scene is built.</summary>
+    public FrameworkServices? framework;
+
+    public bool m_EnableLoadDictionaryUpdateEvent;
+    public string m_LocalizationHelperTypeName = typeof(XmlLocalizationHelper).AssemblyQualifiedName!;
+    public ILocalizationHelper? m_CustomLocalizationHelper;
+    public int m_CachedBytesSize;
+
+    private LocalizationManager? m_LocalizationManager;
+    private EventPool? m_EventComponent;
+
+    /// <summary>The user data of a dictionary read: its language, and whether a success makes it the player's choice.</summary>
+    public sealed class LoadDictData(Language lang, bool saveCustomLanguage)
+    {
+        public Language lang { get; } = lang;
+
+        public bool saveCustomLanguage { get; } = saveCustomLanguage;
+    }
+
+    public Language Language
+    {
+        get => m_LocalizationManager?.Language ?? Language.Unspecified;
+        set
+        {
+            if (m_LocalizationManager is not null)
+            {
+                m_LocalizationManager.Language = value;
+            }
+        }
+    }
+
+    public Language SystemLanguage => m_LocalizationManager?.SystemLanguage ?? Language.Unspecified;
+
+    public int DictionaryCount => m_LocalizationManager?.DictionaryCount ?? 0;
+
+    public int CachedBytesSize => m_LocalizationManager?.CachedBytesSize ?? 0;
+
+    /// <summary>The language the player chose, stored under "Language"; a negative stored number reads as none.</summary>
+    public Language CustomLanguage
+    {
+        get
+        {
+            var stored = PlayerPrefs.Current.GetInt(LanguageKey, -1);
+            return stored < 0 || !Enum.IsDefined((Language)stored) ? Language.Unspecified : (Language)stored;
+        }
+        set
+        {
+            PlayerPrefs.Current.SetInt(LanguageKey, (int)value);
+            if (!PlayerPrefs.Current.Flush())
+            {
+                TovanLog.Warning($"the chosen language {value} could not be written to disk; it is kept for the next save");
+            }
+        }
+    }
+
+    /// <summary>All texts of the loaded dictionaries, for a host that prepares the glyphs they need.</summary>
+    public IEnumerable<string> RawStringValues => m_LocalizationManager?.RawStringValues ?? [];
+
+    public void SetLanguage(Language lang) => Language = lang;
+
+    /// <summary>Set-up: subscribe to the manager's notices.</summary>
+    protected override void Awake()
+    {
+        m_LocalizationManager = framework?.Localization;
+        if (m_LocalizationManager is null)
+        {
+            TovanLog.Error("Localization manager is invalid.");
+            return;
+        }
+
+        m_LocalizationManager.ReadDataSuccess += OnReadDataSuccess;
+        m_LocalizationManager.ReadDataFailure += OnReadDataFailure;
+        if (m_EnableLoadDictionaryUpdateEvent)
+        {
+            m_LocalizationManager.ReadDataUpdate += OnReadDataUpdate;
+        }
+    }
+
+    /// <summary>Start: resource source, dictionary reader, start language, read buffer.</summary>
+    public void Start()
+    {
+        if (m_LocalizationManager is null)
+        {
+            return;
+        }
+
+        var baseComponent = framework?.Base;
+        if (baseComponent is null)
+        {
+            TovanLog.Error("Base component is invalid.");
+            return;
+        }
+
+        m_EventComponent = framework?.Event;
+        if (m_EventComponent is null)
+        {
+            TovanLog.Error("Event component is invalid.");
+            return;
+        }
+
+        m_LocalizationManager.ResourceManager = framework?.Resource;
+        var helper = CreateHelper();
+        if (helper is null)
+        {
+            TovanLog.Error($"Can not create localization helper '{m_LocalizationHelperTypeName}'.");
+            return;
+        }
+
+        m_LocalizationManager.Helper = helper;
+        Language = ChooseStartLanguage(baseComponent);
+        if (m_CachedBytesSize > 0)
+        {
+            EnsureCachedBytesSize(m_CachedBytesSize);
+        }
+    }
+
+    public void EnsureCachedBytesSize(int ensureSize) => m_LocalizationManager?.EnsureCachedBytesSize(ensureSize);
+
+    public void FreeCachedBytes() => m_LocalizationManager?.FreeCachedBytes();
+
+    public void ReadData(string dictionaryAssetName) => ReadData(dictionaryAssetName, DefaultPriority, null);
+
+    public void ReadData(string dictionaryAssetName, int priority) => ReadData(dictionaryAssetName, priority, null);
+
+    public void ReadData(string dictionaryAssetName, object? userData) => ReadData(dictionaryAssetName, DefaultPriority, userData);
+
+    public void ReadData(string dictionaryAssetName, int priority, object? userData)
+    {
+        if (m_LocalizationManager is null)
+        {
+            TovanLog.Error($"dictionary '{dictionaryAssetName}' cannot be read: no localization manager");
+            return;
+        }
+
+        m_LocalizationManager.ReadData(dictionaryAssetName, priority, userData);
+    }
+
+    public bool ParseData(string dictionaryString, object? userData = null) =>
+        m_LocalizationManager?.ParseData(dictionaryString, userData) ?? false;
+
+    public bool ParseData(byte[] dictionaryBytes, object? userData = null) =>
+        ParseData(dictionaryBytes, 0, dictionaryBytes.Length, userData);
+
+    public bool ParseData(byte[] dictionaryBytes, int startIndex, int length, object? userData = null) =>
+        m_LocalizationManager?.ParseData(dictionaryBytes, startIndex, length, userData) ?? false;
+
+    /// <summary>The key's text; "&lt;NoKey&gt;" and the key when the dictionary lacks it.</summary>
+    public string GetString(string key) => GetRawString(key) is { } raw ? raw : string.Format(NoKeyFormat, key);
+
+    public string GetString(string key, object? arg0) => GetString(key, [arg0]);
+
+    public string GetString(string key, object? arg0, object? arg1) => GetString(key, [arg0, arg1]);
+
+    public string GetString(string key, object? arg0, object? arg1, object? arg2) => GetString(key, [arg0, arg1, arg2]);
+
+    /// <summary>The key's text with {0}, {1}, … replaced; a marker naming the key when the text lacks or does not fit.</summary>
+    public string GetString(string key, params object?[] args)
+    {
+        if (GetRawString(key) is not { } raw)
+        {
+            return string.Format(NoKeyFormat, key);
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, raw, args);
+        }
+        catch (FormatException)
+        {
+            TovanLog.Warning($"text of \"{key}\" does not fit {args.Length} argument(s): {raw}");
+            return string.Format(BadFormatFormat, key);
+        }
+    }
+
+    public bool HasRawString(string key) => m_LocalizationManager?.HasRawString(key) ?? false;
+
+    public string? GetRawString(string key) => m_LocalizationManager?.GetRawString(key);
+
+    public bool RemoveRawString(string key) => m_LocalizationManager?.RemoveRawString(key) ?? false;
+
+    public void RemoveAllRawStrings() => m_LocalizationManager?.RemoveAllRawStrings();
+
+    private Language ChooseStartLanguage(BaseComponent baseComponent)
+    {
+        if (baseComponent.EditorResourceMode && baseComponent.EditorLanguage != Language.Unspecified)
+        {
+            return baseComponent.EditorLanguage;
+        }
+
+        var custom = CustomLanguage;
+        return custom != Language.Unspecified ? custom : SystemLanguage;
+    }
+
+    private ILocalizationHelper? CreateHelper() => m_CustomLocalizationHelper ?? InstantiateHelper();
+
+    private ILocalizationHelper? InstantiateHelper()
+    {
+        var type = Type.GetType(m_LocalizationHelperTypeName, throwOnError: false);
+        if (type is null || !typeof(ILocalizationHelper).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            return null;
+        }
+
+        return (ILocalizationHelper?)Activator.CreateInstance(type);
+    }
+
+    private void OnReadDataSuccess(string dictionaryAssetName, object? userData)
+    {
+        if (userData is LoadDictData { saveCustomLanguage: true } data)
+        {
+            CustomLanguage = data.lang;
+        }
+
+        m_EventComponent?.Fire(this, LoadDictionarySuccessEventArgs.Create(dictionaryAssetName, userData));
+    }
+
+    private void OnReadDataFailure(string dictionaryAssetName, string errorMessage, object? userData)
+    {
+        TovanLog.Warning($"Load dictionary failure, asset name '{dictionaryAssetName}', error message '{errorMessage}'.");
+        m_EventComponent?.Fire(this, LoadDictionaryFailureEventArgs.Create(dictionaryAssetName, errorMessage, userData));
+    }
+
+    private void OnReadDataUpdate(string dictionaryAssetName, float progress, object? userData) =>
+        m_EventComponent?.Fire(this, LoadDictionaryUpdateEventArgs.Create(dictionaryAssetName, progress, userData));
+}

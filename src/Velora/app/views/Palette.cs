@@ -1,0 +1,17 @@
+using Velora.Platform.Engine;
+
+namespace Velora.Scripts.UI;
+
+/// <summary>The colours every screen shares.</summary>
+public static class Palette
+{
+    public static readonly Color Page = Color.Hex("#F4F4F9");
+    public static readonly Color Card = Color.White;
+    public static readonly Color Ink = Color.Hex("#1F2030");
+    public static readonly Color SecondaryText = Color.Hex("#6B6F80");
+    public static readonly Color Accent = Color.Hex("#51C5C1");
+    public static readonly Color Secondary = Color.Hex("#A9A9A9");
+    public static readonly Color Gold = Color.Hex("#F2B632");
+    public static readonly Color Track = Color.Hex("#E2E3EC");
+    public static readonly Color Scrim = new(16, 17, 28, 140);
+}

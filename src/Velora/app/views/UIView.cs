@@ -1,0 +1,39 @@
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+
+namespace Velora.Scripts.UI;
+
+/// <summary>The base of the game's screens and popups: opened by type through the view manager, in the group "Default".</summary>
+public abstract class UIView : ViewFormLogic
+{
+    protected UIManager? m_UIManager;
+    protected GameApplication? _app;
+
+    /// <summary>The view's own object, cached when the instance is created.</summary>
+    protected Node? cachedView;
+
+    public bool IsOpen => Form is { IsOpen: true };
+
+    public void OpenView<T>(object? userData = null)
+        where T : UIView => m_UIManager?.ExecOpenView(typeof(T), UIManager.DefaultGroup, userData);
+
+    public void Close() => m_UIManager?.CloseUI(this);
+
+    public void AttachToApplication(GameApplication app)
+    {
+        _app = app;
+        m_UIManager = app.uiManager;
+    }
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        cachedView = Node;
+
+        // A screen catches every tap on it, so nothing beneath it reacts.
+        if (!Node.IsRaycastTarget)
+        {
+            Node.AddComponent<Image>().Color = Color.Clear;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Scripts.Localization;
+
+namespace Velora.Scripts.UI;
+
+/// <summary>Builders for the pieces every view template is made of, so screens share one look.</summary>
+public static class Widgets
+{
+    /// <summary>A child that fills its parent.</summary>
+    public static Node Stretch(Node parent, string name) =>
+        parent.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
+
+    /// <summary>A child of a fixed size whose centre sits <paramref name="fromTop"/> units below the parent's top edge.</summary>
+    public static Node AtTop(Node parent, string name, float fromTop, Vector2 size, float x = 0f) =>
+        parent.AddChild(new Node(name)
+        {
+            AnchorMin = new Vector2(0.5f, 1f),
+            AnchorMax = new Vector2(0.5f, 1f),
+            AnchoredPosition = new Vector2(x, -fromTop),
+            SizeDelta = size,
+        });
+
+    public static Image Fill(Node node, Color color, float cornerRadius = 0f)
+    {
+        var image = node.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    public static Text Label(Node node, string content, float size, Color color, bool bold = false)
+    {
+        var text = node.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Bold = bold;
+        return text;
+    }
+
+    /// <summary>A text whose content is the dictionary's text of <paramref name="key"/>, refreshed when a dictionary arrives.</summary>
+    public static Text LocalizedLabel(Node node, string key, float size, Color color, bool bold = false)
+    {
+        var text = Label(node, string.Empty, size, color, bold);
+        node.AddComponent<LocalizationText>().dictKey = key;
+        return text;
+    }
+
+    /// <summary>A pill-shaped button with a centred label child named "Label".</summary>
+    public static Button PillButton(Node node, Color background, float labelSize, Color labelColor, bool outlined = false)
+    {
+        var image = Fill(node, background, node.SizeDelta.Y / 2f);
+        if (outlined)
+        {
+            image.Outline = 4f;
+        }
+
+        Label(Stretch(node, "Label"), string.Empty, labelSize, labelColor, bold: true);
+        return node.AddComponent<Button>();
+    }
+}
