@@ -109,14 +109,23 @@ public sealed class TestGameScreen : IVeloraGameScreen, IChallengeInfo
 
     public void ShowStageStart(int stageLevel) => Calls.Add($"ShowStageStart({stageLevel})");
 
+    /// <summary>Like the real screen, shows its effect first and starts the next stage afterwards.</summary>
     public void OnGameStageCompleted()
     {
         Calls.Add("OnGameStageCompleted");
         if (AutoNextStage)
         {
-            Game.StartNextStage();
+            NextStageAfterEffect().Forget("next stage");
         }
     }
+
+    private async Task NextStageAfterEffect()
+    {
+        await Wait.Ms(StageEffectMs);
+        Game.StartNextStage();
+    }
+
+    public double StageEffectMs { get; set; } = 500;
 
     public void OnGameOver() => Calls.Add("OnGameOver");
 

@@ -1,0 +1,281 @@
+using System.Text;
+using System.Text.Json;
+using CsCheck;
+using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
+using Velora.Platform.Framework;
+using Velora.Tests.TestSupport;
+
+namespace Velora.Tests.Data;
+
+public sealed class DurableStoreTests : IDisposable
+{
+    private static readonly DateTime Stamp = new(2024, 3, 5, 14, 7, 9);
+
+    private readonly GameTestHost _host = new();
+    private readonly TempDataFolder _folder = new();
+
+    public DurableStoreTests() => WallClock.Override(() => Stamp);
+
+    private string PrefsPath => _folder.File(PlayerPrefs.FileName);
+
+    private string CorruptName(string name) => name + ".corrupt-20240305140709";
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _host.Dispose();
+    }
+
+    public static readonly Gen<(string Key, StoredValue Value)> GenEntry = Gen.Select(
+        Gen.String[0, 12],
+        Gen.OneOf(
+            Gen.Int.Select(StoredValue.Of),
+            Gen.Float.Where(float.IsFinite).Select(StoredValue.Of),
+            Gen.String[0, 40].Select(StoredValue.Of)));
+
+    [Fact]
+    public void Every_value_comes_back_with_its_kind_after_a_flush_and_a_reload()
+    {
+        GenEntry.List[0, 20].Sample(entries =>
+        {
+            var path = _folder.File(Guid.NewGuid().ToString("N") + ".json");
+            var prefs = new PlayerPrefs(path);
+            var expected = new Dictionary<string, StoredValue>();
+            foreach (var (key, value) in entries)
+            {
+                Set(prefs, key, value);
+                expected[key] = value;
+            }
+
+            Assert.True(prefs.Flush());
+            var reloaded = new PlayerPrefs(path);
+            foreach (var (key, value) in expected)
+            {
+                Assert.Equal(value.Kind == StoredValue.ValueKind.Int ? value.IntValue : -7, reloaded.GetInt(key, -7));
+                Assert.Equal(value.Kind == StoredValue.ValueKind.Float ? value.FloatValue : -7f, reloaded.GetFloat(key, -7f));
+                Assert.Equal(value.Kind == StoredValue.ValueKind.String ? value.Text : "absent", reloaded.GetString(key, "absent"));
+            }
+        }, iter: 60);
+        Assert.DoesNotContain(AtomicFile.TempSuffix, string.Join(" ", _folder.FileNames()));
+    }
+
+    [Fact]
+    public void Settings_texts_with_quotes_and_any_script_come_back_as_written()
+    {
+        var path = _folder.File(SettingsStore.FileName);
+        var store = new SettingsStore(path);
+        const string account = "{\"UserId\":\"default\",\"Name\":\"Zoë 名前 \\\\ \\u0007\"}";
+        store.SetString("account_default", account);
+        store.SetString("DailyChallenge_default_20240305", "");
+        Assert.True(store.Save());
+
+        var reloaded = new SettingsStore(path);
+        Assert.Equal(account, reloaded.GetString("account_default"));
+        Assert.True(reloaded.HasSetting("DailyChallenge_default_20240305"));
+        Assert.False(reloaded.HasSetting("account_other"));
+    }
+
+    [Fact]
+    public void Each_flush_keeps_the_previous_file_as_the_backup()
+    {
+        var prefs = new PlayerPrefs(PrefsPath);
+        prefs.SetInt("a", 1);
+        prefs.Flush();
+        prefs.SetInt("a", 2);
+        prefs.Flush();
+
+        Assert.Equal(2, new PlayerPrefs(PrefsPath).GetInt("a"));
+        Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(AtomicFile.BackupPath(PrefsPath))).RootElement.GetProperty("a").GetInt32());
+        Assert.Equal(["prefs.json", "prefs.json.bak"], _folder.FileNames());
+    }
+
+    [Theory]
+    [InlineData("{\"a\": 1, \"b\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("\"a text\"")]
+    [InlineData("42")]
+    [InlineData("")]
+    [InlineData("{\"a\": 1}}")]
+    [InlineData("\u0001\u0002 not json")]
+    public void A_damaged_file_is_kept_aside_and_the_backup_loaded(string damaged)
+    {
+        File.WriteAllText(AtomicFile.BackupPath(PrefsPath), "{\"a\": 7}");
+        File.WriteAllText(PrefsPath, damaged);
+
+        var prefs = new PlayerPrefs(PrefsPath);
+
+        Assert.Equal(7, prefs.GetInt("a"));
+        Assert.Equal(damaged, File.ReadAllText(_folder.File(CorruptName("prefs.json"))));
+        Assert.Contains(PrefsPath, Assert.Single(_host.LogLines(LogLevel.Error)));
+        prefs.SetInt("a", 8);
+        Assert.True(prefs.Flush());
+        Assert.Equal(8, new PlayerPrefs(PrefsPath).GetInt("a"));
+        Assert.Equal(damaged, File.ReadAllText(_folder.File(CorruptName("prefs.json"))));
+    }
+
+    [Fact]
+    public void A_damaged_backup_is_kept_aside_too_and_the_store_starts_empty()
+    {
+        File.WriteAllText(PrefsPath, "{\"a\": 1");
+        File.WriteAllText(AtomicFile.BackupPath(PrefsPath), "{\"a\": 0");
+
+        var prefs = new PlayerPrefs(PrefsPath);
+        prefs.SetInt("b", 2);
+        Assert.True(prefs.Flush());
+        prefs.SetInt("b", 3);
+        Assert.True(prefs.Flush());
+
+        Assert.False(prefs.HasKey("a"));
+        Assert.Equal(2, _host.LogLines(LogLevel.Error).Count());
+        Assert.Equal("{\"a\": 1", File.ReadAllText(_folder.File(CorruptName("prefs.json"))));
+        Assert.Equal("{\"a\": 0", File.ReadAllText(_folder.File(CorruptName("prefs.json.bak"))));
+    }
+
+    [Fact]
+    public void A_second_damage_in_the_same_second_gets_its_own_name()
+    {
+        File.WriteAllText(PrefsPath, "first");
+        _ = new PlayerPrefs(PrefsPath);
+        File.WriteAllText(PrefsPath, "second");
+        _ = new PlayerPrefs(PrefsPath);
+
+        Assert.Equal("first", File.ReadAllText(_folder.File(CorruptName("prefs.json"))));
+        Assert.Equal("second", File.ReadAllText(_folder.File(CorruptName("prefs.json") + "-2")));
+    }
+
+    [Fact]
+    public void Values_the_store_does_not_read_are_absent_but_written_back_unchanged()
+    {
+        File.WriteAllText(PrefsPath, """
+            {"i": 3, "f": 1.5, "s": "x", "big": 12345678901, "huge": 1e300, "n": null, "b": true, "o": {"x": [1, "y"]}, "digits": "12"}
+            """);
+
+        var prefs = new PlayerPrefs(PrefsPath);
+
+        Assert.Equal((3, 1.5f, "x"), (prefs.GetInt("i"), prefs.GetFloat("f"), prefs.GetString("s")));
+        Assert.Equal(-1, prefs.GetInt("big", -1));
+        Assert.Equal(-1, prefs.GetInt("digits", -1));
+        Assert.False(prefs.HasKey("n"));
+        Assert.Equal(5, _host.LogLines(LogLevel.Warning).Count());
+
+        prefs.SetInt("i", 4);
+        Assert.True(prefs.Flush());
+        var root = JsonDocument.Parse(File.ReadAllText(PrefsPath)).RootElement;
+        Assert.Equal(
+            ["12345678901", "1e300", "null", "true", "{\"x\": [1, \"y\"]}"],
+            new[] { "big", "huge", "n", "b", "o" }.Select(k => root.GetProperty(k).GetRawText()));
+        Assert.Equal(4, root.GetProperty("i").GetInt32());
+    }
+
+    [Fact]
+    public void The_settings_store_reads_only_strings_and_keeps_the_rest()
+    {
+        var path = _folder.File(SettingsStore.FileName);
+        File.WriteAllText(path, "{\"account_default\": 5, \"name\": \"x\"}");
+
+        var store = new SettingsStore(path);
+        store.SetString("name", "y");
+        store.Save();
+
+        Assert.Equal("fallback", store.GetString("account_default", "fallback"));
+        Assert.Single(_host.LogLines(LogLevel.Warning));
+        Assert.Contains("\"account_default\": 5", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_duplicate_key_takes_its_last_value_and_is_logged()
+    {
+        File.WriteAllText(PrefsPath, "{\"a\": 1, \"a\": 2}");
+
+        Assert.Equal(2, new PlayerPrefs(PrefsPath).GetInt("a"));
+        Assert.Contains("'a'", Assert.Single(_host.LogLines(LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void A_float_stays_a_float_even_when_whole()
+    {
+        var prefs = new PlayerPrefs(PrefsPath);
+        prefs.SetFloat("volume", 2f);
+        prefs.SetFloat("bad", float.NaN);
+        prefs.Flush();
+
+        var reloaded = new PlayerPrefs(PrefsPath);
+        Assert.Equal(2f, reloaded.GetFloat("volume"));
+        Assert.Equal(-1, reloaded.GetInt("volume", -1));
+        Assert.False(reloaded.HasKey("bad"));
+        Assert.Single(_host.LogLines(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_missing_file_with_a_backup_loads_the_backup()
+    {
+        File.WriteAllText(AtomicFile.BackupPath(PrefsPath), "{\"a\": 5}");
+
+        Assert.Equal(5, new PlayerPrefs(PrefsPath).GetInt("a"));
+        Assert.Single(_host.LogLines(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_cut_short_save_is_removed_and_never_loaded()
+    {
+        File.WriteAllText(PrefsPath, "{\"a\": 1}");
+        File.WriteAllText(AtomicFile.TempPath(PrefsPath), "{\"a\": 2");
+
+        Assert.Equal(1, new PlayerPrefs(PrefsPath).GetInt("a"));
+        Assert.Equal(["prefs.json"], _folder.FileNames());
+    }
+
+    [Fact]
+    public void A_folder_that_refuses_writes_is_reported_once_and_retried_at_every_flush()
+    {
+        var blocked = _folder.File("data");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        var path = Path.Combine(blocked, PlayerPrefs.FileName);
+        var prefs = new PlayerPrefs(path);
+        prefs.SetInt("a", 1);
+
+        Assert.False(prefs.Flush());
+        Assert.False(prefs.Flush());
+        prefs.SetInt("a", 2);
+        Assert.False(prefs.Flush());
+        Assert.Contains(path, Assert.Single(_host.LogLines(LogLevel.Error)));
+        Assert.Equal(2, prefs.GetInt("a"));
+
+        File.Delete(blocked);
+        Assert.True(prefs.Flush());
+        Assert.Equal(2, new PlayerPrefs(path).GetInt("a"));
+        Assert.Contains(_host.LogLines(LogLevel.Info), l => l.EndsWith("saved again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        // A name so long that the kept-aside name exceeds what the file system allows.
+        var path = _folder.File(new string('p', 240) + ".json");
+        File.WriteAllText(path, "{\"a\": 1");
+
+        var prefs = new PlayerPrefs(path);
+        prefs.SetInt("a", 2);
+
+        Assert.False(prefs.Flush());
+        Assert.Equal("{\"a\": 1", File.ReadAllText(path));
+        Assert.Equal(2, _host.LogLines(LogLevel.Error).Count());
+    }
+
+    private static void Set(PlayerPrefs prefs, string key, StoredValue value)
+    {
+        switch (value.Kind)
+        {
+            case StoredValue.ValueKind.Int:
+                prefs.SetInt(key, value.IntValue);
+                break;
+            case StoredValue.ValueKind.Float:
+                prefs.SetFloat(key, value.FloatValue);
+                break;
+            default:
+                prefs.SetString(key, value.Text);
+                break;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velora.Platform.Engine.Storage;
+using Velora.Platform.Framework;
+using Velora.Tests.Crash;
+using Velora.Tests.TestSupport;
+
+namespace Velora.Tests.Data;
+
+/// <summary>
+/// A child process saves a store in a loop and is killed with SIGKILL at a random moment; whatever the
+/// moment, the store then loads the last save the child reported or the one it was writing, whole.
+/// </summary>
+public sealed class StoreCrashTests : IDisposable
+{
+    private const int Rounds = 12;
+
+    private readonly GameTestHost _host = new();
+    private readonly TempDataFolder _folder = new();
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _host.Dispose();
+    }
+
+    [Theory]
+    [InlineData("prefs")]
+    [InlineData("settings")]
+    public void A_save_killed_at_any_moment_leaves_the_last_or_the_previous_content(string store)
+    {
+        var random = new Random(store.Length);
+        var path = _folder.File(store + ".json");
+        for (var round = 0; round < Rounds; round++)
+        {
+            var acknowledged = RunAndKill(store, path, killAfterMs: random.Next(0, 40));
+
+            var (counter, payload) = Reload(store, path);
+            Assert.InRange(counter, acknowledged, acknowledged + 1);
+            Assert.Equal(Program.Payload(counter), payload);
+        }
+    }
+
+    private static (int Counter, string Payload) Reload(string store, string path)
+    {
+        if (store == "prefs")
+        {
+            var prefs = new PlayerPrefs(path);
+            return (prefs.GetInt("counter", -1), prefs.GetString("payload"));
+        }
+
+        var settings = new SettingsStore(path);
+        return (int.Parse(settings.GetString("counter", "-1"), CultureInfo.InvariantCulture), settings.GetString("payload"));
+    }
+
+    /// <summary>Starts the saver, lets it save at least once, kills it; answers the last save it reported.</summary>
+    private static int RunAndKill(string store, string path, int killAfterMs)
+    {
+        var saver = Path.Combine(AppContext.BaseDirectory, "Velora.Tests.Crash.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(saver);
+        start.ArgumentList.Add(store);
+        start.ArgumentList.Add(path);
+
+        using var process = Process.Start(start)!;
+        var acknowledged = 0;
+        var firstSave = new ManualResetEventSlim();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && line.StartsWith("saved ", StringComparison.Ordinal))
+            {
+                Volatile.Write(ref acknowledged, int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture));
+                firstSave.Set();
+            }
+        };
+        process.BeginOutputReadLine();
+
+        Assert.True(firstSave.Wait(TimeSpan.FromMinutes(1)), "the saver never reported a save: " + process.StandardError.ReadToEnd());
+        Thread.Sleep(killAfterMs);
+        process.Kill();
+        process.WaitForExit();
+        return Volatile.Read(ref acknowledged);
+    }
+}
