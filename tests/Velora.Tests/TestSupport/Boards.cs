@@ -55,7 +55,9 @@ public static class Boards
             }
         }
 
-        saved.Numbers = numbers.ToArray();
+        // A save never ends in an empty cell: its digits stop at the last written one.
+        var last = numbers.FindLastIndex(n => n > 0);
+        saved.Numbers = numbers.Take(last + 1).ToArray();
         return saved;
     }
 

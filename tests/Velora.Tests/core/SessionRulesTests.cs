@@ -1,0 +1,227 @@
+using Velora.Scripts.Core;
+using Velora.Tests.TestSupport;
+using static Velora.Tests.Core.SessionFixture;
+
+namespace Velora.Tests.Core;
+
+/// <summary>Scores, copies, hints, stages and the two ways a game ends.</summary>
+public class SessionRulesTests
+{
+    public static TheoryData<string, int, string[], int[], int> Pairs => new()
+    {
+        { "adjacent, nothing cleared", 1, ["55123", "12346"], [0, 0, 1, 0], 1 },
+        { "distant, nothing cleared", 1, ["5a5123", "123466"], [0, 0, 2, 0], 4 },
+        { "distant, times the stage", 3, ["5a5123", "123466"], [0, 0, 2, 0], 12 },
+        { "adjacent, clears a row, in stage 2", 2, ["ab55cdefg", "123456789"], [2, 0, 3, 0], 22 },
+        { "one pair clears two rows across the row end", 1, ["abcdefgh1", "9abcdefgh", "123456781"], [8, 0, 0, 1], 21 },
+        { "the last pair in stage 3, adjacent, clearing its row", 3, ["abc55defg"], [3, 0, 4, 0], 483 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void A_pair_scores_by_distance_cleared_rows_and_stage_completion_times_the_stage(string what, int level, string[] rows, int[] taps, int expected)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, level, 100, 5, rows);
+        screen.AutoNextStage = false;
+
+        Pair(host, screen, taps[0], taps[1], taps[2], taps[3]);
+
+        Assert.True(expected == screen.Game.Score - 100, $"{what}: scored {screen.Game.Score - 100}");
+        Assert.Equal((100 + expected, expected), (screen.Scores[0].Total, screen.Scores[0].Added));
+    }
+
+    [Fact]
+    public void The_fly_up_starts_above_the_second_cell_in_the_score_container()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 5, "55123", "12346");
+        var second = screen.Board.gridCells[0][1];
+        var expected = screen.ScoreTextContainer.InverseTransformPoint(second.Node.Position) + VeloraGame.ScoreShowPosOffset;
+
+        Pair(host, screen, 0, 0, 1, 0);
+
+        Assert.Equal(expected, screen.Scores[0].Position);
+    }
+
+    [Fact]
+    public void Tapping_a_cell_twice_deselects_it_and_a_digit_that_does_not_pair_takes_over_the_selection()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 5, "35a");
+        var (three, five, paired) = (screen.Board.gridCells[0][0], screen.Board.gridCells[0][1], screen.Board.gridCells[0][2]);
+
+        Press(host, screen, 0, 0);
+        Press(host, screen, 1, 0);
+        host.RunFrames(1);
+        Assert.Same(five, screen.Game.CellSelected);
+        Assert.False(three.Selected);
+
+        Press(host, screen, 1, 0);
+        host.RunFrames(1);
+        Assert.Null(screen.Game.CellSelected);
+
+        Press(host, screen, 2, 0);
+        host.RunFrames(1);
+        Assert.Null(screen.Game.CellSelected);
+        Assert.False(paired.Selected);
+    }
+
+    [Fact]
+    public void Copying_appends_the_active_digits_in_reading_order_and_a_copy_queued_twice_with_one_left_copies_once()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 1, "4a7", "b1.");
+
+        Assert.True(screen.Game.AddMoreNumbers());
+        Assert.True(screen.Game.AddMoreNumbers());
+        host.RunFor(1000);
+
+        Assert.Equal(["4a7", "b14", "71."], Boards.Read(screen.Board).Take(3));
+        Assert.Equal(0, screen.Game.CopyLeftTimes);
+        Assert.Equal(0, screen.CopyCountShown);
+        Assert.False(screen.Game.AddMoreNumbers());
+        Assert.Single(host.Audio.Assets, a => a == "Assets/Velora/Audio/add_number.mp3");
+    }
+
+    [Fact]
+    public void A_hint_marks_one_pair_once_with_one_event_and_any_match_clears_it()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 5, "19123", "82346");
+        var hints = 0;
+        host.Events.Subscribe(HintsPropUsedEvent.EventId, (_, _) => hints++);
+        var row0 = screen.Board.gridCells[0];
+
+        Assert.True(screen.Game.ShowHints());
+        host.RunFrames(2);
+        Assert.True(row0[0].HintsMark && row0[1].HintsMark);
+        Assert.Equal(BoardTemplates.HintsColor, row0[0].imgBg.Color);
+
+        Assert.True(screen.Game.ShowHints());
+        host.RunFrames(2);
+        Assert.Equal(1, hints);
+        Assert.Single(host.Audio.Assets, a => a == "Assets/Velora/Audio/hints.mp3");
+
+        Pair(host, screen, 3, 1, 4, 1);
+        Assert.False(row0[0].HintsMark || row0[1].HintsMark);
+        Assert.False(screen.Game.HintShowing);
+    }
+
+    [Fact]
+    public void A_hint_with_no_pair_on_a_classic_board_pulses_the_add_numbers_button_and_shows_nothing()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 4, 0, 5, "123123");
+        var pulsesBefore = screen.FocusPulses;
+
+        screen.Game.ShowHints();
+        host.RunFrames(2);
+
+        Assert.Equal(pulsesBefore + 1, screen.FocusPulses);
+        Assert.Equal(GameCopyNumberButtonClip, screen.CopyButton.scaleAnimation.PlayingClip);
+        Assert.DoesNotContain(screen.Board.gridCells.SelectMany(r => r), c => c.HintsMark);
+    }
+
+    private const string GameCopyNumberButtonClip = Velora.Scripts.Screens.GameCopyNumberButton.FocusScaleClip;
+
+    [Fact]
+    public void Completing_a_stage_clears_the_board_and_the_next_stage_brings_a_fresh_block_with_its_copies()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 2, "55abcdefg");
+        screen.StageEffectMs = 3000;
+        var stageEvents = new List<int>();
+        var completed = new List<int>();
+        host.Events.Subscribe(GameStageStartEvent.EventId, (_, e) => stageEvents.Add(((GameStageStartEvent)e).StageLevel));
+        host.Events.Subscribe(GameStageCompleteEvent.EventId, (_, e) => completed.Add(((GameStageCompleteEvent)e).Stage));
+
+        Pair(host, screen, 0, 0, 1, 0);
+        Assert.Equal(161, screen.Game.Score);
+        Assert.Equal(VeloraGameBase.GameState.StageCompleted, screen.Game.State);
+        Assert.False(screen.Board.ExistNumberNotMatch());
+
+        host.RunFor(3000);
+        Assert.Equal(VeloraGameBase.GameState.Running, screen.Game.State);
+        Assert.Equal(2, screen.Game.StageLevel);
+        Assert.Equal(5, screen.Game.CopyLeftTimes);
+        Assert.Equal(27, screen.Board.gridCells.Take(3).SelectMany(r => r).Count(c => c.IsActive));
+        Assert.Contains("ShowStageStart(2)", screen.Calls);
+        Assert.Equal([1], completed);
+        Assert.Equal([2], stageEvents);
+    }
+
+    [Fact]
+    public void A_daily_game_ends_at_its_goal_even_in_a_stage_completing_match()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, GameChallengeType.Daily, 1, 351, 5, "55abcdefg");
+        screen.Game.SetGoalScore(500);
+        var ends = new List<(int Score, int Goal, GameChallengeType Type)>();
+        host.Events.Subscribe(GameEndEvent.EventId, (_, e) =>
+        {
+            var r = ((GameEndEvent)e).ResultData!;
+            ends.Add((r.Score, r.GoalScore, r.ChallengeType));
+        });
+
+        Pair(host, screen, 0, 0, 1, 0);
+        host.RunFor(1000);
+
+        Assert.Equal(512, screen.Game.Score);
+        Assert.True(screen.Game.IsGameOver);
+        Assert.Equal(VeloraGameBase.GameState.End, screen.Game.State);
+        Assert.Contains("OnGameOver", screen.Calls);
+        Assert.DoesNotContain("ShowStageStart(2)", screen.Calls);
+        Assert.Equal([(512, 500, GameChallengeType.Daily)], ends);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_player_without_a_pair_is_over_without_copies_and_pointed_to_the_copy_with_some(int copies, bool over)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, copies, "55123123");
+        var pulsesBefore = screen.FocusPulses;
+
+        Pair(host, screen, 0, 0, 1, 0);
+
+        Assert.Equal(over, screen.Game.IsGameOver);
+        Assert.Equal(over, screen.Calls.Contains("OnGameOver"));
+        Assert.Equal(over ? 0 : 1, screen.FocusPulses - pulsesBefore);
+    }
+
+    [Fact]
+    public void Starting_twice_starts_once_and_only_a_new_game_at_stage_one_takes_the_start_time()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var starts = 0;
+        host.Events.Subscribe(GameStageStartEvent.EventId, (_, _) => starts++);
+        var screen = new TestGameScreen(host.Host.Root);
+        screen.StartNew();
+        screen.Game.StartGame();
+        host.RunFrames(2);
+
+        Assert.Equal(1, starts);
+        Assert.NotEqual(DateTime.MinValue, screen.Game.StartTime);
+        Assert.Equal(3, screen.Board.gridCells.Take(3).Count(r => r.All(c => c.IsActive)));
+
+        screen.Continue(Boards.Saved(3, 0, 5, "123456789"));
+        Assert.Equal(DateTime.MinValue, screen.Game.StartTime);
+    }
+
+    [Fact]
+    public void Commands_wait_while_the_game_is_not_running_and_taps_are_refused()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = new TestGameScreen(host.Host.Root);
+        screen.Game.InitNewGame(1);
+
+        Assert.False(screen.Game.ShowHints());
+        Assert.False(screen.Game.AddMoreNumbers());
+        screen.Game.OnCellClicked(screen.Board.gridCells[0][0]);
+        host.RunFrames(2);
+        Assert.Null(screen.Game.CellSelected);
+        Assert.Empty(host.Audio.Played);
+    }
+}
