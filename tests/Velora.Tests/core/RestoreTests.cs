@@ -1,0 +1,149 @@
+using CsCheck;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
+using Velora.Tests.TestSupport;
+using static Velora.Tests.Core.SessionFixture;
+
+namespace Velora.Tests.Core;
+
+public class RestoreTests
+{
+    [Fact]
+    public void Any_board_reached_by_play_restores_to_the_same_digits_pairs_score_and_copies()
+    {
+        using var host = new GameTestHost(frameMs: 50);
+        Gen.Select(Gen.Int, Gen.Int[0, 40]).Sample((seed, moves) =>
+        {
+            SharedRandom.Seed(seed);
+            var random = new System.Random(seed);
+            var screen = new TestGameScreen(host.Host.Root) { StageEffectMs = 100 };
+            screen.StartNew();
+            for (var i = 0; i < moves && !screen.Game.IsGameOver; i++)
+            {
+                PlayOneMove(host, screen, random);
+            }
+
+            var saved = new GameDataSaved();
+            screen.Game.UpdateGameSaveData(saved);
+            var before = (Boards.Read(screen.Board), screen.Game.Score, screen.Game.CopyLeftTimes, screen.Game.StageLevel);
+
+            screen.Continue(saved);
+            var after = (Boards.Read(screen.Board), screen.Game.Score, screen.Game.CopyLeftTimes, screen.Game.StageLevel);
+
+            Assert.Equal(Trim(before.Item1), Trim(after.Item1));
+            Assert.Equal((before.Score, before.CopyLeftTimes, before.StageLevel), (after.Score, after.CopyLeftTimes, after.StageLevel));
+            screen.Game.ShutDown();
+            screen.Board.Node.Parent!.Parent!.Parent!.Destroy();
+        }, iter: 60, threads: 1);
+    }
+
+    /// <summary>A pair the search finds, a random tap, a copy or a hint, then the flow runs out.</summary>
+    private static void PlayOneMove(GameTestHost host, TestGameScreen screen, System.Random random)
+    {
+        var game = screen.Game;
+        switch (random.Next(10))
+        {
+            case < 6 when game.FindMatchPair():
+                var pair = game.CachedCellMatchData!;
+                game.OnCellClicked(pair.Cell1);
+                host.RunFrames(1);
+                game.OnCellClicked(pair.Cell2);
+                break;
+            case < 8:
+                var cells = screen.Board.gridCells.SelectMany(r => r).Where(c => c.Number > 0).ToArray();
+                if (cells.Length > 0)
+                {
+                    game.OnCellClicked(cells[random.Next(cells.Length)]);
+                }
+
+                break;
+            case 8:
+                game.AddMoreNumbers();
+                break;
+            default:
+                game.ShowHints();
+                break;
+        }
+
+        host.RunFor(1200);
+    }
+
+    /// <summary>The rows up to the last one holding a digit (a fresh session fills the viewport with its own empty rows).</summary>
+    private static string[] Trim(string[] rows)
+    {
+        var last = Array.FindLastIndex(rows, r => r.Any(ch => ch != '.'));
+        return rows.Take(last + 1).ToArray();
+    }
+
+    public static TheoryData<string, GameDataSaved, string> BadSaves => new()
+    {
+        { "width below three", new GameDataSaved { level = 2, GridWidth = 2, Score = 40, CopyCount = 3, Numbers = [1, 2, 3, 4] }, "board width 2" },
+        { "width above sixty-four", new GameDataSaved { level = 2, GridWidth = 65, Score = 40, CopyCount = 3, Numbers = [1, 2, 3] }, "board width 65" },
+        { "a digit above nine", new GameDataSaved { level = 2, Score = 40, CopyCount = 3, Numbers = [1, 2, 10, 4] }, "digit 10 at position 2" },
+        { "a negative digit", new GameDataSaved { level = 2, Score = 40, CopyCount = 3, Numbers = [1, -3] }, "digit -3 at position 1" },
+        { "no digit list", new GameDataSaved { level = 2, Score = 40, CopyCount = 3, Numbers = null }, "no digit list" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSaves))]
+    public void A_save_that_cannot_be_put_back_is_logged_once_and_continued_as_a_fresh_block_of_its_stage(string what, GameDataSaved saved, string logged)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = new TestGameScreen(host.Host.Root);
+
+        screen.Continue(saved);
+        host.RunFrames(2);
+
+        Assert.Single(host.LogLines(LogLevel.Error), l => l.Contains(logged));
+        Assert.Equal(VeloraGameBase.GameState.Running, screen.Game.State);
+        Assert.Equal((2, 40, 3), (screen.Game.StageLevel, screen.Game.Score, screen.Game.CopyLeftTimes));
+        Assert.Equal(VeloraGameBase.DefaultGridWidth, screen.Board.GridWidth);
+        Assert.True(27 == screen.Board.GetActiveNumbers().Count, what);
+        Assert.True(screen.Game.FindMatchPair(), $"{what}: a restored fresh block keeps at least one pair");
+    }
+
+    [Fact]
+    public void Paired_cells_listed_off_the_board_are_ignored_with_one_warning_and_the_board_is_kept()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = new TestGameScreen(host.Host.Root);
+        var saved = Boards.Saved(1, 0, 5, "1a3", "456");
+        saved.PairedNumbers.Add(new Tovan.Game.Point2D(7, 7));
+        saved.PairedNumbers.Add(new Tovan.Game.Point2D(-1, 0));
+
+        screen.Continue(saved);
+
+        Assert.Equal(["1a3", "456"], Boards.Read(screen.Board).Take(2));
+        Assert.Single(host.LogLines(LogLevel.Warning), l => l.Contains("2 paired cell(s) off its board"));
+    }
+
+    [Fact]
+    public void A_save_without_digits_gets_a_fresh_block_with_a_guaranteed_pair_even_late_in_the_game()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        for (var seed = 0; seed < 40; seed++)
+        {
+            SharedRandom.Seed(seed);
+            var screen = new TestGameScreen(host.Host.Root);
+            screen.Continue(new GameDataSaved { level = 7, Numbers = [] });
+            Assert.True(screen.Game.FindMatchPair());
+            Assert.Equal(7, screen.Game.StageLevel);
+            screen.Game.ShutDown();
+        }
+    }
+
+    [Fact]
+    public void A_generator_gap_inside_the_board_keeps_every_later_digit_at_its_coordinate()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 5, "12.4", "5678");
+        var saved = new GameDataSaved();
+        screen.Game.UpdateGameSaveData(saved);
+
+        screen.Continue(saved);
+
+        Assert.Equal(["12.4", "5678"], Boards.Read(screen.Board).Take(2));
+    }
+}
