@@ -56,34 +56,43 @@ public sealed class StoreCrashTests : IDisposable
     /// <summary>Starts the saver, lets it save at least once, kills it; answers the last save it reported.</summary>
     private static int RunAndKill(string store, string path, int killAfterMs)
     {
-        var saver = Path.Combine(AppContext.BaseDirectory, "Velora.Tests.Crash.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
-            RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(saver);
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velora.Tests.Crash.dll"));
         start.ArgumentList.Add(store);
         start.ArgumentList.Add(path);
 
         using var process = Process.Start(start)!;
         var acknowledged = 0;
-        var firstSave = new ManualResetEventSlim();
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is { } line && line.StartsWith("saved ", StringComparison.Ordinal))
-            {
-                Volatile.Write(ref acknowledged, int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture));
-                firstSave.Set();
-            }
-        };
-        process.BeginOutputReadLine();
+        using var firstSave = new ManualResetEventSlim();
 
-        Assert.True(firstSave.Wait(TimeSpan.FromMinutes(1)), "the saver never reported a save: " + process.StandardError.ReadToEnd());
-        Thread.Sleep(killAfterMs);
+        // A plain thread: the test host's main-thread context must not be asked to run the reads.
+        var reader = new Thread(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.StartsWith("saved ", StringComparison.Ordinal))
+                {
+                    Volatile.Write(ref acknowledged, int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture));
+                    firstSave.Set();
+                }
+            }
+        });
+        reader.Start();
+
+        var started = firstSave.Wait(TimeSpan.FromMinutes(1));
+        if (started)
+        {
+            Thread.Sleep(killAfterMs);
+        }
+
         process.Kill();
         process.WaitForExit();
+        reader.Join();
+        Assert.True(started, "the saver never reported a save");
         return Volatile.Read(ref acknowledged);
     }
 }
