@@ -5,6 +5,7 @@ using Velora.Platform.Framework;
 using Velora.Platform.Headless;
 using Velora.Platform.Messaging;
 using Velora.Scripts;
+using Velora.Scripts.Data;
 
 namespace Velora.Tests.TestSupport;
 
@@ -77,5 +78,7 @@ public sealed class GameTestHost : IDisposable
         SharedRandom.Unseed();
         GameApplication.InstallServices(new EventPool(), null);
         PlayerPrefs.Current = new PlayerPrefs();
+        AccountManager.Reset();
+        Newtonsoft.Json.JsonConvert.DefaultSettings = null;
     }
 }

@@ -1,0 +1,160 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Tovan.Date;
+using Velora.Platform.Engine;
+
+namespace Velora.Scripts.Data;
+
+/// <summary>
+/// The player's account: preferences, progress flags, the hint stock, best classic scores per day, week,
+/// month and all time, the daily challenge record per day, and the interrupted classic game. Changing a
+/// member never saves; the caller saves through <see cref="AccountManager.SaveAccount"/>.
+/// </summary>
+public sealed class AccountData
+{
+    public sealed class DailyChallengeState
+    {
+        public int Score;
+        public bool Completed;
+    }
+
+    public string UserId = AccountManager.DefaultUserId;
+    public int HintsPropCount = Constant.Game.GetHintsCountLimit();
+    public bool MuteAudio;
+    public int GameStageCompletedTimes;
+    public int GameStartTimes;
+    public bool GuideCompleted;
+    public GameDataSaved? NormalGameData;
+    public int HighestScore;
+    public bool hadPlayedGame;
+
+    [JsonProperty]
+    private Dictionary<DateTime, int> dateHighestScores = new();
+
+    [JsonProperty]
+    private Dictionary<int, int> weekHighestScores = new();
+
+    [JsonProperty]
+    private Dictionary<int, int> monthHighestScores = new();
+
+    public Dictionary<DateTime, DailyChallengeState> DailyChallengeData = new();
+
+    /// <summary>When the account was created, a local time.</summary>
+    public DateTime CreatedAt { get; set; } = DateTime.SpecifyKind(WallClock.Now, DateTimeKind.Local);
+
+    /// <summary>The key of a calendar day: its date at midnight, of no particular time zone.</summary>
+    public static DateTime GetDateKey(DateTime dateTime) => new(dateTime.Year, dateTime.Month, dateTime.Day, 0, 0, 0, DateTimeKind.Unspecified);
+
+    /// <summary>Year × 100 + the week of the year; week 1 holds 1 January and weeks begin on Sunday.</summary>
+    public static int GetWeekHighestScoreKey(DateTime dateTime) =>
+        dateTime.Year * 100 + CultureInfo.InvariantCulture.Calendar.GetWeekOfYear(dateTime, CalendarWeekRule.FirstDay, DayOfWeek.Sunday);
+
+    /// <summary>Year × 1000 + the month.</summary>
+    public static int GetMonthHighestScoreKey(DateTime dateTime) => dateTime.Year * 1000 + dateTime.Month;
+
+    /// <summary>"yyyyMMdd" of the date: the year unpadded, month and day two digits.</summary>
+    public static string GetDateString(DateTime dateTime) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}{1:00}{2:00}", dateTime.Year, dateTime.Month, dateTime.Day);
+
+    public int GetDateHighestScore(DateTime dateTime) => dateHighestScores.GetValueOrDefault(GetDateKey(dateTime));
+
+    public void SetDateHighestScore(DateTime dateTime, int score) => dateHighestScores[GetDateKey(dateTime)] = score;
+
+    public int GetWeekHighestScore(DateTime dateTime) => weekHighestScores.GetValueOrDefault(GetWeekHighestScoreKey(dateTime));
+
+    public void SetWeekHighestScore(DateTime dateTime, int score) => weekHighestScores[GetWeekHighestScoreKey(dateTime)] = score;
+
+    /// <summary>Keeps <paramref name="score"/> as the week's best when it beats the stored one.</summary>
+    public bool UpdateWeekHighestScore(DateTime dateTime, int score)
+    {
+        if (score <= GetWeekHighestScore(dateTime))
+        {
+            return false;
+        }
+
+        SetWeekHighestScore(dateTime, score);
+        return true;
+    }
+
+    public int GetMonthHighestScore(DateTime dateTime) => monthHighestScores.GetValueOrDefault(GetMonthHighestScoreKey(dateTime));
+
+    public void SetMonthHighestScore(DateTime dateTime, int score) => monthHighestScores[GetMonthHighestScoreKey(dateTime)] = score;
+
+    /// <summary>Today's best scores of the day, week, month and all time, in that order, each only when above 0.</summary>
+    public Dictionary<GameScoreTimeType, int> GetTimeHighestScores()
+    {
+        var now = WallClock.Now;
+        var scores = new Dictionary<GameScoreTimeType, int>();
+        AddWhenPositive(scores, GameScoreTimeType.Day, GetDateHighestScore(now));
+        AddWhenPositive(scores, GameScoreTimeType.Week, GetWeekHighestScore(now));
+        AddWhenPositive(scores, GameScoreTimeType.Month, GetMonthHighestScore(now));
+        AddWhenPositive(scores, GameScoreTimeType.AllTime, HighestScore);
+        return scores;
+    }
+
+    /// <summary>The challenge state of the day; with <paramref name="createIfNotExists"/> a missing one is added.</summary>
+    public DailyChallengeState? GetDateChallengeState(DateTime dateTime, bool createIfNotExists)
+    {
+        var key = GetDateKey(dateTime);
+        if (DailyChallengeData.TryGetValue(key, out var state))
+        {
+            return state;
+        }
+
+        if (!createIfNotExists)
+        {
+            return null;
+        }
+
+        state = new DailyChallengeState();
+        DailyChallengeData[key] = state;
+        return state;
+    }
+
+    public void SetDateChallengeState(DateTime dateTime, DailyChallengeState state) => DailyChallengeData[GetDateKey(dateTime)] = state;
+
+    /// <summary>The days of the month whose challenge reached its goal.</summary>
+    public int GetMonthChallengeCompletedDays(YearMonth yearMonth) =>
+        DailyChallengeData.Count(e => e.Key.Year == yearMonth.Year && e.Key.Month == yearMonth.Month && e.Value.Completed);
+
+    /// <summary>The earliest day with a challenge record after 2021; false and the minimum date when there is none.</summary>
+    public bool TryFindFirstChallengeDate(out DateTime date)
+    {
+        date = DateTime.MinValue;
+        var found = false;
+        foreach (var day in DailyChallengeData.Keys)
+        {
+            if (day.Year > 2021 && (!found || day < date))
+            {
+                date = day;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    public bool DecreaseHintsProp()
+    {
+        if (HintsPropCount <= 0)
+        {
+            return false;
+        }
+
+        HintsPropCount--;
+        return true;
+    }
+
+    /// <summary>A refill replaces the stock; it does not add to it.</summary>
+    public void FillHintsProp() => HintsPropCount = Constant.Game.GetHintsCountLimit();
+
+    public void SetHadPlayedGame() => hadPlayedGame = true;
+
+    private static void AddWhenPositive(Dictionary<GameScoreTimeType, int> scores, GameScoreTimeType type, int score)
+    {
+        if (score > 0)
+        {
+            scores[type] = score;
+        }
+    }
+}

@@ -1,0 +1,249 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tovan;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts.Core;
+
+namespace Velora.Scripts.Data;
+
+/// <summary>
+/// Loads the player's account at start-up, saves it on request, keeps the daily challenge games under
+/// their own keys, and turns the sound setting into the account's mute flag. An account text that cannot
+/// be read is kept under "account_{id}.corrupt-{time}" before a new account takes its place.
+/// </summary>
+public sealed class AccountManager : Component
+{
+    public const string DefaultUserId = "default";
+    public const string AccountKeyPrefix = "account_";
+    public const string DailyChallengeKeyFormat = "DailyChallenge_{0}_{1}";
+    public const string CorruptKeySuffix = ".corrupt-";
+
+    private static readonly JsonLoadSettings StrictLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
+    private static readonly JsonLoadSettings LenientLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Replace };
+
+    public static AccountManager? Instance { get; private set; }
+
+    /// <summary>The player's account for the whole run; none until <see cref="LoadSignedInUser"/>.</summary>
+    public static AccountData? CurrentUser { get; private set; }
+
+    private static SettingsStore Setting => GameApplication.Setting;
+
+    protected override void Awake() => Instance = this;
+
+    public static void Init() => GameApplication.Event.Subscribe(GameSettingEvent.EventId, OnGameSettingChanged);
+
+    public static void OnGameSettingChanged(object? sender, GameEventArgs e)
+    {
+        if (e is not GameSettingEvent { SettingKey: GameSettingEvent.SettingEventKey.SoundMute } setting)
+        {
+            return;
+        }
+
+        if (CurrentUser is null || setting.Value is not bool soundOn)
+        {
+            TovanLog.Warning($"sound setting {setting.Value ?? "null"} ignored: {(CurrentUser is null ? "no account is loaded" : "the value is not a switch state")}");
+            return;
+        }
+
+        CurrentUser.MuteAudio = !soundOn;
+        SaveAccount(null);
+    }
+
+    /// <summary>Makes the stored "default" account, or a new one saved at once, the current user, and applies its mute flag.</summary>
+    public static void LoadSignedInUser()
+    {
+        var account = LoadAccount(DefaultUserId);
+        if (account is null)
+        {
+            account = new AccountData();
+            CurrentUser = account;
+            SaveAccount(account);
+        }
+        else
+        {
+            CurrentUser = account;
+        }
+
+        GameApplication.Sound.SetMute(CurrentUser.MuteAudio);
+    }
+
+    /// <summary>The stored account; none when there is none or its text cannot be read (the text is then kept aside).</summary>
+    public static AccountData? LoadAccount(string userId)
+    {
+        var key = AccountKey(userId);
+        var text = Setting.GetString(key, string.Empty);
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        var account = ReadAccount(key, text, out var error);
+        if (account is null)
+        {
+            var aside = KeepAside(key, text);
+            TovanLog.Error($"{key} cannot be read ({error}); its text is kept under \"{aside}\" and a new account takes its place");
+        }
+
+        return account;
+    }
+
+    /// <summary>Stores the account (the current user when none is given) and saves the settings store; false when nothing was stored.</summary>
+    public static bool SaveAccount(AccountData? acc)
+    {
+        var account = acc ?? CurrentUser;
+        if (account is null)
+        {
+            return false;
+        }
+
+        string json;
+        try
+        {
+            json = JsonConvert.SerializeObject(account);
+        }
+        catch (JsonException ex)
+        {
+            TovanLog.Error($"account {account.UserId} cannot be written as JSON ({ex.Message}); this save is skipped and the stored account is unchanged");
+            return false;
+        }
+
+        Setting.SetString(AccountKey(account.UserId), json);
+        return Setting.Save();
+    }
+
+    public static bool SaveAccountDailyChallengeGameData(AccountData accountData, DateTime dateTime, GameDataSaved? gameDataSaved) =>
+        SaveAccountDailyChallengeGameData(accountData.UserId, dateTime, gameDataSaved);
+
+    /// <summary>Stores the day's unfinished daily game, or removes it when there is none, and saves the settings store.</summary>
+    public static bool SaveAccountDailyChallengeGameData(string userId, DateTime dateTime, GameDataSaved? gameDataSaved)
+    {
+        var key = DailyChallengeKey(userId, dateTime);
+        if (gameDataSaved is null)
+        {
+            Setting.RemoveSetting(key);
+        }
+        else
+        {
+            try
+            {
+                Setting.SetString(key, JsonConvert.SerializeObject(gameDataSaved));
+            }
+            catch (JsonException ex)
+            {
+                TovanLog.Error($"{key} cannot be written as JSON ({ex.Message}); this save is skipped and the stored game is unchanged");
+                return false;
+            }
+        }
+
+        return Setting.Save();
+    }
+
+    public static GameDataSaved? GetAccountDailyChallengeGameData(AccountData accountData, DateTime dateTime) =>
+        GetAccountDailyChallengeGameData(accountData.UserId, dateTime);
+
+    public static GameDataSaved? GetAccountDailyChallengeGameData(string userId, DateTime dateTime) =>
+        JsonUtil.DeserializeObject<GameDataSaved?>(Setting.GetString(DailyChallengeKey(userId, dateTime), string.Empty), null);
+
+    public static string AccountKey(string userId) => AccountKeyPrefix + userId;
+
+    public static string DailyChallengeKey(string userId, DateTime dateTime) =>
+        string.Format(CultureInfo.InvariantCulture, DailyChallengeKeyFormat, userId, AccountData.GetDateString(dateTime));
+
+    /// <summary>Forgets the account and the component, as a new process starts.</summary>
+    internal static void Reset()
+    {
+        Instance = null;
+        CurrentUser = null;
+    }
+
+    /// <summary>
+    /// The account a text describes. A member stored as null keeps its default, as an absent one does, and
+    /// a member named twice takes its last value; both are logged. None, with the reason, for anything else
+    /// the text gets wrong.
+    /// </summary>
+    private static AccountData? ReadAccount(string key, string text, out string error)
+    {
+        error = string.Empty;
+        try
+        {
+            var tree = ReadTree(key, text);
+            if (tree is not JObject account)
+            {
+                error = $"it holds a JSON {tree.Type.ToString().ToLowerInvariant()}, not an object";
+                return null;
+            }
+
+            RemoveNullMembers(key, account);
+            return account.ToObject<AccountData>();
+        }
+        catch (JsonException ex)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    private static JToken ReadTree(string key, string text)
+    {
+        try
+        {
+            return ParseTree(text, StrictLoad);
+        }
+        catch (JsonReaderException strict)
+        {
+            // Read again allowing repeated names: if that succeeds, a repeated name was all that was wrong.
+            var tree = ParseTree(text, LenientLoad);
+            TovanLog.Warning($"{key}: {strict.Message}; the last value is used");
+            return tree;
+        }
+    }
+
+    private static JToken ParseTree(string text, JsonLoadSettings settings)
+    {
+        // Texts stay texts in the tree; the date-times are read when the tree becomes an account.
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+        var tree = JToken.ReadFrom(reader, settings);
+        if (reader.Read())
+        {
+            throw new JsonReaderException($"more text follows the account's JSON at line {reader.LineNumber}, position {reader.LinePosition}");
+        }
+
+        return tree;
+    }
+
+    /// <summary>Drops members stored as null, so that they keep their defaults; an interrupted game stored as none is the usual form.</summary>
+    private static void RemoveNullMembers(string key, JObject account)
+    {
+        var nulls = account.Descendants().OfType<JProperty>()
+            .Where(p => p.Value.Type == JTokenType.Null && !(p.Parent == account && p.Name == nameof(AccountData.NormalGameData)))
+            .ToList();
+        if (nulls.Count == 0)
+        {
+            return;
+        }
+
+        var paths = string.Join(", ", nulls.Select(p => p.Path));
+        foreach (var member in nulls)
+        {
+            member.Remove();
+        }
+
+        TovanLog.Warning($"{key}: {paths} stored as null; the defaults are used");
+    }
+
+    /// <summary>Stores the damaged text under a key of its own, so that nothing the player had is lost.</summary>
+    private static string KeepAside(string key, string text)
+    {
+        var stamp = WallClock.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = key + CorruptKeySuffix + stamp;
+        for (var n = 2; Setting.HasSetting(aside); n++)
+        {
+            aside = key + CorruptKeySuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Setting.SetString(aside, text);
+        return aside;
+    }
+}

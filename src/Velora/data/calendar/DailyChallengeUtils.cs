@@ -1,0 +1,67 @@
+using System.Globalization;
+using Tovan.Date;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts.Localization;
+
+namespace Velora.Scripts.Data;
+
+/// <summary>The calendar arithmetic of the daily challenge: goal scores, the first month offered, date texts.</summary>
+public static class DailyChallengeUtils
+{
+    public const string MonthTextKeyPrefix = "MonthText.";
+    public const string DayTextKey = "DayText";
+
+    /// <summary>The goal of a day: the goal table indexed by the day of the year modulo 7.</summary>
+    public static int GetDateGoalScore(DateTime dateTime)
+    {
+        var scores = Constant.Game.DailyChallengeGoalScores;
+        var dayOfYear = CultureInfo.InvariantCulture.Calendar.GetDayOfYear(dateTime);
+        return scores[dayOfYear % scores.Count];
+    }
+
+    /// <summary>
+    /// The first month the calendar offers: <paramref name="minMonthCount"/> months up to and including
+    /// this one, or the month the account was created when that is earlier.
+    /// </summary>
+    public static YearMonth GetChallengeStartMonth(AccountData accountData, int minMonthCount)
+    {
+        var start = new YearMonth(WallClock.Now);
+        for (var i = 1; i < minMonthCount; i++)
+        {
+            start.MinusMonth();
+        }
+
+        var created = new YearMonth(accountData.CreatedAt);
+        return created < start ? created : start;
+    }
+
+    public static string FormatYearMontyDay(DateTime dateTime, string split) =>
+        string.Format(CultureInfo.InvariantCulture, "{1}{0}{2:00}{0}{3:00}", split, dateTime.Year, dateTime.Month, dateTime.Day);
+
+    public static string FormatChallengeMonthDay(DateTime dateTime, Language lang)
+    {
+        var month = MonthName(dateTime.Month);
+        return IsChinese(lang)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}{1}", month, DayText(dateTime.Day))
+            : string.Format(CultureInfo.InvariantCulture, "{0} {1}", month, dateTime.Day);
+    }
+
+    public static string FormatChallengeYearMonth(YearMonth yearMonth, Language lang) =>
+        IsChinese(lang)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}年{1}月", yearMonth.Year, yearMonth.Month)
+            : string.Format(CultureInfo.InvariantCulture, "{0} {1}", MonthName(yearMonth.Month), yearMonth.Year);
+
+    private static bool IsChinese(Language lang) => lang is Language.ChineseSimplified or Language.ChineseTraditional;
+
+    private static string MonthName(int month)
+    {
+        var key = MonthTextKeyPrefix + month.ToString(CultureInfo.InvariantCulture);
+        return GameApplication.Localization?.GetString(key) ?? NoKey(key);
+    }
+
+    private static string DayText(int day) => GameApplication.Localization?.GetString(DayTextKey, day) ?? NoKey(DayTextKey);
+
+    // Before the localization service is up, texts read as a missing key would.
+    private static string NoKey(string key) => string.Format(CultureInfo.InvariantCulture, RuntimeLocalizationComponent.NoKeyFormat, key);
+}

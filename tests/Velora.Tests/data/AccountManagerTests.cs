@@ -1,0 +1,227 @@
+using Newtonsoft.Json;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
+using Velora.Tests.TestSupport;
+
+namespace Velora.Tests.Data;
+
+public sealed class AccountManagerTests : IDisposable
+{
+    private static readonly DateTime Now = new(2024, 3, 5, 14, 7, 9, DateTimeKind.Local);
+    private const string AccountKey = "account_default";
+    private const string CorruptKey = "account_default.corrupt-20240305140709";
+
+    private readonly GameTestHost _host = new();
+    private readonly TempDataFolder _folder = new();
+
+    public AccountManagerTests()
+    {
+        WallClock.Override(() => Now);
+        InstallStore();
+    }
+
+    private SettingsStore Setting => GameApplication.Setting;
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void The_first_start_stores_a_new_account_at_once()
+    {
+        AccountManager.LoadSignedInUser();
+
+        var account = AccountManager.CurrentUser!;
+        Assert.Equal((3, 0, Now), (account.HintsPropCount, account.HighestScore, account.CreatedAt));
+        Assert.Empty(account.GetTimeHighestScores());
+        Assert.Equal(JsonConvert.SerializeObject(account), InstallStore().GetString(AccountKey));
+    }
+
+    [Fact]
+    public void A_stored_account_becomes_the_current_user_and_sets_the_mute_switch()
+    {
+        Setting.SetString(AccountKey, "{\"UserId\":\"default\",\"MuteAudio\":true,\"HighestScore\":640}");
+
+        AccountManager.LoadSignedInUser();
+
+        Assert.Equal(640, AccountManager.CurrentUser!.HighestScore);
+        Assert.True(SoundExtension.isMute);
+        Assert.Empty(_host.Log);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_sound_switch_event_stores_the_opposite_as_the_mute_flag(bool soundOn, bool mutedAfter)
+    {
+        AccountManager.Init();
+        AccountManager.LoadSignedInUser();
+
+        var e = GameSettingEvent.Create();
+        e.SettingKey = GameSettingEvent.SettingEventKey.SoundMute;
+        e.Value = soundOn;
+        GameApplication.Event.Fire(this, e);
+        _host.RunFrames(1);
+
+        Assert.Equal(mutedAfter, AccountManager.CurrentUser!.MuteAudio);
+        Assert.Equal(mutedAfter, AccountManager.LoadAccount("default")!.MuteAudio);
+        Assert.Equal(mutedAfter, InstallStore().GetString(AccountKey).Contains("\"MuteAudio\":true", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> DamagedAccounts => new()
+    {
+        "{\"UserId\":\"default\",\"HighestScore\":64",
+        "[1, 2]",
+        "just words",
+        "{\"HintsPropCount\":\"many\"}",
+        "{\"HighestScore\":99999999999}",
+        "{\"dateHighestScores\":{\"the fifth of March\":120}}",
+        "{\"DailyChallengeData\":{\"2024-03-04T00:00:00\":{\"Score\":[1]}}}",
+        "{\"HighestScore\":64}}",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedAccounts))]
+    public void A_damaged_account_is_kept_under_its_own_key_and_a_new_account_takes_its_place(string damaged)
+    {
+        Setting.SetString(AccountKey, damaged);
+
+        AccountManager.LoadSignedInUser();
+
+        Assert.Equal(0, AccountManager.CurrentUser!.HighestScore);
+        var reopened = InstallStore();
+        Assert.Equal(damaged, reopened.GetString(CorruptKey));
+        Assert.Equal(JsonConvert.SerializeObject(AccountManager.CurrentUser), reopened.GetString(AccountKey));
+        Assert.Contains(CorruptKey, Assert.Single(_host.LogLines(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void A_second_damaged_text_in_the_same_second_is_kept_beside_the_first()
+    {
+        Setting.SetString(AccountKey, "first");
+        Assert.Null(AccountManager.LoadAccount("default"));
+        Setting.SetString(AccountKey, "second");
+        Assert.Null(AccountManager.LoadAccount("default"));
+
+        Assert.Equal(("first", "second"), (Setting.GetString(CorruptKey), Setting.GetString(CorruptKey + "-2")));
+    }
+
+    [Fact]
+    public void A_ten_megabyte_damaged_account_is_kept_whole()
+    {
+        var huge = "{\"UserId\":\"default\",\"Note\":\"" + new string('x', 10 * 1024 * 1024);
+        Setting.SetString(AccountKey, huge);
+
+        AccountManager.LoadSignedInUser();
+
+        Assert.NotNull(AccountManager.CurrentUser);
+        Assert.Equal(huge, InstallStore().GetString(CorruptKey));
+        Assert.Single(_host.LogLines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Members_stored_as_null_keep_their_defaults()
+    {
+        Setting.SetString(AccountKey, """
+            {"UserId":null,"HintsPropCount":null,"HighestScore":310,"NormalGameData":null,"dateHighestScores":null,
+             "DailyChallengeData":{"2024-03-04T00:00:00":null,"2024-03-03T00:00:00":{"Score":400,"Completed":null}}}
+            """);
+
+        var account = AccountManager.LoadAccount("default")!;
+
+        Assert.Equal(("default", 3, 310), (account.UserId, account.HintsPropCount, account.HighestScore));
+        Assert.Null(account.GetDateChallengeState(new DateTime(2024, 3, 4), false));
+        Assert.Equal(400, account.GetDateChallengeState(new DateTime(2024, 3, 3), false)!.Score);
+        Assert.Equal(0, account.GetDateHighestScore(Now));
+        Assert.Single(_host.LogLines(LogLevel.Warning));
+        Assert.DoesNotContain(_host.LogLines(LogLevel.Error), _ => true);
+    }
+
+    [Fact]
+    public void A_member_named_twice_takes_its_last_value()
+    {
+        Setting.SetString(AccountKey, "{\"HighestScore\":5,\"HighestScore\":9}");
+
+        Assert.Equal(9, AccountManager.LoadAccount("default")!.HighestScore);
+        Assert.Contains("HighestScore", Assert.Single(_host.LogLines(LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void An_account_that_cannot_be_written_is_logged_and_the_stored_one_kept()
+    {
+        Setting.SetString(AccountKey, "{\"HighestScore\":5}");
+        JsonConvert.DefaultSettings = () => new JsonSerializerSettings { Converters = { new FailingConverter() } };
+
+        Assert.False(AccountManager.SaveAccount(new AccountData { HighestScore = 9 }));
+
+        Assert.Equal("{\"HighestScore\":5}", Setting.GetString(AccountKey));
+        Assert.Contains("account default", Assert.Single(_host.LogLines(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void Saving_without_an_account_does_nothing()
+    {
+        Assert.False(AccountManager.SaveAccount(null));
+        Assert.False(Setting.HasSetting(AccountKey));
+    }
+
+    [Fact]
+    public void A_daily_game_is_stored_under_its_day_and_removed_when_it_ends()
+    {
+        var day = new DateTime(2024, 3, 5, 9, 30, 0);
+        var account = new AccountData();
+        var saved = new GameDataSaved { level = 1, Score = 200, Numbers = [1, 2] };
+
+        AccountManager.SaveAccountDailyChallengeGameData(account, day, saved);
+        Assert.Equal(JsonConvert.SerializeObject(saved), InstallStore().GetString("DailyChallenge_default_20240305"));
+        Assert.Equal(200, AccountManager.GetAccountDailyChallengeGameData(account, day.AddHours(5))!.Score);
+
+        AccountManager.SaveAccountDailyChallengeGameData("default", day, null);
+        Assert.False(InstallStore().HasSetting("DailyChallenge_default_20240305"));
+        Assert.Null(AccountManager.GetAccountDailyChallengeGameData("default", day));
+    }
+
+    [Fact]
+    public void A_damaged_daily_game_reads_as_none_and_stays_stored()
+    {
+        Setting.SetString("DailyChallenge_default_20240305", "{\"level\":");
+
+        Assert.Null(AccountManager.GetAccountDailyChallengeGameData("default", Now));
+        Assert.Single(_host.LogLines(LogLevel.Error));
+        Assert.Equal("{\"level\":", Setting.GetString("DailyChallenge_default_20240305"));
+    }
+
+    [Fact]
+    public void A_daily_game_without_digits_comes_back_with_its_stage_and_score_for_a_fresh_block()
+    {
+        Setting.SetString("DailyChallenge_default_20240305", "{\"level\":2,\"Score\":340}");
+
+        var saved = AccountManager.GetAccountDailyChallengeGameData("default", Now)!;
+
+        Assert.Equal((2, 340, 9), (saved.level, saved.Score, saved.GridWidth));
+        Assert.Null(saved.Numbers);
+        Assert.Empty(saved.PairedNumbers);
+    }
+
+    /// <summary>Opens the data folder's settings store afresh, as the next start would, and installs it.</summary>
+    private SettingsStore InstallStore()
+    {
+        var store = SettingsStore.InDataFolder(_folder.Path);
+        GameApplication.InstallServices(_host.Events, _host.Sound, store);
+        return store;
+    }
+
+    private sealed class FailingConverter : JsonConverter<DateTime>
+    {
+        public override void WriteJson(JsonWriter writer, DateTime value, JsonSerializer serializer) =>
+            throw new JsonSerializationException("date-times cannot be written today");
+
+        public override DateTime ReadJson(JsonReader reader, Type objectType, DateTime existingValue, bool hasExistingValue, JsonSerializer serializer) =>
+            throw new NotSupportedException();
+    }
+}
