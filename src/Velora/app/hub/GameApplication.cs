@@ -1,6 +1,7 @@
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Scripts.Data;
 using Velora.Scripts.Localization;
 using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
@@ -15,8 +16,6 @@ namespace Velora.Scripts;
 /// </summary>
 public class GameApplication : Component
 {
-    private const bool PENDING_ACCOUNT = false;
-
     public const float StartupCountDownSeconds = 8f;
 
     public static EventPool Event { get; private set; } = new();
@@ -90,7 +89,7 @@ public class GameApplication : Component
     /// <summary>Starts the app-open ad and the count-down that bounds start-up.</summary>
     public void InitAdMob()
     {
-        isNewUser = PENDING_ACCOUNT;
+        isNewUser = AccountManager.CurrentUser is { GuideCompleted: false };
         appOpenAdManager.Init(AfterInitOpenAd, AfterInitInterstitialAd, isNewUser);
         counting = true;
     }

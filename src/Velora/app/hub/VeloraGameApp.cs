@@ -1,5 +1,6 @@
 using Tovan;
 using Velora.Platform.Engine;
+using Velora.Scripts.Data;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts;
@@ -24,7 +25,7 @@ public sealed class VeloraGameApp : GameApplication
 
     protected override void OnInit()
     {
-        //PENDING_ACCOUNT Init
+        AccountManager.Init();
         StartAds();
         StartAnalytics();
     }

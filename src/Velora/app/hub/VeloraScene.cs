@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Scripts.Data;
 using Velora.Scripts.Localization;
 using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
@@ -58,6 +59,7 @@ public static class VeloraScene
         var hub = hubNode.AddComponent<VeloraGameApp>();
         var uiManager = hubNode.AddComponent<UIManager>();
         var localization = hubNode.AddComponent<RuntimeLocalizationComponent>();
+        hubNode.AddComponent<AccountManager>();
         uiManager.LoadingUITemplate = LoadingTemplates.Loading;
         uiManager.LaunchLoadingUIContainer = loadingContainer;
         localization.framework = services;

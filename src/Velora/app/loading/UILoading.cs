@@ -24,10 +24,13 @@ public sealed class UILoading : Component
         tween = rectBar.WidthTo(progress * BarWidth, duration * 1000.0);
     }
 
+    /// <summary>Destroys the screen after <paramref name="delay"/> seconds; meanwhile it fades out and lets taps through to the screen beneath.</summary>
     public void Close(float delay) => DelayDestroy(delay).Forget("loading screen close");
 
     private async Task DelayDestroy(float delay)
     {
+        Node.BlocksRaycasts = false;
+        Node.FadeTo(0f, delay * 1000.0);
         await Wait.Seconds(delay);
         tween?.Kill(false);
         Node.Destroy();

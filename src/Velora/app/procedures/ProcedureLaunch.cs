@@ -1,4 +1,5 @@
 using Velora.Platform.Framework;
+using Velora.Scripts.Data;
 
 namespace Velora.Scripts;
 
@@ -20,7 +21,7 @@ public sealed class ProcedureLaunch : VeloraProcedure
     {
         App?.ShowLoading();
         App?.SetLoadingProgress("Loading...", 0.2f, 0.5f);
-        //PENDING_ACCOUNT LoadSignedInUser
+        AccountManager.LoadSignedInUser();
         App?.InitAdMob();
     }
 

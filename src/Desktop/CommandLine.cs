@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Velora.Desktop;
+
+/// <summary>Reads the command line; every mistake is reported with what was wrong.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: velora [options]
+
+          --data-dir DIR          keep the player's files in DIR (default: $VELORA_DATA_DIR,
+                                  else $XDG_DATA_HOME/velora, else ~/.local/share/velora)
+          --lang en|zh-Hans       play in English or Chinese Simplified (default: the system language)
+          --window WxH            open a window of W x H pixels (default 540x960)
+          --fullscreen            start in full screen
+          --screenshot FILE       write a PNG of the window to FILE ...
+          --after SECONDS         ... this many seconds after start (default 0)
+          --quit-after SECONDS    close the game cleanly after this many seconds
+          --help                  show this help and exit
+        """;
+
+    private static readonly string[] Languages = ["en", "zh-Hans"];
+
+    /// <summary>The options, or none and the reason.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = string.Empty;
+        var options = new DesktopOptions();
+        var afterGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    return options with { Help = true };
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir)
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    options = options with { DataDir = dir };
+                    break;
+                case "--lang":
+                    var lang = Value();
+                    if (lang is null || !Languages.Contains(lang))
+                    {
+                        error = $"--lang must be one of {string.Join(", ", Languages)}, not '{lang}'";
+                        return null;
+                    }
+
+                    options = options with { Language = lang };
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out var width, out var height))
+                    {
+                        error = "--window needs a size such as 540x960";
+                        return null;
+                    }
+
+                    options = options with { Width = width, Height = height };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } file)
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    options = options with { ScreenshotFile = file };
+                    break;
+                case "--after":
+                    if (!TryParseSeconds(Value(), out var after))
+                    {
+                        error = "--after needs a number of seconds, 0 or more";
+                        return null;
+                    }
+
+                    options = options with { ScreenshotAfterSeconds = after };
+                    afterGiven = true;
+                    break;
+                case "--quit-after":
+                    if (!TryParseSeconds(Value(), out var quit))
+                    {
+                        error = "--quit-after needs a number of seconds, 0 or more";
+                        return null;
+                    }
+
+                    options = options with { QuitAfterSeconds = quit };
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+
+        if (afterGiven && options.ScreenshotFile is null)
+        {
+            error = "--after only goes with --screenshot";
+            return null;
+        }
+
+        return options;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is > 0 and <= 16384 && height is > 0 and <= 16384;
+    }
+
+    private static bool TryParseSeconds(string? text, out double seconds)
+    {
+        seconds = 0;
+        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+            && double.IsFinite(seconds) && seconds >= 0;
+    }
+}

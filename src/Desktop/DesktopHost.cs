@@ -1,0 +1,202 @@
+using System.Globalization;
+using Raylib_cs;
+using Tovan;
+using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
+using Velora.Platform.Framework;
+using Velora.Scripts;
+using Velora.Scripts.Localization;
+using Velora.Scripts.Screens;
+
+namespace Velora.Desktop;
+
+/// <summary>
+/// The game in a desktop window: opens the window and the player's stores, builds the scene on a frame
+/// loop in real time and steps it once per displayed frame until the window is closed (or
+/// --quit-after runs out); then the stores are flushed and the process exits 0.
+/// </summary>
+public sealed class DesktopHost(DesktopOptions options)
+{
+    public const int MinWidth = 200;
+    public const int MinHeight = 300;
+
+    private readonly FontFaces _faces = new();
+    private bool _screenshotTaken;
+    private bool _reportedSmallWindow;
+
+    public int Run()
+    {
+        var dataFolder = OpenDataFolder();
+        if (!OpenWindow())
+        {
+            return 1;
+        }
+
+        var loop = new FrameLoop(new StopwatchClock());
+        FrameLoop.Current = loop;
+        SynchronizationContext.SetSynchronizationContext(loop.Context);
+        CanvasTransform Transform() => CanvasTransform.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var fonts = new FontLibrary(_faces);
+        var renderer = new NodeRenderer(fonts, new ShapePainter(fonts, () => GameApplication.Resource?.Sprites), Transform);
+        renderer.FrameDrawn += OnFrameDrawn;
+        loop.Input = new RaylibInput(Transform);
+        loop.Renderer = renderer;
+
+        using var audio = new RaylibAudioDevice();
+        var settings = dataFolder is null ? new SettingsStore() : SettingsStore.InDataFolder(dataFolder);
+        PlayerPrefs.Current = dataFolder is null ? new PlayerPrefs() : PlayerPrefs.InDataFolder(dataFolder);
+        VeloraScene.Build(loop, new VeloraSceneOptions
+        {
+            AudioDevice = audio,
+            Setting = settings,
+            SystemCulture = options.Language is { } lang ? () => CultureInfo.GetCultureInfo(lang) : null,
+        });
+        GameApplication.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, (_, _) =>
+            fonts.Prepare(GameApplication.Localization?.RawStringValues ?? []));
+
+        RunFrames(loop);
+        FlushStores(settings);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private void RunFrames(FrameLoop loop)
+    {
+        while (!Raylib.WindowShouldClose())
+        {
+            loop.Step();
+            CheckWindowSize();
+            if (IsHomeReady())
+            {
+                StartupTrace.HomeReady();
+            }
+
+            if (options.QuitAfterSeconds is { } quit && StartupTrace.SecondsSinceStart >= quit)
+            {
+                TovanLog.Info($"quitting after {quit.ToString(CultureInfo.InvariantCulture)} s as asked");
+                return;
+            }
+        }
+    }
+
+    private string? OpenDataFolder()
+    {
+        var folder = DataDirectory.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TovanLog.Error($"data folder {folder} cannot be created ({ex.Message}): nothing is stored this run");
+            return null;
+        }
+    }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var width = Math.Max(options.Width, MinWidth);
+        var height = Math.Max(options.Height, MinHeight);
+        if (width != options.Width || height != options.Height)
+        {
+            ReportSmallWindow(options.Width, options.Height);
+        }
+
+        Raylib.InitWindow(width, height, "Velora");
+        if (!Raylib.IsWindowReady())
+        {
+            TovanLog.Error("no window can be opened: is there a display (DISPLAY) to draw on?");
+            return false;
+        }
+
+        // Escape is the game's back key; only the window's close button ends the game.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        return true;
+    }
+
+    private void CheckWindowSize()
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width < MinWidth || height < MinHeight)
+        {
+            ReportSmallWindow(width, height);
+        }
+    }
+
+    private void ReportSmallWindow(int width, int height)
+    {
+        if (_reportedSmallWindow)
+        {
+            return;
+        }
+
+        _reportedSmallWindow = true;
+        TovanLog.Warning($"window {width}x{height} is smaller than {MinWidth}x{MinHeight}: the game is drawn at that size, small");
+    }
+
+    private static bool IsHomeReady() =>
+        GameApplication.UI?.HasUIForm(UIMain.TemplateAsset) == true && GameApplication.FindInScene()?.uiManager.LaunchLoading is null;
+
+    private void OnFrameDrawn()
+    {
+        StartupTrace.FirstFrameDrawn();
+        if (_screenshotTaken || options.ScreenshotFile is not { } file || StartupTrace.SecondsSinceStart < options.ScreenshotAfterSeconds)
+        {
+            return;
+        }
+
+        _screenshotTaken = true;
+        WriteScreenshot(file);
+    }
+
+    private static void WriteScreenshot(string file)
+    {
+        var path = Path.GetFullPath(file);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TovanLog.Error($"screenshot folder for {path} cannot be created: {ex.Message}");
+            return;
+        }
+
+        // The shapes of the frame are still in raylib's batch until it is drawn out.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (written)
+        {
+            TovanLog.Info($"screenshot written to {path}");
+        }
+        else
+        {
+            TovanLog.Error($"screenshot could not be written to {path}");
+        }
+    }
+
+    private static void FlushStores(SettingsStore settings)
+    {
+        if (!settings.Save())
+        {
+            TovanLog.Error("settings.json could not be written on exit");
+        }
+
+        if (!PlayerPrefs.Current.Flush())
+        {
+            TovanLog.Error("prefs.json could not be written on exit");
+        }
+    }
+}

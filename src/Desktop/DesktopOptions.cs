@@ -1,0 +1,27 @@
+namespace Velora.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; init; }
+
+    /// <summary>The device language for this run, as a culture name; the system's when none.</summary>
+    public string? Language { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public double ScreenshotAfterSeconds { get; init; }
+
+    public double? QuitAfterSeconds { get; init; }
+
+    public bool Help { get; init; }
+}

@@ -1,0 +1,140 @@
+using Raylib_cs;
+using Tovan;
+
+namespace Velora.Desktop;
+
+/// <summary>
+/// The fonts the renderer draws with, regular and bold. Each holds glyphs for exactly the code points
+/// drawn so far and the dictionary's, at the largest size drawn; it is rebuilt before a frame that needs
+/// a new code point or a larger size. Without any font file, raylib's built-in font is used.
+/// </summary>
+public sealed class FontLibrary(FontFaces faces)
+{
+    public const int MinSize = 24;
+    public const int MaxSize = 256;
+
+    private readonly Entry _regular = new(false);
+    private readonly Entry _bold = new(true);
+    private bool _reportedFallback;
+
+    private sealed class Entry(bool bold)
+    {
+        public bool Bold { get; } = bold;
+
+        public HashSet<int> Codepoints { get; } = Enumerable.Range(32, 95).ToHashSet();
+
+        public bool NewCodepoints { get; set; } = true;
+
+        public int WantedSize { get; set; } = MinSize;
+
+        public Font? Font { get; set; }
+
+        public int Size { get; set; }
+
+        public byte[]? LatinFace { get; set; }
+
+        public bool LatinTried { get; set; }
+
+        public byte[]? CjkFace { get; set; }
+
+        public bool CjkTried { get; set; }
+
+        public bool NeedsRebuild => NewCodepoints || WantedSize > Size;
+    }
+
+    /// <summary>Notes the code points of a text drawn at <paramref name="pixelSize"/>.</summary>
+    public void Require(string text, bool bold, float pixelSize)
+    {
+        var entry = bold ? _bold : _regular;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32 && entry.Codepoints.Add(rune.Value))
+            {
+                entry.NewCodepoints = true;
+            }
+        }
+
+        entry.WantedSize = Math.Max(entry.WantedSize, Math.Min(MaxSize, (int)MathF.Ceiling(pixelSize)));
+    }
+
+    /// <summary>
+    /// Adds code points that texts will need soon (a newly loaded dictionary) to the regular font, so that
+    /// the screens to come need no rebuild; bold texts are few and large, and get their glyphs as drawn.
+    /// </summary>
+    public void Prepare(IEnumerable<string> texts)
+    {
+        foreach (var text in texts)
+        {
+            Require(text, false, 0f);
+        }
+    }
+
+    /// <summary>Rebuilds whichever font the requirements outgrew; call before drawing a frame.</summary>
+    public void Update()
+    {
+        Rebuild(_regular);
+        Rebuild(_bold);
+    }
+
+    public Font Get(bool bold) => (bold ? _bold : _regular).Font ?? _regular.Font ?? Raylib.GetFontDefault();
+
+    private void Rebuild(Entry entry)
+    {
+        if (!entry.NeedsRebuild)
+        {
+            return;
+        }
+
+        ReadFaces(entry);
+        entry.NewCodepoints = false;
+        if (entry.LatinFace is null)
+        {
+            entry.Size = entry.WantedSize;
+            ReportFallback();
+            return;
+        }
+
+        // Headroom above the largest size drawn, so dragging the window larger does not rebuild every frame.
+        var size = Math.Clamp((int)MathF.Ceiling(entry.WantedSize * 1.25f / 8f) * 8, MinSize, MaxSize);
+        var font = FontAtlas.Build(entry.LatinFace, entry.CjkFace, size, entry.Codepoints);
+        entry.Size = size;
+        if (font is null)
+        {
+            ReportFallback();
+            return;
+        }
+
+        if (entry.Font is { } old)
+        {
+            Raylib.UnloadFont(old);
+        }
+
+        entry.Font = font;
+    }
+
+    private void ReadFaces(Entry entry)
+    {
+        if (!entry.LatinTried)
+        {
+            entry.LatinTried = true;
+            entry.LatinFace = Read(faces.Latin(entry.Bold));
+        }
+
+        if (!entry.CjkTried && entry.Codepoints.Any(c => c >= FontAtlas.FirstCjkCodepoint))
+        {
+            entry.CjkTried = true;
+            entry.CjkFace = Read(faces.Cjk(entry.Bold));
+        }
+    }
+
+    private static byte[]? Read(FontFace? face) => face is null ? null : TrueTypeCollection.ReadFont(face.File, face.Index);
+
+    private void ReportFallback()
+    {
+        if (!_reportedFallback)
+        {
+            _reportedFallback = true;
+            TovanLog.Warning("no usable font file was found: texts are drawn with raylib's built-in font");
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Raylib_cs;
+using Tovan;
+using Velora.Platform.Framework;
+
+namespace Velora.Desktop;
+
+/// <summary>
+/// Plays the synthesised sounds through the window's audio device. Without an audio device the game is
+/// silent and says so once.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Dictionary<string, Sound> _sounds = new();
+    private readonly bool _ready;
+
+    public RaylibAudioDevice()
+    {
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready)
+        {
+            TovanLog.Warning("no audio device: the game runs silent");
+            return;
+        }
+
+        foreach (var file in SoundSynth.Files)
+        {
+            var wave = Raylib.LoadWaveFromMemory(".wav", SoundSynth.Wav(file));
+            _sounds[file] = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+        }
+    }
+
+    public bool Play(string assetName, string groupName, int serialId, float volume)
+    {
+        if (!_ready)
+        {
+            return true;
+        }
+
+        if (!_sounds.TryGetValue(assetName, out var sound))
+        {
+            return false;
+        }
+
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.PlaySound(sound);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!_ready)
+        {
+            return;
+        }
+
+        foreach (var sound in _sounds.Values)
+        {
+            Raylib.UnloadSound(sound);
+        }
+
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Raylib_cs;
+using Tovan;
+using Velora.Platform.Framework;
+using Velora.Scripts.UI;
+using EngineColor = Velora.Platform.Engine.Color;
+using EngineRect = Velora.Platform.Engine.Rect;
+using FillMethod = Velora.Platform.Engine.FillMethod;
+using Image = Velora.Platform.Engine.Image;
+using Text = Velora.Platform.Engine.Text;
+using TextAlign = Velora.Platform.Engine.TextAlign;
+
+namespace Velora.Desktop;
+
+/// <summary>Turns draw commands into raylib calls: rounded shapes with few corner segments, sprites, text lines.</summary>
+public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprites)
+{
+    private static readonly EngineColor LetterBox = EngineColor.Hex("#DCDDE6");
+    private readonly HashSet<string> _missingSprites = new();
+    private CanvasTransform _transform;
+
+    public void BeginFrame(CanvasTransform transform)
+    {
+        _transform = transform;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(LetterBox));
+        var canvas = transform.ToWindow(new EngineRect(0f, 0f, Velora.Platform.Engine.FrameLoop.CanvasWidth, Velora.Platform.Engine.FrameLoop.CanvasHeight));
+        Raylib.DrawRectangleRec(ToRaylib(canvas), ToRaylib(Palette.Page));
+    }
+
+    public void EndFrame()
+    {
+        Raylib.EndScissorMode();
+        Raylib.EndDrawing();
+    }
+
+    public void Draw(DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawCommand.CommandKind.Shape:
+                DrawImage((Image)command.Source!, command.Area, command.Color);
+                break;
+            case DrawCommand.CommandKind.Text:
+                DrawText((Text)command.Source!, command.Area, command.Color, command.PixelSize);
+                break;
+            case DrawCommand.CommandKind.Clip:
+                Clip(command.Area);
+                break;
+        }
+    }
+
+    private static void Clip(EngineRect area)
+    {
+        Raylib.EndScissorMode();
+        if (area.Width > 0f && area.Height > 0f)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(area.X), (int)MathF.Floor(area.Y), (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+        }
+    }
+
+    private void DrawImage(Image image, EngineRect area, EngineColor color)
+    {
+        if (image.Sprite.Length > 0)
+        {
+            DrawSprite(image.Sprite, area, color);
+            return;
+        }
+
+        var radius = image.CornerRadius * _transform.Scale;
+        var outline = image.Outline * _transform.Scale;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial360:
+                DrawRadial(area, color, outline, image.FillAmount);
+                return;
+            case FillMethod.Horizontal:
+                area = area with { Width = area.Width * Math.Clamp(image.FillAmount, 0f, 1f) };
+                break;
+        }
+
+        DrawRounded(area, color, radius, outline);
+    }
+
+    private static void DrawRounded(EngineRect area, EngineColor color, float radius, float outline)
+    {
+        if (area.Width <= 0f || area.Height <= 0f)
+        {
+            return;
+        }
+
+        var rect = ToRaylib(area);
+        var shorter = MathF.Min(area.Width, area.Height);
+        var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
+        var segments = Math.Clamp((int)(radius / 2f), 4, 12);
+        if (outline > 0f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, outline, ToRaylib(color));
+        }
+        else if (roundness <= 0f)
+        {
+            Raylib.DrawRectangleRec(rect, ToRaylib(color));
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(rect, roundness, segments, ToRaylib(color));
+        }
+    }
+
+    /// <summary>A pie (or, with an outline, an arc) filled clockwise from the top.</summary>
+    private static void DrawRadial(EngineRect area, EngineColor color, float outline, float amount)
+    {
+        var centre = new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f);
+        var radius = MathF.Min(area.Width, area.Height) / 2f;
+        var end = -90f + 360f * Math.Clamp(amount, 0f, 1f);
+        var segments = Math.Clamp((int)(radius / 2f), 12, 72);
+        if (outline > 0f)
+        {
+            Raylib.DrawRing(centre, radius - outline, radius, -90f, end, segments, ToRaylib(color));
+        }
+        else
+        {
+            Raylib.DrawCircleSector(centre, radius, -90f, end, segments, ToRaylib(color));
+        }
+    }
+
+    private void DrawSprite(string name, EngineRect area, EngineColor tint)
+    {
+        if (sprites()?.TryGet(name, out var sprite) != true)
+        {
+            if (_missingSprites.Add(name))
+            {
+                TovanLog.Warning($"sprite '{name}' is not registered: it is not drawn");
+            }
+
+            return;
+        }
+
+        foreach (var shape in sprite.Shapes)
+        {
+            DrawSpriteShape(shape, area, Multiply(shape.Color, tint));
+        }
+    }
+
+    private static void DrawSpriteShape(SpriteShape shape, EngineRect area, EngineColor color)
+    {
+        Vector2 Point(Vector2 unit) => new(area.X + unit.X * area.Width, area.Y + (1f - unit.Y) * area.Height);
+        var box = new EngineRect(
+            area.X + shape.Area.X * area.Width,
+            area.Y + (1f - shape.Area.Y - shape.Area.Height) * area.Height,
+            shape.Area.Width * area.Width,
+            shape.Area.Height * area.Height);
+        switch (shape.Kind)
+        {
+            case SpriteShapeKind.RoundedRect:
+                DrawRounded(box, color, shape.Roundness * MathF.Min(box.Width, box.Height), 0f);
+                break;
+            case SpriteShapeKind.Circle:
+                Raylib.DrawEllipse((int)(box.X + box.Width / 2f), (int)(box.Y + box.Height / 2f), box.Width / 2f, box.Height / 2f, ToRaylib(color));
+                break;
+            case SpriteShapeKind.Ring:
+                DrawRadial(box, color, shape.Thickness * area.Width, 1f);
+                break;
+            case SpriteShapeKind.Triangle:
+                // raylib wants the corners counter-clockwise on screen.
+                var (a, b, c) = (Point(shape.A), Point(shape.B), Point(shape.C));
+                if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f)
+                {
+                    (b, c) = (c, b);
+                }
+
+                Raylib.DrawTriangle(a, b, c, ToRaylib(color));
+                break;
+        }
+    }
+
+    private void DrawText(Text text, EngineRect area, EngineColor color, float pixelSize)
+    {
+        var font = fonts.Get(text.Bold);
+        var spacing = 0f;
+        var lines = TextLayout.Lines(text.Content, area.Width, s => Raylib.MeasureTextEx(font, s, pixelSize, spacing).X, text.Wrap);
+        var lineHeight = pixelSize * 1.25f;
+        var blockHeight = pixelSize + (lines.Count - 1) * lineHeight;
+        var y = area.Y + (area.Height - blockHeight) * (1f - text.VerticalAlignment);
+        foreach (var line in lines)
+        {
+            var width = Raylib.MeasureTextEx(font, line, pixelSize, spacing).X;
+            var x = text.Alignment switch
+            {
+                TextAlign.Left => area.X,
+                TextAlign.Right => area.X + area.Width - width,
+                _ => area.X + (area.Width - width) / 2f,
+            };
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, spacing, ToRaylib(color));
+            y += lineHeight;
+        }
+    }
+
+    private static EngineColor Multiply(EngineColor a, EngineColor b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static Rectangle ToRaylib(EngineRect r) => new(r.X, r.Y, r.Width, r.Height);
+}
