@@ -42,8 +42,8 @@ public sealed class LocalizationManager
 
     public int CachedBytesSize => _cachedBytes?.Length ?? 0;
 
-    /// <summary>Every raw string's value, for callers that prepare what the texts will need (glyphs).</summary>
-    public IEnumerable<string> RawStringValues => _rawStrings.Values;
+    /// <summary>Every raw string by key, for callers that prepare what the texts will need (glyphs).</summary>
+    public IReadOnlyDictionary<string, string> RawStrings => _rawStrings;
 
     public void EnsureCachedBytesSize(int ensureSize)
     {

@@ -79,6 +79,7 @@ public sealed class GameTestHost : IDisposable
         GameApplication.InstallServices(new EventPool(), null);
         PlayerPrefs.Current = new PlayerPrefs();
         AccountManager.Reset();
+        Velora.Scripts.UI.UIManager.ClearViewAssets();
         Newtonsoft.Json.JsonConvert.DefaultSettings = null;
     }
 }

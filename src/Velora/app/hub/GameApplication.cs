@@ -53,12 +53,20 @@ public class GameApplication : Component
 
     private IDisposable? _countDownCallback;
 
-    /// <summary>Fills the service slots; the hub's start-up does this once, tests once per test.</summary>
+    /// <summary>
+    /// Fills the event, sound and settings slots and empties the others, as for code that runs without a
+    /// scene; tests do this once per test.
+    /// </summary>
     public static void InstallServices(EventPool eventPool, SoundService? sound, SettingsStore? setting = null)
     {
         Event = eventPool;
         Sound = sound;
         Setting = setting ?? new SettingsStore();
+        Localization = null;
+        Resource = null;
+        UI = null;
+        Base = null;
+        Procedure = null;
     }
 
     /// <summary>The hub of the running scene; none before the scene is built.</summary>

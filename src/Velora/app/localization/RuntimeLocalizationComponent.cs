@@ -74,7 +74,7 @@ public sealed class RuntimeLocalizationComponent : Component
     }
 
     /// <summary>All texts of the loaded dictionaries, for a host that prepares the glyphs they need.</summary>
-    public IEnumerable<string> RawStringValues => m_LocalizationManager?.RawStringValues ?? [];
+    public IEnumerable<string> RawStringValues => m_LocalizationManager?.RawStrings.Values ?? [];
 
     public void SetLanguage(Language lang) => Language = lang;
 

@@ -1,0 +1,142 @@
+using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
+using Velora.Platform.Framework;
+using Velora.Scripts;
+using Velora.Scripts.Localization;
+using Velora.Tests.TestSupport;
+
+namespace Velora.Tests.App;
+
+public class LocalizationTests
+{
+    [Theory]
+    [InlineData("fr-FR", null, Language.English)]
+    [InlineData("zh-TW", null, Language.English)]
+    [InlineData("zh-CN", null, Language.ChineseSimplified)]
+    [InlineData("zh-Hans", null, Language.ChineseSimplified)]
+    [InlineData("en-GB", (int)Language.ChineseSimplified, Language.ChineseSimplified)]
+    [InlineData("zh-CN", -5, Language.ChineseSimplified)]
+    [InlineData("zh-CN", (int)Language.French, Language.English)]
+    public void StartLanguageIsTheChosenOneElseTheDevicesAndEnglishWhenTheGameHasNoDictionary(string deviceCulture, int? storedLanguage, Language read)
+    {
+        using var scene = StartupScene.Start(culture: deviceCulture, prepareAssets: _ =>
+        {
+            if (storedLanguage is { } stored)
+            {
+                PlayerPrefs.Current.SetInt(RuntimeLocalizationComponent.LanguageKey, stored);
+            }
+        });
+
+        scene.Test.RunUntil(() => scene.MainOpenedAtMs is not null);
+
+        var localization = GameApplication.Localization!;
+        Assert.Equal(read, localization.Language);
+        Assert.Equal(read == Language.English ? "January" : "1月", localization.GetString("MonthText.1"));
+    }
+
+    [Fact]
+    public void StoredLanguageBelowZeroReadsAsNoneChosen()
+    {
+        using var test = new GameTestHost();
+        PlayerPrefs.Current.SetInt(RuntimeLocalizationComponent.LanguageKey, -5);
+
+        Assert.Equal(Language.Unspecified, new RuntimeLocalizationComponent().CustomLanguage);
+    }
+
+    [Fact]
+    public void MissingDictionaryLeavesKeysInTheirMissingFormAndStartUpEndsAtTheCountDown()
+    {
+        using var scene = StartupScene.Start(prepareAssets: assets => File.Delete(StartupScene.DictionaryFile(assets, "English")));
+
+        scene.Test.RunFor(9000);
+
+        Assert.InRange(scene.MainOpenedAtMs!.Value, 7983, 8100);
+        Assert.Equal("<NoKey>Main.NewGame", GameApplication.Localization!.GetString("Main.NewGame"));
+        Assert.Contains(scene.Test.LogLines(LogLevel.Warning), l => l.Contains("Load dictionary failure"));
+    }
+
+    public static TheoryData<string, string, bool, string[]> Dictionaries => new()
+    {
+        { "only the current language is read", """<Dictionaries><Dictionary Language="ChineseSimplified"><String Key="a" Value="甲" /></Dictionary><Dictionary Language="English"><String Key="a" Value="A" /><Other /></Dictionary></Dictionaries>""", true, ["a=A"] },
+        { "a String without Value fails", """<Dictionaries><Dictionary Language="English"><String Key="a" Value="A" /><String Key="b" /></Dictionary></Dictionaries>""", false, ["a=A"] },
+        { "a duplicate key fails there, earlier strings stay", """<Dictionaries><Dictionary Language="English"><String Key="a" Value="A" /><String Key="a" Value="B" /><String Key="c" Value="C" /></Dictionary></Dictionaries>""", false, ["a=A"] },
+        { "an empty key fails", """<Dictionaries><Dictionary Language="English"><String Key="" Value="A" /></Dictionary></Dictionaries>""", false, [] },
+        { "malformed XML fails", """<Dictionaries><Dictionary Language="English"><String Key="a" Value="A">""", false, [] },
+        { "another root fails", """<Strings><Dictionary Language="English"><String Key="a" Value="A" /></Dictionary></Strings>""", false, [] },
+        { "a document type is refused", """<!DOCTYPE d [<!ENTITY big "xxxxxxxx">]><Dictionaries><Dictionary Language="English"><String Key="a" Value="&big;" /></Dictionary></Dictionaries>""", false, [] },
+        { "an undeclared entity is refused", """<Dictionaries><Dictionary Language="English"><String Key="a" Value="&big;" /></Dictionary></Dictionaries>""", false, [] },
+        { "the standard escapes are text", """<Dictionaries><Dictionary Language="English"><String Key="a" Value="&lt;b&gt; &amp; {0}" /></Dictionary></Dictionaries>""", true, ["a=<b> & {0}"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dictionaries))]
+    public void DictionaryReader(string name, string xml, bool parsed, string[] strings)
+    {
+        using var test = new GameTestHost();
+        var manager = new LocalizationManager { Language = Language.English };
+
+        var result = new XmlLocalizationHelper().ParseData(manager, xml, null);
+
+        Assert.True(parsed == result, name);
+        Assert.Equal(strings, manager.RawStrings.Select(p => $"{p.Key}={p.Value}"));
+    }
+
+    [Fact]
+    public void FormattedTextsFillTheirPlaceholdersAndMarkWhatDoesNotFit()
+    {
+        using var scene = StartupScene.Start();
+        scene.Test.RunUntil(() => scene.MainOpenedAtMs is not null);
+        var localization = GameApplication.Localization!;
+
+        Assert.Equal("You completed the challenge of 3/6.", localization.GetString("DailyChallengeResult.challenge_desc", 3, 6));
+        Assert.Equal("Stage 4", localization.GetString("UIGame.StageTips", 4));
+        Assert.Equal("<BadFormat>DailyChallengeResult.challenge_desc", localization.GetString("DailyChallengeResult.challenge_desc", 3));
+        Assert.Equal("<NoKey>Nope", localization.GetString("Nope", 1));
+    }
+
+    [Fact]
+    public void LocalizationTextShowsTheMissingFormUntilItsDictionaryArrivesThenFormatsItsParameters()
+    {
+        using var scene = StartupScene.WithMainStepHeld(guideCompleted: true, ads: null);
+        var node = scene.Test.Host.Root.AddChild(new Node("Label"));
+        var text = node.AddComponent<Text>();
+        var label = node.AddComponent<LocalizationText>();
+        label.dictKey = "Guide.Steps";
+        label.strParams = ["3", "6"];
+        var refreshes = 0;
+        label.updateLocalizationListener += () => refreshes++;
+        node.Wake();
+        Assert.Equal("<NoKey>Guide.Steps", text.Content);
+
+        scene.ReachMainStep();
+        scene.Test.RunFrames(3);
+
+        Assert.Equal("3/6", text.Content);
+        Assert.Equal(2, refreshes); // once when enabled, once when the dictionary arrived
+    }
+
+    [Fact]
+    public void EveryKeyOfOneDictionaryIsInTheOtherAndTheirPlaceholdersAgree()
+    {
+        var english = ReadAll(Language.English);
+        var chinese = ReadAll(Language.ChineseSimplified);
+
+        Assert.Equal(english.Keys.Order(), chinese.Keys.Order());
+        foreach (var (key, value) in english)
+        {
+            Assert.Equal(Placeholders(value), Placeholders(chinese[key]));
+            Assert.True(key == "Guide.Steps" || value != chinese[key], $"{key} is not translated");
+        }
+    }
+
+    private static Dictionary<string, string> ReadAll(Language language)
+    {
+        var manager = new LocalizationManager { Language = language };
+        var file = Path.Combine(ResourceManager.DefaultAssetsFolder, "Localization", language + ".xml");
+        Assert.True(new XmlLocalizationHelper().ParseData(manager, File.ReadAllText(file), null));
+        return manager.RawStrings.ToDictionary();
+    }
+
+    private static string[] Placeholders(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}").Select(m => m.Value).Order().ToArray();
+}
