@@ -1,0 +1,13 @@
+namespace Velora.Desktop.Tests;
+
+/// <summary>A test that needs an X display: skipped with a message when none can be had, unless one is required.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!XDisplay.CanOpen && !XDisplay.Required)
+        {
+            Skip = $"no X display and no Xvfb to start one (set {XDisplay.RequireVariable}=1 to make this a failure)";
+        }
+    }
+}

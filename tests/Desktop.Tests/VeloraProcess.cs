@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Velora.Desktop.Tests;
+
+/// <summary>The real velora executable, run with a fresh data folder of its own on the test display.</summary>
+public sealed class VeloraProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+
+    private VeloraProcess(Process process)
+    {
+        _process = process;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static string Executable
+    {
+        get
+        {
+            // tests/Desktop.Tests/bin/<Configuration>/<framework>/ → src/Desktop/bin/<Configuration>/<framework>/velora
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/'));
+            var framework = here.Name;
+            var configuration = here.Parent!.Name;
+            var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(root, "src", "Desktop", "bin", configuration, framework, "velora");
+        }
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+            {
+                return _output.ToString();
+            }
+        }
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    public static VeloraProcess Start(string dataFolder, params string[] args)
+    {
+        var start = new ProcessStartInfo(Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataFolder);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = XDisplay.Name;
+        return new VeloraProcess(Process.Start(start)!);
+    }
+
+    /// <summary>The exit code, or none when the game has not ended within the time.</summary>
+    public int? WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout) ? _process.ExitCode : null;
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (_output)
+        {
+            _output.AppendLine(line);
+        }
+    }
+}
