@@ -5,7 +5,7 @@ namespace Velora.Tests.Crash;
 
 /// <summary>
 /// Saves a store over and over until it is killed: "prefs FILE" or "settings FILE". After every save
-/// that returned it prints "saved N". Save N holds the counter N and a payload made from N, so a reader
+/// that is on disk it prints "saved N". Save N holds the counter N and a payload made from N, so a reader
 /// can tell a whole save from a torn one.
 /// </summary>
 public static class Program
@@ -21,7 +21,9 @@ public static class Program
         var save = args[0] == "prefs" ? PrefsSaver(args[1]) : SettingsSaver(args[1]);
         for (var n = 1; ; n++)
         {
-            if (!save(n))
+            var handedOver = save(n);
+            StoreWriter.Flush();
+            if (!handedOver)
             {
                 Console.Error.WriteLine($"save {n} failed");
                 return 1;

@@ -4,7 +4,7 @@ namespace Velora.Platform.Framework;
 
 /// <summary>
 /// The framework's settings store ("settings.json" in the data folder): string values under string keys,
-/// written to disk on <see cref="Save"/>.
+/// written to disk on <see cref="Save"/>, in the background by the <see cref="StoreWriter"/>.
 /// </summary>
 public sealed class SettingsStore : KeyValueStore
 {
@@ -31,6 +31,6 @@ public sealed class SettingsStore : KeyValueStore
 
     public void SetString(string settingName, string value) => Set(settingName, StoredValue.Of(value ?? string.Empty));
 
-    /// <summary>Writes the changes to disk; false when they could not be written (they are kept for the next save).</summary>
+    /// <summary>Has the changes written to disk; false while the file cannot be written (every save tries again).</summary>
     public bool Save() => WriteChanges();
 }

@@ -82,11 +82,30 @@ public sealed class DurableStoreTests : IDisposable
         var prefs = new PlayerPrefs(PrefsPath);
         prefs.SetInt("a", 1);
         prefs.Flush();
+        StoreWriter.Flush();
         prefs.SetInt("a", 2);
         prefs.Flush();
 
         Assert.Equal(2, new PlayerPrefs(PrefsPath).GetInt("a"));
         Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(AtomicFile.BackupPath(PrefsPath))).RootElement.GetProperty("a").GetInt32());
+        Assert.Equal(["prefs.json", "prefs.json.bak"], _folder.FileNames());
+    }
+
+    [Fact]
+    public void A_burst_of_flushes_ends_with_the_last_content_on_disk_and_no_temp_file()
+    {
+        var prefs = new PlayerPrefs(PrefsPath);
+        for (var i = 1; i <= 200; i++)
+        {
+            prefs.SetInt("counter", i);
+            prefs.SetString("payload", new string('x', i * 50));
+            prefs.Flush();
+        }
+
+        StoreWriter.Flush();
+
+        var reloaded = new PlayerPrefs(PrefsPath);
+        Assert.Equal((200, 200 * 50), (reloaded.GetInt("counter"), reloaded.GetString("payload").Length));
         Assert.Equal(["prefs.json", "prefs.json.bak"], _folder.FileNames());
     }
 
@@ -161,6 +180,7 @@ public sealed class DurableStoreTests : IDisposable
 
         prefs.SetInt("i", 4);
         Assert.True(prefs.Flush());
+        StoreWriter.Flush();
         var root = JsonDocument.Parse(File.ReadAllText(PrefsPath)).RootElement;
         Assert.Equal(
             ["12345678901", "1e300", "null", "true", "{\"x\": [1, \"y\"]}"],
@@ -177,6 +197,7 @@ public sealed class DurableStoreTests : IDisposable
         var store = new SettingsStore(path);
         store.SetString("name", "y");
         store.Save();
+        StoreWriter.Flush();
 
         Assert.Equal("fallback", store.GetString("account_default", "fallback"));
         Assert.Single(_host.LogLines(LogLevel.Warning));
@@ -234,15 +255,20 @@ public sealed class DurableStoreTests : IDisposable
         var path = Path.Combine(blocked, PlayerPrefs.FileName);
         var prefs = new PlayerPrefs(path);
         prefs.SetInt("a", 1);
+        prefs.Flush();
+        StoreWriter.Flush();
 
         Assert.False(prefs.Flush());
-        Assert.False(prefs.Flush());
+        StoreWriter.Flush();
         prefs.SetInt("a", 2);
         Assert.False(prefs.Flush());
+        StoreWriter.Flush();
         Assert.Contains(path, Assert.Single(_host.LogLines(LogLevel.Error)));
         Assert.Equal(2, prefs.GetInt("a"));
 
         File.Delete(blocked);
+        prefs.Flush();
+        StoreWriter.Flush();
         Assert.True(prefs.Flush());
         Assert.Equal(2, new PlayerPrefs(path).GetInt("a"));
         Assert.Contains(_host.LogLines(LogLevel.Info), l => l.EndsWith("saved again", StringComparison.Ordinal));
@@ -257,8 +283,11 @@ public sealed class DurableStoreTests : IDisposable
 
         var prefs = new PlayerPrefs(path);
         prefs.SetInt("a", 2);
+        prefs.Flush();
+        StoreWriter.Flush();
 
         Assert.False(prefs.Flush());
+        StoreWriter.Flush();
         Assert.Equal("{\"a\": 1", File.ReadAllText(path));
         Assert.Equal(2, _host.LogLines(LogLevel.Error).Count());
     }

@@ -44,17 +44,17 @@ public abstract class KeyValueStore
     }
 
     /// <summary>
-    /// Writes the store to disk when it changed since the last successful write; false when that failed
-    /// (the changes stay in memory and the next call tries again).
+    /// Hands the store to the store writer when it changed, or while its file cannot be written; false
+    /// while it cannot be (the values stay in memory and every call tries again).
     /// </summary>
     protected bool WriteChanges()
     {
-        if (_file is null || !_dirty)
+        if (_file is null || (!_dirty && !_file.SaveFailing))
         {
             return true;
         }
 
-        _dirty = !_file.Save(_values);
-        return !_dirty;
+        _dirty = false;
+        return _file.Save(_values);
     }
 }

@@ -2,7 +2,7 @@ namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
 /// The engine's key-value store ("prefs.json" in the data folder): int, float and string values, written
-/// to disk on <see cref="Flush"/>.
+/// to disk on <see cref="Flush"/>, in the background by the <see cref="StoreWriter"/>.
 /// </summary>
 public sealed class PlayerPrefs : KeyValueStore
 {
@@ -48,6 +48,6 @@ public sealed class PlayerPrefs : KeyValueStore
 
     public void SetString(string key, string value) => Set(key, StoredValue.Of(value ?? string.Empty));
 
-    /// <summary>Writes the changes to disk; false when they could not be written (they are kept for the next flush).</summary>
+    /// <summary>Has the changes written to disk; false while the file cannot be written (every flush tries again).</summary>
     public bool Flush() => WriteChanges();
 }

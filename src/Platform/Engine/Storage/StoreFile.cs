@@ -7,8 +7,9 @@ namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
 /// The file behind a key-value store: one JSON object of key → value, replaced whole and atomically
-/// (<see cref="AtomicFile"/>). A file that cannot be read is never overwritten or deleted: it is kept
-/// aside as "name.corrupt-yyyyMMddHHmmss" and the store starts from "name.bak", or empty.
+/// (<see cref="AtomicFile"/>) by the <see cref="StoreWriter"/>. A file that cannot be read is never
+/// overwritten or deleted: it is kept aside as "name.corrupt-yyyyMMddHHmmss" and the store starts from
+/// "name.bak", or empty.
 /// </summary>
 public sealed class StoreFile
 {
@@ -26,7 +27,9 @@ public sealed class StoreFile
 
     // Damaged files that could not be renamed yet (a read-only folder); moved aside before the next write.
     private readonly List<string> _damagedInPlace = new();
-    private bool _saveFailing;
+
+    // Written by the store writer's thread, read by the main thread.
+    private volatile bool _saveFailing;
 
     /// <param name="path">The store's file.</param>
     /// <param name="readable">The value kinds the store hands out; others are kept as they are but read as absent.</param>
@@ -40,6 +43,9 @@ public sealed class StoreFile
 
     public string BackupPath => AtomicFile.BackupPath(Path);
 
+    /// <summary>True from a failed write until the next one succeeds.</summary>
+    public bool SaveFailing => _saveFailing;
+
     private enum ReadOutcome
     {
         Missing,
@@ -50,6 +56,8 @@ public sealed class StoreFile
     /// <summary>The stored values: from the file, else from its backup, else none. Never throws.</summary>
     public Dictionary<string, StoredValue> Load()
     {
+        // A store of this process may still be writing the file.
+        StoreWriter.Flush();
         RemoveStaleTemp();
         var main = TryRead(Path, out var values, out var reason);
         if (main == ReadOutcome.Read)
@@ -64,11 +72,17 @@ public sealed class StoreFile
         return backup == ReadOutcome.Read ? backupValues : new Dictionary<string, StoredValue>();
     }
 
-    /// <summary>Writes the values as the new file; false (logged once per run of failures) when they could not be.</summary>
-    public bool Save(IEnumerable<KeyValuePair<string, StoredValue>> values) => Write(Serialize(values));
+    /// <summary>
+    /// Hands the values to the store writer as the file's new content. Answers false while the file cannot
+    /// be written: the last write failed (logged once per run of failures) and this one is tried anew.
+    /// </summary>
+    public bool Save(IEnumerable<KeyValuePair<string, StoredValue>> values)
+    {
+        StoreWriter.Enqueue(this, Serialize(values));
+        return !_saveFailing;
+    }
 
-    /// <summary>The file's bytes for these values.</summary>
-    public static byte[] Serialize(IEnumerable<KeyValuePair<string, StoredValue>> values)
+    private static byte[] Serialize(IEnumerable<KeyValuePair<string, StoredValue>> values)
     {
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
@@ -86,8 +100,8 @@ public sealed class StoreFile
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Replaces the file with <paramref name="content"/>; false when it could not be.</summary>
-    public bool Write(ReadOnlySpan<byte> content)
+    /// <summary>Replaces the file with <paramref name="content"/> now; false when it could not be.</summary>
+    internal bool Write(ReadOnlySpan<byte> content)
     {
         if (!TryKeepDamagedAside(out var error) || !AtomicFile.TryReplace(Path, content, out error))
         {

@@ -1,0 +1,90 @@
+namespace Velora.Platform.Engine.Storage;
+
+/// <summary>
+/// The one thread that writes the stores' files, so that a frame that saves only pays for turning the
+/// store into bytes. Writes of one file happen in the order they were asked for; a newer content for a
+/// file replaces one still waiting, so a burst of saves costs one write. Everything waiting is written
+/// before the process exits.
+/// </summary>
+public static class StoreWriter
+{
+    private static readonly object Gate = new();
+    private static readonly Queue<StoreFile> Order = new();
+    private static readonly Dictionary<StoreFile, byte[]> Waiting = new();
+    private static Thread? _thread;
+    private static bool _writing;
+
+    static StoreWriter()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+    }
+
+    /// <summary>Blocks until every content handed over so far is written (or has failed and been logged).</summary>
+    public static void Flush()
+    {
+        lock (Gate)
+        {
+            while (Order.Count > 0 || _writing)
+            {
+                Monitor.Wait(Gate);
+            }
+        }
+    }
+
+    internal static void Enqueue(StoreFile file, byte[] content)
+    {
+        lock (Gate)
+        {
+            if (!Waiting.ContainsKey(file))
+            {
+                Order.Enqueue(file);
+            }
+
+            Waiting[file] = content;
+            _thread ??= StartThread();
+            Monitor.PulseAll(Gate);
+        }
+    }
+
+    private static Thread StartThread()
+    {
+        // A background thread does not hold the process open; the exit handler waits for its work instead.
+        var thread = new Thread(Run) { IsBackground = true, Name = "store writer" };
+        thread.Start();
+        return thread;
+    }
+
+    private static void Run()
+    {
+        while (true)
+        {
+            StoreFile file;
+            byte[] content;
+            lock (Gate)
+            {
+                while (Order.Count == 0)
+                {
+                    Monitor.Wait(Gate);
+                }
+
+                file = Order.Dequeue();
+                content = Waiting[file];
+                Waiting.Remove(file);
+                _writing = true;
+            }
+
+            try
+            {
+                file.Write(content);
+            }
+            finally
+            {
+                lock (Gate)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(Gate);
+                }
+            }
+        }
+    }
+}
