@@ -26,7 +26,10 @@ public sealed class DesktopHost(DesktopOptions options)
 
     public int Run()
     {
+        // The stores are read and the start-up code compiled on workers while the window opens.
+        JitWarmup.Start();
         var dataFolder = OpenDataFolder();
+        var stores = Task.Run(() => OpenStores(dataFolder));
         if (!OpenWindow())
         {
             return 1;
@@ -43,8 +46,8 @@ public sealed class DesktopHost(DesktopOptions options)
         loop.Renderer = renderer;
 
         using var audio = new RaylibAudioDevice();
-        var settings = dataFolder is null ? new SettingsStore() : SettingsStore.InDataFolder(dataFolder);
-        PlayerPrefs.Current = dataFolder is null ? new PlayerPrefs() : PlayerPrefs.InDataFolder(dataFolder);
+        var (prefs, settings) = stores.Result;
+        PlayerPrefs.Current = prefs;
         VeloraScene.Build(loop, new VeloraSceneOptions
         {
             AudioDevice = audio,
@@ -93,6 +96,10 @@ public sealed class DesktopHost(DesktopOptions options)
             return null;
         }
     }
+
+    private static (PlayerPrefs Prefs, SettingsStore Settings) OpenStores(string? dataFolder) => dataFolder is null
+        ? (new PlayerPrefs(), new SettingsStore())
+        : (PlayerPrefs.InDataFolder(dataFolder), SettingsStore.InDataFolder(dataFolder));
 
     private bool OpenWindow()
     {

@@ -12,8 +12,8 @@ public static unsafe class FontAtlas
     public const int FirstCjkCodepoint = 0x2E80;
     private const int Padding = 4;
 
-    /// <summary>The font, or none when neither face gave a glyph.</summary>
-    public static Font? Build(byte[] latinFace, byte[]? cjkFace, int size, IReadOnlyCollection<int> codepoints)
+    /// <summary>The font, or none when neither face gave a glyph. Without <paramref name="mipmaps"/> it is filtered bilinearly until <see cref="AddMipmaps"/>.</summary>
+    public static Font? Build(byte[] latinFace, byte[]? cjkFace, int size, IReadOnlyCollection<int> codepoints, bool mipmaps)
     {
         var latin = codepoints.Where(c => c < FirstCjkCodepoint || cjkFace is null).Order().ToArray();
         var cjk = cjkFace is null ? [] : codepoints.Where(c => c >= FirstCjkCodepoint).Order().ToArray();
@@ -33,8 +33,15 @@ public static unsafe class FontAtlas
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, Padding, 1);
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (mipmaps)
+        {
+            AddMipmaps(&texture);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
         return new Font
         {
             BaseSize = size,
@@ -44,6 +51,12 @@ public static unsafe class FontAtlas
             Recs = recs,
             Glyphs = glyphs,
         };
+    }
+
+    public static void AddMipmaps(Texture2D* texture)
+    {
+        Raylib.GenTextureMipmaps(texture);
+        Raylib.SetTextureFilter(*texture, TextureFilter.Trilinear);
     }
 
     private static GlyphInfo* LoadGlyphs(byte[] face, int size, int[] codepoints, out int count)

@@ -11,14 +11,30 @@ namespace Velora.Desktop;
 /// </summary>
 public sealed class FontFaces
 {
-    private readonly Task<FontFace?> _latin = Find("sans-serif", null);
-    private readonly Task<FontFace?> _latinBold = Find("sans-serif:bold", null);
-    private readonly Task<FontFace?> _cjk = Find("sans-serif:lang=zh-cn", "zh-cn");
-    private readonly Task<FontFace?> _cjkBold = Find("sans-serif:lang=zh-cn:bold", "zh-cn");
+    private readonly Task<byte[]?> _latin;
+    private readonly Task<byte[]?> _latinBold;
+    private readonly Lazy<Task<byte[]?>> _cjk;
+    private readonly Lazy<Task<byte[]?>> _cjkBold;
 
-    public FontFace? Latin(bool bold) => (bold ? _latinBold : _latin).Result ?? _latin.Result;
+    public FontFaces()
+    {
+        var cjk = Find("sans-serif:lang=zh-cn", "zh-cn");
+        var cjkBold = Find("sans-serif:lang=zh-cn:bold", "zh-cn");
+        _latin = Read(Find("sans-serif", null));
+        _latinBold = Read(Find("sans-serif:bold", null));
 
-    public FontFace? Cjk(bool bold) => (bold ? _cjkBold : _cjk).Result ?? _cjk.Result;
+        // A CJK face is a large file: it is read only once a text needs it.
+        _cjk = new(() => Read(cjk));
+        _cjkBold = new(() => Read(cjkBold));
+    }
+
+    /// <summary>The Latin face's font file bytes; the regular face's when there is no bold one; none without any.</summary>
+    public byte[]? Latin(bool bold) => (bold ? _latinBold : _latin).Result ?? _latin.Result;
+
+    public byte[]? Cjk(bool bold) => (bold ? _cjkBold : _cjk).Value.Result ?? _cjk.Value.Result;
+
+    private static Task<byte[]?> Read(Task<FontFace?> face) =>
+        face.ContinueWith(t => t.Result is { } f ? TrueTypeCollection.ReadFont(f.File, f.Index) : null, TaskScheduler.Default);
 
     /// <summary>The best match of a fontconfig pattern; none when fontconfig is missing or offers no face for the language.</summary>
     private static Task<FontFace?> Find(string pattern, string? language) => Task.Run(() =>

@@ -5,10 +5,12 @@ namespace Velora.Desktop;
 
 /// <summary>
 /// The fonts the renderer draws with, regular and bold. Each holds glyphs for exactly the code points
-/// drawn so far and the dictionary's, at the largest size drawn; it is rebuilt before a frame that needs
-/// a new code point or a larger size. Without any font file, raylib's built-in font is used.
+/// drawn so far (and, for the regular one, the dictionary's), at the largest size drawn; it is rebuilt before a frame that needs
+/// a new code point or a larger size. Without any font file, raylib's built-in font is used. The first
+/// frame's fonts get their mipmaps a frame later: the first mipmap generation of a software GL costs
+/// more than the whole rest of the first frame.
 /// </summary>
-public sealed class FontLibrary(FontFaces faces)
+public sealed unsafe class FontLibrary(FontFaces faces)
 {
     public const int MinSize = 24;
     public const int MaxSize = 256;
@@ -16,12 +18,13 @@ public sealed class FontLibrary(FontFaces faces)
     private readonly Entry _regular = new(false);
     private readonly Entry _bold = new(true);
     private bool _reportedFallback;
+    private bool _firstFrameDone;
 
     private sealed class Entry(bool bold)
     {
         public bool Bold { get; } = bold;
 
-        public HashSet<int> Codepoints { get; } = Enumerable.Range(32, 95).ToHashSet();
+        public HashSet<int> Codepoints { get; } = [' '];
 
         public bool NewCodepoints { get; set; } = true;
 
@@ -38,6 +41,8 @@ public sealed class FontLibrary(FontFaces faces)
         public byte[]? CjkFace { get; set; }
 
         public bool CjkTried { get; set; }
+
+        public bool HasMipmaps { get; set; }
 
         public bool NeedsRebuild => NewCodepoints || WantedSize > Size;
     }
@@ -74,6 +79,13 @@ public sealed class FontLibrary(FontFaces faces)
     {
         Rebuild(_regular);
         Rebuild(_bold);
+        if (_firstFrameDone)
+        {
+            AddMipmaps(_regular);
+            AddMipmaps(_bold);
+        }
+
+        _firstFrameDone = true;
     }
 
     public Font Get(bool bold) => (bold ? _bold : _regular).Font ?? _regular.Font ?? Raylib.GetFontDefault();
@@ -96,7 +108,7 @@ public sealed class FontLibrary(FontFaces faces)
 
         // Headroom above the largest size drawn, so dragging the window larger does not rebuild every frame.
         var size = Math.Clamp((int)MathF.Ceiling(entry.WantedSize * 1.25f / 8f) * 8, MinSize, MaxSize);
-        var font = FontAtlas.Build(entry.LatinFace, entry.CjkFace, size, entry.Codepoints);
+        var font = FontAtlas.Build(entry.LatinFace, entry.CjkFace, size, entry.Codepoints, _firstFrameDone);
         entry.Size = size;
         if (font is null)
         {
@@ -110,6 +122,19 @@ public sealed class FontLibrary(FontFaces faces)
         }
 
         entry.Font = font;
+        entry.HasMipmaps = _firstFrameDone;
+    }
+
+    private static void AddMipmaps(Entry entry)
+    {
+        if (entry.HasMipmaps || entry.Font is not { } font)
+        {
+            return;
+        }
+
+        FontAtlas.AddMipmaps(&font.Texture);
+        entry.Font = font;
+        entry.HasMipmaps = true;
     }
 
     private void ReadFaces(Entry entry)
@@ -117,17 +142,15 @@ public sealed class FontLibrary(FontFaces faces)
         if (!entry.LatinTried)
         {
             entry.LatinTried = true;
-            entry.LatinFace = Read(faces.Latin(entry.Bold));
+            entry.LatinFace = faces.Latin(entry.Bold);
         }
 
         if (!entry.CjkTried && entry.Codepoints.Any(c => c >= FontAtlas.FirstCjkCodepoint))
         {
             entry.CjkTried = true;
-            entry.CjkFace = Read(faces.Cjk(entry.Bold));
+            entry.CjkFace = faces.Cjk(entry.Bold);
         }
     }
-
-    private static byte[]? Read(FontFace? face) => face is null ? null : TrueTypeCollection.ReadFont(face.File, face.Index);
 
     private void ReportFallback()
     {
