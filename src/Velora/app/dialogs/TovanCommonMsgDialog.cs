@@ -105,7 +105,7 @@ public sealed class TovanCommonMsgDialog : TovanFloatDialog
     {
         id = id,
         text = text,
-        bgColor = Color.Hex(bgColor) /*PENDING_UIUTILS*/,
+        bgColor = Color.Hex(bgColor),
         textColor = Color.White,
         textSize = MsgBtnData.DefaultTextSize,
         callback = callback,

@@ -1,15 +1,12 @@
 namespace Tovan;
 
-/// <summary>Asks whether to leave the game: exit sends the app to the background, cancel stays.</summary>
+/// <summary>Asks whether to leave the game: exit or cancel, either closes the window.</summary>
 public sealed class TovanQuitWindow : TovanFloatDialog
 {
     public const string TemplateName = "TovanQuitWindow";
 
-    public void Exit()
-    {
-        Close(true);
-        //PENDING_UTILS SentToBack
-    }
+    /// <summary>Closes the window; a desktop window has no task to move to the back, so the game stays as it was.</summary>
+    public void Exit() => Close(true);
 
     public void Cancel() => Close(true);
 }
