@@ -81,5 +81,6 @@ public sealed class GameTestHost : IDisposable
         AccountManager.Reset();
         Velora.Scripts.UI.UIManager.ClearViewAssets();
         Newtonsoft.Json.JsonConvert.DefaultSettings = null;
+        TovanLog.CloseLogFile();
     }
 }

@@ -4,12 +4,15 @@ namespace Tovan;
 
 /// <summary>
 /// The library's log: four levels switched by a bit flag, each line the local time, a tag and the text.
-/// Debug and info lines go to the engine's ordinary log, warnings and errors to its warning and error logs.
+/// Debug and info lines go to the engine's ordinary log, warnings and errors to its warning and error logs;
+/// once <see cref="OpenLogFile"/> has run, every line of the engine's log also goes to the log file, the
+/// engine's own lines in the same form with the tag "[Engine]".
 /// </summary>
 public static class TovanLog
 {
     public const string TAG = "[Tovan]";
     public const string TAG_INTEGRATION = "[Tovan.Integration]";
+    public const string TAG_ENGINE = "[Engine]";
     public const int Enable_None = 0;
     public const int Enable_Debug = 1;
     public const int Enable_Info = 2;
@@ -17,6 +20,13 @@ public static class TovanLog
     public const int Enable_Error = 8;
 
     public static int flag = Enable_Debug | Enable_Info | Enable_Warning | Enable_Error;
+
+    private static LogFile? _logFile;
+    private static Action<LogLevel, string>? _fileSink;
+
+    // Set while this class hands a finished line to the engine's log, so the file sink does not format it twice.
+    [ThreadStatic]
+    private static bool _writingOwnLine;
 
     public static void Debug(string text) => Debug(TAG, text);
 
@@ -51,11 +61,43 @@ public static class TovanLog
         EngineLog.Log("IsAllow Enable_Error" + IsAllow(Enable_Error));
     }
 
+    /// <summary>Writes every later line of the engine's log to "logs/velora.log" in the data folder too.</summary>
+    public static void OpenLogFile(string dataFolder)
+    {
+        CloseLogFile();
+        var file = new LogFile(dataFolder);
+        _logFile = file;
+        _fileSink = (_, text) => file.Write(_writingOwnLine ? text : Format(TAG_ENGINE, text));
+        EngineLog.AddSink(_fileSink);
+    }
+
+    public static void CloseLogFile()
+    {
+        if (_fileSink is not null)
+        {
+            EngineLog.RemoveSink(_fileSink);
+        }
+
+        _logFile?.Dispose();
+        _logFile = null;
+        _fileSink = null;
+    }
+
     private static void Write(int permission, LogLevel level, string line)
     {
-        if (IsAllow(permission))
+        if (!IsAllow(permission))
+        {
+            return;
+        }
+
+        _writingOwnLine = true;
+        try
         {
             EngineLog.Write(level, line);
+        }
+        finally
+        {
+            _writingOwnLine = false;
         }
     }
 }

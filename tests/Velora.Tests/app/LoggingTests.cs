@@ -1,0 +1,125 @@
+using System.Text.RegularExpressions;
+using Tovan;
+using Velora.Platform.Engine;
+using Velora.Tests.Data;
+using Velora.Tests.TestSupport;
+
+namespace Velora.Tests.App;
+
+public sealed partial class LoggingTests : IDisposable
+{
+    private readonly GameTestHost _host = new();
+    private readonly TempDataFolder _folder = new();
+
+    public LoggingTests() => WallClock.Override(() => new DateTime(2024, 5, 1, 12, 0, 0));
+
+    private string LogPath => Path.Combine(_folder.Path, "logs", "velora.log");
+
+    public void Dispose()
+    {
+        TovanLog.CloseLogFile();
+        _folder.Dispose();
+        _host.Dispose();
+    }
+
+    [GeneratedRegex(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2} \[[^\]]+\] ")]
+    private static partial Regex LineForm();
+
+    [Fact]
+    public void A_line_is_the_local_time_the_tag_and_the_text()
+    {
+        TovanLog.Debug("UmpManager ConsentInformationUpdate");
+        TovanLog.Warning("[Tovan.AdSdk]", "no fill");
+        TovanLog.IntegrationLog("start-up step 2");
+
+        Assert.Equal(
+            [
+                (LogLevel.Debug, "2024-05-01 12:00:00 [Tovan] UmpManager ConsentInformationUpdate"),
+                (LogLevel.Warning, "2024-05-01 12:00:00 [Tovan.AdSdk] no fill"),
+                (LogLevel.Info, "2024-05-01 12:00:00 [Tovan.Integration] start-up step 2"),
+            ],
+            _host.Log);
+    }
+
+    [Fact]
+    public void Only_the_levels_in_the_flag_are_written()
+    {
+        TovanLog.flag = TovanLog.Enable_Info | TovanLog.Enable_Warning;
+
+        TovanLog.Debug("d");
+        TovanLog.Info("i");
+        TovanLog.Warning("w");
+        TovanLog.Error("e");
+
+        Assert.Equal([LogLevel.Info, LogLevel.Warning], _host.Log.Select(l => l.Level));
+        Assert.True(TovanLog.IsAllow(TovanLog.Enable_None));
+        Assert.False(TovanLog.IsAllow(TovanLog.Enable_Info | TovanLog.Enable_Error));
+    }
+
+    [Theory]
+    [InlineData(0, false, "IsAllow Enable_DebugFalse")]
+    [InlineData(15, true, "IsAllow Enable_DebugTrue")]
+    [InlineData(6, true, "IsAllow Enable_DebugFalse")]
+    public void SetLogType_switches_the_engine_log_and_reports_each_level(int logType, bool engineOn, string debugLine)
+    {
+        TovanLog.SetLogType(logType);
+
+        Assert.Equal(engineOn, EngineLog.Enabled);
+        if (engineOn)
+        {
+            Assert.Equal(debugLine, _host.Log[0].Line);
+            Assert.Equal(["IsAllow Enable_Info", "IsAllow Enable_Warning", "IsAllow Enable_Error"], _host.Log.Skip(1).Select(l => l.Line[..^(l.Line.EndsWith("True", StringComparison.Ordinal) ? 4 : 5)]));
+        }
+        else
+        {
+            Assert.Empty(_host.Log);
+        }
+    }
+
+    [Fact]
+    public void Every_line_of_the_engine_log_reaches_the_log_file_in_the_same_form()
+    {
+        TovanLog.OpenLogFile(_folder.Path);
+
+        TovanLog.Error("[Tovan.AdBase]", "load failed");
+        EngineLog.LogWarning("sound group 'UI' does not exist");
+        TovanLog.CloseLogFile();
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(
+            ["2024-05-01 12:00:00 [Tovan.AdBase] load failed", "2024-05-01 12:00:00 [Engine] sound group 'UI' does not exist"],
+            lines);
+        Assert.All(lines, l => Assert.Matches(LineForm(), l));
+    }
+
+    [Fact]
+    public void A_full_log_file_moves_up_and_only_a_few_old_ones_are_kept()
+    {
+        TovanLog.OpenLogFile(_folder.Path);
+        var line = new string('x', 1000);
+        var perFile = (int)(LogFile.MaxBytes / (TovanLog.Format(TovanLog.TAG, line).Length + 1));
+
+        for (var i = 0; i < perFile * (LogFile.KeptFiles + 2) + 10; i++)
+        {
+            TovanLog.Info(line);
+        }
+
+        TovanLog.CloseLogFile();
+
+        var logs = Path.Combine(_folder.Path, "logs");
+        Assert.Equal(["velora.1.log", "velora.2.log", "velora.3.log", "velora.log"], Directory.GetFiles(logs).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.All(Directory.GetFiles(logs), f => Assert.InRange(new FileInfo(f).Length, 1, LogFile.MaxBytes));
+        Assert.Equal(10, File.ReadAllLines(LogPath).Length);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_leaves_the_game_running()
+    {
+        File.WriteAllText(Path.Combine(_folder.Path, "logs"), "a file where the log folder should be");
+        TovanLog.OpenLogFile(_folder.Path);
+
+        TovanLog.Error("still running");
+
+        Assert.Contains(_host.Log, l => l.Line.EndsWith("[Tovan] still running", StringComparison.Ordinal));
+    }
+}
