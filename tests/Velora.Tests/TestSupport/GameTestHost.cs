@@ -68,6 +68,7 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Puts every process-wide value the game keeps back to how a fresh process starts.</summary>
     public static void ResetProcessState()
     {
+        StoreWriter.Flush();
         SingletonRegistry.ResetAll();
         ReferencePool.ClearAll();
         SoundExtension.isMute = false;

@@ -41,6 +41,24 @@ public sealed class StoreCrashTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("prefs")]
+    [InlineData("settings")]
+    public void A_clean_exit_writes_every_pending_save_and_leaves_no_temp_file(string store)
+    {
+        var path = _folder.File(store + ".json");
+        using (var process = Process.Start(SaverStart(store, path, "20"))!)
+        {
+            process.WaitForExit();
+            Assert.Equal(0, process.ExitCode);
+        }
+
+        Assert.Equal([store + ".json", store + ".json.bak"], _folder.FileNames());
+        var (counter, payload) = Reload(store, path);
+        Assert.Equal(20, counter);
+        Assert.True(Program.Payload(20, Program.LargeRepeat) == payload, "the last save is not the one on disk");
+    }
+
     private static (int Counter, string Payload) Reload(string store, string path)
     {
         if (store == "prefs")
@@ -53,8 +71,7 @@ public sealed class StoreCrashTests : IDisposable
         return (int.Parse(settings.GetString("counter", "-1"), CultureInfo.InvariantCulture), settings.GetString("payload"));
     }
 
-    /// <summary>Starts the saver, lets it save at least once, kills it; answers the last save it reported.</summary>
-    private static int RunAndKill(string store, string path, int killAfterMs)
+    private static ProcessStartInfo SaverStart(string store, string path, params string[] more)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -64,8 +81,18 @@ public sealed class StoreCrashTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velora.Tests.Crash.dll"));
         start.ArgumentList.Add(store);
         start.ArgumentList.Add(path);
+        foreach (var argument in more)
+        {
+            start.ArgumentList.Add(argument);
+        }
 
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    /// <summary>Starts the saver, lets it save at least once, kills it; answers the last save it reported.</summary>
+    private static int RunAndKill(string store, string path, int killAfterMs)
+    {
+        using var process = Process.Start(SaverStart(store, path))!;
         var acknowledged = 0;
         using var firstSave = new ManualResetEventSlim();
 

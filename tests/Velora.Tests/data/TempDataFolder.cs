@@ -1,3 +1,5 @@
+using Velora.Platform.Engine.Storage;
+
 namespace Velora.Tests.Data;
 
 /// <summary>A fresh data folder under the system's temp folder, removed with everything in it on dispose.</summary>
@@ -19,6 +21,8 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
+        // A save still on its way would bring the folder back.
+        StoreWriter.Flush();
         if (Directory.Exists(Path))
         {
             Directory.Delete(Path, recursive: true);

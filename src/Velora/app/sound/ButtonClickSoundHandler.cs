@@ -1,3 +1,4 @@
+using Tovan;
 using Velora.Platform.Engine;
 
 namespace Velora.Scripts;
@@ -13,7 +14,7 @@ public sealed class ButtonClickSoundHandler : Component
         button = Node.GetComponent<Button>();
         if (button is null)
         {
-            Tovan.TovanLog.Warning($"click sound on {Node.Name}: the node has no button, so nothing will play it");
+            TovanLog.Warning($"click sound on {Node.Name}: the node has no button, so nothing will play it");
             return;
         }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Velora.Platform.Engine;
 using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
 using Velora.Scripts;
@@ -68,7 +69,7 @@ public static class Utils
 
     /// <summary>The app's persistent data folder: the one the engine keeps its store in.</summary>
     public static string GetDataPath() =>
-        PlayerPrefs.Current.FilePath is { } prefs ? Path.GetDirectoryName(prefs)! : Velora.Platform.Engine.DataDirectory.Resolve();
+        PlayerPrefs.Current.FilePath is { } prefs ? Path.GetDirectoryName(prefs)! : DataDirectory.Resolve();
 
     /// <summary>This program has no editor: it always runs as the player.</summary>
     public static bool IsEditor() => false;
