@@ -1,25 +1,20 @@
 namespace Tovan.RemoteConfig;
 
-/// <summary>Which remote-configuration source a provider is.</summary>
-public enum RemoteMode
-{
-    Local = 0,
-    Unity = 1,
-    Firebase = 2,
-}
-
 /// <summary>
-/// A source of tuning values. Until it is ready its typed reads answer 0, false and the empty text.
+/// A source of tuning values. Every operation may be overridden; the base is never ready and answers
+/// 0, false and the empty text.
 /// </summary>
 public abstract class RemoteConfigProvider
 {
-    public abstract void Init();
+    public virtual void Init()
+    {
+    }
 
-    public abstract bool Ready();
+    public virtual bool Ready() => false;
 
-    public abstract RemoteMode GetMode();
+    public virtual string GetValue(string key) => string.Empty;
 
-    public abstract string GetValue(string key);
+    public virtual RemoteMode GetMode() => RemoteMode.Undefine;
 
     public virtual double DoubleValue(string key) => 0;
 
@@ -27,5 +22,5 @@ public abstract class RemoteConfigProvider
 
     public virtual string StringValue(string key) => string.Empty;
 
-    public abstract bool HasKey(string key);
+    public virtual bool HasKey(string key) => false;
 }

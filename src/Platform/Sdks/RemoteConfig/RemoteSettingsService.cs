@@ -1,0 +1,63 @@
+using Velora.Platform.Engine;
+using Velora.Platform.Messaging;
+
+namespace Velora.Platform.Sdks.RemoteConfig;
+
+/// <summary>
+/// The stand-in of the engine's remote settings service: it holds the values of its source, loaded when
+/// it is configured (and again on <see cref="ForceUpdate"/>), and tells its listeners after every load.
+/// A failed load keeps the values it had.
+/// </summary>
+public sealed class RemoteSettingsService : Singleton<RemoteSettingsService>
+{
+    public const string ServiceName = "remote settings";
+
+    private IReadOnlyDictionary<string, string> _values = new Dictionary<string, string>();
+    private RemoteSource? _source;
+
+    /// <summary>Raised on the main thread after each successful load.</summary>
+    public event Action? Updated;
+
+    public int Count => _values.Count;
+
+    public void Configure(RemoteSource source)
+    {
+        _source = source;
+        ForceUpdate();
+    }
+
+    public void ForceUpdate()
+    {
+        if (_source is null)
+        {
+            EngineLog.Write(LogLevel.Info, $"{ServiceName}: no source configured; the service holds no values");
+            return;
+        }
+
+        LoadAsync(_source).Forget(ServiceName + " load");
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var text) ? (float)RemoteValueText.ToDouble(ServiceName, key, text) : defaultValue;
+
+    public bool GetBool(string key, bool defaultValue = false) =>
+        _values.TryGetValue(key, out var text) ? RemoteValueText.ToBool(ServiceName, key, text) : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => _values.GetValueOrDefault(key, defaultValue);
+
+    private async Task LoadAsync(RemoteSource source)
+    {
+        var result = await source.FetchAsync();
+        if (!result.Succeeded)
+        {
+            EngineLog.Write(LogLevel.Warning, $"{ServiceName}: {result.Message}; keeping the {Count} values held");
+            return;
+        }
+
+        _values = result.Values!;
+        EngineLog.Write(LogLevel.Info, $"{ServiceName}: {Count} values loaded from {source.Address}");
+        Updated?.Invoke();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Net;
+using System.Text.Json;
+
+namespace Velora.Platform.Sdks.RemoteConfig;
+
+/// <summary>
+/// Where remote values come from: a local JSON file or an http(s) address holding one JSON object of
+/// key → value. The bytes are counted while they arrive and the read stops past the size cap or the
+/// time limit, so a huge or endless answer cannot stall or swamp the game.
+/// </summary>
+public sealed class RemoteSource
+{
+    public static readonly TimeSpan DefaultRetryAfter = TimeSpan.FromMinutes(1);
+
+    // One client for the process: sockets are reused and DNS changes are picked up by the handler.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    public RemoteSource(string address, TimeSpan timeLimit, int maxBytes)
+    {
+        Address = address;
+        TimeLimit = timeLimit;
+        MaxBytes = maxBytes;
+    }
+
+    public string Address { get; }
+
+    public TimeSpan TimeLimit { get; }
+
+    public int MaxBytes { get; }
+
+    /// <summary>Fetches and reads the document; never throws.</summary>
+    public async Task<RemoteFetchResult> FetchAsync()
+    {
+        if (string.IsNullOrWhiteSpace(Address))
+        {
+            return RemoteFetchResult.Failed(FetchFailureReason.Invalid, "no remote-config address is configured");
+        }
+
+        using var limit = new CancellationTokenSource(TimeLimit);
+        try
+        {
+            if (!Uri.TryCreate(Address, UriKind.Absolute, out var uri))
+            {
+                return await ReadFileAsync(Address, limit.Token).ConfigureAwait(false);
+            }
+
+            if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            {
+                return await FetchHttpAsync(uri, limit.Token).ConfigureAwait(false);
+            }
+
+            return uri.IsFile
+                ? await ReadFileAsync(uri.LocalPath, limit.Token).ConfigureAwait(false)
+                : RemoteFetchResult.Failed(FetchFailureReason.Invalid, $"{Address} is neither a file nor an http(s) address");
+        }
+        catch (OperationCanceledException)
+        {
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} gave no complete answer within {TimeLimit.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException)
+        {
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} cannot be read: {ex.Message}");
+        }
+    }
+
+    private async Task<RemoteFetchResult> FetchHttpAsync(Uri uri, CancellationToken token)
+    {
+        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        if (response.StatusCode == HttpStatusCode.TooManyRequests)
+        {
+            return RemoteFetchResult.Throttled(response.Headers.RetryAfter?.Delta ?? DefaultRetryAfter);
+        }
+
+        if (!response.IsSuccessStatusCode)
+        {
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{uri} answered HTTP {(int)response.StatusCode}");
+        }
+
+        if (response.Content.Headers.ContentLength > MaxBytes)
+        {
+            return TooLarge();
+        }
+
+        await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var bytes = await ReadCappedAsync(body, token).ConfigureAwait(false);
+        return bytes is null ? TooLarge() : Parse(bytes);
+    }
+
+    private async Task<RemoteFetchResult> ReadFileAsync(string path, CancellationToken token)
+    {
+        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 16 * 1024, useAsync: true);
+        var bytes = await ReadCappedAsync(file, token).ConfigureAwait(false);
+        return bytes is null ? TooLarge() : Parse(bytes);
+    }
+
+    /// <summary>The whole stream, or none once it passes the cap.</summary>
+    private async Task<byte[]?> ReadCappedAsync(Stream stream, CancellationToken token)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxBytes)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
+    private RemoteFetchResult TooLarge() =>
+        RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} is larger than {MaxBytes} bytes");
+
+    /// <summary>
+    /// Key → value text: texts as they are, numbers in their JSON spelling, true/false, and arrays or
+    /// objects as their JSON text (so a list of numbers can be given as a list); nulls are left out.
+    /// </summary>
+    private RemoteFetchResult Parse(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} holds JSON {document.RootElement.ValueKind}, not an object of key → value");
+            }
+
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                switch (property.Value.ValueKind)
+                {
+                    case JsonValueKind.Null:
+                        break;
+                    case JsonValueKind.String:
+                        values[property.Name] = property.Value.GetString()!;
+                        break;
+                    default:
+                        values[property.Name] = property.Value.GetRawText();
+                        break;
+                }
+            }
+
+            return RemoteFetchResult.Success(values);
+        }
+        catch (JsonException ex)
+        {
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} is not a JSON document: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tovan.Consent;
+
+/// <summary>The tracking-authorization request of another platform; here the callback is only kept.</summary>
+public static class TovanTrackingAuthorizationBrigde
+{
+    public static Action<int>? OnReqIDFACallback { get; private set; }
+
+    public static void ReqIDFA(Action<int>? callback) => OnReqIDFACallback = callback;
+}
