@@ -83,5 +83,7 @@ public sealed class GameTestHost : IDisposable
         Velora.Scripts.UI.UIManager.ClearViewAssets();
         Newtonsoft.Json.JsonConvert.DefaultSettings = null;
         TovanLog.CloseLogFile();
+        Tovan.Ads.TovanSdkSettings.ResetInstance();
+        Tovan.Consent.TovanTrackingAuthorizationBrigde.ReqIDFA(null);
     }
 }

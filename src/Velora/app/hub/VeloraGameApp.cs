@@ -1,5 +1,7 @@
 using Tovan;
+using Tovan.Consent;
 using Velora.Platform.Engine;
+using Velora.Scripts.Analytics;
 using Velora.Scripts.Data;
 using Velora.Scripts.UI;
 
@@ -21,6 +23,12 @@ public sealed class VeloraGameApp : GameApplication
     {
         base.Start();
         UIManager.RegisterView(Constant.ViewDefines);
+        if (framework is not null)
+        {
+            ConsentTemplates.RegisterAll(framework.Resource);
+        }
+
+        analyticsReporter ??= Node.AddComponent<AnalyticsReporter>();
     }
 
     protected override void OnInit()
@@ -34,7 +42,8 @@ public sealed class VeloraGameApp : GameApplication
     {
         if (adLogicManager is null)
         {
-            TovanLog.Info("no ad library in this build: ads are not started");
+            TovanLog.Info("no ad library in this build: ads are not started, the other services are");
+            ServicesStartup.Instance.InitExceptAd();
             return;
         }
 
