@@ -16,6 +16,8 @@ public static class CommandLine
           --screenshot FILE       write a PNG of the window to FILE ...
           --after SECONDS         ... this many seconds after start (default 0)
           --quit-after SECONDS    close the game cleanly after this many seconds
+          --remote-config PATH_OR_URL
+                                  read tuning values from a JSON file or an http(s) address
           --help                  show this help and exit
         """;
 
@@ -84,6 +86,15 @@ public static class CommandLine
 
                     options = options with { ScreenshotAfterSeconds = after };
                     afterGiven = true;
+                    break;
+                case "--remote-config":
+                    if (Value() is not { Length: > 0 } source)
+                    {
+                        error = "--remote-config needs a JSON file or an http(s) address";
+                        return null;
+                    }
+
+                    options = options with { RemoteConfig = source };
                     break;
                 case "--quit-after":
                     if (!TryParseSeconds(Value(), out var quit))

@@ -4,6 +4,7 @@ using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
+using Velora.Platform.Sdks;
 using Velora.Scripts;
 using Velora.Scripts.Localization;
 using Velora.Scripts.Screens;
@@ -48,6 +49,7 @@ public sealed class DesktopHost(DesktopOptions options)
         using var audio = new RaylibAudioDevice();
         var (prefs, settings) = stores.Result;
         PlayerPrefs.Current = prefs;
+        SdkHostOptions.Instance.RemoteConfigAddress = options.RemoteConfig;
         VeloraScene.Build(loop, new VeloraSceneOptions
         {
             AudioDevice = audio,

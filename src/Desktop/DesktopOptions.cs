@@ -23,5 +23,8 @@ public sealed record DesktopOptions
 
     public double? QuitAfterSeconds { get; init; }
 
+    /// <summary>Where the remote-configuration stand-ins read tuning values; the settings record's address when none.</summary>
+    public string? RemoteConfig { get; init; }
+
     public bool Help { get; init; }
 }
