@@ -172,11 +172,13 @@ public sealed class DurableStoreTests : IDisposable
 
         var prefs = new PlayerPrefs(PrefsPath);
 
+        Assert.Equal(5, _host.LogLines(LogLevel.Warning).Count());
         Assert.Equal((3, 1.5f, "x"), (prefs.GetInt("i"), prefs.GetFloat("f"), prefs.GetString("s")));
         Assert.Equal(-1, prefs.GetInt("big", -1));
         Assert.Equal(-1, prefs.GetInt("digits", -1));
+        Assert.Equal(-1, prefs.GetInt("digits", -1));
         Assert.False(prefs.HasKey("n"));
-        Assert.Equal(5, _host.LogLines(LogLevel.Warning).Count());
+        Assert.Contains("'digits'", _host.LogLines(LogLevel.Warning).Skip(5).Single());
 
         prefs.SetInt("i", 4);
         Assert.True(prefs.Flush());
@@ -225,7 +227,7 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Equal(2f, reloaded.GetFloat("volume"));
         Assert.Equal(-1, reloaded.GetInt("volume", -1));
         Assert.False(reloaded.HasKey("bad"));
-        Assert.Single(_host.LogLines(LogLevel.Warning));
+        Assert.Equal(2, _host.LogLines(LogLevel.Warning).Count());
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public abstract class KeyValueStore
 {
     private readonly StoreFile? _file;
     private readonly Dictionary<string, StoredValue> _values;
+    private readonly HashSet<string> _reportedKindMismatches = new();
     private bool _dirty;
 
     protected KeyValueStore()
@@ -34,8 +35,27 @@ public abstract class KeyValueStore
         _values.Clear();
     }
 
-    protected bool TryGet(string key, StoredValue.ValueKind kind, out StoredValue value) =>
-        _values.TryGetValue(key, out value) && value.Kind == kind;
+    /// <summary>The value under the key when it is of that kind; a value of another kind reads as absent, said once per key.</summary>
+    protected bool TryGet(string key, StoredValue.ValueKind kind, out StoredValue value)
+    {
+        if (!_values.TryGetValue(key, out value))
+        {
+            return false;
+        }
+
+        if (value.Kind == kind)
+        {
+            return true;
+        }
+
+        // Unread values were reported when the file was loaded.
+        if (value.Kind != StoredValue.ValueKind.Unread && _reportedKindMismatches.Add(key))
+        {
+            EngineLog.Write(LogLevel.Warning, $"{FilePath ?? "store"}: key '{key}' holds a value of kind {value.Kind.ToString().ToLowerInvariant()}, read as {kind.ToString().ToLowerInvariant()} it is absent");
+        }
+
+        return false;
+    }
 
     protected void Set(string key, StoredValue value)
     {
