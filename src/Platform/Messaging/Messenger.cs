@@ -5,24 +5,24 @@ namespace Velora.Platform.Messaging;
 /// <summary>
 /// The string-keyed message broadcaster: listeners subscribe to a message name with the argument types
 /// they expect (none, one or two) and every broadcast of that name reaches them in subscription order.
-/// A listener whose argument types do not fit a broadcast is skipped with a log line; a listener that
-/// fails is logged and the others still hear the message.
+/// A listener whose argument count or types do not fit a broadcast is skipped with a log line; a
+/// listener that fails is logged and the others still hear the message.
 /// </summary>
 public sealed class Messenger : Singleton<Messenger>
 {
-    private sealed record Listener(Delegate Original, Func<object?, object?, bool> Deliver);
+    private sealed record Listener(Delegate Original, int Arity, Func<object?, object?, bool> Deliver);
 
     private readonly Dictionary<string, List<Listener>> _listeners = new(StringComparer.Ordinal);
 
     public static void AddListener(string message, Action listener) =>
-        Instance.Add(message, listener, (_, _) =>
+        Instance.Add(message, listener, 0, (_, _) =>
         {
             listener();
             return true;
         });
 
     public static void AddListener<T>(string message, Action<T> listener) =>
-        Instance.Add(message, listener, (a, _) =>
+        Instance.Add(message, listener, 1, (a, _) =>
         {
             if (!Fits<T>(a, out var first))
             {
@@ -34,7 +34,7 @@ public sealed class Messenger : Singleton<Messenger>
         });
 
     public static void AddListener<T1, T2>(string message, Action<T1, T2> listener) =>
-        Instance.Add(message, listener, (a, b) =>
+        Instance.Add(message, listener, 2, (a, b) =>
         {
             if (!Fits<T1>(a, out var first) || !Fits<T2>(b, out var second))
             {
@@ -53,13 +53,13 @@ public sealed class Messenger : Singleton<Messenger>
         }
     }
 
-    public static void Broadcast(string message) => Instance.Deliver(message, null, null);
+    public static void Broadcast(string message) => Instance.Deliver(message, 0, null, null);
 
-    public static void Broadcast<T>(string message, T arg) => Instance.Deliver(message, arg, null);
+    public static void Broadcast<T>(string message, T arg) => Instance.Deliver(message, 1, arg, null);
 
-    public static void Broadcast<T1, T2>(string message, T1 arg1, T2 arg2) => Instance.Deliver(message, arg1, arg2);
+    public static void Broadcast<T1, T2>(string message, T1 arg1, T2 arg2) => Instance.Deliver(message, 2, arg1, arg2);
 
-    private void Add(string message, Delegate original, Func<object?, object?, bool> deliver)
+    private void Add(string message, Delegate original, int arity, Func<object?, object?, bool> deliver)
     {
         if (!_listeners.TryGetValue(message, out var list))
         {
@@ -67,10 +67,10 @@ public sealed class Messenger : Singleton<Messenger>
             _listeners[message] = list;
         }
 
-        list.Add(new Listener(original, deliver));
+        list.Add(new Listener(original, arity, deliver));
     }
 
-    private void Deliver(string message, object? arg1, object? arg2)
+    private void Deliver(string message, int arity, object? arg1, object? arg2)
     {
         if (!_listeners.TryGetValue(message, out var list))
         {
@@ -82,7 +82,7 @@ public sealed class Messenger : Singleton<Messenger>
         {
             try
             {
-                if (!listener.Deliver(arg1, arg2))
+                if (listener.Arity != arity || !listener.Deliver(arg1, arg2))
                 {
                     EngineLog.Write(LogLevel.Warning, $"message '{message}' does not carry the arguments {Describe(listener.Original)} expects; that listener is skipped");
                 }

@@ -13,6 +13,8 @@ public sealed class RemoteSource
 {
     public static readonly TimeSpan DefaultRetryAfter = TimeSpan.FromMinutes(1);
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     // One client for the process: sockets are reused and DNS changes are picked up by the handler.
     private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
     {
@@ -125,9 +127,16 @@ public sealed class RemoteSource
     /// </summary>
     private RemoteFetchResult Parse(byte[] bytes)
     {
+        // A file saved by an editor that marks UTF-8 starts with a byte-order mark the JSON reader refuses.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Bom))
+        {
+            json = json[Utf8Bom.Length..];
+        }
+
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} holds JSON {document.RootElement.ValueKind}, not an object of key → value");
