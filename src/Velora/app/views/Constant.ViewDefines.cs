@@ -8,5 +8,6 @@ public static partial class Constant
     public static readonly IReadOnlyDictionary<Type, string> ViewDefines = new Dictionary<Type, string>
     {
         [typeof(UIMain)] = UIMain.TemplateAsset,
+        [typeof(UIGame)] = UIGame.TemplateAsset,
     };
 }
