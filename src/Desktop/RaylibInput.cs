@@ -4,13 +4,23 @@ using Velora.Platform.Engine;
 namespace Velora.Desktop;
 
 /// <summary>
-/// The window's input in canvas units: the left mouse button as the pointer, Escape as the back key,
-/// and minimising or losing focus as going to the background.
+/// The window's input in canvas units: the left mouse button as the pointer (its moves while held too),
+/// the wheel, Escape as the back key, the play keys, and minimising or losing focus as going to the
+/// background.
 /// </summary>
 public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
 {
+    private static readonly (KeyboardKey Key, InputKey Play)[] PlayKeys =
+    [
+        (KeyboardKey.Left, InputKey.Left), (KeyboardKey.Right, InputKey.Right),
+        (KeyboardKey.Up, InputKey.Up), (KeyboardKey.Down, InputKey.Down),
+        (KeyboardKey.Enter, InputKey.Enter), (KeyboardKey.KpEnter, InputKey.Enter),
+        (KeyboardKey.Space, InputKey.Space), (KeyboardKey.H, InputKey.H), (KeyboardKey.A, InputKey.A),
+    ];
+
     private bool _hadFocus;
     private bool _inBackground;
+    private System.Numerics.Vector2 _lastPosition;
 
     public IEnumerable<InputEvent> Poll()
     {
@@ -21,9 +31,21 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
             events.Add(new InputEvent(InputKind.PointerDown, position));
         }
 
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && position != _lastPosition)
+        {
+            events.Add(new InputEvent(InputKind.PointerMove, position));
+        }
+
+        _lastPosition = position;
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             events.Add(new InputEvent(InputKind.PointerUp, position));
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            events.Add(new InputEvent(InputKind.Scroll, position, wheel));
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
@@ -31,8 +53,21 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
             events.Add(new InputEvent(InputKind.Back));
         }
 
+        PollPlayKeys(events);
         PollBackground(events);
         return events;
+    }
+
+    // Held arrows repeat at the system's rate, so the focus can run along a row.
+    private static void PollPlayKeys(List<InputEvent> events)
+    {
+        foreach (var (key, play) in PlayKeys)
+        {
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            {
+                events.Add(new InputEvent(InputKind.Key, Key: play));
+            }
+        }
     }
 
     // A window that never had focus (no window manager) is not in the background: only a loss counts.

@@ -68,6 +68,9 @@ public sealed class FrameLoop
     /// <summary>Raised with true when the application goes to the background, false when it returns.</summary>
     public event Action<bool>? ApplicationPause;
 
+    /// <summary>Raised for a play key (arrows, Enter, Space, H, A); Escape is <see cref="BackPressed"/>.</summary>
+    public event Action<InputKey>? KeyPressed;
+
     /// <summary>Registers a per-frame callback receiving (elapsed, real elapsed) seconds; dispose to remove.</summary>
     public IDisposable AddFrameCallback(Action<float, float> callback)
     {
@@ -118,6 +121,15 @@ public sealed class FrameLoop
                     break;
                 case InputKind.Resume:
                     ApplicationPause?.Invoke(false);
+                    break;
+                case InputKind.PointerMove:
+                    _pointer.Move(input.Position);
+                    break;
+                case InputKind.Scroll:
+                    _pointer.Scroll(input.Position, input.ScrollDelta);
+                    break;
+                case InputKind.Key:
+                    KeyPressed?.Invoke(input.Key);
                     break;
             }
         }

@@ -11,6 +11,7 @@ public sealed class PointerDispatcher(Node root)
 {
     private IPointerUpHandler? _pressed;
     private Node? _pressedNode;
+    private IPointerMoveHandler? _moving;
 
     public void Down(Vector2 position)
     {
@@ -23,6 +24,19 @@ public sealed class PointerDispatcher(Node root)
         var downHandler = FindHandler<IPointerDownHandler>(hit, out _);
         downHandler?.OnPointerDown(position);
         _pressed = FindHandler<IPointerUpHandler>(hit, out _pressedNode);
+        _moving = FindHandler<IPointerMoveHandler>(hit, out _);
+    }
+
+    /// <summary>A move of the pressed pointer goes to the move handler found at the press.</summary>
+    public void Move(Vector2 position) => _moving?.OnPointerMove(position);
+
+    /// <summary>The wheel goes to the nearest scroll handler under the pointer.</summary>
+    public void Scroll(Vector2 position, float delta)
+    {
+        if (HitTest(root, position) is { } hit)
+        {
+            FindHandler<IScrollHandler>(hit, out _)?.OnScroll(position, delta);
+        }
     }
 
     public void Up(Vector2 position)
@@ -31,6 +45,7 @@ public sealed class PointerDispatcher(Node root)
         var node = _pressedNode;
         _pressed = null;
         _pressedNode = null;
+        _moving = null;
         if (pressed is null || node is null || node.IsDestroyed)
         {
             return;

@@ -89,6 +89,13 @@ public sealed class HeadlessHost : IDisposable, IInputSource
         RunFrames(1);
     }
 
+    public void PointerMove(Vector2 position) => _input.Enqueue(new InputEvent(InputKind.PointerMove, position));
+
+    /// <summary>Turns the wheel over a canvas point by <paramref name="notches"/> (positive away from the player).</summary>
+    public void Scroll(Vector2 position, float notches) => _input.Enqueue(new InputEvent(InputKind.Scroll, position, notches));
+
+    public void PressKey(InputKey key) => _input.Enqueue(new InputEvent(InputKind.Key, Key: key));
+
     public void PressBack() => _input.Enqueue(new InputEvent(InputKind.Back));
 
     public void SendToBackground() => _input.Enqueue(new InputEvent(InputKind.Pause));
