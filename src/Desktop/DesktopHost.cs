@@ -61,6 +61,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
         RunFrames(loop);
         FlushStores(settings);
+        TovanLog.CloseLogFile();
         Raylib.CloseWindow();
         return 0;
     }
@@ -90,6 +91,7 @@ public sealed class DesktopHost(DesktopOptions options)
         try
         {
             Directory.CreateDirectory(folder);
+            TovanLog.OpenLogFile(folder);
             return folder;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
