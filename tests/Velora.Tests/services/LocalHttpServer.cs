@@ -18,7 +18,8 @@ public sealed class LocalHttpServer : IDisposable
     public LocalHttpServer(Func<Stream, CancellationToken, Task> respond)
     {
         _listener.Start();
-        _accepting = AcceptAsync(respond);
+        // Off the test thread, whose frame-loop context only runs while the test steps frames.
+        _accepting = Task.Run(() => AcceptAsync(respond));
     }
 
     public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/config.json";
