@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Velora.Platform.Framework;
+
+namespace Tovan.Ads;
+
+/// <summary>Small helpers shared by the ad sources and the orchestrator.</summary>
+public static class AdUtils
+{
+    /// <summary>A uniform integer in [0, <paramref name="max"/>); 0 when the range is empty.</summary>
+    public static int GetRandomInt(int max) => max <= 0 ? 0 : SharedRandom.Next(max);
+
+    public static int ParserInt(string? text, int defaultValue) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+
+    public static double ParserDouble(string? text, int defaultValue) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+
+    /// <summary>The value of <paramref name="key"/> in the link's query; the last occurrence wins; empty when absent.</summary>
+    public static string GetUrlParameter(string? url, string key)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            return string.Empty;
+        }
+
+        var queryStart = url.IndexOf('?');
+        var query = queryStart < 0 ? url : url[(queryStart + 1)..];
+        var found = string.Empty;
+        foreach (var piece in query.Split('&'))
+        {
+            var parts = piece.Split('=');
+            if (parts.Length == 2 && parts[0] == key)
+            {
+                found = parts[1];
+            }
+        }
+
+        return found;
+    }
+
+    public static string Md5Sum(string text) =>
+        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+
+    public static bool IsFileExists(string path) => File.Exists(path);
+
+    /// <summary>Writes the bytes, creating the folder part of the path first; false (and a log line) when the disk refuses.</summary>
+    public static bool CreateFile(string path, byte[] bytes)
+    {
+        try
+        {
+            var slash = path.LastIndexOf('/');
+            if (slash > 0)
+            {
+                Directory.CreateDirectory(path[..slash]);
+            }
+
+            File.WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TovanLog.Error(AdBase.TAG, "CreateFile " + path + " failed: " + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Creates the folder when missing; false (and a log line) when the disk refuses.</summary>
+    public static bool CreateFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TovanLog.Error(AdBase.TAG, "CreateFolder " + path + " failed: " + ex.Message);
+            return false;
+        }
+    }
+}
