@@ -9,5 +9,6 @@ public static partial class Constant
     {
         [typeof(UIMain)] = UIMain.TemplateAsset,
         [typeof(UIGame)] = UIGame.TemplateAsset,
+        [typeof(UITutorialView)] = UITutorialView.TemplateAsset,
     };
 }
