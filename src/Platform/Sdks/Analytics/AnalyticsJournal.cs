@@ -40,9 +40,7 @@ public sealed class AnalyticsJournal(string service)
             line[name] = value;
         }
 
-        var text = line.ToJsonString(LineOptions);
-        EngineLog.Write(LogLevel.Debug, $"{Service}: {text}");
-        Write(text);
+        Write(line.ToJsonString(LineOptions));
     }
 
     private void Write(string text)
@@ -52,7 +50,7 @@ public sealed class AnalyticsJournal(string service)
             if (!_reportedNoFolder)
             {
                 _reportedNoFolder = true;
-                EngineLog.Write(LogLevel.Info, $"{Service}: no data folder this run, calls are only logged");
+                EngineLog.Write(LogLevel.Info, $"{Service}: no data folder this run, so calls are not kept");
             }
 
             return;
@@ -65,7 +63,7 @@ public sealed class AnalyticsJournal(string service)
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Write(LogLevel.Warning, $"{Service}: {path} cannot be appended to ({ex.Message}); the call is only logged");
+            EngineLog.Write(LogLevel.Warning, $"{Service}: {path} cannot be appended to ({ex.Message}); the call is not kept");
         }
     }
 }

@@ -97,14 +97,8 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
     /// <summary>The active value of the key, else its default, else the empty text.</summary>
     public ConfigValue GetValue(string key)
     {
-        if (_active.TryGetValue(key, out var active))
-        {
-            return new ConfigValue(key, active, ValueSource.RemoteValue);
-        }
-
-        return _defaults.TryGetValue(key, out var fallback)
-            ? new ConfigValue(key, fallback, ValueSource.DefaultValue)
-            : new ConfigValue(key, string.Empty, ValueSource.StaticValue);
+        var text = _active.TryGetValue(key, out var active) ? active : _defaults.GetValueOrDefault(key, string.Empty);
+        return new ConfigValue(key, text);
     }
 
     private async Task FetchOnce(TimeSpan cacheExpiration)
@@ -128,7 +122,7 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
             Info = Info with
             {
                 LastFetchStatus = LastFetchStatus.Failure,
-                LastFetchFailureReason = result.Failure,
+                LastFetchFailureReason = result.Failure!.Value,
                 ThrottledEndTime = result.Failure == FetchFailureReason.Throttled ? now + result.RetryAfter : Info.ThrottledEndTime,
             };
             throw new InvalidOperationException(result.Message);

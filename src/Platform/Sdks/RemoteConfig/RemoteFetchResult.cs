@@ -3,7 +3,7 @@ namespace Velora.Platform.Sdks.RemoteConfig;
 /// <summary>The values a fetch brought, or why it brought none.</summary>
 public sealed class RemoteFetchResult
 {
-    private RemoteFetchResult(IReadOnlyDictionary<string, string>? values, FetchFailureReason failure, string message, TimeSpan retryAfter)
+    private RemoteFetchResult(IReadOnlyDictionary<string, string>? values, FetchFailureReason? failure, string message, TimeSpan retryAfter)
     {
         Values = values;
         Failure = failure;
@@ -16,14 +16,15 @@ public sealed class RemoteFetchResult
 
     public bool Succeeded => Values is not null;
 
-    public FetchFailureReason Failure { get; }
+    /// <summary>Why the fetch failed; none after a success.</summary>
+    public FetchFailureReason? Failure { get; }
 
     public string Message { get; }
 
     /// <summary>How long a throttling server asked to wait.</summary>
     public TimeSpan RetryAfter { get; }
 
-    public static RemoteFetchResult Success(IReadOnlyDictionary<string, string> values) => new(values, FetchFailureReason.Error, string.Empty, TimeSpan.Zero);
+    public static RemoteFetchResult Success(IReadOnlyDictionary<string, string> values) => new(values, null, string.Empty, TimeSpan.Zero);
 
     public static RemoteFetchResult Failed(FetchFailureReason reason, string message) => new(null, reason, message, TimeSpan.Zero);
 

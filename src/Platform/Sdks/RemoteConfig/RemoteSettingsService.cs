@@ -37,8 +37,6 @@ public sealed class RemoteSettingsService : Singleton<RemoteSettingsService>
         LoadAsync(_source).Forget(ServiceName + " load");
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
     public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var text) ? (float)RemoteValueText.ToDouble(ServiceName, key, text) : defaultValue;
 
