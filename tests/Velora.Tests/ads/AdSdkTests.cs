@@ -1,0 +1,316 @@
+using Tovan.Ads;
+
+namespace Velora.Tests.Ads;
+
+public class AdSdkTests
+{
+    private static (AdSdkFixture Fx, FakeAdSource A, FakeAdSource B) TwoInterstitials(string fullOpts = "A_f=3;B_f=1")
+    {
+        var fx = new AdSdkFixture();
+        fx.Remote["full_opts"] = fullOpts;
+        var a = new FakeAdSource("A") { InterstitialReady = true };
+        var b = new FakeAdSource("B") { InterstitialReady = true };
+        fx.Start(a, b);
+        return (fx, a, b);
+    }
+
+    [Theory]
+    [InlineData(0, "A")]
+    [InlineData(1, "A")]
+    [InlineData(2, "A")]
+    [InlineData(3, "B")]
+    public void Weighted_choice_walks_running_totals_in_list_order(int r, string expected)
+    {
+        var (fx, a, b) = TwoInterstitials();
+        using var _ = fx;
+        var totals = new List<int>();
+        fx.Sdk.DrawRandom = max =>
+        {
+            totals.Add(max);
+            return r;
+        };
+
+        Assert.True(fx.Sdk.ShowInterstitial(null, null));
+        fx.Host.RunFrames(1);
+
+        Assert.Equal([4], totals);
+        Assert.Equal(expected == "A", a.Calls.Contains("show interstitial"));
+        Assert.Equal(expected == "B", b.Calls.Contains("show interstitial"));
+    }
+
+    [Fact]
+    public void A_zero_priority_source_is_never_chosen()
+    {
+        var (fx, a, b) = TwoInterstitials("A_f=0;B_f=1");
+        using var _ = fx;
+        fx.Sdk.DrawRandom = max => max - 1;
+
+        Assert.True(fx.Sdk.ShowInterstitial(null, null));
+        fx.Host.RunFrames(1);
+
+        Assert.DoesNotContain("request interstitial", a.Calls);
+        Assert.DoesNotContain("show interstitial", a.Calls);
+        Assert.Contains("show interstitial", b.Calls);
+    }
+
+    [Fact]
+    public void Excluding_the_only_weighted_source_reports_no_fill()
+    {
+        var (fx, a, b) = TwoInterstitials("A_f=3;B_f=0");
+        using var _ = fx;
+
+        Assert.False(fx.Sdk.ShowInterstitial(["A"], null));
+        fx.Host.RunFrames(1);
+
+        Assert.DoesNotContain("show interstitial", a.Calls.Concat(b.Calls));
+        Assert.Equal([AdSdkError.interstitial_show_nofill], fx.Errors);
+    }
+
+    [Theory]
+    [InlineData(3, 0, true)]
+    [InlineData(3, 3, true)]
+    [InlineData(3, 6, true)]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 2, false)]
+    [InlineData(3, 4, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(0, 3, false)]
+    public void Times_mode_passes_only_multiples_of_the_interval(int interval, int times, bool shown)
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["full_opts"] = "A_f=1";
+        fx.Remote["full_opts_extra"] = "times=" + interval;
+        var a = new FakeAdSource("A") { InterstitialReady = true };
+        fx.Start(a);
+
+        Assert.Equal(shown, fx.Sdk.ShowSmartInterstitial(times, null));
+    }
+
+    [Theory]
+    [InlineData(60, 59.9, false)]
+    [InlineData(60, 60, true)]
+    [InlineData(0, 0.1, true)]
+    public void Cool_down_mode_counts_fractional_seconds_since_the_last_interstitial(int cd, double later, bool second)
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["full_opts"] = "A_f=1";
+        fx.Remote["full_opts_extra"] = "full_mode=1;cd=" + cd;
+        var a = new FakeAdSource("A") { InterstitialReady = true };
+        fx.Start(a);
+
+        Assert.True(fx.Sdk.ShowSmartInterstitial(0, null));
+        fx.Host.RunFrames(1);
+        fx.Advance(TimeSpan.FromSeconds(later));
+
+        Assert.Equal(second, fx.Sdk.ShowSmartInterstitial(0, null));
+    }
+
+    [Fact]
+    public void Show_delay_one_always_waits_zero_seconds_and_the_ad_break_precedes_listed_sources()
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["full_opts"] = "A_f=1;breakme_f=1";
+        fx.Remote["full_opts_extra"] = "delay=1";
+        fx.Remote["ad_break"] = "break=1";
+        var a = new FakeAdSource("A") { InterstitialReady = true };
+        var withBreak = new FakeAdSource("breakme") { InterstitialReady = true };
+        fx.Start(a, withBreak);
+        var overlay = new Velora.Platform.Engine.Node("overlay");
+        fx.Sdk.SetAdBreakItemCallback(() => overlay);
+        var draws = new List<int>();
+        fx.Sdk.DrawRandom = max =>
+        {
+            draws.Add(max);
+            return 0;
+        };
+
+        Assert.True(fx.Sdk.ShowInterstitial(null, null));
+        fx.Host.RunFrames(3);
+        Assert.Contains("show interstitial", a.Calls);
+        Assert.Equal(1, draws[^1]);
+
+        fx.Sdk.ShowInterstitial(["A"], null);
+        fx.Host.RunFrames(2);
+        Assert.True(overlay.ActiveInHierarchy);
+        Assert.DoesNotContain("show interstitial", withBreak.Calls);
+        fx.Host.RunFor(1100);
+        Assert.Contains("show interstitial", withBreak.Calls);
+        fx.Host.RunFrames(2);
+        Assert.False(overlay.ActiveInHierarchy);
+    }
+
+    public static TheoryData<AdBase.AdEvent[], bool?, int> RewardCases => new()
+    {
+        { [AdBase.AdEvent.rewardvideo_finished, AdBase.AdEvent.rewardvideo_closed], true, 0 },
+        { [AdBase.AdEvent.rewardvideo_closed], false, 0 },
+        { [AdBase.AdEvent.rewardvideo_show_failed, AdBase.AdEvent.rewardvideo_closed], false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardCases))]
+    public void Rewarded_video_calls_back_once_with_its_outcome(AdBase.AdEvent[] reported, bool? expected, int completes)
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        var v = new FakeAdSource("V") { VideoReady = true };
+        fx.Remote["video_opts"] = "V_v=1";
+        fx.Start(v);
+        var results = new List<bool>();
+
+        fx.Sdk.ShowRewardedVideo(results.Add);
+        Assert.False(fx.Sdk.canShowResumeAd);
+        foreach (var e in reported)
+        {
+            v.Report(e);
+        }
+
+        fx.Host.RunFrames(1);
+
+        Assert.Equal([expected!.Value], results);
+        Assert.Equal(completes, fx.RewardCompletes);
+        Assert.True(fx.Sdk.canShowResumeAd);
+    }
+
+    [Fact]
+    public void A_reward_without_a_pending_callback_is_broadcast()
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        var v = new FakeAdSource("V") { VideoReady = true };
+        fx.Remote["video_opts"] = "V_v=1";
+        fx.Start(v);
+
+        fx.Sdk.ShowRewardedVideo();
+        v.Report(AdBase.AdEvent.rewardvideo_finished);
+        v.Report(AdBase.AdEvent.rewardvideo_closed);
+        fx.Host.RunFrames(1);
+
+        Assert.Equal(1, fx.RewardCompletes);
+    }
+
+    [Fact]
+    public void Interstitial_close_runs_the_continuation_once()
+    {
+        var (fx, a, _) = TwoInterstitials("A_f=1");
+        using var __ = fx;
+        var closed = 0;
+
+        fx.Sdk.ShowInterstitial(null, () => closed++);
+        fx.Host.RunFrames(1);
+        a.Report(AdBase.AdEvent.interstitial_closed);
+        a.Report(AdBase.AdEvent.interstitial_closed);
+        fx.Host.RunFrames(1);
+
+        Assert.Equal(1, closed);
+        Assert.True(fx.Sdk.canShowResumeAd);
+    }
+
+    [Fact]
+    public void Equal_priority_banners_keep_the_first_and_a_repeat_is_not_hidden_first()
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["banner_opts"] = "A_b=2;B_b=2;C_b=1";
+        var a = new FakeAdSource("A") { BannerReady = true };
+        var b = new FakeAdSource("B") { BannerReady = true };
+        var c = new FakeAdSource("C") { BannerReady = true };
+        fx.Start(a, b, c);
+
+        fx.Sdk.ShowBanner();
+        fx.Sdk.ShowBanner();
+        fx.Host.RunFrames(1);
+
+        Assert.Equal(["request banner", "show banner", "show banner"], a.Calls);
+        Assert.DoesNotContain("show banner", b.Calls);
+        Assert.Equal(2, fx.Events.Count(e => e == "A:banner_show"));
+
+        a.BannerReady = false;
+        fx.Sdk.ShowBanner();
+        Assert.Equal("hide banner", a.Calls[^1]);
+        Assert.Equal("show banner", b.Calls[^1]);
+        Assert.Same(b, fx.Sdk.currentBanner);
+    }
+
+    [Theory]
+    [InlineData(9.9, false)]
+    [InlineData(10, true)]
+    public void Resume_ad_after_the_configured_minutes_in_the_background(double minutes, bool shown)
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["app_opts"] = "resume_ad=1";
+        fx.Remote["full_opts"] = "A_f=1";
+        fx.Remote["full_opts_extra"] = "video_menu=10";
+        var a = new FakeAdSource("A") { InterstitialReady = true };
+        fx.Start(a);
+
+        fx.Host.Host.SendToBackground();
+        fx.Host.RunFrames(1);
+        fx.Advance(TimeSpan.FromMinutes(minutes));
+        fx.Host.Host.BringToForeground();
+        fx.Host.RunFrames(2);
+
+        Assert.Equal(shown, a.Calls.Contains("show interstitial"));
+    }
+
+    [Fact]
+    public void Skip_version_builds_no_source_and_shows_report_nothing()
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["ad_opts"] += ";skip_version=" + fx.Sdk.AppVersion;
+        fx.Remote["full_opts"] = "A_f=1";
+        var a = new FakeAdSource("A") { InterstitialReady = true };
+        fx.Start(a);
+
+        Assert.False(fx.Sdk.isAdInited);
+        Assert.False(fx.Sdk.ShowInterstitial(null, null));
+        fx.Sdk.ShowRewardedVideo(_ => Assert.Fail("no video exists"));
+        Assert.Empty(fx.Errors);
+        Assert.Empty(a.Calls);
+    }
+
+    [Fact]
+    public void Late_configuration_is_reported_once_after_twenty_seconds()
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Sdk.Init(fx.Host.Host.Root, _ => null, false);
+
+        fx.Host.RunFor(19_900);
+        Assert.Empty(fx.Errors);
+        fx.Host.RunFor(10_000);
+
+        Assert.Equal([AdSdkError.fetch_remoteconfig_error], fx.Errors);
+    }
+
+    [Fact]
+    public void With_mediation_requests_wait_for_the_mediation_source_to_start()
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["ad_opts"] += ";mediation=1";
+        fx.Remote["adm_provider"] = "W=1;M=1";
+        fx.Remote["full_opts"] = "W_f=1;M_f=1";
+        var waterfall = new FakeAdSource("W");
+        var mediation = new FakeAdSource("M", mediation: true);
+        fx.Start(waterfall, mediation);
+
+        Assert.True(fx.Sdk.isAdInited);
+        Assert.Empty(waterfall.Calls);
+
+        waterfall.Report(AdBase.AdEvent.mediation_inited);
+        fx.Host.RunFrames(1);
+        Assert.Empty(waterfall.Calls);
+
+        mediation.Report(AdBase.AdEvent.mediation_inited);
+        mediation.Report(AdBase.AdEvent.mediation_inited);
+        fx.Host.RunFrames(1);
+        Assert.Equal(["request interstitial"], waterfall.Calls);
+        Assert.Equal(["request interstitial"], mediation.Calls);
+        Assert.True(fx.Sdk.isRequestAd);
+    }
+}
