@@ -28,7 +28,7 @@ public sealed class RemoteSettingsService : Singleton<RemoteSettingsService>
 
     public void ForceUpdate()
     {
-        if (_source is null)
+        if (_source is null || string.IsNullOrWhiteSpace(_source.Address))
         {
             EngineLog.Write(LogLevel.Info, $"{ServiceName}: no source configured; the service holds no values");
             return;
