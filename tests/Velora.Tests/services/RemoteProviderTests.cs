@@ -33,7 +33,7 @@ public class RemoteProviderTests
     {
         using var test = new GameTestHost();
         using var folder = new TempDataFolder();
-        File.WriteAllText(folder.File("r.json"), """{"n": 2.5, "bad": "abc", "on": 1, "s": "x"}""");
+        File.WriteAllText(folder.File("r.json"), """{"n": 2.5, "bad": "abc", "huge": 1e39, "on": 1, "s": "x"}""");
         var provider = new EngineSettingsRemoteConfig();
         provider.Init();
         RemoteSettingsService.Instance.Configure(Source(folder.File("r.json")));
@@ -43,9 +43,10 @@ public class RemoteProviderTests
         Assert.True(provider.Ready());
         Assert.Equal(2.5, provider.DoubleValue("n"));
         Assert.Equal(0, provider.DoubleValue("bad"));
+        Assert.Equal(0, provider.DoubleValue("huge"));
         Assert.True(provider.BoolValue("on"));
         Assert.Equal("x", provider.GetValue("s"));
-        Assert.True(Logged(test, "EngineSettingsRemoteConfig updated, count: 4"));
+        Assert.True(Logged(test, "EngineSettingsRemoteConfig updated, count: 5"));
         Assert.Contains(test.LogLines(LogLevel.Warning), l => l.Contains("'abc' of 'bad'"));
     }
 

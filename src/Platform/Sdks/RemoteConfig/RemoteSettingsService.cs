@@ -37,8 +37,23 @@ public sealed class RemoteSettingsService : Singleton<RemoteSettingsService>
         LoadAsync(_source).Forget(ServiceName + " load");
     }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var text) ? (float)RemoteValueText.ToDouble(ServiceName, key, text) : defaultValue;
+    /// <summary>The key's number as a float; a number beyond the float range reads as 0, with a warning.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_values.TryGetValue(key, out var text))
+        {
+            return defaultValue;
+        }
+
+        var value = RemoteValueText.ToDouble(ServiceName, key, text);
+        if (Math.Abs(value) <= float.MaxValue)
+        {
+            return (float)value;
+        }
+
+        EngineLog.Write(LogLevel.Warning, $"{ServiceName}: value {text} of '{key}' is beyond the float range; it reads as 0");
+        return 0f;
+    }
 
     public bool GetBool(string key, bool defaultValue = false) =>
         _values.TryGetValue(key, out var text) ? RemoteValueText.ToBool(ServiceName, key, text) : defaultValue;
