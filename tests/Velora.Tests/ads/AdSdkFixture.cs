@@ -57,5 +57,26 @@ public sealed class AdSdkFixture : IDisposable
         Host.RunFrames(2);
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds while the stand-ins answer from their own threads; the
+    /// real-time bound only stops a broken test from hanging.
+    /// </summary>
+    public bool Pump(Func<bool> condition)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (guard.Elapsed > TimeSpan.FromSeconds(10))
+            {
+                return false;
+            }
+
+            Host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     public void Dispose() => Host.Dispose();
 }

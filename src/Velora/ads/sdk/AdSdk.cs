@@ -106,6 +106,9 @@ public sealed class AdSdk : Singleton<AdSdk>
     /// <summary>Runs the events handed over from other threads; the frame loop calls it once per frame.</summary>
     public void Update() => adEventsQueue.Drain();
 
+    /// <summary>Runs work of an SDK thread on the main thread, after the events reported before it.</summary>
+    public void RunOnMainThread(Action action) => adEventsQueue.Enqueue(action);
+
     public void DelayCallback(double delay, Action callback) => RunAfter(delay, callback).Forget("AdSdk delayed call");
 
     public void SetAdItemActive(string name, bool active)

@@ -1,0 +1,7 @@
+namespace Velora.Platform.Sdks.Ads;
+
+public enum BannerPosition
+{
+    TopCenter = 0,
+    BottomCenter = 1,
+}
