@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using Velora.Platform.Engine;
+using Velora.Platform.Messaging;
+
+namespace Tovan.Ads;
+
+/// <summary>
+/// The sequential download queue of self-promotion: one request at a time, callers of an address that is
+/// already queued wait for the same result, and a file download lands in the picture cache under the MD5
+/// of its address. Bodies are counted while they stream and dropped past the size cap or the time limit;
+/// a file is written to a temporary name and renamed into place, so the cache never holds part of one.
+/// </summary>
+public sealed class AssetDownloader : Singleton<AssetDownloader>
+{
+    public const string CacheFolderName = "selfad";
+    private const string TempSuffix = ".part";
+
+    // One client for the process: sockets are reused and DNS changes are picked up by the handler.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    public readonly List<DownloadTask> taskList = new();
+    public readonly Dictionary<string, List<Action<string>>> taskDict = new(StringComparer.Ordinal);
+    public bool isRunning;
+    public DownloadTask? currentTask;
+
+    public AssetDownloader()
+    {
+        var settings = SelfAdSettings.Load();
+        MaxBytes = settings.downloadMaxBytes;
+        TimeLimit = TimeSpan.FromSeconds(settings.downloadTimeoutSeconds);
+    }
+
+    /// <summary>One queued address and what to do with its body.</summary>
+    public sealed class DownloadTask
+    {
+        public string url = string.Empty;
+        public bool isContent;
+        public Action<string>? callback;
+        public float delay;
+        public int retry;
+        public string hashKey = string.Empty;
+        public bool disableCache;
+    }
+
+    public int MaxBytes { get; set; }
+
+    public TimeSpan TimeLimit { get; set; }
+
+    /// <summary>The folder the pictures are cached in, under the app's data folder.</summary>
+    public string CacheFolder { get; set; } = Path.Join(Utils.GetDataPath(), CacheFolderName);
+
+    public void DownloadContent(string url, float delay, int retry, Action<string> callback) =>
+        Download(true, url, delay, retry, false, callback);
+
+    public void DownloadFile(string url, float delay, int retry, Action<string> callback) =>
+        Download(false, url, delay, retry, false, callback);
+
+    public void DownloadFileDisableCache(string url, float delay, int retry, Action<string> callback) =>
+        Download(false, url, delay, retry, true, callback);
+
+    public void Download(bool isContent, string url, float delay, int retry, bool disableCache, Action<string> callback)
+    {
+        var key = AdUtils.Md5Sum(url);
+        if (IsTaskExisted(key))
+        {
+            taskDict[key].Add(callback);
+            TovanLog.Debug("AssetDownloader Task already existed, url: " + url);
+            return;
+        }
+
+        taskList.Add(new DownloadTask
+        {
+            url = url,
+            isContent = isContent,
+            callback = callback,
+            delay = delay,
+            retry = retry,
+            hashKey = key,
+            disableCache = disableCache,
+        });
+        taskDict[key] = new List<Action<string>> { callback };
+        if (!isRunning)
+        {
+            StartWorker();
+        }
+    }
+
+    public bool IsTaskExisted(string hashKey) => taskDict.ContainsKey(hashKey);
+
+    public bool IsAssetCached(string url) => File.Exists(CacheFilePath(url));
+
+    public string GetCachedAssetFilePath(string url) => IsAssetCached(url) ? CacheFilePath(url) : string.Empty;
+
+    public static string DataAsText(byte[]? data) => data is null ? string.Empty : Encoding.UTF8.GetString(data);
+
+    /// <summary>The cache file of an address: named by the digest of the address alone, never by text from a document.</summary>
+    public string CacheFilePath(string url) => Path.Join(CacheFolder, AdUtils.Md5Sum(url));
+
+    private void StartWorker() => Work().Forget("AssetDownloader worker");
+
+    private async Task Work()
+    {
+        if (isRunning || taskList.Count == 0)
+        {
+            return;
+        }
+
+        isRunning = true;
+        var task = taskList[0];
+        currentTask = task;
+        var body = await Fetch(task);
+        if (body is not null)
+        {
+            Deliver(task, body);
+        }
+        else if (task.retry <= 0)
+        {
+            RemoveCurrentTask();
+        }
+        else
+        {
+            task.retry -= 1;
+        }
+
+        isRunning = false;
+        StartWorker();
+    }
+
+    private void Deliver(DownloadTask task, string body)
+    {
+        var waiting = taskDict[task.hashKey].ToArray();
+        RemoveCurrentTask();
+        foreach (var callback in waiting)
+        {
+            try
+            {
+                callback(body);
+            }
+            catch (Exception ex)
+            {
+                TovanLog.Error("AssetDownloader: a callback of " + task.url + " failed: " + ex);
+            }
+        }
+    }
+
+    private void RemoveCurrentTask()
+    {
+        if (currentTask is null)
+        {
+            return;
+        }
+
+        taskDict.Remove(currentTask.hashKey);
+        taskList.Remove(currentTask);
+        currentTask = null;
+    }
+
+    /// <summary>The body as text for a text task, the cache path for a file task; none (logged) on any failure.</summary>
+    private async Task<string?> Fetch(DownloadTask task)
+    {
+        if (!Uri.TryCreate(task.url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            TovanLog.Warning("AssetDownloader: " + task.url + " is not an http(s) address");
+            return null;
+        }
+
+        var destination = task.isContent ? null : CacheFilePath(task.url);
+        var maxBytes = MaxBytes;
+        var timeLimit = TimeLimit;
+        try
+        {
+            return await Task.Run(() => Get(uri, !task.disableCache, destination, maxBytes, timeLimit));
+        }
+        catch (OperationCanceledException)
+        {
+            TovanLog.Warning("AssetDownloader: " + task.url + " gave no complete answer within " + timeLimit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException or DownloadTooLargeException)
+        {
+            TovanLog.Warning("AssetDownloader: " + task.url + ": " + ex.Message);
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs off the main thread; throws on every failure so the caller writes one log line.</summary>
+    private static async Task<string> Get(Uri uri, bool expectContinue, string? destination, int maxBytes, TimeSpan timeLimit)
+    {
+        using var limit = new CancellationTokenSource(timeLimit);
+        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+        request.Headers.ExpectContinue = expectContinue;
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("*/*"));
+        using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
+        {
+            throw new HttpRequestException("HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase);
+        }
+
+        if (response.Content.Headers.ContentLength > maxBytes)
+        {
+            throw new DownloadTooLargeException(maxBytes);
+        }
+
+        await using var body = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
+        if (destination is null)
+        {
+            using var buffer = new MemoryStream();
+            await CopyCapped(body, buffer, maxBytes, limit.Token).ConfigureAwait(false);
+            return DataAsText(buffer.ToArray());
+        }
+
+        await WriteCacheFile(body, destination, maxBytes, limit.Token).ConfigureAwait(false);
+        return destination;
+    }
+
+    /// <summary>The body goes to a temporary file beside the cache file and replaces it only once complete.</summary>
+    private static async Task WriteCacheFile(Stream body, string destination, int maxBytes, CancellationToken token)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
+        var temp = destination + "." + Guid.NewGuid().ToString("N") + TempSuffix;
+        try
+        {
+            await using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 16 * 1024, useAsync: true))
+            {
+                await CopyCapped(body, file, maxBytes, token).ConfigureAwait(false);
+                file.Flush(true);
+            }
+
+            File.Move(temp, destination, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
+    }
+
+    private static async Task CopyCapped(Stream from, Stream to, int maxBytes, CancellationToken token)
+    {
+        var chunk = new byte[16 * 1024];
+        long total = 0;
+        int read;
+        while ((read = await from.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            total += read;
+            if (total > maxBytes)
+            {
+                throw new DownloadTooLargeException(maxBytes);
+            }
+
+            await to.WriteAsync(chunk.AsMemory(0, read), token).ConfigureAwait(false);
+        }
+    }
+
+    private sealed class DownloadTooLargeException(int maxBytes) : Exception("the body is larger than " + maxBytes + " bytes");
+}
