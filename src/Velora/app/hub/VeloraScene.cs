@@ -75,7 +75,7 @@ public static class VeloraScene
 
     private static void RegisterAssets(ResourceManager resource)
     {
-        resource.RegisterAsset(UIMain.TemplateAsset, (Func<Node>)MainViewTemplate.Build);
+        HomeScreenAssets.RegisterAll(resource);
         DialogTemplates.RegisterAll(resource);
         IconSprites.RegisterAll(resource.Sprites);
     }

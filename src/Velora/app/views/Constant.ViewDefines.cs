@@ -9,6 +9,8 @@ public static partial class Constant
     {
         [typeof(UIMain)] = UIMain.TemplateAsset,
         [typeof(UIGame)] = UIGame.TemplateAsset,
+        [typeof(UIAwardView)] = UIAwardView.TemplateAsset,
+        [typeof(UISettingsView)] = UISettingsView.TemplateAsset,
         [typeof(UITutorialView)] = UITutorialView.TemplateAsset,
     };
 }

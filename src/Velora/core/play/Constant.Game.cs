@@ -17,6 +17,9 @@ public static partial class Constant
 
         public static readonly IReadOnlyList<int> DailyChallengeGoalScores = [400, 450, 500, 550, 600, 650, 700];
 
+        public static readonly IReadOnlyList<string> DailyChallengeCalendarCups =
+            Enumerable.Range(1, 12).Select(m => $"Assets/Velora/UI_textures/trophy/daily/trophy_{m}_daily.png").ToArray();
+
         public static readonly IReadOnlyList<string> AwardMonthCupsOff =
             Enumerable.Range(1, 12).Select(m => $"Assets/Velora/UI_textures/trophy/awards_off/trophy_{m}_awards_off.png").ToArray();
 

@@ -1,57 +1,174 @@
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Scripts.Localization;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
-/// <summary>The home screen's look: the icon bar, the wordmark, a board card and the play button.</summary>
+/// <summary>
+/// The home screen's look, from the top: the awards and settings buttons, the wordmark with the best
+/// score, today's challenge card, the classic play buttons, and the tab bar at the bottom. The daily tab
+/// takes the place of the home tab's content when its tab is focused.
+/// </summary>
 public static class MainViewTemplate
 {
-    private static readonly int[] SampleDigits = [3, 7, 1, 1, 5, 9, 2, 8, 4, 6, 2, 8, 4, 9, 1, 9, 6, 3, 1, 9, 6, 3, 4, 5, 7, 2, 8];
+    public const float TabBarHeight = 180f;
+    public static readonly Vector2 PlayButtonSize = new(720f, 150f);
+    public static readonly Color TabOff = Color.Hex("#9A9DAD");
 
     public static Node Build()
     {
         var root = new Node("UIMain") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
         Widgets.Fill(root, Palette.Page);
-        root.AddComponent<UIMain>();
-        AddTopBar(root);
+        var main = root.AddComponent<UIMain>();
 
-        Widgets.Label(Widgets.AtTop(root, "Wordmark", 330f, new Vector2(900f, 200f)), "Velora", 168f, Palette.Ink, bold: true);
-        Widgets.Fill(Widgets.AtTop(root, "Accent", 450f, new Vector2(120f, 14f)), Palette.Accent, 7f);
-        Widgets.LocalizedLabel(Widgets.AtTop(root, "Tagline", 530f, new Vector2(960f, 70f)), "Main.Tagline", 46f, Palette.SecondaryText);
+        var homeTab = Widgets.Stretch(root, "HomeTab");
+        BuildHomeTab(main, homeTab);
+        var dailyTab = Widgets.Stretch(root, "DailyTab");
+        main._challengeView = DailyChallengeTemplates.BuildTab(dailyTab);
+        dailyTab.SetActive(false);
 
-        AddBoardCard(root);
-
-        var rule = Widgets.AtTop(root, "Rule", 1330f, new Vector2(960f, 60f));
-        Widgets.LocalizedLabel(rule, "Main.Rule", 40f, Palette.SecondaryText);
-
-        var play = Widgets.AtTop(root, "PlayButton", 1530f, new Vector2(640f, 150f));
-        Widgets.PillButton(play, Palette.Accent, 60f, Color.White);
-        play.Find("Label")!.AddComponent<Localization.LocalizationText>().dictKey = "Main.NewGame";
+        AddTopBar(main, root);
+        AddTabBar(main, root, homeTab, dailyTab);
+        main._challengeView.rewardPanel = AddRewardPanel(root);
         return root;
     }
 
-    private static void AddTopBar(Node root)
+    /// <summary>A round white button with an icon, as the top bars of the home screens use.</summary>
+    public static Button RoundIconButton(Node parent, string name, float fromTop, float x, string sprite, Color tint)
     {
-        IconSprites.Icon(Widgets.AtTop(root, "Awards", 90f, new Vector2(96f, 96f), -440f), IconSprites.Trophy, Palette.Gold);
-        IconSprites.Icon(Widgets.AtTop(root, "Settings", 90f, new Vector2(96f, 96f), 440f), IconSprites.Settings, Palette.SecondaryText);
+        var node = Widgets.AtTop(parent, name, fromTop, new Vector2(120f, 120f), x);
+        Widgets.Fill(node, Palette.Card, 60f);
+        var icon = IconSprites.Icon(Widgets.AtTop(node, "Icon", 60f, new Vector2(68f, 68f)), sprite, tint);
+        icon.RaycastTarget = false;
+        return node.AddComponent<Button>();
     }
 
-    /// <summary>Three rows of a board, two pairs marked, as the player will meet them.</summary>
-    private static void AddBoardCard(Node root)
+    /// <summary>A pill button whose label is the dictionary's text of <paramref name="key"/>.</summary>
+    public static Button LabelledPill(Node node, string key, Color background, Color label, bool outlined = false)
     {
-        var card = Widgets.AtTop(root, "BoardCard", 920f, new Vector2(1000f, 420f));
-        Widgets.Fill(card, Palette.Card, 40f);
-        var grid = card.AddChild(new Node("Grid") { SizeDelta = new Vector2(990f, 330f) });
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.ConstraintCount = 9;
-        layout.CellSize = new Vector2(110f, 110f);
-        for (var i = 0; i < SampleDigits.Length; i++)
+        var button = Widgets.PillButton(node, background, 56f, label, outlined);
+        node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
+        return button;
+    }
+
+    private static void AddTopBar(UIMain main, Node root)
+    {
+        RoundIconButton(root, "Awards", 100f, -440f, IconSprites.Trophy, Palette.Gold).AddListener(main.OpenAwardPanel);
+        RoundIconButton(root, "Settings", 100f, 440f, IconSprites.Settings, Palette.SecondaryText).AddListener(main.OpenSettings);
+    }
+
+    private static void BuildHomeTab(UIMain main, Node tab)
+    {
+        var home = tab.AddComponent<UIHomeMainTabView>();
+        main.m_MainTabView = home;
+        Widgets.Label(Widgets.AtTop(tab, "Wordmark", 290f, new Vector2(900f, 200f)), "Velora", 168f, Palette.Ink, bold: true);
+        Widgets.Fill(Widgets.AtTop(tab, "Accent", 400f, new Vector2(120f, 14f)), Palette.Accent, 7f);
+        AddBestScore(main, tab);
+        AddDailyCard(main, home, tab);
+        AddPlayButtons(main, home, tab);
+        Widgets.LocalizedLabel(Widgets.AtTop(tab, "Rule", 1640f, new Vector2(960f, 60f)), "Main.Rule", 38f, Palette.SecondaryText);
+    }
+
+    /// <summary>A white pill under the wordmark: a trophy, "Best" and the score, as wide as its text.</summary>
+    private static void AddBestScore(UIMain main, Node tab)
+    {
+        var line = Widgets.AtTop(tab, "BestScore", 500f, new Vector2(400f, 96f));
+        Widgets.Fill(line, Palette.Card, 48f).RaycastTarget = false;
+        line.AddComponent<FitContentRow>();
+        IconSprites.Icon(line.AddChild(new Node("Trophy") { SizeDelta = new Vector2(56f, 56f) }), IconSprites.Trophy, Palette.Gold).RaycastTarget = false;
+        Widgets.LocalizedLabel(line.AddChild(new Node("Label") { SizeDelta = new Vector2(100f, 60f) }), "Main.BestScore", 40f, Palette.SecondaryText);
+        main.txtBestScore = Widgets.Label(line.AddChild(new Node("Score") { SizeDelta = new Vector2(100f, 60f) }), string.Empty, 48f, Palette.Ink, bold: true);
+        main.objBestScore = line;
+        main.rectBestScoreContainer = line;
+    }
+
+    /// <summary>Today's challenge: a calendar page with the day, the date and the day's goal, and play or continue.</summary>
+    private static void AddDailyCard(UIMain main, UIHomeMainTabView home, Node tab)
+    {
+        var card = Widgets.AtTop(tab, "DailyCard", 820f, new Vector2(960f, 420f));
+        Widgets.Fill(card, Palette.Card, 48f);
+
+        var page = Widgets.AtTop(card, "CalendarPage", 210f, new Vector2(230f, 250f), -305f);
+        Widgets.Fill(page, Palette.Page, 36f).RaycastTarget = false;
+        Widgets.Fill(Widgets.AtTop(page, "Band", 36f, new Vector2(230f, 72f)), Palette.Accent, 36f).RaycastTarget = false;
+        Widgets.Fill(Widgets.AtTop(page, "BandEdge", 60f, new Vector2(230f, 24f)), Palette.Accent).RaycastTarget = false;
+        home.txtDay = Widgets.Label(Widgets.AtTop(page, "Day", 160f, new Vector2(230f, 140f)), string.Empty, 110f, Palette.Ink, bold: true);
+
+        var sparkles = Widgets.AtTop(card, "Sparkles", 210f, new Vector2(360f, 360f), -305f).AddComponent<SparkleEffect>();
+        main.dailyChallengeParticleSystem = sparkles;
+
+        var title = Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 90f, new Vector2(520f, 60f), 150f), "Main.Daily", 40f, Palette.SecondaryText);
+        title.Alignment = TextAlign.Left;
+        home.txtDate = Widgets.Label(Widgets.AtTop(card, "Date", 165f, new Vector2(520f, 90f), 150f), string.Empty, 68f, Palette.Ink, bold: true);
+        home.txtDate.Alignment = TextAlign.Left;
+        home.txtGoal = Widgets.Label(Widgets.AtTop(card, "Goal", 235f, new Vector2(520f, 56f), 150f), string.Empty, 38f, Palette.SecondaryText);
+        home.txtGoal.Alignment = TextAlign.Left;
+
+        home.btnDailyChallengePlay = LabelledPill(Widgets.AtTop(card, "Play", 335f, new Vector2(400f, 120f), 130f), "Daily.Play", Palette.Accent, Color.White);
+        home.btnDailyChallengeContinue = LabelledPill(Widgets.AtTop(card, "Continue", 335f, new Vector2(400f, 120f), 130f), "Daily.Continue", Palette.Accent, Color.White);
+        home.btnDailyChallengePlay.AddListener(main.DailyChallengeGamePlay);
+        home.btnDailyChallengeContinue.AddListener(main.DailyChallengeGamePlay);
+    }
+
+    /// <summary>Continue (filled) above new game (outlined) for a saved game; new game alone, filled, otherwise.</summary>
+    private static void AddPlayButtons(UIMain main, UIHomeMainTabView home, Node tab)
+    {
+        var resume = LabelledPill(Widgets.AtTop(tab, "Continue", 1240f, PlayButtonSize), "Main.Continue", Palette.Accent, Color.White);
+        resume.AddListener(main.ContinueGamePlay);
+        var beside = LabelledPill(Widgets.AtTop(tab, "NewGame", 1420f, PlayButtonSize), "Main.NewGame", Palette.Accent, Palette.Accent, outlined: true);
+        beside.Node.GetComponent<Image>()!.Outline = 6f;
+        beside.AddListener(main.NewGame);
+        var alone = LabelledPill(Widgets.AtTop(tab, "NewGameAlone", 1330f, PlayButtonSize), "Main.NewGame", Palette.Accent, Color.White);
+        alone.AddListener(main.NewGame);
+        home.playButtons = [resume.Node, beside.Node, alone.Node];
+    }
+
+    private static void AddTabBar(UIMain main, Node root, Node homeTab, Node dailyTab)
+    {
+        var bar = root.AddChild(new Node("TabBar")
         {
-            var cell = grid.AddChild(new Node($"Cell{i}"));
-            var marked = i is 2 or 3 or 12 or 20;
-            Widgets.Fill(Widgets.Stretch(cell, "Bg"), marked ? Color.Hex("#BBD6FF") : Palette.Card, 18f).RaycastTarget = false;
-            Widgets.Label(Widgets.Stretch(cell, "Digit"), SampleDigits[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 62f, Palette.Ink);
-        }
+            AnchorMin = new Vector2(0f, 0f),
+            AnchorMax = new Vector2(1f, 0f),
+            Pivot = new Vector2(0.5f, 0f),
+            SizeDelta = new Vector2(0f, TabBarHeight),
+        });
+        Widgets.Fill(bar, Palette.Card);
+        Widgets.Fill(Widgets.AtTop(bar, "Edge", 1.5f, new Vector2(1080f, 3f)), Palette.Track).RaycastTarget = false;
+        main.m_TabBar = bar.AddComponent<TabBar>();
+        main.m_TabBtnMain = AddTab(bar, "TabHome", -270f, HomeIconSprites.Home, "Main.TabHome", homeTab, focused: true);
+        main.m_TabBtnDailyChallenge = AddTab(bar, "TabDaily", 270f, HomeIconSprites.Calendar, "Main.TabDaily", dailyTab, focused: false);
+    }
+
+    private static TabButton AddTab(Node bar, string name, float x, string sprite, string key, Node content, bool focused)
+    {
+        var node = bar.AddChild(new Node(name) { AnchoredPosition = new Vector2(x, 0f), SizeDelta = new Vector2(540f, TabBarHeight) });
+        Widgets.Fill(node, Color.Clear);
+        var on = IconSprites.Icon(Widgets.AtTop(node, "IconOn", 70f, new Vector2(76f, 76f)), sprite, Palette.Accent);
+        on.RaycastTarget = false;
+        Widgets.Fill(Widgets.AtTop(on.Node, "Indicator", -26f, new Vector2(90f, 10f)), Palette.Accent, 5f).RaycastTarget = false;
+        var off = IconSprites.Icon(Widgets.AtTop(node, "IconOff", 70f, new Vector2(76f, 76f)), sprite, TabOff);
+        off.RaycastTarget = false;
+        var label = Widgets.LocalizedLabel(Widgets.AtTop(node, "Label", 140f, new Vector2(500f, 50f)), key, 36f, TabOff, bold: true);
+
+        var tab = node.AddComponent<TabButton>();
+        tab.m_TabContent = content;
+        tab.m_IsFocus = focused;
+        var look = node.AddComponent<UIHomeTabButtonStateManager>();
+        look.imgOn = on;
+        look.imgOff = off;
+        look.txtTab = label;
+        look.colorTxtOn = Palette.Accent;
+        look.colorTxtOff = TabOff;
+        return tab;
+    }
+
+    /// <summary>A dim overlay that holds the flying trophy and keeps taps away while it flies.</summary>
+    private static Node AddRewardPanel(Node root)
+    {
+        var panel = Widgets.Stretch(root, "RewardPanel");
+        Widgets.Fill(panel, new Color(16, 17, 28, 70));
+        panel.SetActive(false);
+        return panel;
     }
 }

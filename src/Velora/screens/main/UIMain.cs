@@ -1,8 +1,16 @@
+using System.Globalization;
+using Velora.Platform.Engine;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
-/// <summary>The home of the game, opened at the end of start-up.</summary>
+/// <summary>
+/// The home of the game: the home tab with the classic play buttons and today's challenge card, the
+/// daily challenge tab, the all-time best score, and the ways to the awards and the settings. Every game
+/// starts here, and the main screen always closes before the game screen opens.
+/// </summary>
 public sealed class UIMain : UIView<UIMain.MainViewData>
 {
     public const string TemplateAsset = "Assets/Velora/UI/MainView.prefab";
@@ -13,9 +21,147 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         DailyChallenge = 1,
     }
 
-    /// <summary>The tab to bring to front when the screen opens.</summary>
+    /// <summary>The tab to bring to front when the screen opens, and a finished daily challenge to present on the daily tab.</summary>
     public sealed class MainViewData : UIViewData
     {
         public MainTabView selectTab;
+        public UIGame.DailyChallengeResultData? dailyChallengeResult;
+    }
+
+    public SparkleEffect dailyChallengeParticleSystem = null!;
+    public UIHomeMainTabView m_MainTabView = null!;
+    public UIHomeDailyChallengeView _challengeView = null!;
+    public TabBar m_TabBar = null!;
+    public TabButton m_TabBtnMain = null!;
+    public TabButton m_TabBtnDailyChallenge = null!;
+    public Node objBestScore = null!;
+    public Text txtBestScore = null!;
+    public Node rectBestScoreContainer = null!;
+
+    private FrontViewKeys? _keys;
+
+    public void NewGame() => StartGame(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal });
+
+    public void ContinueGamePlay() =>
+        StartGame(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal, DataSaved = AccountManager.CurrentUser?.NormalGameData });
+
+    /// <summary>The home tab's card plays today's challenge.</summary>
+    public void DailyChallengeGamePlay() => StartDailyChallengePlay(WallClock.Now);
+
+    /// <summary>Plays the challenge of <paramref name="date"/>, continuing the day's saved game when there is one.</summary>
+    public void StartDailyChallengePlay(DateTime date)
+    {
+        var user = AccountManager.CurrentUser;
+        StartGame(new UIGame.UIGameData
+        {
+            ChallengeType = GameChallengeType.Daily,
+            ChallengeDate = date,
+            DataSaved = user is null ? null : AccountManager.GetAccountDailyChallengeGameData(user, date),
+        });
+    }
+
+    public void OpenAwardPanel() => OpenView<UIAwardView>();
+
+    public void OpenSettings() => OpenView<UISettingsView>();
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        _keys = new FrontViewKeys(this, OnBackKey, OnPlayKey);
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        _keys?.Start();
+        m_MainTabView.OnOpen();
+        _challengeView.OnOpen();
+        ApplyViewData();
+        UpdateBestScore();
+        OpenTutorialUntilCompleted();
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        _keys?.Stop();
+        base.OnClose(isShutdown, userData);
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds) => _challengeView.OnUpdate();
+
+    protected override void OnCover() => dailyChallengeParticleSystem.Node.SetActive(false);
+
+    protected override void OnReveal() => dailyChallengeParticleSystem.Node.SetActive(true);
+
+    /// <summary>Brings the asked tab to front; an opening without view data keeps the tab that was focused.</summary>
+    private void ApplyViewData()
+    {
+        if (ViewData is not { } data)
+        {
+            return;
+        }
+
+        FocusTab(data.selectTab);
+        if (data.selectTab == MainTabView.DailyChallenge && data.dailyChallengeResult is { } result)
+        {
+            _challengeView.ShowChallengeResult(result);
+        }
+    }
+
+    private void FocusTab(MainTabView tab)
+    {
+        m_TabBtnMain.isFocus = tab == MainTabView.Home;
+        m_TabBtnDailyChallenge.isFocus = tab == MainTabView.DailyChallenge;
+    }
+
+    /// <summary>The back key leads from the daily tab to the home tab.</summary>
+    private void OnBackKey()
+    {
+        if (m_TabBtnDailyChallenge.isFocus)
+        {
+            FocusTab(MainTabView.Home);
+        }
+    }
+
+    private void OnPlayKey(InputKey key)
+    {
+        if (m_TabBtnDailyChallenge.isFocus)
+        {
+            _challengeView.HandleKey(key);
+        }
+    }
+
+    private void UpdateBestScore()
+    {
+        if (AccountManager.CurrentUser is not { HighestScore: > 0 } user)
+        {
+            objBestScore.SetActive(false);
+            return;
+        }
+
+        txtBestScore.Content = string.Format(CultureInfo.CurrentCulture, "{0:N0}", user.HighestScore);
+        objBestScore.SetActive(true);
+        RebuildBestScoreLine().Forget("best score line");
+    }
+
+    /// <summary>The line is sized to its new text once the frame that set it is over.</summary>
+    private async Task RebuildBestScoreLine()
+    {
+        await Wait.EndOfFrame();
+        rectBestScoreContainer.ForceLayoutRebuild();
+    }
+
+    private void OpenTutorialUntilCompleted()
+    {
+        if (AccountManager.CurrentUser is { GuideCompleted: false })
+        {
+            OpenView<UITutorialView>();
+        }
+    }
+
+    private void StartGame(UIGame.UIGameData data)
+    {
+        Close();
+        OpenView<UIGame>(data);
     }
 }

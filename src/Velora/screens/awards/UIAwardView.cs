@@ -1,0 +1,107 @@
+using Tovan.Date;
+using Velora.Platform.Engine;
+using Velora.Scripts.Data;
+using Velora.Scripts.UI;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>
+/// The trophy cabinet: the months of the daily challenge range, newest first, in one block per year and
+/// three to a row, each with its trophy lit when every day was completed. It is rebuilt from the
+/// player's results at every opening.
+/// </summary>
+public sealed class UIAwardView : UIView
+{
+    public const string TemplateAsset = "Assets/Velora/UI/AwardView.prefab";
+
+    /// <summary>The most months the cabinet lists, however old the account.</summary>
+    public const int MaxMonths = 22;
+
+    /// <summary>One month's figures.</summary>
+    public sealed class AwardMonthState
+    {
+        public YearMonth Time;
+        public int CompletedDays;
+        public int TotalChallenges;
+    }
+
+    public Node YearContainer = null!;
+    public Template<AwardYearComponent> yearTemplate = null!;
+    public ContentScroll contentScrollRect = null!;
+
+    private readonly Dictionary<int, AwardYearComponent> _yearComponents = new();
+    private FrontViewKeys? _keys;
+
+    /// <summary>The year blocks, newest first.</summary>
+    public IEnumerable<AwardYearComponent> YearBlocks => _yearComponents.Values;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        _keys = new FrontViewKeys(this, Close);
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        _keys?.Start();
+        InitMonths();
+        YearContainer.ForceLayoutRebuild();
+        contentScrollRect.ScrollToTop();
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        _keys?.Stop();
+        base.OnClose(isShutdown, userData);
+    }
+
+    protected override void OnRecycle()
+    {
+        base.OnRecycle();
+        foreach (var block in _yearComponents.Values)
+        {
+            block.Node.Destroy();
+        }
+
+        _yearComponents.Clear();
+    }
+
+    private void InitMonths()
+    {
+        if (AccountManager.CurrentUser is not { } user)
+        {
+            return;
+        }
+
+        var first = DailyChallengeUtils.GetChallengeStartMonth(user, Constant.Game.DailyChallengeMinMonths);
+        var month = new YearMonth(WallClock.Now);
+        for (var i = 0; i < MaxMonths && month >= first; i++)
+        {
+            CreateMonth(user, month);
+            month.MinusMonth();
+        }
+    }
+
+    private void CreateMonth(AccountData user, YearMonth month)
+    {
+        GetYearComponent(month.Year).AddMonth(new AwardMonthState
+        {
+            Time = month,
+            CompletedDays = user.GetMonthChallengeCompletedDays(month),
+            TotalChallenges = DateTime.DaysInMonth(month.Year, month.Month),
+        });
+    }
+
+    private AwardYearComponent GetYearComponent(int year)
+    {
+        if (!_yearComponents.TryGetValue(year, out var block))
+        {
+            block = yearTemplate.Instantiate(YearContainer);
+            block.SetYear(year);
+            _yearComponents[year] = block;
+        }
+
+        return block;
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Tovan;
+using Tovan.Date;
+using Velora.Platform.Engine;
+using Velora.Platform.Tweening;
+using Velora.Scripts.Data;
+using Velora.Scripts.UI;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>
+/// The daily challenge tab: one month page at a time, paged from the first month of the challenge range
+/// to the current month, the play button for the selected day, and the reward animation that flies a
+/// completed challenge's trophy into its day.
+/// </summary>
+public sealed class UIHomeDailyChallengeView : UGuiComponent
+{
+    public const string PlayKey = "Daily.Play";
+    public const string ContinueKey = "Daily.Continue";
+
+    /// <summary>Screens narrower than 9:16 have room for the week-day header.</summary>
+    public const float HeaderAspectLimit = 0.5625f;
+
+    public Template<DailyChallengeMonthCalendarView> monthCalendarTemplate = null!;
+    public Node monthCalendarContainer = null!;
+    public Button prevButton = null!;
+    public Button nextButton = null!;
+    public Node rewardPanel = null!;
+
+    /// <summary>The play button and its label, which reads "continue" for a day with a saved game.</summary>
+    public Button playButton = null!;
+    public Text txtPlay = null!;
+
+    public CalendarKeyFocus keyFocus = null!;
+
+    public DailyChallengeMonthCalendarView? currentCalendarView;
+
+    private readonly YearMonth[] _challengeRange = new YearMonth[2];
+    private bool m_Inited;
+    private bool _showCalendarTableHeader = true;
+    private CalendarCell? _playButtonCell;
+
+    public YearMonth CurrentMonth { get; private set; }
+
+    /// <summary>The first month of the range and the current month.</summary>
+    public IReadOnlyList<YearMonth> ChallengeRange => _challengeRange;
+
+    /// <summary>The page on display is rebuilt from the stored results, as a game may have changed them since it was built.</summary>
+    public override void OnOpen()
+    {
+        if (currentCalendarView is not null)
+        {
+            ShowMonth(CurrentMonth);
+            currentCalendarView.LastInCompleteDay(-1);
+        }
+    }
+
+    /// <summary>Called every frame by the main screen: the first frame the tab shows builds the current month.</summary>
+    public void OnUpdate()
+    {
+        if (!Node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (currentCalendarView is null)
+        {
+            ShowMonth(new YearMonth(WallClock.Now));
+            currentCalendarView!.LastInCompleteDay(-1);
+        }
+
+        UpdatePlayButton();
+        keyFocus.Follow();
+    }
+
+    /// <summary>Keys move the calendar's focus and tap its days; none is taken while a trophy flies in.</summary>
+    public bool HandleKey(InputKey key) => !rewardPanel.ActiveSelf && keyFocus.HandleKey(key);
+
+    public void Init()
+    {
+        if (m_Inited)
+        {
+            return;
+        }
+
+        m_Inited = true;
+        var now = new YearMonth(WallClock.Now);
+        _challengeRange[0] = AccountManager.CurrentUser is { } user
+            ? DailyChallengeUtils.GetChallengeStartMonth(user, Constant.Game.DailyChallengeMinMonths)
+            : now;
+        _challengeRange[1] = now;
+
+        // The game is drawn on a 9:16 canvas letter-boxed into the window, so the canvas is the screen here.
+        _showCalendarTableHeader = FrameLoop.CanvasWidth / FrameLoop.CanvasHeight < HeaderAspectLimit;
+    }
+
+    public void ShowMonth(YearMonth yearMonth)
+    {
+        currentCalendarView?.Node.Destroy();
+        Init();
+        CurrentMonth = yearMonth;
+        currentCalendarView = monthCalendarTemplate.Instantiate(monthCalendarContainer);
+        currentCalendarView.Node.SetActive(true);
+        currentCalendarView.InitCalendar(yearMonth, _showCalendarTableHeader);
+        SetPagingButton(prevButton, _challengeRange[0] < CurrentMonth);
+        SetPagingButton(nextButton, CurrentMonth < _challengeRange[1]);
+        _playButtonCell = null;
+        UpdatePlayButton();
+    }
+
+    public void ShowNextMonth()
+    {
+        var month = CurrentMonth;
+        month.AddMonth();
+        ShowMonthAndSelect(month);
+    }
+
+    public void ShowPrevMonth()
+    {
+        var month = CurrentMonth;
+        month.MinusMonth();
+        ShowMonthAndSelect(month);
+    }
+
+    public void StartChallengePlay()
+    {
+        if (currentCalendarView?.CellSelected is not { } cell)
+        {
+            return;
+        }
+
+        Node.FindInParents<UIMain>()?.StartDailyChallengePlay(cell.Date);
+    }
+
+    /// <summary>Shows the month of a finished challenge: a failed day is selected for a retry, a completed one gets its trophy flown in.</summary>
+    public void ShowChallengeResult(UIGame.DailyChallengeResultData result)
+    {
+        var day = result.ChallengeDate.Day;
+        ShowMonth(new YearMonth(result.ChallengeDate));
+        var page = currentCalendarView!;
+        if (result.Score < result.GoalScore)
+        {
+            page.SelectDay(day);
+        }
+        else
+        {
+            page.LastInCompleteDay(day);
+            page.HoldCompletion(day);
+            PlayRewardAnimation(result, page).Forget("daily reward animation");
+        }
+
+        AccountManager.SaveAccount(AccountManager.CurrentUser);
+    }
+
+    private void ShowMonthAndSelect(YearMonth yearMonth)
+    {
+        ShowMonth(yearMonth);
+        currentCalendarView!.LastInCompleteDay(-1);
+    }
+
+    private static void SetPagingButton(Button button, bool enabled)
+    {
+        button.Interactable = enabled;
+        if (button.Node.Find("Icon")?.GetComponent<Image>() is { } icon)
+        {
+            icon.Color = enabled ? Palette.Ink : Palette.Track;
+        }
+    }
+
+    /// <summary>The play button is dim while no day is selected and reads "continue" for a day whose game was left unfinished.</summary>
+    private void UpdatePlayButton()
+    {
+        var cell = currentCalendarView?.CellSelected;
+        if (cell == _playButtonCell && _playButtonCell is not null)
+        {
+            return;
+        }
+
+        _playButtonCell = cell;
+        playButton.Interactable = cell is not null;
+        playButton.Node.GetComponent<Image>()!.Color = cell is null ? Palette.Secondary : Palette.Accent;
+        var user = AccountManager.CurrentUser;
+        var saved = cell is not null && user is not null && AccountManager.GetAccountDailyChallengeGameData(user, cell.Date) is not null;
+        txtPlay.Content = ScreenText.Get(saved ? ContinueKey : PlayKey);
+    }
+
+    private async Task PlayRewardAnimation(UIGame.DailyChallengeResultData result, DailyChallengeMonthCalendarView page)
+    {
+        var icon = result.rewardIcon?.Node;
+        if (icon is not null)
+        {
+            var world = icon.Position;
+            icon.SetParent(rewardPanel);
+            icon.Position = world;
+            icon.LocalScale = Vector3.One;
+        }
+
+        rewardPanel.SetActive(true);
+        if (page.GetDayCell(result.ChallengeDate.Day) is { } cell)
+        {
+            if (icon is not null)
+            {
+                await FlyInto(icon, cell);
+            }
+
+            RecordCompletion(result.ChallengeDate);
+            cell.IsChallengeCompleted = true;
+            if (page.RefreshCompletedDays(false))
+            {
+                page.ShowAwardGot();
+            }
+
+            await Wait.Seconds(0.5);
+        }
+
+        rewardPanel.SetActive(false);
+        icon?.Destroy();
+    }
+
+    private static async Task FlyInto(Node icon, CalendarCell cell)
+    {
+        await Wait.EndOfFrame();
+        await TweenVerbs.Sequence()
+            .Delay(800)
+            .Then(icon.MoveTo(cell.Node.Position, 350))
+            .Join(icon.ScaleTo(0.2f, 350))
+            .Completion;
+        icon.SetActive(false);
+    }
+
+    /// <summary>
+    /// Marks the day completed and saves. The game screen has already stored the completion when the game
+    /// ended at its goal, so this keeps the day's score as it is instead of writing a fresh state over it.
+    /// </summary>
+    private static void RecordCompletion(DateTime date)
+    {
+        if (AccountManager.CurrentUser is not { } user)
+        {
+            TovanLog.Warning($"daily challenge of {DailyChallengeUtils.FormatYearMontyDay(date, "-")} completed without an account: nothing is stored");
+            return;
+        }
+
+        user.GetDateChallengeState(date, true)!.Completed = true;
+        AccountManager.SaveAccount(user);
+    }
+}

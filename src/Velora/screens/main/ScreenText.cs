@@ -1,0 +1,22 @@
+using System.Globalization;
+using Velora.Platform.Framework;
+using Velora.Scripts.Localization;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>The current dictionary's texts for the home screens; a key reads as missing until the dictionary service is up.</summary>
+internal static class ScreenText
+{
+    public static Language Language => GameApplication.Localization?.Language ?? Language.English;
+
+    public static string Get(string key, params object?[] args)
+    {
+        var localization = GameApplication.Localization;
+        if (localization is null)
+        {
+            return string.Format(CultureInfo.InvariantCulture, RuntimeLocalizationComponent.NoKeyFormat, key);
+        }
+
+        return args.Length == 0 ? localization.GetString(key) : localization.GetString(key, args);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Scripts.Localization;
+using Velora.Scripts.UI;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>
+/// The settings popup's look: a dim scrim over the screen beneath and a centred card with the title and
+/// a close button, the sound row with its switch, and the tutorial replay button.
+/// </summary>
+public static class SettingsViewTemplate
+{
+    public static readonly Vector2 CardSize = new(880f, 660f);
+    public static readonly Vector2 SwitchSize = new(180f, 100f);
+
+    public static Node Build()
+    {
+        var root = new Node("UISettingsView") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        Widgets.Fill(root, Palette.Scrim);
+        var view = root.AddComponent<UISettingsView>();
+
+        var card = root.AddChild(new Node("Card") { SizeDelta = CardSize });
+        Widgets.Fill(card, Palette.Card, 48f);
+        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 110f, new Vector2(600f, 90f)), "Settings.Title", 60f, Palette.Ink, bold: true);
+        var close = Widgets.AtTop(card, "Close", 100f, new Vector2(100f, 100f), 350f);
+        Widgets.Fill(close, Palette.Page, 50f);
+        IconSprites.Icon(Widgets.AtTop(close, "Icon", 50f, new Vector2(48f, 48f)), HomeIconSprites.Close, Palette.SecondaryText).RaycastTarget = false;
+        close.AddComponent<Button>().AddListener(view.Close);
+
+        AddSoundRow(view, card);
+        Widgets.Fill(Widgets.AtTop(card, "Divider", 355f, new Vector2(760f, 3f)), Palette.Track).RaycastTarget = false;
+
+        var replay = Widgets.AtTop(card, "Tutorial", 500f, new Vector2(760f, 140f));
+        var button = Widgets.PillButton(replay, Palette.Accent, 50f, Color.White);
+        var label = replay.Find("Label")!;
+        label.AddComponent<LocalizationText>().dictKey = "Settings.Tutorial";
+        label.AnchoredPosition = new Vector2(40f, 0f);
+        IconSprites.Icon(Widgets.AtTop(replay, "Icon", 70f, new Vector2(70f, 70f), -290f), HomeIconSprites.Replay, Color.White).RaycastTarget = false;
+        button.AddListener(view.ShowTutorial);
+        return root;
+    }
+
+    /// <summary>The speaker, "Sound", and the switch: a teal track with the knob on the right when on, grey with it on the left when off.</summary>
+    private static void AddSoundRow(UISettingsView view, Node card)
+    {
+        IconSprites.Icon(Widgets.AtTop(card, "SoundIcon", 250f, new Vector2(80f, 80f), -320f), HomeIconSprites.SoundOn, Palette.Ink).RaycastTarget = false;
+        var label = Widgets.LocalizedLabel(Widgets.AtTop(card, "SoundLabel", 250f, new Vector2(400f, 80f), -60f), "Settings.Sound", 50f, Palette.Ink, bold: true);
+        label.Alignment = TextAlign.Left;
+
+        var toggle = Widgets.AtTop(card, "SoundToggle", 250f, SwitchSize, 290f);
+        Widgets.Fill(toggle, Color.Clear);
+        view.soundToggle = toggle.AddComponent<Toggle>();
+        view.imgSoundToggleOn = SwitchPicture(toggle, "On", Palette.Accent, knobRight: true);
+        view.imgSoundToggleOff = SwitchPicture(toggle, "Off", Palette.Secondary, knobRight: false);
+    }
+
+    private static Node SwitchPicture(Node toggle, string name, Color track, bool knobRight)
+    {
+        var picture = Widgets.Stretch(toggle, name);
+        Widgets.Fill(picture, track, SwitchSize.Y / 2f).RaycastTarget = false;
+        var knob = picture.AddChild(new Node("Knob")
+        {
+            AnchorMin = new Vector2(knobRight ? 1f : 0f, 0.5f),
+            AnchorMax = new Vector2(knobRight ? 1f : 0f, 0.5f),
+            AnchoredPosition = new Vector2(knobRight ? -SwitchSize.Y / 2f : SwitchSize.Y / 2f, 0f),
+            SizeDelta = new Vector2(SwitchSize.Y - 16f, SwitchSize.Y - 16f),
+        });
+        Widgets.Fill(knob, Color.White, (SwitchSize.Y - 16f) / 2f).RaycastTarget = false;
+        return picture;
+    }
+}
