@@ -85,5 +85,6 @@ public sealed class GameTestHost : IDisposable
         TovanLog.CloseLogFile();
         Tovan.Ads.TovanSdkSettings.ResetInstance();
         Tovan.Consent.TovanTrackingAuthorizationBrigde.ReqIDFA(null);
+        Tovan.Ads.PackageInstalledUtils.Reset();
     }
 }
