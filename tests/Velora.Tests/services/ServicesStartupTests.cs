@@ -44,13 +44,13 @@ public class ServicesStartupTests
         Assert.Equal([AnalyticsAbstract.Mode.GA, AnalyticsAbstract.Mode.Firebase], AnalyticsManager.Instance.AnalyticsList.Select(a => a.GetMode()));
         Assert.False(TovanLog.IsAllow(TovanLog.Enable_Debug));
 
-        // What the tutorial sends when its first step opens.
-        AnalyticsManager.Instance.OnEvent("guide_step_1");
+        // A new player is shown the tutorial, which reports its first step.
+        Assert.True(scene.Test.RunUntil(() => Journal(folder, FirebaseAnalyticsSdk.ServiceName).Any(l => l.Contains("guide_step_1")), 8_000));
         Assert.Contains(Journal(folder, GameAnalyticsSdk.ServiceName), l => l.Contains("\"eventId\":\"guide_step_1\""));
         Assert.Contains(Journal(folder, FirebaseAnalyticsSdk.ServiceName), l => l.Contains("\"event\":\"guide_step_1\""));
 
         Assert.False(AdConfig.Instance.ready);
-        scene.Test.RunFor(10_000);
+        scene.Test.RunFor(11_000 - scene.Test.Now);
         Assert.True(AdConfig.Instance.ready);
         Assert.Equal(13, AdConfig.Instance.forChildAge);
         Assert.True(AdConfig.Instance.BoolValue(Tovan.Consent.UmpManager.ShowCmpKey, false));
