@@ -210,6 +210,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
             events.Displayed(Info(unitId));
             events.Paid(Info(unitId));
         });
+        view.Card.AddListener(() => _worker.Now(() => events.Clicked(Info(unitId))));
         return view;
     }
 

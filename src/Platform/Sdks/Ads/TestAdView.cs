@@ -10,7 +10,7 @@ namespace Velora.Platform.Sdks.Ads;
 internal sealed class TestAdView
 {
     private static readonly Color Backdrop = new(20, 22, 34, 235);
-    private static readonly Color Card = Color.Hex("#FFFFFF");
+    private static readonly Color CardColor = Color.Hex("#FFFFFF");
     private static readonly Color Badge = Color.Hex("#F2B632");
     private static readonly Color Ink = Color.Hex("#1F2030");
     private static readonly Color Secondary = Color.Hex("#6B6F80");
@@ -18,14 +18,18 @@ internal sealed class TestAdView
 
     private readonly Text _status;
 
-    private TestAdView(Node root, Text status, Button close)
+    private TestAdView(Node root, Text status, Button card, Button close)
     {
         Root = root;
         _status = status;
+        Card = card;
         Close = close;
     }
 
     public Node Root { get; }
+
+    /// <summary>A tap on the ad itself, which the services count as a click.</summary>
+    public Button Card { get; }
 
     public Button Close { get; }
 
@@ -48,7 +52,7 @@ internal sealed class TestAdView
         var root = canvas.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
         root.AddComponent<Image>().Color = Backdrop;
         var card = Centered(root, "Card", new Vector2(0, 60), new Vector2(880, 1080));
-        Fill(card, Card, 48);
+        Fill(card, CardColor, 48);
         var badge = Centered(card, "Badge", new Vector2(0, 430), new Vector2(300, 84));
         Fill(badge, Badge, 42);
         Label(badge, "TEST AD", 44, Ink, bold: true);
@@ -60,8 +64,9 @@ internal sealed class TestAdView
         Fill(closeNode, Accent, 75);
         Label(closeNode, "Close", 56, Color.White, bold: true);
         var close = closeNode.AddComponent<Button>();
+        var cardButton = card.AddComponent<Button>();
         root.Wake();
-        return new TestAdView(root, status, close);
+        return new TestAdView(root, status, cardButton, close);
     }
 
     /// <summary>The banner strip along the bottom edge, 100 units high; taps on it count as clicks.</summary>

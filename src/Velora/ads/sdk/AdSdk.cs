@@ -22,7 +22,6 @@ public sealed class AdSdk : Singleton<AdSdk>
     public const int ConfigLatePolls = 100;
 
     public static readonly AdBannerPosition BANNER_POSITION = AdBannerPosition.Bottom;
-    public static Tovan.RemoteConfig.RemoteMode REMOTECONFIG_MODE = Tovan.RemoteConfig.RemoteMode.EngineSettings;
 
     public delegate bool AdCheckShowBannerCallback();
 

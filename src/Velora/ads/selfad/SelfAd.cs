@@ -29,7 +29,8 @@ public sealed class SelfAd : Singleton<SelfAd>
     public string mIconUrl = string.Empty;
     public string mPicUrl = string.Empty;
 
-    private readonly string _assetServer = SelfAdSettings.Load().assetServer;
+    /// <summary>The maker's asset server the default addresses are on; empty for none.</summary>
+    public string AssetServer { get; set; } = SelfAdSettings.Load().assetServer;
 
     /// <summary>The default document address on the configured asset server; empty when none is configured.</summary>
     public string conf_url => OnAssetServer(ConfPath);
@@ -206,11 +207,11 @@ public sealed class SelfAd : Singleton<SelfAd>
 
     private string OnAssetServer(string path)
     {
-        if (_assetServer.Length == 0)
+        if (AssetServer.Length == 0)
         {
             return string.Empty;
         }
 
-        return _assetServer.EndsWith('/') ? _assetServer + path : _assetServer + "/" + path;
+        return AssetServer.EndsWith('/') ? AssetServer + path : AssetServer + "/" + path;
     }
 }
