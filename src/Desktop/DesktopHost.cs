@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 using Tovan;
+using Tovan.Ads;
 using Velora.Platform.Engine;
 using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
@@ -55,6 +56,8 @@ public sealed class DesktopHost(DesktopOptions options)
             AudioDevice = audio,
             Setting = settings,
             SystemCulture = options.Language is { } lang ? () => CultureInfo.GetCultureInfo(lang) : null,
+            AppOpenAdManager = AdmodManager.Instance,
+            AdStartup = AdLogicManager.Instance,
         });
         GameApplication.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, (_, _) =>
             fonts.Prepare(GameApplication.Localization?.RawStringValues ?? []));

@@ -67,6 +67,7 @@ public static class VeloraScene
         hub.uiManager = uiManager;
         hub.adCanvasTransform = adCanvas;
         hub.appOpenAdManager = options.AppOpenAdManager;
+        hub.adLogicManager = options.AdStartup;
         root.Wake();
 
         services.UI.AddUIGroup(UIManager.DefaultGroup, 0, defaultGroup, groupHelper);

@@ -17,4 +17,7 @@ public sealed class VeloraSceneOptions
     public Func<CultureInfo>? SystemCulture { get; init; }
 
     public IAppOpenAdManager AppOpenAdManager { get; init; } = new NoAppOpenAdManager();
+
+    /// <summary>The ad library's start-up; none for a scene without ads (the other services still start).</summary>
+    public IAdStartup? AdStartup { get; init; }
 }
