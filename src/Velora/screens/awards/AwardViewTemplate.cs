@@ -44,7 +44,9 @@ public static class AwardViewTemplate
             Pivot = new Vector2(0.5f, 1f),
             SizeDelta = new Vector2(ListWidth, 0f),
         });
-        content.AddComponent<VerticalStack>().Spacing = 40f;
+        var stack = content.AddComponent<VerticalStack>();
+        stack.Spacing = 40f;
+        stack.Padding = 30f;
         view.contentScrollRect.content = content;
         view.YearContainer = content;
         view.yearTemplate = YearBlock;
@@ -80,6 +82,9 @@ public static class AwardViewTemplate
         var root = new Node("MonthCup") { SizeDelta = CupCardSize };
         Widgets.Fill(root, Palette.Card, 40f).RaycastTarget = false;
         var cup = root.AddComponent<MonthCupComponent>();
+        cup.imgGlow = Widgets.Fill(Widgets.AtTop(root, "Glow", 130f, new Vector2(256f, 256f)), Color.White);
+        cup.imgGlow.Sprite = TrophySprites.Glow;
+        cup.imgGlow.RaycastTarget = false;
         cup.cupIcon = Widgets.Fill(Widgets.AtTop(root, "Cup", 130f, new Vector2(190f, 190f)), Color.White);
         cup.cupIcon.RaycastTarget = false;
         cup.cupIcon.Enabled = false;

@@ -14,12 +14,16 @@ public sealed class MonthCupComponent : Component
     public Text challengeDaysText = null!;
     public Image cupIcon = null!;
 
+    /// <summary>The light behind a won trophy.</summary>
+    public Image imgGlow = null!;
+
     public void SetData(UIAwardView.AwardMonthState state)
     {
         var month = state.Time.Month;
         monthText.Content = ScreenText.Get(string.Format(CultureInfo.InvariantCulture, MonthTextKeyFormat, month));
         var won = state.CompletedDays >= state.TotalChallenges;
         challengeDaysText.Node.SetActive(!won);
+        imgGlow.Node.SetActive(won);
         if (!won)
         {
             challengeDaysText.Content = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", state.CompletedDays, state.TotalChallenges);

@@ -3,16 +3,19 @@ using Velora.Platform.Engine;
 
 namespace Velora.Scripts.Screens;
 
-/// <summary>Stacks its active children from the top down, centred across, and makes its own node as tall as they are.</summary>
+/// <summary>Stacks its active children from the top down, centred across, and makes its own node as tall as they are with its padding.</summary>
 public sealed class VerticalStack : Component, ILayoutGroup
 {
     public float Spacing;
+
+    /// <summary>Room kept above the first child and below the last.</summary>
+    public float Padding;
 
     public bool ControlsOwnSize => true;
 
     public void ApplyLayout()
     {
-        var y = 0f;
+        var y = Padding;
         var placed = 0;
         foreach (var child in Node.Children)
         {
@@ -33,6 +36,6 @@ public sealed class VerticalStack : Component, ILayoutGroup
             y += height;
         }
 
-        Node.SizeDelta = Node.SizeDelta with { Y = y };
+        Node.SizeDelta = Node.SizeDelta with { Y = y + Padding };
     }
 }

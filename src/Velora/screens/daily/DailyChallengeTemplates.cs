@@ -105,12 +105,14 @@ public static class DailyChallengeTemplates
         cell.imgChallengeCompleted = Mark(root, "Completed", CompletedFill);
         var badge = cell.imgChallengeCompleted.Node.AddChild(new Node("Badge")
         {
-            AnchorMin = new Vector2(0.85f, 0.85f),
-            AnchorMax = new Vector2(0.85f, 0.85f),
-            SizeDelta = new Vector2(44f, 44f),
+            AnchorMin = new Vector2(0.88f, 0.88f),
+            AnchorMax = new Vector2(0.88f, 0.88f),
+            SizeDelta = new Vector2(38f, 38f),
         });
-        Widgets.Fill(badge, Palette.Gold, 22f).RaycastTarget = false;
-        IconSprites.Icon(Widgets.Stretch(badge, "Trophy"), IconSprites.Trophy, Color.White).RaycastTarget = false;
+        Widgets.Fill(badge, Palette.Gold, 19f).RaycastTarget = false;
+        var trophy = IconSprites.Icon(Widgets.Stretch(badge, "Trophy"), IconSprites.Trophy, Color.White);
+        trophy.RaycastTarget = false;
+        trophy.Node.SizeDelta = new Vector2(-10f, -10f);
 
         cell.dayText = Widgets.Label(Widgets.Stretch(root, "Day"), string.Empty, 46f, Palette.Ink, bold: true);
         cell.txtDisableColor = TextDisabled;

@@ -105,8 +105,8 @@ public static class MainViewTemplate
         home.txtGoal = Widgets.Label(Widgets.AtTop(card, "Goal", 235f, new Vector2(520f, 56f), 150f), string.Empty, 38f, Palette.SecondaryText);
         home.txtGoal.Alignment = TextAlign.Left;
 
-        home.btnDailyChallengePlay = LabelledPill(Widgets.AtTop(card, "Play", 335f, new Vector2(400f, 120f), 130f), "Daily.Play", Palette.Accent, Color.White);
-        home.btnDailyChallengeContinue = LabelledPill(Widgets.AtTop(card, "Continue", 335f, new Vector2(400f, 120f), 130f), "Daily.Continue", Palette.Accent, Color.White);
+        home.btnDailyChallengePlay = LabelledPill(Widgets.AtTop(card, "Play", 335f, new Vector2(400f, 120f), 90f), "Daily.Play", Palette.Accent, Color.White);
+        home.btnDailyChallengeContinue = LabelledPill(Widgets.AtTop(card, "Continue", 335f, new Vector2(400f, 120f), 90f), "Daily.Continue", Palette.Accent, Color.White);
         home.btnDailyChallengePlay.AddListener(main.DailyChallengeGamePlay);
         home.btnDailyChallengeContinue.AddListener(main.DailyChallengeGamePlay);
     }

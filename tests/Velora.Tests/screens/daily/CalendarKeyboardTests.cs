@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tovan.Date;
+using Velora.Platform.Engine;
+using Velora.Scripts.Core;
+using Velora.Scripts.Screens;
+using Velora.Tests.Screens.Main;
+
+namespace Velora.Tests.Screens.Daily;
+
+public class CalendarKeyboardTests
+{
+    private static readonly DateTime October20 = new(2022, 10, 20, 12, 0, 0);
+
+    private static void AssertRingOn(UIHomeDailyChallengeView tab, int day)
+    {
+        Assert.True(tab.keyFocus.Shown);
+        Assert.Equal(day, tab.keyFocus.FocusDay);
+        Assert.True(Vector3.Distance(tab.currentCalendarView!.GetDayCell(day)!.Node.Position, tab.keyFocus.ring.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void ArrowsMoveAVisibleRingAndEnterSelectsThenPlaysTheFocusedDay()
+    {
+        using var scene = HomeScene.Start(October20);
+        var tab = scene.OpenDailyTab();
+        Assert.False(tab.keyFocus.Shown);
+
+        scene.Press(InputKey.Left);
+        AssertRingOn(tab, 20);
+        scene.Press(InputKey.Left);
+        scene.Press(InputKey.Up);
+        AssertRingOn(tab, 12);
+        scene.Press(InputKey.Enter);
+        Assert.Equal(12, tab.currentCalendarView!.CellSelected!.day);
+
+        scene.Press(InputKey.Space);
+
+        Assert.Null(scene.Main);
+        var game = Assert.Single(scene.Open<UIGame>()).ViewData!;
+        Assert.Equal(GameChallengeType.Daily, game.ChallengeType);
+        Assert.Equal(new DateTime(2022, 10, 12), game.ChallengeDate);
+    }
+
+    [Fact]
+    public void MovingPastTheMonthPagesWithinTheRangeAndStopsAtItsEnds()
+    {
+        using var scene = HomeScene.Start(October20);
+        var tab = scene.OpenDailyTab();
+        scene.Press(InputKey.Down);
+
+        scene.Press(InputKey.Down);
+        scene.Press(InputKey.Down);
+        Assert.Equal(new YearMonth(2022, 10), tab.CurrentMonth);
+        AssertRingOn(tab, 27);
+        scene.Press(InputKey.Down);
+        AssertRingOn(tab, 27);
+
+        foreach (var _ in Enumerable.Range(0, 4))
+        {
+            scene.Press(InputKey.Up);
+        }
+
+        Assert.Equal(new YearMonth(2022, 9), tab.CurrentMonth);
+        AssertRingOn(tab, 29);
+        scene.Press(InputKey.Enter);
+        Assert.Equal(29, tab.currentCalendarView!.CellSelected!.day);
+    }
+
+    [Fact]
+    public void TheBackKeyLeadsFromTheDailyTabToTheHomeTabAndKeysLeaveTheHomeTabAlone()
+    {
+        using var scene = HomeScene.Start(October20);
+        var tab = scene.OpenDailyTab();
+
+        scene.PressBack();
+
+        Assert.True(scene.Main!.m_TabBtnMain.isFocus);
+        Assert.False(tab.Node.ActiveSelf);
+        scene.Press(InputKey.Enter);
+        Assert.False(tab.keyFocus.Shown);
+        Assert.Same(scene.Main, scene.TopView);
+    }
+}

@@ -1,0 +1,168 @@
+using Velora.Platform.Engine;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
+using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
+
+namespace Velora.Tests.Screens.Main;
+
+public class MainScreenTests
+{
+    private static readonly DateTime Today = new(2024, 3, 5, 9, 30, 0);
+
+    private static UIGame.UIGameData OpenedGame(HomeScene scene)
+    {
+        Assert.Null(scene.Main);
+        return Assert.Single(scene.Open<UIGame>()).ViewData!;
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1234567, "1,234,567")]
+    public void TheBestScoreLineShowsAPositiveAllTimeRecordWithGroupedThousands(int highest, string? shown)
+    {
+        using var scene = HomeScene.Start(Today, user => user.HighestScore = highest);
+        var main = scene.Main!;
+
+        Assert.Equal(shown is not null, main.objBestScore.ActiveSelf);
+        if (shown is not null)
+        {
+            Assert.Equal(shown, main.txtBestScore.Content);
+            var narrow = main.rectBestScoreContainer.SizeDelta.X;
+            main.txtBestScore.Content = "12";
+            main.rectBestScoreContainer.ForceLayoutRebuild();
+            Assert.True(main.rectBestScoreContainer.SizeDelta.X < narrow, "the line is not sized to its text");
+        }
+    }
+
+    [Fact]
+    public void TheTodayCardShowsTheDateAndContinuesOnlyWhenTodaysGameIsSaved()
+    {
+        using (var fresh = HomeScene.Start(Today, savedDailyGames: [Today.AddDays(-1)]))
+        {
+            var home = fresh.Main!.m_MainTabView;
+            Assert.Equal("March 5", home.txtDate.Content);
+            Assert.True(home.btnDailyChallengePlay.Node.ActiveSelf);
+            Assert.False(home.btnDailyChallengeContinue.Node.ActiveSelf);
+        }
+
+        using var saved = HomeScene.Start(Today, savedDailyGames: [Today.Date]);
+        var card = saved.Main!.m_MainTabView;
+        Assert.False(card.btnDailyChallengePlay.Node.ActiveSelf);
+        Assert.True(card.btnDailyChallengeContinue.Node.ActiveSelf);
+
+        saved.Tap(card.btnDailyChallengeContinue.Node);
+
+        var game = OpenedGame(saved);
+        Assert.Equal(GameChallengeType.Daily, game.ChallengeType);
+        Assert.Equal(Today, game.ChallengeDate);
+        Assert.Equal(120, game.DataSaved!.Score);
+    }
+
+    [Fact]
+    public void ASavedClassicGameOffersContinueAndNewGameAndContinueCarriesIt()
+    {
+        using var scene = HomeScene.Start(Today, user => user.NormalGameData = HomeScene.SavedGame(640));
+        var buttons = scene.Main!.m_MainTabView.playButtons;
+        Assert.Equal([true, true, false], buttons.Select(b => b.ActiveSelf));
+
+        scene.Tap(buttons[UIHomeMainTabView.ContinueButton]);
+
+        var game = OpenedGame(scene);
+        Assert.Equal(GameChallengeType.Normal, game.ChallengeType);
+        Assert.Same(scene.User.NormalGameData, game.DataSaved);
+    }
+
+    [Fact]
+    public void WithoutASavedGameOnlyNewGameShowsAndItStartsAFreshClassicGame()
+    {
+        using var scene = HomeScene.Start(Today);
+        var buttons = scene.Main!.m_MainTabView.playButtons;
+        Assert.Equal([false, false, true], buttons.Select(b => b.ActiveSelf));
+
+        scene.Tap(buttons[UIHomeMainTabView.NewGameAlone]);
+
+        var game = OpenedGame(scene);
+        Assert.Equal(GameChallengeType.Normal, game.ChallengeType);
+        Assert.Null(game.DataSaved);
+    }
+
+    [Fact]
+    public void TheDailyTabPlaysTheSelectedDayWithItsSavedGame()
+    {
+        var day2 = new DateTime(2024, 3, 2);
+        using var scene = HomeScene.Start(Today, savedDailyGames: [day2]);
+        var tab = scene.OpenDailyTab();
+        Assert.Equal("Play", tab.txtPlay.Content);
+
+        scene.Tap(tab.currentCalendarView!.GetDayCell(2)!.Node);
+        scene.Test.RunFrames(1);
+        Assert.Equal("Continue", tab.txtPlay.Content);
+        scene.Tap(tab.playButton.Node);
+
+        var game = OpenedGame(scene);
+        Assert.Equal(GameChallengeType.Daily, game.ChallengeType);
+        Assert.Equal(day2, game.ChallengeDate);
+        Assert.NotNull(game.DataSaved);
+    }
+
+    [Fact]
+    public void AnOpeningWithoutViewDataKeepsTheTabThatWasFocused()
+    {
+        using var scene = HomeScene.Start(Today);
+        var main = scene.Main!;
+        scene.OpenDailyTab();
+
+        main.Close();
+        scene.Hub.uiManager.ExecOpenView(typeof(UIMain), UIManager.DefaultGroup, null);
+        scene.Test.RunFrames(1);
+        Assert.True(main.m_TabBtnDailyChallenge.isFocus);
+        Assert.True(main._challengeView.Node.ActiveSelf);
+
+        main.Close();
+        scene.Hub.uiManager.ExecOpenView(typeof(UIMain), UIManager.DefaultGroup, new UIMain.MainViewData { selectTab = UIMain.MainTabView.Home });
+        scene.Test.RunFrames(1);
+        Assert.True(main.m_TabBtnMain.isFocus);
+        Assert.False(main._challengeView.Node.ActiveSelf);
+        Assert.True(main.m_TabBtnMain.Node.GetComponent<UIHomeTabButtonStateManager>()!.imgOn.Node.ActiveSelf);
+        Assert.Equal(MainViewTemplate.TabOff, main.m_TabBtnDailyChallenge.Node.GetComponent<UIHomeTabButtonStateManager>()!.txtTab.Color);
+    }
+
+    [Fact]
+    public void TheTutorialOpensOverTheMainScreenUntilItHasBeenClosedOnce()
+    {
+        using var scene = HomeScene.Start(Today, user => user.GuideCompleted = false);
+        scene.Test.RunFrames(2);
+        Assert.IsType<UITutorialView>(scene.TopView);
+        Assert.NotNull(scene.Main);
+
+        scene.TopView!.Close();
+        scene.Main!.Close();
+        scene.Hub.uiManager.ExecOpenView(typeof(UIMain), UIManager.DefaultGroup, null);
+        scene.Test.RunFrames(3);
+
+        Assert.True(scene.User.GuideCompleted);
+        Assert.IsType<UIMain>(scene.TopView);
+        Assert.Empty(scene.Open<UITutorialView>());
+    }
+
+    [Fact]
+    public void AwardsAndSettingsOpenAboveTheMainScreenAndTheBackKeyClosesThem()
+    {
+        using var scene = HomeScene.Start(Today);
+        var main = scene.Main!;
+
+        scene.Tap(main.Node.Find("Awards")!);
+        Assert.IsType<UIAwardView>(scene.TopView);
+        Assert.False(main.dailyChallengeParticleSystem.Node.ActiveSelf);
+        scene.PressBack();
+        Assert.Same(main, scene.TopView);
+        Assert.True(main.dailyChallengeParticleSystem.Node.ActiveSelf);
+
+        scene.Tap(main.Node.Find("Settings")!);
+        Assert.IsType<UISettingsView>(scene.TopView);
+        scene.PressBack();
+        Assert.Same(main, scene.TopView);
+        Assert.True(main.m_TabBtnMain.isFocus);
+    }
+}

@@ -1,0 +1,68 @@
+using Velora.Platform.Framework;
+using Velora.Scripts;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
+using Velora.Scripts.Screens;
+using Velora.Tests.Screens.Main;
+
+namespace Velora.Tests.Screens.Settings;
+
+public class SettingsViewTests
+{
+    private static readonly DateTime Today = new(2024, 3, 5, 9, 30, 0);
+
+    private static (UISettingsView View, List<object?> Values) OpenSettings(HomeScene scene)
+    {
+        var values = new List<object?>();
+        GameApplication.Event.Subscribe(GameSettingEvent.EventId, (_, e) => values.Add(((GameSettingEvent)e).Value));
+        scene.Tap(scene.Main!.Node.Find("Settings")!);
+        return (Assert.IsType<UISettingsView>(scene.TopView), values);
+    }
+
+    [Fact]
+    public void OpeningWithSoundMutedShowsTheSwitchOffAndAnnouncesNothing()
+    {
+        using var scene = HomeScene.Start(Today, user => user.MuteAudio = true);
+
+        var (view, values) = OpenSettings(scene);
+
+        Assert.False(view.soundToggle.isOn);
+        Assert.True(view.imgSoundToggleOff.ActiveSelf);
+        Assert.False(view.imgSoundToggleOn.ActiveSelf);
+        Assert.Empty(values);
+    }
+
+    [Fact]
+    public void EachChangeOfTheSwitchMutesOrUnmutesAtOnceAndIsAnnouncedOnce()
+    {
+        using var scene = HomeScene.Start(Today);
+        var (view, values) = OpenSettings(scene);
+
+        scene.Tap(view.soundToggle.Node);
+        Assert.True(GameApplication.Sound.IsMute());
+        Assert.True(view.imgSoundToggleOff.ActiveSelf);
+        Assert.Equal([false], values);
+        Assert.True(AccountManager.LoadAccount(AccountManager.DefaultUserId)!.MuteAudio);
+
+        scene.Tap(view.soundToggle.Node);
+        Assert.False(GameApplication.Sound.IsMute());
+        Assert.Equal([false, true], values);
+        Assert.False(scene.User.MuteAudio);
+
+        scene.PressBack();
+        OpenSettings(scene);
+        Assert.Equal([false, true], values);
+    }
+
+    [Fact]
+    public void TheTutorialReplayOpensAboveTheSettingsWhichStayOpenBeneath()
+    {
+        using var scene = HomeScene.Start(Today);
+        var (view, _) = OpenSettings(scene);
+
+        scene.Tap(view.Node.Find("Card/Tutorial")!);
+
+        Assert.IsType<UITutorialView>(scene.TopView);
+        Assert.True(view.IsOpen);
+    }
+}
