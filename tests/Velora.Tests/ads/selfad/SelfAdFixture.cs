@@ -16,8 +16,12 @@ public sealed class SelfAdFixture : IDisposable
 {
     public const int MaxBytes = 64 * 1024;
 
+    private readonly bool _ownsTest;
+
+    /// <summary>On <paramref name="host"/> when given (its owner disposes it), else on a host of its own.</summary>
     public SelfAdFixture(GameTestHost? host = null)
     {
+        _ownsTest = host is null;
         Test = host ?? new GameTestHost();
         ConfigureDownloader();
         UrlOpener.Instance.Launch = uri =>
@@ -67,7 +71,11 @@ public sealed class SelfAdFixture : IDisposable
 
     public void Dispose()
     {
-        Test.Dispose();
+        if (_ownsTest)
+        {
+            Test.Dispose();
+        }
+
         Server.Dispose();
         Data.Dispose();
     }
