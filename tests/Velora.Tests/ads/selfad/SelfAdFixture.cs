@@ -26,7 +26,7 @@ public sealed class SelfAdFixture : IDisposable
         ConfigureDownloader();
         UrlOpener.Instance.Launch = uri =>
         {
-            Opened.Add(uri.AbsoluteUri);
+            Opened.Add(uri.OriginalString);
             return true;
         };
         Messenger.AddListener<SelfAdAsset>(SelfAdAsset.AD_ASSET_DOWNLOAD_COMPLETED, a => Completed.Add(a));

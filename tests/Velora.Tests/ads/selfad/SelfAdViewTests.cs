@@ -147,7 +147,7 @@ public sealed class SelfAdViewTests : IDisposable
         var view = ShownInterstitial()!;
         _scene.Test.Host.Tap(view.uiAdImageBtn.Node);
 
-        Assert.Equal(opened ? [new Uri(url).AbsoluteUri] : [], _f.Opened);
+        Assert.Equal(opened ? [url] : [], _f.Opened);
         Assert.True(view.Node.IsDestroyed);
     }
 

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts.UI;
+
+namespace Tovan.Ads;
+
+/// <summary>The rating dialog's look: a card with a question, a row of five stars and the send / later buttons.</summary>
+public static class RateTemplates
+{
+    public const string StarSprite = "Tovan/Rate/Star";
+
+    private static readonly Vector2 StarSize = new(128f, 128f);
+    private const float StarSpacing = 22f;
+
+    public static void RegisterAll(ResourceManager resource)
+    {
+        resource.RegisterAsset(TovanFloatDialog.TemplateFolder + UIRateDialog.TemplateName, (Func<Node>)BuildRateDialog);
+        resource.Sprites.Register(new Sprite(StarSprite, StarShapes(new Vector2(0.5f, 0.52f), 0.48f, 0.2f)));
+    }
+
+    /// <summary>A five-pointed star as the ten triangles between its centre and its outline.</summary>
+    private static SpriteShape[] StarShapes(Vector2 centre, float outer, float inner)
+    {
+        var points = new Vector2[UIRateDialog.StarCount * 2];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.PI / UIRateDialog.StarCount;
+            var radius = i % 2 == 0 ? outer : inner;
+            points[i] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
+
+        return points.Select((p, i) => SpriteShape.Tri(centre, p, points[(i + 1) % points.Length], Color.White)).ToArray();
+    }
+
+    private static Node BuildRateDialog()
+    {
+        var root = new Node("UIRateDialog") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        Widgets.Fill(root, Palette.Scrim);
+        var dialog = root.AddComponent<UIRateDialog>();
+        var card = root.AddChild(new Node("Card") { SizeDelta = new Vector2(900f, 720f) });
+        Widgets.Fill(card, Palette.Card, 44f);
+        dialog.boxRectTrans = card;
+
+        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 100f, new Vector2(780f, 90f)), "Rate.Title", 56f, Palette.Ink, bold: true);
+        var content = Widgets.LocalizedLabel(Widgets.AtTop(card, "Content", 220f, new Vector2(780f, 120f)), "Rate.Content", 38f, Palette.SecondaryText);
+        content.Wrap = true;
+
+        var row = Widgets.AtTop(card, "Stars", 380f, new Vector2(StarSize.X * UIRateDialog.StarCount + StarSpacing * (UIRateDialog.StarCount - 1), StarSize.Y));
+        dialog.uiStars = new Image[UIRateDialog.StarCount];
+        dialog.uiStarBtns = new Button[UIRateDialog.StarCount];
+        for (var i = 0; i < UIRateDialog.StarCount; i++)
+        {
+            var x = (i - (UIRateDialog.StarCount - 1) / 2f) * (StarSize.X + StarSpacing);
+            var star = row.AddChild(new Node("Star" + (i + 1)) { SizeDelta = StarSize, AnchoredPosition = new Vector2(x, 0f) });
+            dialog.uiStars[i] = IconSprites.Icon(star, StarSprite, Palette.Track);
+            dialog.uiStarBtns[i] = star.AddComponent<Button>();
+        }
+
+        var buttons = Widgets.AtTop(card, "Buttons", 600f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));
+        dialog.uiLaterBtn = SelfAdTemplates.LabelledButton(buttons, "Later", "Rate.Later", Palette.Secondary, -(DialogTemplates.ButtonSize.X + 50f) / 2f);
+        dialog.uiSubmitBtn = SelfAdTemplates.LabelledButton(buttons, "Submit", "Rate.Submit", Palette.Accent, (DialogTemplates.ButtonSize.X + 50f) / 2f);
+        return root;
+    }
+}

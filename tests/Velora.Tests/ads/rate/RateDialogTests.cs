@@ -1,0 +1,88 @@
+using Tovan;
+using Tovan.Ads;
+using Tovan.RemoteConfig;
+using Velora.Platform.Engine;
+using Velora.Platform.Sdks;
+using Velora.Scripts;
+using Velora.Tests.App;
+using Velora.Scripts.UI;
+using Velora.Tests.TestSupport;
+
+namespace Velora.Tests.Ads.Rate;
+
+public sealed class RateDialogTests : IDisposable
+{
+    private readonly StartupScene _scene = StartupScene.Start();
+    private readonly List<string> _opened = new();
+
+    public RateDialogTests()
+    {
+        RateTemplates.RegisterAll(GameApplication.Resource!);
+        UrlOpener.Instance.Launch = uri =>
+        {
+            _opened.Add(uri.OriginalString);
+            return true;
+        };
+        AdConfig.Instance.RemoteConfigMode = RemoteMode.Local;
+        AdConfig.Instance.Init([new TableConfigProvider(new Dictionary<string, string> { ["app_opts"] = "rate_pop=2" })]);
+        _scene.Test.RunFrames(2);
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    private Node Canvas => _scene.Hub.adCanvasTransform;
+
+    private void Tap(Button button) => _scene.Test.Host.Tap(button.Node);
+
+    [Fact]
+    public void The_dialog_is_offered_only_when_the_prompt_is_due()
+    {
+        Assert.Null(UIRateDialog.OfferIfDue(Canvas));
+        var dialog = UIRateDialog.OfferIfDue(Canvas);
+
+        Assert.NotNull(dialog);
+        Assert.True(dialog.IsShow());
+        Assert.Equal("Rate.Title", dialog.Node.FindDeep("Title")!.GetComponent<Velora.Scripts.Localization.LocalizationText>()!.dictKey);
+    }
+
+    [Fact]
+    public void Five_stars_sent_open_the_store_page_and_mark_the_player_rated()
+    {
+        UIRateDialog.OfferIfDue(Canvas);
+        var dialog = UIRateDialog.OfferIfDue(Canvas)!;
+        Tap(dialog.uiSubmitBtn);
+        Assert.False(dialog.Node.IsDestroyed);
+
+        Tap(dialog.uiStarBtns[2]);
+        Assert.Equal([Palette.Gold, Palette.Gold, Palette.Gold, Palette.Track, Palette.Track], dialog.uiStars.Select(s => s.Color));
+        Tap(dialog.uiStarBtns[4]);
+        Tap(dialog.uiSubmitBtn);
+
+        Assert.Equal(["market://details?id=" + AppPackage.Identifier], _opened);
+        Assert.True(RateController.Instance.rated);
+        Assert.True(dialog.Node.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Fewer_stars_or_later_open_nothing_and_only_an_answer_counts_as_rated(bool answer)
+    {
+        UIRateDialog.OfferIfDue(Canvas);
+        var dialog = UIRateDialog.OfferIfDue(Canvas)!;
+
+        if (answer)
+        {
+            Tap(dialog.uiStarBtns[3]);
+            Tap(dialog.uiSubmitBtn);
+        }
+        else
+        {
+            Tap(dialog.uiLaterBtn);
+        }
+
+        Assert.Empty(_opened);
+        Assert.Equal(answer, RateController.Instance.rated);
+        Assert.True(dialog.Node.IsDestroyed);
+    }
+}
