@@ -67,14 +67,14 @@ public class AdLogicManagerTests
     }
 
     [Theory]
-    [InlineData("own", false)]
-    [InlineData("maxm", true)]
-    [InlineData("", false)]
-    [InlineData("unknown", false)]
-    public void Only_the_games_two_providers_make_sources(string provider, bool made)
+    [InlineData("own", typeof(SelfAdWrapper))]
+    [InlineData("maxm", typeof(AdMaxM))]
+    [InlineData("", null)]
+    [InlineData("unknown", null)]
+    public void Only_the_games_two_providers_make_sources(string provider, Type? made)
     {
         using var host = new GameTestHost();
 
-        Assert.Equal(made, AdLogicManager.Instance.OnCreateAdItem(provider) is AdMaxM);
+        Assert.Equal(made, AdLogicManager.Instance.OnCreateAdItem(provider)?.GetType());
     }
 }

@@ -23,7 +23,7 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
     public Node? canvasGo;
     public bool inited;
     public bool adsInited;
-    public TovanFloatDialog? uiQuitDialog;
+    public SelfAdQuitDialog? uiQuitDialog;
     public TovanQuitWindow? uiQuit;
     public Action? notificationSettingCallback;
     public TovanSdkSettings? settings;
@@ -152,9 +152,7 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
             return;
         }
 
-        AdSdk.Instance.Init(canvasGo, OnCreateAdItem, showBannerAfterLoaded);
-        AdSdk.Instance.SetAdBreakItemCallback(GetAdBreakItem);
-        adsInited = true;
+        StartOrchestrator(showBannerAfterLoaded);
     }
 
     public void InitNotification()
@@ -171,7 +169,7 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
 
     public AdBase? OnCreateAdItem(string adProvider) => adProvider switch
     {
-        "own" => AdLibraryPeers.Instance.CreateSelfAdSource(),
+        "own" => new SelfAdWrapper(),
         "maxm" => new AdMaxM(),
         _ => null,
     };
@@ -207,12 +205,13 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
             return;
         }
 
-        var campaign = AdSdk.Instance.GetQuitSelfAdCampaign();
-        if (campaign is not null && AdSdk.Instance.IsShowSelfAd())
+        if (AdSdk.Instance.GetQuitSelfAdCampaign() is SelfAdCampaign campaign && AdSdk.Instance.IsShowSelfAd())
         {
-            uiQuitDialog = AdLibraryPeers.Instance.ShowQuitDialog(canvasGo, campaign);
+            uiQuitDialog = Alive(uiQuitDialog) ?? TovanFloatDialog.Create<SelfAdQuitDialog>(canvasGo, SelfAdQuitDialog.TemplateName);
             if (uiQuitDialog is not null)
             {
+                uiQuitDialog.SetAd(campaign);
+                uiQuitDialog.ShowQuitDialog();
                 return;
             }
         }
@@ -291,10 +290,17 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
     private async Task StartAdsNextFrame(bool autoShowBanner)
     {
         await Wait.Frames(1);
+        StartOrchestrator(autoShowBanner);
+        await Wait.Frames(1);
+    }
+
+    /// <summary>The orchestrator hears the rating prompt's, installed apps' and self-promotion's answers from its start.</summary>
+    private void StartOrchestrator(bool autoShowBanner)
+    {
+        AdPeerServices.PlugIn();
         AdSdk.Instance.Init(canvasGo, OnCreateAdItem, autoShowBanner);
         AdSdk.Instance.SetAdBreakItemCallback(GetAdBreakItem);
         adsInited = true;
-        await Wait.Frames(1);
     }
 
     private async Task ReadTestDevices()

@@ -19,10 +19,4 @@ public sealed class AdLibraryPeers : Singleton<AdLibraryPeers>
 
     /// <summary>The campaign for the quit dialog for the orientation (true = portrait); none when none is ready.</summary>
     public Func<bool, object?> GetQuitCampaign { get; set; } = _ => null;
-
-    /// <summary>Makes the self-promotion source; none while that service is not part of the build.</summary>
-    public Func<AdBase?> CreateSelfAdSource { get; set; } = () => null;
-
-    /// <summary>Shows the quit dialog with a campaign under the view root; none when it cannot, so the plain quit window shows.</summary>
-    public Func<Velora.Platform.Engine.Node, object, TovanFloatDialog?> ShowQuitDialog { get; set; } = (_, _) => null;
 }
