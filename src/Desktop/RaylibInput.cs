@@ -58,12 +58,29 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
         return events;
     }
 
-    // Held arrows repeat at the system's rate, so the focus can run along a row.
+    // Presses come from raylib's queue, so a key pressed and released within one frame still counts;
+    // held keys repeat at the system's rate, so the focus can run along a row.
     private static void PollPlayKeys(List<InputEvent> events)
     {
-        foreach (var (key, play) in PlayKeys)
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            AddPlayKey(events, key);
+        }
+
+        foreach (var (key, _) in PlayKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(key))
+            {
+                AddPlayKey(events, key);
+            }
+        }
+    }
+
+    private static void AddPlayKey(List<InputEvent> events, KeyboardKey key)
+    {
+        foreach (var (raylibKey, play) in PlayKeys)
+        {
+            if (raylibKey == key)
             {
                 events.Add(new InputEvent(InputKind.Key, Key: play));
             }

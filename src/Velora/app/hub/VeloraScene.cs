@@ -79,6 +79,9 @@ public static class VeloraScene
         HomeScreenAssets.RegisterAll(resource);
         DialogTemplates.RegisterAll(resource);
         IconSprites.RegisterAll(resource.Sprites);
+        GameScreenAssets.RegisterAll(resource);
+        ResultScreenAssets.RegisterAll(resource);
+        TutorialScreenAssets.RegisterAll(resource);
     }
 
     /// <summary>Event delivery first, then the start-up machine, then the views; the hub's count-down follows.</summary>

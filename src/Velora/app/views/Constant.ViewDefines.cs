@@ -12,5 +12,9 @@ public static partial class Constant
         [typeof(UIAwardView)] = UIAwardView.TemplateAsset,
         [typeof(UISettingsView)] = UISettingsView.TemplateAsset,
         [typeof(UITutorialView)] = UITutorialView.TemplateAsset,
+        [typeof(UIGameResult)] = UIGameResult.TemplateAsset,
+        [typeof(UIDailyChallengeResultView)] = UIDailyChallengeResultView.TemplateAsset,
+        [typeof(UITutorialSkipConfirmPopup)] = UITutorialSkipConfirmPopup.TemplateAsset,
+        [typeof(UITutorialCompletedView)] = UITutorialCompletedView.TemplateAsset,
     };
 }

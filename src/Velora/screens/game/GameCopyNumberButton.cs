@@ -1,9 +1,10 @@
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
-/// <summary>The add-numbers prop, with the scale pulse that points a stuck player to it.</summary>
+/// <summary>The add-numbers prop, with the scale pulse that points a stuck player to it; it greys out with no copy left.</summary>
 public sealed class GameCopyNumberButton : GamePropButton
 {
     public const string FocusScaleClip = "FocusScale";
@@ -20,4 +21,12 @@ public sealed class GameCopyNumberButton : GamePropButton
 
     /// <summary>Restarts the pulse from its beginning.</summary>
     public void DoFocusScale() => scaleAnimation.Play(FocusScaleClip);
+
+    protected override void OnUpdateCount(int cnt)
+    {
+        if (icon is not null)
+        {
+            icon.Color = cnt > 0 ? Palette.Ink : Palette.Secondary;
+        }
+    }
 }

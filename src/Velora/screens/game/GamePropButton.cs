@@ -9,6 +9,7 @@ public class GamePropButton : Component
     public Button button = null!;
     public Text txtCount = null!;
     public Node objCounter = null!;
+    public Image? icon;
 
     public int Count { get; private set; }
 

@@ -1,14 +1,26 @@
+using System.Globalization;
+using System.Numerics;
+using Tovan;
 using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Platform.Tweening;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
-/// <summary>The play screen of classic games and daily challenges.</summary>
-public sealed partial class UIGame : UIView<UIGame.UIGameData>
+/// <summary>
+/// The play screen of classic games and daily challenges. It owns one session per opening, shows score,
+/// stage, goal and props, saves the game after every change and decides what follows a completed stage
+/// and a finished game.
+/// </summary>
+public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScreen
 {
     public const string TemplateAsset = "Assets/Velora/UI/GameView.prefab";
+
+    /// <summary>An absence of this many seconds or more in the background sends the player home.</summary>
+    public const double LongAbsenceSeconds = 300;
 
     /// <summary>What the screen plays: the mode, the saved game to continue (none for a new game) and the day.</summary>
     public sealed class UIGameData : UIViewData, IChallengeInfo
@@ -31,4 +43,210 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>
         /// <summary>The copy of the trophy picture the result screen makes for a completed challenge; the calendar flies it home.</summary>
         public Image? rewardIcon;
     }
+
+    public GameBoard gameBoard = null!;
+    public BoardScroll boardScroll = null!;
+    public BoardKeyFocus boardFocus = null!;
+    public Text txtScore = null!;
+    public Template<GameGotScore> m_GotScoreTemplate = null!;
+    public Node m_ScoreTextContainer = null!;
+    public Text txtStage = null!;
+    public Node objTarget = null!;
+    public Text txtGoalText = null!;
+    public Text txtGoalScoreText = null!;
+    public ParticleBurst _particleSystemStageCompleted = null!;
+    public Text txtStageTips = null!;
+    public GameCopyNumberButton copyButton = null!;
+    public GameShowHintsButton showHintsButton = null!;
+    public Button btnHome = null!;
+    public Button btnSettings = null!;
+
+    /// <summary>The ad system's interstitials, videos and banner.</summary>
+    public IPlayAds ads = new NoPlayAds();
+
+    public int dailyChallengeGoalScore;
+
+    private readonly HashSet<Sequence> m_FlyingScores = new();
+    private VeloraGame? m_Game;
+    private GameDataSaved? m_RestoreData;
+    private Sequence? m_ScoreScaleSeq;
+    private DailyChallengeResultData? _resultData;
+    private DateTime _pauseTime;
+    private CancellationTokenSource? m_OpenLifetime;
+    private FrontViewKeys? m_Keys;
+
+    /// <summary>The content area; the session rebuilds its layout before it lays out the board.</summary>
+    public Node rectTransformContent { get; set; } = null!;
+
+    public Node ScoreTextContainer => m_ScoreTextContainer;
+
+    public GameDataSaved? RestoreData => m_RestoreData;
+
+    /// <summary>The session of the current opening; none while the screen is closed.</summary>
+    public VeloraGame? Game => m_Game;
+
+    /// <summary>The result handed to the daily result screen at the end of a daily challenge.</summary>
+    public DailyChallengeResultData? ResultData => _resultData;
+
+    IChallengeInfo IVeloraGameScreen.ViewData => Data;
+
+    private UIGameData Data => ViewData ?? throw new InvalidOperationException("the game screen is not open");
+
+    private bool IsDaily => Data.ChallengeType == GameChallengeType.Daily;
+
+    private static AccountData? User => AccountManager.CurrentUser;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        copyButton.button.AddListener(AddCopyNumbers);
+        showHintsButton.button.AddListener(UseHints);
+        btnHome.AddListener(GotoMainView);
+        btnSettings.AddListener(OpenSettings);
+        m_Keys = new FrontViewKeys(this, GotoMainView, OnKeyPressed);
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        if (ViewData is null)
+        {
+            SetViewData(new UIGameData());
+        }
+
+        m_OpenLifetime = new CancellationTokenSource();
+        InitGame(Data.DataSaved);
+        UpdateGoalTargetScore();
+        showHintsButton.UpdateCount(User?.HintsPropCount ?? 0);
+        m_Game!.StartGame();
+        GameApplication.Event.Subscribe(HintsPropUsedEvent.EventId, HintsPropUsedEventHandler);
+        GameApplication.Event.Subscribe(HintsPropAddedEvent.EventId, HintsPropAddedEventHandler);
+        ShowAds(Constant.Ad.AdTriggerScene.GameStart, null);
+        MarkPlayedGame();
+        GameApplication.Event.Fire(this, GameStartEvent.Create(Data, Data.DataSaved is null, Data.DataSaved?.level ?? 1));
+        ListenToDevice(true);
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        GameApplication.Event.Unsubscribe(HintsPropUsedEvent.EventId, HintsPropUsedEventHandler);
+        GameApplication.Event.Unsubscribe(HintsPropAddedEvent.EventId, HintsPropAddedEventHandler);
+        ads.HideBanner();
+        ListenToDevice(false);
+        m_OpenLifetime?.Cancel();
+        m_OpenLifetime = null;
+        base.OnClose(isShutdown, userData);
+    }
+
+    protected override void OnRecycle()
+    {
+        m_RestoreData = null;
+        m_Game?.ShutDown();
+        gameBoard.ResetBoard();
+        boardScroll.ResetScroll();
+        boardFocus.Detach();
+        _particleSystemStageCompleted.Stop();
+        _particleSystemStageCompleted.Node.SetActive(false);
+        txtStageTips.Node.SetActive(false);
+        StopScoreAnimations();
+        m_Game = null;
+        base.OnRecycle();
+    }
+
+    protected override void OnCover() => ads.HideBanner();
+
+    protected override void OnReveal()
+    {
+        if (User is { } user && ads.CheckInterstitialAdShow(user))
+        {
+            ads.ShowBanner();
+        }
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds) => m_Game?.OnUpdate(elapseSeconds, realElapseSeconds);
+
+    /// <summary>A new session on the board: the saved game continued at its own width, or a new game 9 wide.</summary>
+    private void InitGame(GameDataSaved? saved)
+    {
+        m_Game = new VeloraGame(gameBoard);
+        if (saved is not null)
+        {
+            m_Game.Init(saved.GridWidth, this);
+            m_Game.Restore(saved);
+            UpdateScore(saved.Score);
+        }
+        else
+        {
+            m_Game.Init(VeloraGameBase.DefaultGridWidth, this);
+            m_Game.InitNewGame(1);
+            UpdateScore(0);
+        }
+
+        m_RestoreData = saved;
+        m_Game.onNumberAdded += OnGameNumberAdded;
+        if (IsDaily)
+        {
+            dailyChallengeGoalScore = DailyChallengeUtils.GetDateGoalScore(Data.ChallengeDate);
+            m_Game.SetGoalScore(dailyChallengeGoalScore);
+        }
+
+        boardScroll.Attach(m_Game);
+        boardFocus.Attach(m_Game);
+    }
+
+    private void OnGameNumberAdded()
+    {
+        SaveGameData();
+        boardScroll.RevealRow(gameBoard.lastNumberCellIndex.Y);
+    }
+
+    private void MarkPlayedGame()
+    {
+        if (User is { hadPlayedGame: false } user)
+        {
+            user.SetHadPlayedGame();
+            AccountManager.SaveAccount(user);
+        }
+    }
+
+    public void UpdateScore(int score) => txtScore.Content = string.Format(CultureInfo.CurrentCulture, "{0:N0}", score);
+
+    public void UpdateStageText(int stageLevel) => txtStage.Content = string.Format(CultureInfo.InvariantCulture, "{0}", stageLevel);
+
+    public void ShowStageStart(int stageLevel) => UpdateStageText(stageLevel);
+
+    public void UpdateCopyCount(int cnt) => copyButton.UpdateCount(cnt);
+
+    public void UpdateHintsCount(int cnt) => showHintsButton.UpdateCount(cnt);
+
+    public GameCopyNumberButton? GetCopyNumberButton() => copyButton;
+
+    public void StartNextStage() => m_Game?.StartNextStage();
+
+    public void OpenSettings() => OpenView<UISettingsView>();
+
+    /// <summary>Home, where the saved game can be continued.</summary>
+    public void GotoMainView()
+    {
+        OpenView<UIMain>();
+        Close();
+    }
+
+    /// <summary>Shows an interstitial at the moment when one is allowed and ready; otherwise runs the continuation at once.</summary>
+    private bool ShowAds(Constant.Ad.AdTriggerScene triggerScene, Action? callback)
+    {
+        if (ads.IsValidInterstitialScene(triggerScene)
+            && User is { } user
+            && ads.CheckInterstitialAdShow(user)
+            && ads.IsVideoReady()
+            && ads.ShowSmartInterstitial(0, null, callback))
+        {
+            return true;
+        }
+
+        callback?.Invoke();
+        return false;
+    }
+
+    private CancellationToken Lifetime => m_OpenLifetime?.Token ?? new CancellationToken(true);
 }

@@ -1,0 +1,127 @@
+using Tovan.Game;
+using Velora.Platform.Engine;
+using Velora.Scripts.Core;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>
+/// Keyboard play on a board: the arrow keys move a focus ring from cell to cell (it appears with the
+/// first key), Enter or Space taps the focused cell as a press on it would.
+/// </summary>
+public sealed class BoardKeyFocus : Component
+{
+    public GameBoard board = null!;
+
+    /// <summary>The ring drawn over the focused cell; it never catches the pointer.</summary>
+    public Node ring = null!;
+
+    /// <summary>Keeps the focused row in view on a board that scrolls; none for a board that never does.</summary>
+    public BoardScroll? scroll;
+
+    private GameBoard.INumberCellClickListener? _session;
+    private IDisposable? _tick;
+
+    public Point2D Focus { get; private set; }
+
+    public bool Shown => ring.ActiveSelf;
+
+    /// <summary>The session the focused cell's taps go to; the ring starts hidden at the first cell.</summary>
+    public void Attach(GameBoard.INumberCellClickListener session)
+    {
+        _session = session;
+        Focus = new Point2D(0, 0);
+        ring.SetActive(false);
+        _tick ??= FrameLoop.Current?.AddFrameCallback(Follow);
+    }
+
+    public void Detach()
+    {
+        _session = null;
+        ring.SetActive(false);
+    }
+
+    /// <summary>Answers whether the key was one of the board's: an arrow or a tap key.</summary>
+    public bool HandleKey(InputKey key)
+    {
+        switch (key)
+        {
+            case InputKey.Left:
+                Move(-1, 0);
+                return true;
+            case InputKey.Right:
+                Move(1, 0);
+                return true;
+            case InputKey.Up:
+                Move(0, -1);
+                return true;
+            case InputKey.Down:
+                Move(0, 1);
+                return true;
+            case InputKey.Enter or InputKey.Space:
+                Tap();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The first key shows the ring where it is; later ones move it, within the rows that hold digits.</summary>
+    public void Move(int dx, int dy)
+    {
+        if (_session is null || board.GridWidth == 0)
+        {
+            return;
+        }
+
+        if (Shown)
+        {
+            var lastRow = Math.Max(0, board.lastNumberCellIndex.Y);
+            Focus = new Point2D(Math.Clamp(Focus.X + dx, 0, board.GridWidth - 1), Math.Clamp(Focus.Y + dy, 0, lastRow));
+        }
+
+        ring.SetActive(true);
+        scroll?.RevealRow(Focus.Y);
+        Follow(0f, 0f);
+    }
+
+    /// <summary>Taps the focused cell when it holds a digit; an empty cell takes no tap, as with the pointer.</summary>
+    public void Tap()
+    {
+        if (!Shown)
+        {
+            Move(0, 0);
+            return;
+        }
+
+        if (board.GetCellByIndex(Focus) is { Number: > 0 } cell)
+        {
+            _session?.OnCellClicked(cell);
+        }
+    }
+
+    protected override void OnDestroy() => _tick?.Dispose();
+
+    /// <summary>The ring stays on its cell while the board scrolls and rows move up.</summary>
+    private void Follow(float elapsed, float realElapsed)
+    {
+        if (!Shown)
+        {
+            return;
+        }
+
+        if (board.GetCellByIndex(Focus) is not { } cell)
+        {
+            Focus = new Point2D(Math.Min(Focus.X, Math.Max(0, board.GridWidth - 1)), Math.Max(0, Math.Min(Focus.Y, board.GridHeight - 1)));
+            if (board.GetCellByIndex(Focus) is not { } nearest)
+            {
+                ring.SetActive(false);
+                return;
+            }
+
+            cell = nearest;
+        }
+
+        ring.Position = cell.Node.Position;
+        ring.SizeDelta = cell.Node.Size;
+    }
+}

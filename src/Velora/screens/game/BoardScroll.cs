@@ -1,0 +1,145 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Scripts.Core;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>
+/// Scrolls a board whose digits reach below its viewport, with the wheel and by dragging. While the
+/// board can scroll, a press on a cell counts as a tap only when it is released without dragging, so a
+/// drag never selects the cell it started on; a board that fits takes taps on the press.
+/// </summary>
+public sealed class BoardScroll : Component, GameBoard.INumberCellClickListener, IPointerDownHandler, IPointerUpHandler, IPointerMoveHandler, IScrollHandler
+{
+    public const float DragThreshold = 24f;
+    public const float RowsPerWheelNotch = 1.5f;
+
+    /// <summary>How quickly the board glides to where the wheel sends it (share of the way per second).</summary>
+    public const float GlideRate = 14f;
+
+    public GameBoard board = null!;
+
+    private GameBoard.INumberCellClickListener? _session;
+    private IDisposable? _tick;
+    private UINumberCell? _pressedCell;
+    private Vector2 _pressAt;
+    private float? _dragY;
+    private float _offset;
+    private float _target;
+
+    /// <summary>How far the grid is pushed up, in layout units; 0 shows the first row at the top.</summary>
+    public float Offset => _offset;
+
+    /// <summary>The largest offset: the row after the last digit just fits at the bottom; 0 when the digits fit.</summary>
+    public float MaxOffset
+    {
+        get
+        {
+            var rowsWithDigits = board.lastNumberCellIndex.Y + 1;
+            var content = Math.Min(board.GridHeight, rowsWithDigits + 1) * board.cellSize.Y;
+            return MathF.Max(0f, content - board.viewPort.Rect.Height);
+        }
+    }
+
+    public bool CanScroll => MaxOffset > 0f;
+
+    /// <summary>Takes the board's taps and hands them on to the session.</summary>
+    public void Attach(GameBoard.INumberCellClickListener session)
+    {
+        _session = session;
+        board.AddCellClickListener(this);
+        _tick ??= FrameLoop.Current?.AddFrameCallback(Glide);
+    }
+
+    /// <summary>Back to the top at once, for a board that starts over.</summary>
+    public void ResetScroll()
+    {
+        _offset = _target = 0f;
+        _pressedCell = null;
+        _dragY = null;
+        Apply();
+    }
+
+    /// <summary>Glides just far enough for the row to be in view.</summary>
+    public void RevealRow(int row)
+    {
+        var height = board.viewPort.Rect.Height;
+        var top = row * board.cellSize.Y;
+        var bottom = top + board.cellSize.Y;
+        if (bottom > _target + height)
+        {
+            _target = bottom - height;
+        }
+        else if (top < _target)
+        {
+            _target = top;
+        }
+    }
+
+    public void OnCellClicked(UINumberCell cell)
+    {
+        if (!CanScroll)
+        {
+            _session?.OnCellClicked(cell);
+            return;
+        }
+
+        _pressedCell = cell;
+        _pressAt = cell.Node.WorldRect.Center;
+        _dragY = null;
+    }
+
+    public void OnPointerDown(Vector2 position)
+    {
+        _pressedCell = null;
+        _pressAt = position;
+        _dragY = null;
+    }
+
+    public void OnPointerMove(Vector2 position)
+    {
+        if (_dragY is not { } last)
+        {
+            if (MathF.Abs(position.Y - _pressAt.Y) < DragThreshold)
+            {
+                return;
+            }
+
+            _pressedCell = null;
+            last = _pressAt.Y;
+        }
+
+        _offset = Math.Clamp(_offset + position.Y - last, 0f, MaxOffset);
+        _target = _offset;
+        _dragY = position.Y;
+        Apply();
+    }
+
+    public void OnPointerUp(Vector2 position, bool inside)
+    {
+        var tapped = _pressedCell;
+        _pressedCell = null;
+        _dragY = null;
+        if (tapped is not null && !tapped.Node.IsDestroyed)
+        {
+            _session?.OnCellClicked(tapped);
+        }
+    }
+
+    public void OnScroll(Vector2 position, float delta) =>
+        _target = Math.Clamp(_target - delta * RowsPerWheelNotch * board.cellSize.Y, 0f, MaxOffset);
+
+    protected override void OnDestroy() => _tick?.Dispose();
+
+    private void Glide(float elapsed, float realElapsed)
+    {
+        var max = MaxOffset;
+        _target = Math.Clamp(_target, 0f, max);
+        _offset = Math.Clamp(_offset, 0f, max);
+        var gap = _target - _offset;
+        _offset = MathF.Abs(gap) < 0.5f ? _target : _offset + gap * MathF.Min(1f, elapsed * GlideRate);
+        Apply();
+    }
+
+    private void Apply() => board.CachedGridTransform.AnchoredPosition = new Vector2(0f, _offset);
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Platform.Tweening;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>One score fly-up: "+n" pops up above the matched cell, then flies into the running score.</summary>
+public sealed class GameGotScore : Component
+{
+    public const float TargetMoveSpeed = 800f;
+    public const float AppearDuration = 0.3f;
+    public const float AppearOffset = 20f;
+    public static readonly Vector3 ShowInitSize = new(0.1f, 0.1f, 1f);
+
+    public Text scoreText = null!;
+
+    public Node CachedTranform { get; private set; } = null!;
+
+    protected override void Awake() => CachedTranform = Node;
+
+    /// <summary>Shows "+score", flies to <paramref name="target"/>, runs <paramref name="updateScoreAct"/> on arrival and destroys itself.</summary>
+    public Sequence ShowScore(int score, Text target, Action? updateScoreAct)
+    {
+        scoreText.Content = string.Format(CultureInfo.CurrentCulture, "+{0}", score);
+        Node.SetActive(true);
+        var sequence = TweenVerbs.Sequence();
+        AppendAppearing(sequence);
+        AppendFlight(sequence, target);
+        if (updateScoreAct is not null)
+        {
+            sequence.Call(updateScoreAct);
+        }
+
+        sequence.OnComplete(Node.Destroy);
+        return sequence;
+    }
+
+    private void AppendAppearing(Sequence sequence)
+    {
+        var p0 = CachedTranform.LocalPosition;
+        var rise = AppearDuration * 1000.0 * 0.7;
+        var settle = AppearDuration * 1000.0 * 0.3;
+        CachedTranform.LocalScale = ShowInitSize;
+        sequence.Then(CachedTranform.ScaleTo(1.2f, rise, Easing.Linear))
+            .Join(CachedTranform.LocalMoveTo(p0 + new Vector3(0f, AppearOffset, 0f), rise, Easing.Linear))
+            .Delay(100)
+            .Then(CachedTranform.ScaleTo(1f, settle, Easing.Linear))
+            .Join(CachedTranform.LocalMoveTo(p0 + new Vector3(0f, AppearOffset - 2f, 0f), settle, Easing.Linear))
+            .Delay(200);
+    }
+
+    private void AppendFlight(Sequence sequence, Text target)
+    {
+        var p0 = CachedTranform.LocalPosition;
+        var parent = CachedTranform.Parent;
+        var to = parent is null ? target.Node.Position : parent.InverseTransformPoint(target.Node.Position);
+        var seconds = Vector2.Distance(new Vector2(p0.X, p0.Y), new Vector2(to.X, to.Y)) / TargetMoveSpeed;
+        sequence.Then(CachedTranform.ScaleTo(0.1f, seconds * 1000.0, Easing.InQuad))
+            .Join(CachedTranform.LocalMoveTo(to, seconds * 1000.0));
+    }
+}

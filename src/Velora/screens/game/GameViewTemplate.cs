@@ -1,0 +1,129 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Scripts.Core;
+using Velora.Scripts.UI;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>
+/// The play screen's look, measured from the top of the 1080 × 1920 canvas: the top bar (home, stage,
+/// settings) to 160, the score and the goal line to 380, the board card 400–1520 (ten rows of 110 in
+/// view), the two props around 1690, and the bottom 100 kept free for a banner.
+/// </summary>
+public static class GameViewTemplate
+{
+    public const float BoardTop = 410f;
+    public const float BoardRowsInView = 10f;
+    public static readonly Vector2 CellSize = new(110f, 110f);
+    public static readonly Vector2 ViewportSize = new(CellSize.X * 9f, CellSize.Y * BoardRowsInView);
+
+    public static readonly Template<GameGotScore> GotScore = new("Assets/Velora/UI/GameGotScore.prefab", BuildGotScore);
+
+    public static Node Build()
+    {
+        var root = new Node("UIGame") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        Widgets.Fill(root, Palette.Page);
+        var game = root.AddComponent<UIGame>();
+        var content = Widgets.Stretch(root, "Content");
+        game.rectTransformContent = content;
+        AddTopBar(content, game);
+        AddScore(content, game);
+        AddBoard(content, game);
+        AddProps(content, game);
+        AddCelebration(content, game);
+        game.m_ScoreTextContainer = Widgets.Stretch(content, "ScoreTexts");
+        game.m_GotScoreTemplate = GotScore;
+        return root;
+    }
+
+    /// <summary>A round white button with a tinted icon.</summary>
+    public static Button IconButton(Node parent, string name, string icon, float x, float fromTop)
+    {
+        var node = Widgets.AtTop(parent, name, fromTop, new Vector2(120f, 120f), x);
+        Widgets.Fill(node, Palette.Card, 60f);
+        IconSprites.Icon(node.AddChild(new Node("Icon") { SizeDelta = new Vector2(64f, 64f) }), icon, Palette.Ink).RaycastTarget = false;
+        var button = node.AddComponent<Button>();
+        node.AddComponent<ButtonClickSoundHandler>();
+        return button;
+    }
+
+    private static void AddTopBar(Node content, UIGame game)
+    {
+        game.btnHome = IconButton(content, "Home", GameIcons.Home, -430f, 90f);
+        game.btnSettings = IconButton(content, "Settings", IconSprites.Settings, 430f, 90f);
+        Widgets.LocalizedLabel(Widgets.AtTop(content, "StageCaption", 58f, new Vector2(400f, 44f)), "UIGame.Stage", 34f, Palette.SecondaryText);
+        game.txtStage = Widgets.Label(Widgets.AtTop(content, "Stage", 112f, new Vector2(400f, 70f)), "1", 64f, Palette.Ink, bold: true);
+    }
+
+    private static void AddScore(Node content, UIGame game)
+    {
+        game.txtScore = Widgets.Label(Widgets.AtTop(content, "Score", 250f, new Vector2(900f, 150f)), "0", 132f, Palette.Ink, bold: true);
+        var goal = Widgets.AtTop(content, "Goal", 352f, new Vector2(900f, 56f));
+        game.objTarget = goal;
+        var label = goal.AddChild(new Node("GoalText") { AnchorMin = new Vector2(0f, 0f), AnchorMax = new Vector2(0.5f, 1f), SizeDelta = new Vector2(-12f, 0f), Pivot = new Vector2(0f, 0.5f) });
+        game.txtGoalText = Widgets.Label(label, string.Empty, 38f, Palette.SecondaryText);
+        game.txtGoalText.Alignment = TextAlign.Right;
+        var score = goal.AddChild(new Node("GoalScore") { AnchorMin = new Vector2(0.5f, 0f), AnchorMax = new Vector2(1f, 1f), SizeDelta = new Vector2(-12f, 0f), Pivot = new Vector2(1f, 0.5f) });
+        game.txtGoalScoreText = Widgets.Label(score, string.Empty, 38f, Palette.Ink, bold: true);
+        game.txtGoalScoreText.Alignment = TextAlign.Left;
+    }
+
+    /// <summary>A white card around the viewport; cells sit on thin grid lines.</summary>
+    private static void AddBoard(Node content, UIGame game)
+    {
+        var centre = BoardTop + ViewportSize.Y / 2f;
+        var card = Widgets.AtTop(content, "BoardCard", centre, ViewportSize + new Vector2(36f, 36f));
+        Widgets.Fill(card, Palette.Card, 30f);
+        var holder = Widgets.AtTop(content, "BoardHolder", centre, ViewportSize);
+        game.gameBoard = BoardTemplates.CreateBoard(holder, ViewportSize, CellSize);
+        var viewport = game.gameBoard.viewPort;
+        Widgets.Fill(viewport, Color.Clear);
+        game.boardScroll = viewport.AddComponent<BoardScroll>();
+        game.boardScroll.board = game.gameBoard;
+        game.boardFocus = AddFocusRing(viewport, game.gameBoard, game.boardScroll);
+    }
+
+    /// <summary>The keyboard's focus ring over a board's viewport; shared by the boards of the play screens.</summary>
+    public static BoardKeyFocus AddFocusRing(Node viewport, GameBoard board, BoardScroll? scroll)
+    {
+        var ring = viewport.AddChild(new Node("FocusRing") { SizeDelta = CellSize });
+        var image = Widgets.Fill(ring, Palette.Accent, 12f);
+        image.Outline = 6f;
+        image.RaycastTarget = false;
+        ring.SetActive(false);
+        var focus = viewport.AddComponent<BoardKeyFocus>();
+        focus.board = board;
+        focus.ring = ring;
+        focus.scroll = scroll;
+        return focus;
+    }
+
+    private static void AddProps(Node content, UIGame game)
+    {
+        var bar = Widgets.AtTop(content, "Props", 1690f, new Vector2(1080f, 220f));
+        game.showHintsButton = GamePropButtonTemplate.Build<GameShowHintsButton>(bar, "Hints", GameIcons.Hint, new Vector2(-170f, 0f));
+        game.copyButton = GamePropButtonTemplate.Build<GameCopyNumberButton>(bar, "AddNumbers", GameIcons.Add, new Vector2(170f, 0f));
+        game.copyButton.scaleAnimation = game.copyButton.Node.AddComponent<AnimationClipPlayer>();
+        game.copyButton.scaleAnimation.AddClip(GameCopyNumberButton.FocusScale);
+    }
+
+    private static void AddCelebration(Node content, UIGame game)
+    {
+        var centre = BoardTop + ViewportSize.Y / 2f;
+        var burst = Widgets.AtTop(content, "StageCompleted", centre, new Vector2(10f, 10f));
+        game._particleSystemStageCompleted = burst.AddComponent<ParticleBurst>();
+        burst.SetActive(false);
+        var tips = Widgets.AtTop(content, "StageTips", centre - 40f, new Vector2(1000f, 200f));
+        game.txtStageTips = Widgets.Label(tips, string.Empty, 128f, Palette.Accent, bold: true);
+        tips.AddComponent<CanvasGroup>();
+        tips.SetActive(false);
+    }
+
+    private static GameGotScore BuildGotScore()
+    {
+        var node = new Node("GameGotScore") { SizeDelta = new Vector2(260f, 90f) };
+        var gotScore = node.AddComponent<GameGotScore>();
+        gotScore.scoreText = Widgets.Label(node, string.Empty, 66f, Palette.Accent, bold: true);
+        return gotScore;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>
+/// A burst of confetti from the centre of its node: pieces fly out and up, fall under gravity and fade
+/// before they land. Playing again starts a fresh burst.
+/// </summary>
+public sealed class ParticleBurst : Component
+{
+    public const float LifetimeSeconds = 1.8f;
+    public const float Gravity = 1400f;
+
+    private readonly List<Piece> _pieces = new();
+    private IDisposable? _tick;
+    private float _age;
+
+    public IReadOnlyList<Color> colors = [Color.Hex("#51C5C1"), Color.Hex("#F2B632"), Color.Hex("#FF7A8A"), Color.Hex("#7B8CFF"), Color.Hex("#5FD38D")];
+    public int count = 56;
+    public float speed = 1100f;
+
+    public bool IsPlaying => _tick is not null;
+
+    public void Play()
+    {
+        Clear();
+        _age = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            _pieces.Add(Spawn(i));
+        }
+
+        _tick = FrameLoop.Current?.AddFrameCallback(Advance);
+    }
+
+    public void Stop() => Clear();
+
+    protected override void OnDestroy() => Clear();
+
+    private Piece Spawn(int i)
+    {
+        var angle = SharedRandom.Range(0.15f, MathF.PI - 0.15f);
+        var velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed * SharedRandom.Range(0.45f, 1f);
+        var round = i % 3 == 0;
+        var size = round ? new Vector2(22f, 22f) : new Vector2(SharedRandom.Range(14f, 22f), SharedRandom.Range(26f, 38f));
+        var node = Node.AddChild(new Node("Piece") { SizeDelta = size });
+        var image = node.AddComponent<Image>();
+        image.Color = colors[i % colors.Count];
+        image.CornerRadius = round ? 11f : 4f;
+        image.RaycastTarget = false;
+        return new Piece(node, image, velocity, SharedRandom.Range(4f, 9f));
+    }
+
+    private void Advance(float elapsed, float realElapsed)
+    {
+        if (Node.IsDestroyed)
+        {
+            Clear();
+            return;
+        }
+
+        _age += elapsed;
+        if (_age >= LifetimeSeconds)
+        {
+            Clear();
+            return;
+        }
+
+        var fade = Math.Clamp((LifetimeSeconds - _age) / (LifetimeSeconds * 0.4f), 0f, 1f);
+        foreach (var piece in _pieces)
+        {
+            piece.Velocity = piece.Velocity with { Y = piece.Velocity.Y - Gravity * elapsed };
+            piece.Node.LocalPosition += new Vector3(piece.Velocity * elapsed, 0f);
+
+            // Pieces tumble: their width swings as if they turned in the air.
+            var turn = MathF.Abs(MathF.Cos(_age * piece.Spin));
+            piece.Node.LocalScale = new Vector3(0.25f + 0.75f * turn, 1f, 1f);
+            piece.Image.Color = piece.Image.Color.WithAlpha(fade);
+        }
+    }
+
+    private void Clear()
+    {
+        _tick?.Dispose();
+        _tick = null;
+        foreach (var piece in _pieces)
+        {
+            piece.Node.Destroy();
+        }
+
+        _pieces.Clear();
+    }
+
+    private sealed class Piece(Node node, Image image, Vector2 velocity, float spin)
+    {
+        public Node Node { get; } = node;
+
+        public Image Image { get; } = image;
+
+        public Vector2 Velocity { get; set; } = velocity;
+
+        public float Spin { get; } = spin;
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Platform.Tweening;
+using Velora.Scripts.Data;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>Saving the game, the end of a stage and the end of the game.</summary>
+public sealed partial class UIGame
+{
+    public const string StageTipsKey = "UIGame.StageTips";
+
+    public static readonly Vector3 StageTipsStartScale = new(0.3f, 0.3f, 1f);
+
+    /// <summary>
+    /// Keeps the game as it is now: a running classic game inside the account, a running daily game under
+    /// its day's key with the day's score; a finished game leaves no saved game behind.
+    /// </summary>
+    public void SaveGameData()
+    {
+        if (m_Game is null || User is not { } user)
+        {
+            return;
+        }
+
+        var over = m_Game.IsGameOver;
+        if (IsDaily)
+        {
+            SaveDailyGame(user, over);
+        }
+        else if (over)
+        {
+            user.NormalGameData = null;
+        }
+        else
+        {
+            user.NormalGameData ??= new GameDataSaved();
+            m_Game.UpdateGameSaveData(user.NormalGameData);
+        }
+
+        AccountManager.SaveAccount(user);
+    }
+
+    /// <summary>
+    /// A finished daily game that reached its goal records the day as completed with its score, so closing
+    /// the game on the result screen loses nothing (the calendar's reward animation then only shows what is
+    /// stored). One that fell short resets the day, unless the day was completed before: a failed replay
+    /// takes nothing away, nor does its running score replace the completed one.
+    /// </summary>
+    private void SaveDailyGame(AccountData user, bool over)
+    {
+        var date = Data.ChallengeDate;
+        if (over)
+        {
+            AccountManager.SaveAccountDailyChallengeGameData(user.UserId, date, null);
+            if (m_Game!.Score >= dailyChallengeGoalScore)
+            {
+                user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = m_Game.Score, Completed = true });
+            }
+            else if (user.GetDateChallengeState(date, false) is not { Completed: true })
+            {
+                user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = 0, Completed = false });
+            }
+
+            return;
+        }
+
+        var saved = new GameDataSaved();
+        m_Game!.UpdateGameSaveData(saved);
+        AccountManager.SaveAccountDailyChallengeGameData(user, date, saved);
+        if (user.GetDateChallengeState(date, true) is { Completed: false } state)
+        {
+            state.Score = m_Game.Score;
+        }
+    }
+
+    /// <summary>Saves, keeps a new best classic score, then celebrates; the next stage starts from the celebration.</summary>
+    public void OnGameStageCompleted()
+    {
+        SaveGameData();
+        if (!IsDaily && User is { } user && m_Game!.Score > user.HighestScore)
+        {
+            user.HighestScore = m_Game.Score;
+            AccountManager.SaveAccount(user);
+        }
+
+        RunStageCompletedCelebration(m_Game!.StageLevel + 1, Lifetime).Forget("stage celebration");
+    }
+
+    /// <summary>Saves (which clears the saved game), then the result screen follows the game-end interstitial moment.</summary>
+    public void OnGameOver()
+    {
+        SaveGameData();
+        ShowAds(Constant.Ad.AdTriggerScene.GameEnd, RunGameFinishLogic);
+    }
+
+    /// <summary>Opens the daily result exactly as a finished daily challenge does, from the score so far.</summary>
+    public void TestShowDailyChallengeResult() => ShowDailyChallengeResult();
+
+    private async Task RunStageCompletedCelebration(int nextStage, CancellationToken lifetime)
+    {
+        txtStageTips.Content = ScreenText.Get(StageTipsKey, nextStage);
+        _particleSystemStageCompleted.Node.SetActive(true);
+        _particleSystemStageCompleted.Play();
+        var tips = txtStageTips.Node;
+        tips.SetActive(true);
+        tips.LocalScale = StageTipsStartScale;
+        (tips.GetComponent<CanvasGroup>() ?? tips.AddComponent<CanvasGroup>()).Alpha = 0f;
+
+        await TweenVerbs.Sequence()
+            .Then(tips.FadeTo(1f, 800))
+            .Join(tips.ScaleTo(1f, 800))
+            .Delay(1000)
+            .Then(tips.ScaleTo(1.4f, 500))
+            .Join(tips.FadeTo(0f, 500))
+            .Completion;
+        if (lifetime.IsCancellationRequested)
+        {
+            return;
+        }
+
+        ShowAds(Constant.Ad.AdTriggerScene.GameStageCompleted, StartNextStage);
+        await Wait.Seconds(2, lifetime);
+        tips.SetActive(false);
+        _particleSystemStageCompleted.Node.SetActive(false);
+    }
+
+    private void RunGameFinishLogic()
+    {
+        if (IsDaily)
+        {
+            ShowDailyChallengeResult();
+        }
+        else
+        {
+            ShowClassicResult();
+        }
+    }
+
+    private void ShowDailyChallengeResult()
+    {
+        _resultData = new DailyChallengeResultData
+        {
+            Score = m_Game?.Score ?? 0,
+            GoalScore = dailyChallengeGoalScore,
+            ChallengeDate = Data.ChallengeDate,
+        };
+        OpenView<UIDailyChallengeResultView>(_resultData);
+        Close();
+    }
+
+    /// <summary>Raises every record the score beats and hands the records from before the game to the result screen.</summary>
+    private void ShowClassicResult()
+    {
+        var score = m_Game?.Score ?? 0;
+        var result = new UIGameResult.GameResultViewData { Score = score };
+        if (User is { } user)
+        {
+            var now = WallClock.Now;
+            result.dayHighestScore = user.GetDateHighestScore(now);
+            result.weekHighestScore = user.GetWeekHighestScore(now);
+            result.monthHighestScore = user.GetMonthHighestScore(now);
+            result.highestScore = user.HighestScore;
+            if (RaiseRecords(user, now, result))
+            {
+                AccountManager.SaveAccount(user);
+            }
+        }
+
+        OpenView<UIGameResult>(result);
+        Close();
+    }
+
+    private static bool RaiseRecords(AccountData user, DateTime now, UIGameResult.GameResultViewData before)
+    {
+        var score = before.Score;
+        var changed = false;
+        if (before.highestScore < score)
+        {
+            user.HighestScore = score;
+            changed = true;
+        }
+
+        if (before.weekHighestScore < score)
+        {
+            user.SetWeekHighestScore(now, score);
+            changed = true;
+        }
+
+        if (before.dayHighestScore < score)
+        {
+            user.SetDateHighestScore(now, score);
+            changed = true;
+        }
+
+        if (before.monthHighestScore < score)
+        {
+            user.SetMonthHighestScore(now, score);
+            changed = true;
+        }
+
+        return changed;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Platform.Tweening;
+using Velora.Scripts.Core;
+using Velora.Scripts.UI;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>
+/// The end of a daily challenge: the bar fills to the share of the goal reached; a failed challenge
+/// offers a retry or the calendar, a completed one the trophy, which then flies into the calendar.
+/// </summary>
+public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeResultData>
+{
+    public const string TemplateAsset = "Assets/Velora/UI/DailyChallengeResultView.prefab";
+    public const string ProgressKey = "DailyChallengeResult.progress";
+    public const string CongratsKey = "DailyChallengeResult.congrats";
+    public const string ChallengeDescKey = "DailyChallengeResult.challenge_desc";
+
+    public const double FillDelayMs = 500;
+
+    /// <summary>A full bar takes two seconds; a shorter one proportionally less.</summary>
+    public const double FullFillMs = 2000;
+
+    public Text txtTitle = null!;
+    public Text txtDesc = null!;
+    public Text txtScore = null!;
+    public Button btnComplete = null!;
+    public Button btnRestart = null!;
+    public Button btnDailyChallenge = null!;
+    public Image rewardIcon = null!;
+    public Image imgProgress = null!;
+    public ParticleBurst celebration = null!;
+
+    private Sequence? m_Fill;
+
+    public void RestartChallenge()
+    {
+        if (ViewData is not { } result)
+        {
+            return;
+        }
+
+        Close();
+        OpenView<UIGame>(new UIGame.UIGameData { ChallengeType = GameChallengeType.Daily, ChallengeDate = result.ChallengeDate });
+    }
+
+    public void OpenDailyChallengeView()
+    {
+        var result = ViewData;
+        Close();
+        OpenView<UIMain>(new UIMain.MainViewData { selectTab = UIMain.MainTabView.DailyChallenge, dailyChallengeResult = result });
+    }
+
+    /// <summary>The trophy's copy flies on from where it is drawn here; the daily tab takes it over.</summary>
+    public void CompleteChallenge()
+    {
+        if (ViewData is not { } result)
+        {
+            return;
+        }
+
+        result.rewardIcon = CopyRewardIcon();
+        OpenView<UIMain>(new UIMain.MainViewData { selectTab = UIMain.MainTabView.DailyChallenge, dailyChallengeResult = result });
+        Close();
+    }
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        btnComplete.AddListener(CompleteChallenge);
+        btnRestart.AddListener(RestartChallenge);
+        btnDailyChallenge.AddListener(OpenDailyChallengeView);
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        if (ViewData is { } result)
+        {
+            InitViewData(result);
+        }
+    }
+
+    protected override void OnRecycle()
+    {
+        m_Fill?.Kill();
+        m_Fill = null;
+        imgProgress.FillAmount = 0f;
+        ShowButtons(completed: false, shown: false);
+        celebration.Stop();
+        base.OnRecycle();
+    }
+
+    public void InitViewData(UIGame.DailyChallengeResultData result)
+    {
+        ShowButtons(completed: false, shown: false);
+        var completed = result.Score >= result.GoalScore;
+        var month = result.ChallengeDate.Month;
+        rewardIcon.Sprite = completed ? Constant.Game.AwardMonthCups[month - 1] : Constant.Game.DailyChallengeCalendarCups[month - 1];
+        txtScore.Content = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", result.Score, result.GoalScore);
+        if (completed)
+        {
+            FillProgress(1f, true);
+            txtTitle.Content = ScreenText.Get(CongratsKey);
+            txtDesc.Content = ScreenText.Get(ChallengeDescKey, month, result.ChallengeDate.Day);
+        }
+        else
+        {
+            var amount = Math.Min((float)result.Score / result.GoalScore, 1f);
+            FillProgress(amount, false);
+
+            // Whole percent reached, rounded down; integer arithmetic keeps 29 % from reading as 28.
+            txtTitle.Content = ScreenText.Get(ProgressKey, result.Score * 100L / result.GoalScore);
+        }
+
+        txtDesc.Node.SetActive(completed);
+    }
+
+    /// <summary>From empty to <paramref name="amount"/> after a short pause; the buttons follow when it is full.</summary>
+    public void FillProgress(float amount, bool completed)
+    {
+        GameApplication.Sound.PlayUISound(Constant.Audio.StageComplete);
+        m_Fill?.Kill();
+        imgProgress.FillAmount = 0f;
+        m_Fill = TweenVerbs.Sequence()
+            .Delay(FillDelayMs)
+            .Then(imgProgress.FillTo(amount, FullFillMs * amount));
+        m_Fill.Call(() => OnFillProgressComplete(completed));
+    }
+
+    private void OnFillProgressComplete(bool completed)
+    {
+        ShowButtons(completed, shown: true);
+        if (completed)
+        {
+            celebration.Play();
+        }
+    }
+
+    private void ShowButtons(bool completed, bool shown)
+    {
+        btnComplete.Node.SetActive(shown && completed);
+        btnRestart.Node.SetActive(shown && !completed);
+        btnDailyChallenge.Node.SetActive(shown && !completed);
+    }
+
+    private Image CopyRewardIcon()
+    {
+        var source = rewardIcon.Node;
+        var scale = source.LossyScale;
+        var node = new Node("RewardIcon") { SizeDelta = source.Size * new Vector2(scale.X, scale.Y) };
+        node.SetParent(Node.Parent);
+        node.Position = source.Position;
+        var copy = node.AddComponent<Image>();
+        copy.Sprite = rewardIcon.Sprite;
+        copy.Color = Color.White;
+        copy.RaycastTarget = false;
+        return copy;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Velora.Platform.Engine;
+using Velora.Scripts.Core;
+using Velora.Scripts.UI;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>The end of a classic game: the score against the day, week, month and all-time records it may have beaten.</summary>
+public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
+{
+    public const string TemplateAsset = "Assets/Velora/UI/GameResultView.prefab";
+
+    /// <summary>The final score and the records as they were before the game.</summary>
+    public sealed class GameResultViewData : UIViewData
+    {
+        public int Score;
+        public int dayHighestScore;
+        public int weekHighestScore;
+        public int monthHighestScore;
+        public int highestScore;
+    }
+
+    public Text newScoreText = null!;
+    public Text txtTodayScore = null!;
+    public Text txtTodayScoreAdd = null!;
+    public Node objTodayAdd = null!;
+    public Text txtWeekScore = null!;
+    public Text txtWeekScoreAdd = null!;
+    public Node objWeekAdd = null!;
+    public Text txtMonthScore = null!;
+    public Text txtMonthScoreAdd = null!;
+    public Node objMonthAdd = null!;
+    public Text txtHighestScore = null!;
+    public Text txtHighestScoreAdd = null!;
+    public Node objHighestAdd = null!;
+    public Node tranScore = null!;
+    public Button btnNewGame = null!;
+    public Button btnHome = null!;
+
+    private bool m_Started;
+
+    public void NewGamePlay()
+    {
+        Close();
+        OpenView<UIGame>(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal });
+    }
+
+    public void GoHome()
+    {
+        OpenView<UIMain>();
+        Close();
+    }
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        btnNewGame.AddListener(NewGamePlay);
+        btnHome.AddListener(GoHome);
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        RenderContent();
+        if (!m_Started)
+        {
+            m_Started = true;
+            StartOnce().Forget("classic result start");
+        }
+    }
+
+    public void RenderContent()
+    {
+        if (ViewData is not { } data)
+        {
+            return;
+        }
+
+        newScoreText.Content = data.Score.ToString(CultureInfo.InvariantCulture);
+        ShowRecord(data.Score, data.dayHighestScore, txtTodayScore, txtTodayScoreAdd, objTodayAdd);
+        ShowRecord(data.Score, data.weekHighestScore, txtWeekScore, txtWeekScoreAdd, objWeekAdd);
+        ShowRecord(data.Score, data.monthHighestScore, txtMonthScore, txtMonthScoreAdd, objMonthAdd);
+        ShowRecord(data.Score, data.highestScore, txtHighestScore, txtHighestScoreAdd, objHighestAdd);
+    }
+
+    /// <summary>The record as it stands after this game, and by how much the game beat the old one.</summary>
+    private static void ShowRecord(int score, int previous, Text record, Text gain, Node gainGroup)
+    {
+        record.Content = Math.Max(score, previous).ToString(CultureInfo.InvariantCulture);
+        var beaten = previous < score;
+        if (beaten)
+        {
+            gain.Content = (score - previous).ToString(CultureInfo.InvariantCulture);
+        }
+
+        gainGroup.SetActive(beaten);
+    }
+
+    private async Task StartOnce()
+    {
+        await Wait.EndOfFrame();
+        tranScore.ForceLayoutRebuild();
+        GameApplication.Sound.PlayUISound(Constant.Audio.StageComplete);
+    }
+}

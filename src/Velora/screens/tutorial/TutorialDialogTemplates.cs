@@ -1,0 +1,58 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Scripts.Localization;
+using Velora.Scripts.UI;
+
+namespace Velora.Scripts.Screens;
+
+/// <summary>The looks of the skip question (a card on a scrim over the tutorial) and of the completed tutorial.</summary>
+public static class TutorialDialogTemplates
+{
+    public static readonly Vector2 CardButtonSize = new(340f, 120f);
+
+    public static Node BuildSkipConfirm()
+    {
+        var root = new Node("UITutorialSkipConfirmPopup") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        Widgets.Fill(root, Palette.Scrim);
+        var popup = root.AddComponent<UITutorialSkipConfirmPopup>();
+
+        var card = root.AddChild(new Node("Card") { SizeDelta = new Vector2(900f, 620f) });
+        Widgets.Fill(card, Palette.Card, 44f);
+        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 120f, new Vector2(800f, 90f)), "Guide.SkipTitle", 58f, Palette.Ink, bold: true);
+        var text = Widgets.LocalizedLabel(Widgets.AtTop(card, "Content", 270f, new Vector2(780f, 160f)), "Guide.SkipContent", 42f, Palette.SecondaryText);
+        text.Wrap = true;
+        popup.btnSkip = CardButton(card, "Skip", "Guide.SkipConfirm", -190f, Palette.Secondary);
+        popup.btnContinue = CardButton(card, "Continue", "Guide.SkipCancel", 190f, Palette.Accent);
+        return root;
+    }
+
+    public static Node BuildCompleted()
+    {
+        var root = new Node("UITutorialCompletedView") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        Widgets.Fill(root, Palette.Page);
+        var view = root.AddComponent<UITutorialCompletedView>();
+
+        var burst = Widgets.AtTop(root, "Celebration", 640f, new Vector2(10f, 10f));
+        view.celebration = burst.AddComponent<ParticleBurst>();
+        var badge = Widgets.AtTop(root, "Badge", 640f, new Vector2(300f, 300f));
+        Widgets.Fill(badge, Palette.Accent, 150f).RaycastTarget = false;
+        IconSprites.Icon(badge.AddChild(new Node("Trophy") { SizeDelta = new Vector2(180f, 180f) }), IconSprites.Trophy, Color.White).RaycastTarget = false;
+
+        Widgets.LocalizedLabel(Widgets.AtTop(root, "Title", 930f, new Vector2(960f, 110f)), "Guide.CompletedTitle", 76f, Palette.Ink, bold: true);
+        var text = Widgets.LocalizedLabel(Widgets.AtTop(root, "Content", 1080f, new Vector2(880f, 160f)), "Guide.CompletedContent", 44f, Palette.SecondaryText);
+        text.Wrap = true;
+
+        view.btnClose = GameResultViewTemplate.ResultButton(root, "Play", "Guide.CompletedPlay", 1480f, outlined: false);
+        view.btnRestart = GameResultViewTemplate.ResultButton(root, "Replay", "Guide.CompletedReplay", 1660f, outlined: true);
+        return root;
+    }
+
+    private static Button CardButton(Node card, string name, string key, float x, Color colour)
+    {
+        var node = Widgets.AtTop(card, name, 500f, CardButtonSize, x);
+        var button = Widgets.PillButton(node, colour, 46f, Color.White);
+        node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
+        node.AddComponent<ButtonClickSoundHandler>();
+        return button;
+    }
+}
