@@ -1,0 +1,128 @@
+using System.Numerics;
+using Velora.Scripts.Data;
+using Velora.Scripts.Screens;
+using Velora.Tests.Screens.Main;
+
+namespace Velora.Tests.Screens.Game;
+
+public class GameFlowTests
+{
+    private static readonly DateTime Today = PlayScene.Today;
+
+    [Theory]
+    [InlineData(300, new[] { "0", "10", "14" })]
+    [InlineData(100, new[] { "0", "14" })]
+    public void AFlyUpSetsItsTotalWhenItArrivesUnlessALaterOneCutsItsPulseShort(double gapMs, string[] expected)
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(null);
+        var start = new Vector3(0f, -400f, 0f);
+        var shown = new List<string>();
+        var biggest = 1f;
+
+        game.ShowGetScore(10, 10, start);
+        scene.Test.RunFor(gapMs);
+        game.ShowGetScore(14, 4, start);
+        for (var t = 0; t < 150; t++)
+        {
+            scene.Test.RunFrames(1);
+            biggest = MathF.Max(biggest, game.txtScore.Node.LocalScale.X);
+            if (shown.Count == 0 || shown[^1] != game.txtScore.Content)
+            {
+                shown.Add(game.txtScore.Content);
+            }
+
+            // The appearing phase alone lasts 0.6 s: nothing can have arrived before it ends.
+            if (scene.Test.Now < 650)
+            {
+                Assert.Equal("0", game.txtScore.Content);
+            }
+        }
+
+        Assert.Equal(expected, shown);
+        Assert.InRange(biggest, 1.25f, 1.3f);
+        Assert.Equal(1f, game.txtScore.Node.LocalScale.X, 3);
+        Assert.Empty(game.m_ScoreTextContainer.Children);
+    }
+
+    [Fact]
+    public void ACompletedStageCelebratesKeepsTheBestScoreAndStartsTheNextStageAfterTheTips()
+    {
+        using var scene = HomeScene.Start(Today, user => user.HighestScore = 100);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 1)));
+
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.True(scene.Test.RunUntil(() => game.txtStageTips.Node.ActiveSelf, 2000));
+
+        Assert.Equal("Stage 2", game.txtStageTips.Content);
+        Assert.True(game._particleSystemStageCompleted.IsPlaying);
+        Assert.Equal(161, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.HighestScore);
+        scene.Test.RunFor(2200);
+        Assert.Equal(1, game.Game!.StageLevel);
+        scene.Test.RunFor(200);
+        Assert.Equal(2, game.Game!.StageLevel);
+        Assert.Equal("2", game.txtStage.Content);
+        Assert.Equal(27, game.gameBoard.GetActiveNumbers().Count);
+        scene.Test.RunFor(2000);
+        Assert.False(game.txtStageTips.Node.ActiveSelf);
+        Assert.False(game._particleSystemStageCompleted.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void AClassicGameOverRaisesTheBeatenRecordsAndHandsTheOldOnesToTheResult()
+    {
+        using var scene = HomeScene.Start(Today, user =>
+        {
+            user.SetWeekHighestScore(Today, 500);
+            user.SetMonthHighestScore(Today, 1200);
+            user.HighestScore = 1100;
+        });
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(1199, 0, 1, 1, 2, 3)));
+
+        scene.Pair(game, (0, 0), (1, 0));
+        scene.Test.RunFrames(3);
+
+        Assert.Empty(scene.Open<UIGame>());
+        var result = Assert.Single(scene.Open<UIGameResult>()).ViewData!;
+        Assert.Equal((1200, 0, 500, 1200, 1100), (result.Score, result.dayHighestScore, result.weekHighestScore, result.monthHighestScore, result.highestScore));
+        var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
+        Assert.Equal((1200, 1200, 1200, 1200), (stored.GetDateHighestScore(Today), stored.GetWeekHighestScore(Today), stored.GetMonthHighestScore(Today), stored.HighestScore));
+        Assert.Null(stored.NormalGameData);
+    }
+
+    public static TheoryData<int, bool, bool> DailyEnds => new()
+    {
+        // score before the last pair, day completed before → completed after
+        { 10, false, false },
+        { 449, false, true },
+        { 10, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DailyEnds))]
+    public void ADailyGameOverLeavesNoSavedGameAndRecordsTheDayCompletedOnlyAtItsGoal(int score, bool completedBefore, bool completedAfter)
+    {
+        var day = Today.AddDays(-1);
+        using var scene = HomeScene.Start(Today, user =>
+        {
+            if (completedBefore)
+            {
+                user.SetDateChallengeState(day, new AccountData.DailyChallengeState { Score = 600, Completed = true });
+            }
+        });
+        Assert.Equal(450, DailyChallengeUtils.GetDateGoalScore(day));
+        var game = scene.OpenGame(PlayScene.Daily(day, PlayScene.Saved(score, 0, 1, 1, 2, 3)));
+
+        scene.Pair(game, (0, 0), (1, 0));
+        scene.Test.RunFrames(3);
+
+        var result = Assert.Single(scene.Open<UIDailyChallengeResultView>()).ViewData!;
+        Assert.Equal((score + 1, 450, day), (result.Score, result.GoalScore, result.ChallengeDate));
+        Assert.Same(result, game.ResultData);
+        var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
+        Assert.Null(AccountManager.GetAccountDailyChallengeGameData(stored, day));
+        var state = stored.GetDateChallengeState(day, false)!;
+        Assert.Equal(completedAfter, state.Completed);
+        Assert.Equal(completedBefore ? 600 : completedAfter ? score + 1 : 0, state.Score);
+    }
+}

@@ -1,0 +1,54 @@
+using Tovan.Game;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
+using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
+using Velora.Tests.Screens.Main;
+
+namespace Velora.Tests.Screens.Game;
+
+/// <summary>Opening the play screen in a running headless game, and reaching its cells.</summary>
+public static class PlayScene
+{
+    public static readonly DateTime Today = new(2024, 3, 5, 9, 30, 0);
+
+    /// <summary>Replaces the main screen by the play screen, as the main screen does when a game starts.</summary>
+    public static UIGame OpenGame(this HomeScene scene, UIGame.UIGameData? data, IPlayAds? ads = null)
+    {
+        scene.Main?.Close();
+        scene.Hub.uiManager.ExecOpenView(typeof(UIGame), UIManager.DefaultGroup, data);
+        scene.Test.RunFrames(2);
+        var game = Assert.Single(scene.Open<UIGame>());
+        if (ads is not null)
+        {
+            game.ads = ads;
+        }
+
+        return game;
+    }
+
+    public static UIGame.UIGameData Classic(GameDataSaved? saved = null) => new() { ChallengeType = GameChallengeType.Normal, DataSaved = saved };
+
+    public static UIGame.UIGameData Daily(DateTime day, GameDataSaved? saved = null) =>
+        new() { ChallengeType = GameChallengeType.Daily, ChallengeDate = day, DataSaved = saved };
+
+    /// <summary>A saved first-stage game holding exactly these digits in reading order.</summary>
+    public static GameDataSaved Saved(int score, int copies, params int[] numbers) => new()
+    {
+        level = 1,
+        GridWidth = 9,
+        Score = score,
+        CopyCount = copies,
+        Numbers = numbers,
+    };
+
+    public static UINumberCell Cell(this UIGame game, int x, int y) => game.gameBoard.GetCellByIndex(new Point2D(x, y))!;
+
+    /// <summary>Taps two cells and lets the pair flow and the end checks run.</summary>
+    public static void Pair(this HomeScene scene, UIGame game, (int X, int Y) a, (int X, int Y) b)
+    {
+        scene.Test.Host.Tap(game.Cell(a.X, a.Y).Node);
+        scene.Test.Host.Tap(game.Cell(b.X, b.Y).Node);
+        scene.Test.RunFor(300);
+    }
+}
