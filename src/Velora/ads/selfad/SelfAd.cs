@@ -11,6 +11,9 @@ namespace Tovan.Ads;
 /// </summary>
 public sealed class SelfAd : Singleton<SelfAd>
 {
+    /// <summary>Broadcast once the document's campaigns are built; pictures already cached make some ready without a download message.</summary>
+    public const string MESSAGE_SELFAD_CAMPAIGNS_BUILT = "MESSAGE_SELFAD_CAMPAIGNS_BUILT";
+
     public const string ConfPath = "remote_config/conf/normal.conf";
     public const string IconPath = "remote_config/icon/";
     public const string PicPath = "remote_config/pic/";
@@ -79,6 +82,7 @@ public sealed class SelfAd : Singleton<SelfAd>
         }
 
         await BuildCampaigns(doc.app, icons);
+        Messenger.Broadcast(MESSAGE_SELFAD_CAMPAIGNS_BUILT);
     }
 
     public List<SelfAdCampaign> GetAllAds() => new(selfAdUnitList);

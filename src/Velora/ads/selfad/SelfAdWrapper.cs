@@ -19,11 +19,9 @@ public sealed class SelfAdWrapper : AdSelfBase
 
     public override string ToString() => "own";
 
-    /// <summary>Also answers the orchestrator's campaign questions from now on, since a self-promotion source exists.</summary>
     public override void Init(Node? go, Action<AdBase, AdEvent>? callback)
     {
         base.Init(go, callback);
-        AdPeerServices.PlugIn();
         var opts = AdConfig.Instance.GetOpts("own_opts");
         var conf = AdConfig.GetOptAsString(opts, "conf", string.Empty);
         var iconUrl = AdConfig.GetOptAsString(opts, "icon_url", string.Empty);

@@ -7,7 +7,7 @@ namespace Tovan.Ads;
 /// <summary>
 /// A small icon of one of the maker's apps; tapping it shows that app's interstitial and moves on to the
 /// next app of the rotation. It stays hidden while no campaign has both an icon and a picture, and
-/// looks again each time a picture arrives.
+/// looks again when the campaigns are built and each time a picture arrives, until it shows one.
 /// </summary>
 public sealed class UIGiftIcon : Component
 {
@@ -73,13 +73,19 @@ public sealed class UIGiftIcon : Component
         HideIcon();
         uiGiftBtn.AddListener(OnAdIconClick);
         Messenger.AddListener<SelfAdAsset>(SelfAdAsset.AD_ASSET_DOWNLOAD_COMPLETED, OnAssetDownloaded);
+        Messenger.AddListener(SelfAd.MESSAGE_SELFAD_CAMPAIGNS_BUILT, ShowUntilShown);
     }
 
-    protected override void OnDestroy() =>
+    protected override void OnDestroy()
+    {
         Messenger.RemoveListener(SelfAdAsset.AD_ASSET_DOWNLOAD_COMPLETED, (Action<SelfAdAsset>)OnAssetDownloaded);
+        Messenger.RemoveListener(SelfAd.MESSAGE_SELFAD_CAMPAIGNS_BUILT, (Action)ShowUntilShown);
+    }
 
-    /// <summary>A picture that arrives before any app could be shown may complete a campaign.</summary>
-    private void OnAssetDownloaded(SelfAdAsset asset)
+    private void OnAssetDownloaded(SelfAdAsset asset) => ShowUntilShown();
+
+    /// <summary>A campaign that became ready before any app could be shown is shown now.</summary>
+    private void ShowUntilShown()
     {
         if (currentCampaign is null && !Node.IsDestroyed)
         {

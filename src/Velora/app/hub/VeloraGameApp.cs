@@ -1,4 +1,5 @@
 using Tovan;
+using Tovan.Ads;
 using Tovan.Consent;
 using Velora.Platform.Engine;
 using Velora.Scripts.Analytics;
@@ -26,6 +27,8 @@ public sealed class VeloraGameApp : GameApplication
         if (framework is not null)
         {
             ConsentTemplates.RegisterAll(framework.Resource);
+            SelfAdTemplates.RegisterAll(framework.Resource);
+            RateTemplates.RegisterAll(framework.Resource);
         }
 
         analyticsReporter ??= Node.AddComponent<AnalyticsReporter>();

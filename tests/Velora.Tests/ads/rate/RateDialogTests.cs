@@ -17,7 +17,6 @@ public sealed class RateDialogTests : IDisposable
 
     public RateDialogTests()
     {
-        RateTemplates.RegisterAll(GameApplication.Resource!);
         UrlOpener.Instance.Launch = uri =>
         {
             _opened.Add(uri.OriginalString);

@@ -25,7 +25,6 @@ public sealed class SelfAdViewTests : IDisposable
     {
         _f = new SelfAdFixture(_scene.Test);
         TovanLog.flag = TovanLog.Enable_Debug | TovanLog.Enable_Info | TovanLog.Enable_Warning | TovanLog.Enable_Error;
-        SelfAdTemplates.RegisterAll(GameApplication.Resource!);
         _f.Server.Text("conf/normal.conf", $$"""
             {
               "icon": ["alpha.png,1,{{Alpha}}", "beta.png,1,{{Beta}}"],
@@ -65,6 +64,7 @@ public sealed class SelfAdViewTests : IDisposable
         AdConfig.Instance.RemoteConfigMode = RemoteMode.Local;
         AdConfig.Instance.Init([new TableConfigProvider(remote)]);
         AdSdk.Instance.checkShowSelfAdCallback = () => showSelfAd;
+        AdPeerServices.PlugIn();
         AdSdk.Instance.Init(Canvas, name => name == "own" ? new SelfAdWrapper() : null, false);
         Assert.True(_f.Pump(() => _f.SelfAd.selfAdUnitList.Count == 2 && _f.Completed.Count == 4));
     }
@@ -184,6 +184,23 @@ public sealed class SelfAdViewTests : IDisposable
 
         Assert.True(icon.uiGiftGo.ActiveSelf);
         Assert.Contains(icon.currentCampaign!.id, new[] { Alpha, Beta });
+    }
+
+    [Fact]
+    public void The_gift_icon_appears_when_the_campaigns_are_built_from_pictures_cached_by_an_earlier_run()
+    {
+        StartOwnSource();
+        Tovan.Ads.SelfAd.ResetInstance();
+        AssetDownloader.ResetInstance();
+        _f.ConfigureDownloader();
+        var icon = UIGiftIcon.AttachTo(Canvas);
+        Assert.False(icon.uiGiftGo.ActiveSelf);
+
+        _f.SelfAd.Init(_f.Server.Url("conf/normal.conf"), _f.Server.Url("icon/"), _f.Server.Url("pic/"));
+        Assert.True(_f.Pump(() => icon.uiGiftGo.ActiveSelf));
+
+        Assert.Equal(4, _f.Completed.Count);
+        Assert.Equal(2, _f.SelfAd.selfAdUnitList.Count);
     }
 
     [Fact]
