@@ -51,6 +51,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var (prefs, settings) = stores.Result;
         PlayerPrefs.Current = prefs;
         SdkHostOptions.Instance.RemoteConfigAddress = options.RemoteConfig;
+        GameApplication.PlayAds = new AdPlayAds();
         VeloraScene.Build(loop, new VeloraSceneOptions
         {
             AudioDevice = audio,

@@ -78,6 +78,7 @@ public sealed class GameTestHost : IDisposable
         WallClock.Reset();
         SharedRandom.Unseed();
         GameApplication.InstallServices(new EventPool(), null);
+        GameApplication.PlayAds = new Velora.Scripts.Screens.NoPlayAds();
         PlayerPrefs.Current = new PlayerPrefs();
         AccountManager.Reset();
         Velora.Scripts.UI.UIManager.ClearViewAssets();

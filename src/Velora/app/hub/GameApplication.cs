@@ -35,6 +35,9 @@ public class GameApplication : Component
 
     public static ProcedureManager? Procedure { get; private set; }
 
+    /// <summary>The ads the play screens show; a build without the ad library shows none. The host sets it.</summary>
+    public static IPlayAds PlayAds { get; set; } = new NoPlayAds();
+
     /// <summary>The view manager; also owns the loading screen. Set in the scene.</summary>
     public UIManager uiManager = null!;
 
