@@ -108,4 +108,24 @@ public class ChallengeResultTests
         Assert.True(page.imgCupGotLight.Node.ActiveSelf);
         Assert.Equal(30, scene.User.GetMonthChallengeCompletedDays(new Tovan.Date.YearMonth(2022, 11)));
     }
+
+    [Fact]
+    public void CollectingTheTrophyOnTheResultScreenBringsItIntoTheCalendarAndRecordsTheDay()
+    {
+        using var scene = HomeScene.Start(Today);
+        scene.Main!.Close();
+        scene.Hub.uiManager.ExecOpenView(typeof(UIDailyChallengeResultView), UIManager.DefaultGroup, new UIGame.DailyChallengeResultData { Score = 560, GoalScore = 500, ChallengeDate = Day12 });
+        scene.Test.RunFrames(2);
+        var result = Assert.IsType<UIDailyChallengeResultView>(scene.TopView);
+        Assert.True(scene.Test.RunUntil(() => result.btnComplete.Node.ActiveInHierarchy, 5000), "the result screen offers no trophy");
+
+        scene.Tap(result.btnComplete.Node);
+        var tab = Assert.IsType<UIMain>(scene.TopView)._challengeView;
+        var icon = tab.rewardPanel.Children.Single();
+        scene.Test.RunFor(2000);
+
+        Assert.True(icon.IsDestroyed);
+        Assert.True(tab.currentCalendarView!.GetDayCell(12)!.IsChallengeCompleted);
+        Assert.True(scene.User.GetDateChallengeState(Day12, false)!.Completed);
+    }
 }
