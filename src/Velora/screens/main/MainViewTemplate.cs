@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovan.Ads;
 using Velora.Platform.Engine;
 using Velora.Scripts.Localization;
 using Velora.Scripts.UI;
@@ -56,6 +57,9 @@ public static class MainViewTemplate
     {
         RoundIconButton(root, "Awards", 100f, -440f, IconSprites.Trophy, Palette.Gold).AddListener(main.OpenAwardPanel);
         RoundIconButton(root, "Settings", 100f, 440f, IconSprites.Settings, Palette.SecondaryText).AddListener(main.OpenSettings);
+        main.uiGiftIcon = SelfAdTemplates.GiftIcon.Instantiate(root);
+        main.uiGiftIcon.Node.AnchorMin = main.uiGiftIcon.Node.AnchorMax = new Vector2(0.5f, 1f);
+        main.uiGiftIcon.Node.AnchoredPosition = new Vector2(290f, -100f);
     }
 
     private static void BuildHomeTab(UIMain main, Node tab)

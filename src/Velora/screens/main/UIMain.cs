@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovan.Ads;
 using Velora.Platform.Engine;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
@@ -37,6 +38,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     public Node objBestScore = null!;
     public Text txtBestScore = null!;
     public Node rectBestScoreContainer = null!;
+    public UIGiftIcon uiGiftIcon = null!;
 
     private FrontViewKeys? _keys;
 
@@ -79,6 +81,8 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         ApplyViewData();
         UpdateBestScore();
         OpenTutorialUntilCompleted();
+        uiGiftIcon.ShowAdIcon();
+        OfferRating();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
@@ -156,6 +160,15 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         if (AccountManager.CurrentUser is { GuideCompleted: false })
         {
             OpenView<UITutorialView>();
+        }
+    }
+
+    /// <summary>A player past the tutorial is asked for a rating when the prompt is due.</summary>
+    private void OfferRating()
+    {
+        if (AccountManager.CurrentUser is { GuideCompleted: true })
+        {
+            UIRateDialog.OfferIfDue(Node);
         }
     }
 
