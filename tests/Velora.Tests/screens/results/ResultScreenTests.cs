@@ -1,0 +1,121 @@
+using Velora.Platform.Engine;
+using Velora.Scripts;
+using Velora.Scripts.Core;
+using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
+using Velora.Tests.Screens.Main;
+
+namespace Velora.Tests.Screens.Results;
+
+public class ResultScreenTests
+{
+    private static readonly DateTime Today = new(2024, 3, 5, 9, 30, 0);
+
+    private static T Open<T>(HomeScene scene, object data)
+        where T : UIView
+    {
+        scene.Main!.Close();
+        scene.Hub.uiManager.ExecOpenView(typeof(T), UIManager.DefaultGroup, data);
+        scene.Test.RunFrames(2);
+        return Assert.Single(scene.Open<T>());
+    }
+
+    public static TheoryData<int[], string[], string?[]> ClassicResults => new()
+    {
+        // score and the records before (day, week, month, all time) → records shown, gains shown
+        { [250, 300, 300, 300, 900], ["300", "300", "300", "900"], [null, null, null, null] },
+        { [1200, 0, 500, 1200, 1100], ["1200", "1200", "1200", "1200"], ["1200", "700", null, "100"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClassicResults))]
+    public void TheClassicResultShowsEachRecordAfterTheGameAndWhatTheGameBeatItBy(int[] input, string[] records, string?[] gains)
+    {
+        using var scene = HomeScene.Start(Today);
+        var view = Open<UIGameResult>(scene, new UIGameResult.GameResultViewData
+        {
+            Score = input[0], dayHighestScore = input[1], weekHighestScore = input[2], monthHighestScore = input[3], highestScore = input[4],
+        });
+
+        Assert.Equal(input[0].ToString(System.Globalization.CultureInfo.InvariantCulture), view.newScoreText.Content);
+        Assert.Equal(records, new[] { view.txtTodayScore, view.txtWeekScore, view.txtMonthScore, view.txtHighestScore }.Select(t => t.Content));
+        var shown = new[]
+        {
+            (view.objTodayAdd, view.txtTodayScoreAdd), (view.objWeekAdd, view.txtWeekScoreAdd),
+            (view.objMonthAdd, view.txtMonthScoreAdd), (view.objHighestAdd, view.txtHighestScoreAdd),
+        }.Select(g => g.Item1.ActiveSelf ? g.Item2.Content : null);
+        Assert.Equal(gains, shown);
+        Assert.Single(scene.Test.Audio.Assets, Constant.Audio.StageComplete);
+    }
+
+    [Fact]
+    public void FromTheClassicResultANewGameStartsFreshAndHomeLeadsToTheMainScreen()
+    {
+        using var scene = HomeScene.Start(Today);
+        var view = Open<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = 10 });
+
+        scene.Tap(view.btnNewGame.Node);
+        var game = Assert.Single(scene.Open<UIGame>());
+        Assert.Null(game.ViewData!.DataSaved);
+        Assert.Equal(GameChallengeType.Normal, game.ViewData.ChallengeType);
+        Assert.False(view.IsOpen);
+
+        game.GotoMainView();
+        scene.Test.RunFrames(2);
+        var again = Open<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = 10 });
+        scene.Tap(again.btnHome.Node);
+        Assert.NotNull(scene.Main);
+        Assert.False(again.IsOpen);
+    }
+
+    [Fact]
+    public void AFailedDailyFillsTheBarToItsShareAndOnlyThenOffersARetryOrTheCalendar()
+    {
+        using var scene = HomeScene.Start(Today);
+        var day = Today.AddDays(-3);
+        var view = Open<UIDailyChallengeResultView>(scene, new UIGame.DailyChallengeResultData { Score = 399, GoalScore = 400, ChallengeDate = day });
+
+        Assert.Equal("99% of the goal", view.txtTitle.Content);
+        Assert.False(view.txtDesc.Node.ActiveSelf);
+        var opened = scene.Test.Now;
+        Assert.True(scene.Test.RunUntil(() => view.btnRestart.Node.ActiveSelf, 3000));
+
+        // The view opened within the two frames before it was found; the pause and 2 × 0.9975 s follow.
+        var frame = scene.Test.Host.FrameMs;
+        Assert.InRange(scene.Test.Now - opened, UIDailyChallengeResultView.FillDelayMs + 1995 - 2 * frame, UIDailyChallengeResultView.FillDelayMs + 1995 + frame);
+        Assert.Equal(0.9975f, view.imgProgress.FillAmount, 4);
+        Assert.Equal((false, true, true), (view.btnComplete.Node.ActiveSelf, view.btnRestart.Node.ActiveSelf, view.btnDailyChallenge.Node.ActiveSelf));
+
+        scene.Tap(view.btnRestart.Node);
+        var retry = Assert.Single(scene.Open<UIGame>()).ViewData!;
+        Assert.Equal((GameChallengeType.Daily, day), (retry.ChallengeType, retry.ChallengeDate));
+        Assert.Null(retry.DataSaved);
+    }
+
+    [Fact]
+    public void AChallengeAtItsGoalIsCompletedAndItsTrophyFliesOnToTheCalendarFromWhereItWasDrawn()
+    {
+        using var scene = HomeScene.Start(Today);
+        var result = new UIGame.DailyChallengeResultData { Score = 400, GoalScore = 400, ChallengeDate = new DateTime(2024, 3, 2) };
+        var view = Open<UIDailyChallengeResultView>(scene, result);
+
+        Assert.Equal("Challenge complete!", view.txtTitle.Content);
+        Assert.Equal("You completed the challenge of 3/2.", view.txtDesc.Content);
+        Assert.Equal(Constant.Game.AwardMonthCups[2], view.rewardIcon.Sprite);
+        scene.Test.RunFor(2600);
+        Assert.Equal(1f, view.imgProgress.FillAmount);
+        Assert.Equal((true, false, false), (view.btnComplete.Node.ActiveSelf, view.btnRestart.Node.ActiveSelf, view.btnDailyChallenge.Node.ActiveSelf));
+        var drawnAt = view.rewardIcon.Node.Position;
+
+        view.CompleteChallenge();
+
+        var icon = result.rewardIcon!;
+        Assert.Equal(drawnAt, icon.Node.Position);
+        Assert.Equal((view.rewardIcon.Sprite, Color.White), (icon.Sprite, icon.Color));
+        scene.Test.RunFrames(2);
+        var main = scene.Main!;
+        Assert.True(main.m_TabBtnDailyChallenge.isFocus);
+        Assert.Same(main._challengeView.rewardPanel, icon.Node.Parent);
+        Assert.False(view.IsOpen);
+    }
+}
