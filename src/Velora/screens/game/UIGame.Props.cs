@@ -24,9 +24,9 @@ public sealed partial class UIGame
 
         if (user.HintsPropCount <= 0)
         {
-            if (ads.IsVideoReady())
+            if (Ads.IsVideoReady())
             {
-                ads.ShowRewardedVideo(HintsVideoFinishCallback);
+                Ads.ShowRewardedVideo(HintsVideoFinishCallback);
             }
 
             return;

@@ -61,9 +61,6 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     public Button btnHome = null!;
     public Button btnSettings = null!;
 
-    /// <summary>The ad system's interstitials, videos and banner.</summary>
-    public IPlayAds ads = new NoPlayAds();
-
     public int dailyChallengeGoalScore;
 
     private readonly HashSet<Sequence> m_FlyingScores = new();
@@ -95,6 +92,8 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     private bool IsDaily => Data.ChallengeType == GameChallengeType.Daily;
 
     private static AccountData? User => AccountManager.CurrentUser;
+
+    private static IPlayAds Ads => GameApplication.PlayAds;
 
     protected override void OnInit(object? userData)
     {
@@ -131,7 +130,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     {
         GameApplication.Event.Unsubscribe(HintsPropUsedEvent.EventId, HintsPropUsedEventHandler);
         GameApplication.Event.Unsubscribe(HintsPropAddedEvent.EventId, HintsPropAddedEventHandler);
-        ads.HideBanner();
+        Ads.HideBanner();
         ListenToDevice(false);
         m_OpenLifetime?.Cancel();
         m_OpenLifetime = null;
@@ -153,13 +152,13 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         base.OnRecycle();
     }
 
-    protected override void OnCover() => ads.HideBanner();
+    protected override void OnCover() => Ads.HideBanner();
 
     protected override void OnReveal()
     {
-        if (User is { } user && ads.CheckInterstitialAdShow(user))
+        if (User is { } user && Ads.CheckInterstitialAdShow(user))
         {
-            ads.ShowBanner();
+            Ads.ShowBanner();
         }
     }
 
@@ -235,11 +234,11 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     /// <summary>Shows an interstitial at the moment when one is allowed and ready; otherwise runs the continuation at once.</summary>
     private bool ShowAds(Constant.Ad.AdTriggerScene triggerScene, Action? callback)
     {
-        if (ads.IsValidInterstitialScene(triggerScene)
+        if (Ads.IsValidInterstitialScene(triggerScene)
             && User is { } user
-            && ads.CheckInterstitialAdShow(user)
-            && ads.IsVideoReady()
-            && ads.ShowSmartInterstitial(0, null, callback))
+            && Ads.CheckInterstitialAdShow(user)
+            && Ads.IsVideoReady()
+            && Ads.ShowSmartInterstitial(0, null, callback))
         {
             return true;
         }

@@ -29,9 +29,6 @@ public sealed partial class UITutorialView : UIView
     public Button btnSkip = null!;
     public BoardKeyFocus boardFocus = null!;
 
-    /// <summary>The ad system, for the interstitial a new player sees when the tutorial is over.</summary>
-    public IPlayAds ads = new NoPlayAds();
-
     private UITutorialCellClickGuider _cellClickGuider = null!;
     private VeloraGameTutorial? m_Game;
     private int m_CurrentStep;
@@ -163,7 +160,7 @@ public sealed partial class UITutorialView : UIView
             AnalyticsManager.Instance.OnEvent(CompletedEvent);
         }
 
-        ads.ShowNewUserInterstitialAd();
+        GameApplication.PlayAds.ShowNewUserInterstitialAd();
     }
 
     private void UpdateStepText(int step)

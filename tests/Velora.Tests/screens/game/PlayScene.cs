@@ -1,4 +1,5 @@
 using Tovan.Game;
+using Velora.Scripts;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
@@ -12,19 +13,18 @@ public static class PlayScene
 {
     public static readonly DateTime Today = new(2024, 3, 5, 9, 30, 0);
 
-    /// <summary>Replaces the main screen by the play screen, as the main screen does when a game starts.</summary>
+    /// <summary>Replaces the main screen by the play screen, as the main screen does when a game starts; <paramref name="ads"/> becomes the game's ad system.</summary>
     public static UIGame OpenGame(this HomeScene scene, UIGame.UIGameData? data, IPlayAds? ads = null)
     {
+        if (ads is not null)
+        {
+            GameApplication.PlayAds = ads;
+        }
+
         scene.Main?.Close();
         scene.Hub.uiManager.ExecOpenView(typeof(UIGame), UIManager.DefaultGroup, data);
         scene.Test.RunFrames(2);
-        var game = Assert.Single(scene.Open<UIGame>());
-        if (ads is not null)
-        {
-            game.ads = ads;
-        }
-
-        return game;
+        return Assert.Single(scene.Open<UIGame>());
     }
 
     public static UIGame.UIGameData Classic(GameDataSaved? saved = null) => new() { ChallengeType = GameChallengeType.Normal, DataSaved = saved };

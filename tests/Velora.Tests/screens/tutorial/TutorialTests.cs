@@ -1,5 +1,6 @@
 using Tovan.Analytics;
 using Tovan.Game;
+using Velora.Scripts;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 using Velora.Tests.Screens.Game;
@@ -71,7 +72,7 @@ public class TutorialTests
 
         var view = Assert.Single(scene.Open<UITutorialView>());
         var ads = new RecordingAds();
-        view.ads = ads;
+        GameApplication.PlayAds = ads;
         return new Tutorial(scene, analytics, ads, view);
     }
 
