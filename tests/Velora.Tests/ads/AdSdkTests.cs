@@ -209,6 +209,28 @@ public class AdSdkTests
     }
 
     [Fact]
+    public void A_refused_interstitial_drops_its_continuation_so_a_later_close_does_not_run_it()
+    {
+        var (fx, a, _) = TwoInterstitials("A_f=1;B_f=0");
+        using var __ = fx;
+        a.InterstitialReady = false;
+        var refused = 0;
+        var shown = 0;
+
+        Assert.False(fx.Sdk.ShowInterstitial(null, () => refused++));
+        a.InterstitialReady = true;
+        Assert.True(fx.Sdk.ShowInterstitial(null, () => shown++));
+        fx.Host.RunFrames(1);
+        a.Report(AdBase.AdEvent.interstitial_closed);
+        fx.Host.RunFrames(1);
+        Assert.False(fx.Sdk.ShowInterstitial(["A"], () => refused++));
+        a.Report(AdBase.AdEvent.interstitial_closed);
+        fx.Host.RunFrames(1);
+
+        Assert.Equal((0, 1), (refused, shown));
+    }
+
+    [Fact]
     public void Equal_priority_banners_keep_the_first_and_a_repeat_is_not_hidden_first()
     {
         var fx = new AdSdkFixture();

@@ -485,23 +485,33 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     public bool IsInterstitialReady() => ChooseInterstitial(null) is not null;
 
+    /// <summary>
+    /// Shows an interstitial; <paramref name="afterClose"/> runs when it closes. On false nothing shows and the
+    /// callback is dropped: the caller goes on by itself, so a later close must not run its continuation again.
+    /// </summary>
     public bool ShowInterstitial(IReadOnlyCollection<string>? exclude, Action? afterClose)
     {
         interstitialCloseCallback = afterClose;
         if (!AdConfig.Instance.showInterstitial || IsBlockedUntilRated())
         {
-            return false;
+            return RefuseInterstitial();
         }
 
         var source = ChooseInterstitial(exclude);
         if (source is null)
         {
             ReportNoFill(AdSdkError.interstitial_show_nofill);
-            return false;
+            return RefuseInterstitial();
         }
 
         DisplayInterstitial(source).Forget("AdSdk interstitial display");
         return true;
+    }
+
+    private bool RefuseInterstitial()
+    {
+        interstitialCloseCallback = null;
+        return false;
     }
 
     public bool ShowSmartInterstitial(int times, IReadOnlyCollection<string>? exclude) => ShowSmartInterstitial(times, exclude, null);
