@@ -21,5 +21,9 @@ public sealed class TableConfigProvider(Dictionary<string, string> values) : Rem
 
     public override string StringValue(string key) => GetValue(key);
 
+    /// <summary>A flag is on for "true" or a non-zero number.</summary>
+    public override bool BoolValue(string key) =>
+        bool.TryParse(GetValue(key), out var flag) ? flag : DoubleValue(key) != 0;
+
     public override bool HasKey(string key) => values.ContainsKey(key);
 }

@@ -128,6 +128,27 @@ public class AdMaxMTests
         Assert.Single(BiddingSdk.Instance.Requests, r => r.SlotId == "slot");
     }
 
+    [Theory]
+    [InlineData("Applies", "1", 1)]
+    [InlineData("Applies", "0", 0)]
+    [InlineData("DoesNotApply", "1", 0)]
+    public void The_networks_consent_dialog_shows_only_where_it_applies_and_tuning_allows(string state, string maxGdpr, int shows)
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["ad_opts"] = "full_on=1;mediation=1";
+        fx.Remote["adm_provider"] = "maxm=1";
+        fx.Remote["standin_ad_load_seconds"] = "0";
+        fx.Remote["standin_consent_dialog"] = state;
+        fx.Remote["max_gdpr"] = maxGdpr;
+        fx.Start(new AdMaxM());
+
+        Assert.True(fx.Pump(() => fx.Sdk.isMediationInited));
+        fx.Host.RunFrames(2);
+
+        Assert.Equal(shows, MediationSdk.Instance.ConsentDialogShows);
+    }
+
     [Fact]
     public void A_loaded_banner_stays_hidden_until_the_orchestrator_shows_it()
     {
