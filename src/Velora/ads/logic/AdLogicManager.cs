@@ -200,8 +200,8 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
 
         if (IsQuitDialogActive())
         {
-            uiQuitDialog?.Close(true);
-            uiQuit?.Close(true);
+            Alive(uiQuitDialog)?.Close(true);
+            Alive(uiQuit)?.Close(true);
             return;
         }
 
