@@ -17,6 +17,7 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
 {
     private static readonly EngineColor LetterBox = EngineColor.Hex("#DCDDE6");
     private readonly HashSet<string> _missingSprites = new();
+    private readonly PictureTextures _pictures = new();
     private CanvasTransform _transform;
 
     public void BeginFrame(CanvasTransform transform)
@@ -126,6 +127,12 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
 
     private void DrawSprite(string name, EngineRect area, EngineColor tint)
     {
+        if (PictureTextures.IsPicture(name))
+        {
+            _pictures.Draw(name, area, ToRaylib(tint));
+            return;
+        }
+
         if (sprites()?.TryGet(name, out var sprite) != true)
         {
             if (_missingSprites.Add(name))

@@ -83,7 +83,7 @@ public static class SelfAdTemplates
         var box = Widgets.Stretch(root, "Box");
         dialog.boxRectTrans = box;
 
-        var card = box.AddChild(new Node("Card") { SizeDelta = new Vector2(900f, 1380f) });
+        var card = box.AddChild(new Node("Card") { SizeDelta = new Vector2(900f, 1320f) });
         Widgets.Fill(card, Palette.Card, 44f);
         Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 100f, new Vector2(760f, 90f)), "QuitWindow.Title", 56f, Palette.Ink, bold: true);
         dialog.uiCloseBtn = CloseButton(card, new Vector2(-70f, -70f));
@@ -97,7 +97,7 @@ public static class SelfAdTemplates
         dialog.uiAdImage.RaycastTarget = false;
         dialog.uiAdImg = picture.AddComponent<Button>();
 
-        var row = Widgets.AtTop(card, "Buttons", 1250f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));
+        var row = Widgets.AtTop(card, "Buttons", 1200f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));
         dialog.uiExitBtn = LabelledButton(row, "Exit", "QuitWindow.Exit", Palette.Secondary, -(DialogTemplates.ButtonSize.X + 50f) / 2f);
         dialog.uiMoreBtn = LabelledButton(row, "More", "QuitWindow.Cancel", Palette.Accent, (DialogTemplates.ButtonSize.X + 50f) / 2f);
         return root;
