@@ -49,6 +49,10 @@ public sealed class SelfAdWrapper : AdSelfBase
     /// <summary>The portrait answer whatever the screen: the game is played upright.</summary>
     public override bool IsInterstitalLoaded() => selfAd.InterstitialReady(true);
 
+    /// <summary>
+    /// Chosen by the orchestrator: an interstitial that cannot be shown is reported as a failed show, so the
+    /// orchestrator hands the game its continuation instead of waiting for a close that never comes.
+    /// </summary>
     public override void ShowInterstitial()
     {
         TovanLog.Debug("SelfAdWrapper ShowInterstitial");
@@ -56,12 +60,13 @@ public sealed class SelfAdWrapper : AdSelfBase
         if (!adSdk.IsShowSelfAd())
         {
             TovanLog.Debug("AdSdk.Instance.IsShowSelfAd() : " + false);
+            SafeCallback(AdEvent.interstitial_show_failed);
             return;
         }
 
-        if (selfAd.GetInterstitial(!adSdk.IsLandscape()) is { } campaign)
+        if (selfAd.GetInterstitial(!adSdk.IsLandscape()) is not { } campaign || !TryShow(campaign, "Interstitial"))
         {
-            ShowInterstitial(campaign, "Interstitial");
+            SafeCallback(AdEvent.interstitial_show_failed);
         }
     }
 
@@ -73,6 +78,11 @@ public sealed class SelfAdWrapper : AdSelfBase
             return;
         }
 
+        TryShow(campaign, tracking);
+    }
+
+    private bool TryShow(object? campaign, string? tracking)
+    {
         if (uiInterstitial is null || uiInterstitial.Node.IsDestroyed)
         {
             TovanLog.Debug("uiInterstitial == null create one!");
@@ -82,17 +92,18 @@ public sealed class SelfAdWrapper : AdSelfBase
         if (campaign is not SelfAdCampaign adUnit)
         {
             TovanLog.Debug("adUnit == null!!!!");
-            return;
+            return false;
         }
 
         if (uiInterstitial is null)
         {
             TovanLog.Warning("SelfAdWrapper: there is no view root to show " + adUnit.id + " in");
-            return;
+            return false;
         }
 
         uiInterstitial.SetAd(adUnit, tracking);
         uiInterstitial.Show(true);
         uiInterstitial.ShowAdInterstitial(() => SafeCallback(AdEvent.interstitial_closed));
+        return true;
     }
 }

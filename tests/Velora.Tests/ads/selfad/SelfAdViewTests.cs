@@ -116,14 +116,30 @@ public sealed class SelfAdViewTests : IDisposable
     public void With_self_promotion_switched_off_nothing_is_shown()
     {
         StartOwnSource(showSelfAd: false);
+        Wrapper.eventCallback = (_, e) => _events.Add(e);
 
         Wrapper.ShowInterstitial();
         Wrapper.ShowInterstitial(_f.SelfAd.selfAdUnitList[0], "Interstitial");
         var icon = UIGiftIcon.AttachTo(Canvas);
 
         Assert.Null(ShownInterstitial());
+        Assert.Equal([AdBase.AdEvent.interstitial_show_failed], _events);
         Assert.False(icon.uiGiftGo.ActiveSelf);
         Assert.Contains(_f.DebugLines, l => l.EndsWith("AdSdk.Instance.IsShowSelfAd() : False", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_interstitial_chosen_while_no_campaign_is_ready_is_reported_as_a_failed_show()
+    {
+        var wrapper = new SelfAdWrapper();
+        AdSdk.Instance.checkShowSelfAdCallback = () => true;
+        wrapper.Init(Canvas, (_, e) => _events.Add(e));
+
+        wrapper.ShowInterstitial();
+
+        Assert.False(wrapper.IsInterstitalLoaded());
+        Assert.Equal([AdBase.AdEvent.interstitial_show_failed], _events);
+        Assert.Null(ShownInterstitial());
     }
 
     [Theory]
