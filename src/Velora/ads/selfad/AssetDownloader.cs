@@ -28,6 +28,8 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
     public bool isRunning;
     public DownloadTask? currentTask;
 
+    private bool _swept;
+
     public AssetDownloader()
     {
         var settings = SelfAdSettings.Load();
@@ -170,6 +172,11 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         }
 
         var destination = task.isContent ? null : CacheFilePath(task.url);
+        if (destination is not null)
+        {
+            SweepUnfinishedFiles();
+        }
+
         var maxBytes = MaxBytes;
         var timeLimit = TimeLimit;
         try
@@ -186,6 +193,34 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Before the first file of a run, the temporary files a crash or a power cut left behind are removed:
+    /// downloads run one at a time, so none of them is still being written.
+    /// </summary>
+    private void SweepUnfinishedFiles()
+    {
+        if (_swept)
+        {
+            return;
+        }
+
+        _swept = true;
+        try
+        {
+            if (Directory.Exists(CacheFolder))
+            {
+                foreach (var unfinished in Directory.EnumerateFiles(CacheFolder, "*" + TempSuffix))
+                {
+                    File.Delete(unfinished);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TovanLog.Warning("AssetDownloader: unfinished downloads in " + CacheFolder + " cannot be removed: " + ex.Message);
+        }
     }
 
     /// <summary>Runs off the main thread; throws on every failure so the caller writes one log line.</summary>

@@ -57,7 +57,7 @@ public static class MainViewTemplate
     {
         RoundIconButton(root, "Awards", 100f, -440f, IconSprites.Trophy, Palette.Gold).AddListener(main.OpenAwardPanel);
         RoundIconButton(root, "Settings", 100f, 440f, IconSprites.Settings, Palette.SecondaryText).AddListener(main.OpenSettings);
-        main.uiGiftIcon = SelfAdTemplates.GiftIcon.Instantiate(root);
+        main.uiGiftIcon = UIGiftIcon.AttachTo(root);
         main.uiGiftIcon.Node.AnchorMin = main.uiGiftIcon.Node.AnchorMax = new Vector2(0.5f, 1f);
         main.uiGiftIcon.Node.AnchoredPosition = new Vector2(290f, -100f);
     }

@@ -100,6 +100,19 @@ public sealed class AssetDownloaderTests : IDisposable
     }
 
     [Fact]
+    public void Unfinished_files_left_by_an_earlier_run_are_removed_before_the_first_download()
+    {
+        Directory.CreateDirectory(_f.CacheFolder);
+        File.WriteAllBytes(Path.Combine(_f.CacheFolder, "0123456789abcdef0123456789abcdef.1f2e.part"), [1, 2, 3]);
+        _f.Server.Bytes("pic/next.png", CampaignServer.Picture);
+
+        Downloader.DownloadFile(_f.Server.Url("pic/next.png"), 0f, 0, _ => { });
+        Assert.True(_f.PumpUntilIdle());
+
+        Assert.Equal([AdUtils.Md5Sum(_f.Server.Url("pic/next.png"))], _f.CachedFiles());
+    }
+
+    [Fact]
     public void A_text_download_hands_over_the_body_as_UTF8_and_stores_no_file()
     {
         _f.Server.Text("conf/normal.conf", "{\"title\":\"Zahlen – 数字\"}");
