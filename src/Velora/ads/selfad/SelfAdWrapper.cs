@@ -42,6 +42,7 @@ public sealed class SelfAdWrapper : AdSelfBase
 
     public override void ShowBanner() => TovanLog.Debug("SelfAdWrapper ShowBanner");
 
+    // The same line as for showing: self-promotion has no banner to hide either.
     public override void HideBanner() => TovanLog.Debug("SelfAdWrapper ShowBanner");
 
     public override bool IsBannerLoaded() => false;

@@ -7,7 +7,7 @@ namespace Tovan.Ads;
 /// <summary>
 /// A small icon of one of the maker's apps; tapping it shows that app's interstitial and moves on to the
 /// next app of the rotation. It stays hidden while no campaign has both an icon and a picture, and
-/// looks again when the campaigns are built and each time a picture arrives, until it shows one.
+/// looks again, while hidden, when the campaigns are built and each time a picture arrives.
 /// </summary>
 public sealed class UIGiftIcon : Component
 {
@@ -17,6 +17,8 @@ public sealed class UIGiftIcon : Component
     public bool oneTime;
     public int refreshSeconds = 60;
     public SelfAdCampaign? currentCampaign;
+
+    private bool _spent;
 
     /// <summary>Builds the icon under <paramref name="parent"/> and shows the first ready app, if any.</summary>
     public static UIGiftIcon AttachTo(Node parent)
@@ -60,6 +62,7 @@ public sealed class UIGiftIcon : Component
         AnalyticsManager.Instance.OnAdRecommendEvent("AD_RECOMMEND_ICON", currentCampaign.id);
         if (oneTime)
         {
+            _spent = true;
             HideIcon();
         }
         else
@@ -84,10 +87,10 @@ public sealed class UIGiftIcon : Component
 
     private void OnAssetDownloaded(SelfAdAsset asset) => ShowUntilShown();
 
-    /// <summary>A campaign that became ready before any app could be shown is shown now.</summary>
+    /// <summary>A hidden icon shows a campaign that has become ready, unless it was a one-time icon already tapped.</summary>
     private void ShowUntilShown()
     {
-        if (currentCampaign is null && !Node.IsDestroyed)
+        if (!uiGiftGo.ActiveSelf && !_spent && !Node.IsDestroyed)
         {
             ShowAdIcon();
         }

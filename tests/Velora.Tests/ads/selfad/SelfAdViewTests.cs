@@ -2,6 +2,7 @@ using Tovan;
 using Tovan.Ads;
 using Tovan.RemoteConfig;
 using Velora.Platform.Engine;
+using Velora.Platform.Messaging;
 using Velora.Scripts;
 using Velora.Tests.App;
 using Velora.Tests.TestSupport;
@@ -244,6 +245,7 @@ public sealed class SelfAdViewTests : IDisposable
         icon.oneTime = true;
 
         _scene.Test.Host.Tap(icon.uiGiftBtn.Node);
+        Messenger.Broadcast(Tovan.Ads.SelfAd.MESSAGE_SELFAD_CAMPAIGNS_BUILT);
 
         Assert.NotNull(ShownInterstitial());
         Assert.False(icon.uiGiftGo.ActiveSelf);
