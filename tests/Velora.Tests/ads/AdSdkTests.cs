@@ -295,6 +295,30 @@ public class AdSdkTests
         Assert.Empty(a.Calls);
     }
 
+    [Theory]
+    [InlineData("force_redirect=1;redirect_url=https%3A%2F%2Fstore.example%2Fapp%3Fid%3Dother", false, "https://store.example/app?id=other")]
+    [InlineData("force_redirect=1;redirect_url=https%3A%2F%2Fstore.example%2Fapp%3Fid%3Dother", true, null)]
+    [InlineData("force_redirect=1;redirect_url=javascript%3Aalert(1)", false, null)]
+    [InlineData("force_redirect=1;redirect_url=https%3A%2F%2Fuser%3Apass%40store.example%2F", false, null)]
+    [InlineData("force_redirect=0;redirect_url=https%3A%2F%2Fstore.example%2F", false, null)]
+    public void Forced_redirect_opens_only_a_web_address_of_an_app_not_installed(string appOpts, bool installed, string? opened)
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["app_opts"] = appOpts;
+        var launched = new List<string>();
+        Velora.Platform.Sdks.UrlOpener.Instance.Launch = uri =>
+        {
+            launched.Add(uri.AbsoluteUri);
+            return true;
+        };
+        AdLibraryPeers.Instance.IsInstalled = id => installed && id == "other";
+
+        fx.Start(new FakeAdSource("A"));
+
+        Assert.Equal(opened is null ? [] : [opened], launched);
+    }
+
     [Fact]
     public void Late_configuration_is_reported_once_after_twenty_seconds()
     {

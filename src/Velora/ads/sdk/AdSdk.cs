@@ -225,10 +225,11 @@ public sealed class AdSdk : Singleton<AdSdk>
             return;
         }
 
-        var appId = AdUtils.GetUrlParameter(config.redirect_url, "id");
-        if (!AdLibraryPeers.Instance.IsInstalled(appId))
+        // The address is kept escaped in its option group, so the app id is read from the unescaped form.
+        var url = Uri.UnescapeDataString(config.redirect_url);
+        if (!AdLibraryPeers.Instance.IsInstalled(AdUtils.GetUrlParameter(url, "id")))
         {
-            UrlOpener.Open(Uri.UnescapeDataString(config.redirect_url));
+            UrlOpener.Open(url);
         }
     }
 
