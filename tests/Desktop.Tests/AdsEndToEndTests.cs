@@ -15,7 +15,8 @@ public sealed class AdsEndToEndTests : IDisposable
           "ad_break": "none=1",
           "first_interstitial_ad_time_limit": 1,
           "show_cmp": 0,
-          "standin_ad_load_seconds": 0.2
+          "standin_ad_load_seconds": 0.2,
+          "standin_ad_fill_rate": 1
         }
         """;
 

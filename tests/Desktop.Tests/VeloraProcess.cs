@@ -60,6 +60,8 @@ public sealed class VeloraProcess : IDisposable
         }
 
         start.Environment["DISPLAY"] = XDisplay.Name;
+        // No stand-in ad covers the screens unless a test's tuning document asks for ads.
+        start.Environment["VELORA_AD_FILL_RATE"] = "0";
         return new VeloraProcess(Process.Start(start)!);
     }
 

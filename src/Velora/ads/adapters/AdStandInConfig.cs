@@ -22,18 +22,19 @@ public static class AdStandInConfig
         };
     }
 
+    /// <summary>Read as text, since not every provider can tell an absent key from a zero.</summary>
     private static double ReadNumber(string key, double defaultValue, double min, double max)
     {
-        var config = AdConfig.Instance;
-        if (!config.HasKey(key))
+        var text = AdConfig.Instance.StringValue(key, string.Empty);
+        if (text.Length == 0)
         {
             return defaultValue;
         }
 
-        var value = config.DoubleValue(key, defaultValue);
-        if (!double.IsFinite(value) || value < min || value > max)
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value < min || value > max)
         {
-            TovanLog.Warning(AdBase.TAG, key + " " + value.ToString(CultureInfo.InvariantCulture) + " is outside " + min + " to " + max + "; " + defaultValue.ToString(CultureInfo.InvariantCulture) + " is used");
+            TovanLog.Warning(AdBase.TAG, key + " '" + text + "' is not a number from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + "; "
+                + defaultValue.ToString(CultureInfo.InvariantCulture) + " is used");
             return defaultValue;
         }
 
