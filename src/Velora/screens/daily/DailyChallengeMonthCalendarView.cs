@@ -71,7 +71,7 @@ public sealed class DailyChallengeMonthCalendarView : Component
     public void LastInCompleteDay(int excludeDay) => _calendarView.SelectLastInCompleteDay(excludeDay);
 
     /// <summary>Counts the month's completed days into the counter; answers whether the month trophy is won (or <paramref name="force"/>).</summary>
-    public bool RefreshCompletedDays(bool force) => ShowCompletedDays(AccountManager.CurrentUser?.GetMonthChallengeCompletedDays(calendarDate) ?? 0, force);
+    public bool RefreshCompletedDays(bool force) => ShowCompletedDays(StoredCompletedDays(), force);
 
     /// <summary>
     /// Shows a stored completion that is still to be presented as not there yet: the day open with its
@@ -85,7 +85,7 @@ public sealed class DailyChallengeMonthCalendarView : Component
         }
 
         cell.IsChallengeCompleted = false;
-        ShowCompletedDays((AccountManager.CurrentUser?.GetMonthChallengeCompletedDays(calendarDate) ?? 1) - 1, false);
+        ShowCompletedDays(StoredCompletedDays() - 1, false);
         LoadCupImage(_isGotMonthCup);
     }
 
@@ -96,6 +96,8 @@ public sealed class DailyChallengeMonthCalendarView : Component
     }
 
     public void SetLocalPosition(Vector3 pos) => Node.LocalPosition = pos;
+
+    private int StoredCompletedDays() => AccountManager.CurrentUser?.GetMonthChallengeCompletedDays(calendarDate) ?? 0;
 
     private bool ShowCompletedDays(int completed, bool force)
     {

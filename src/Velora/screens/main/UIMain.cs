@@ -78,6 +78,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         _keys?.Start();
         m_MainTabView.OnOpen();
         _challengeView.OnOpen();
+        dailyChallengeParticleSystem.Node.SetActive(true);
         ApplyViewData();
         UpdateBestScore();
         OpenTutorialUntilCompleted();
@@ -93,6 +94,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds) => _challengeView.OnUpdate();
 
+    /// <summary>The card's sparkles rest while anything lies over the screen; an opening starts them again, since a screen closed while covered is not revealed.</summary>
     protected override void OnCover() => dailyChallengeParticleSystem.Node.SetActive(false);
 
     protected override void OnReveal() => dailyChallengeParticleSystem.Node.SetActive(true);

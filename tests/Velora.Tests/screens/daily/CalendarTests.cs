@@ -37,6 +37,20 @@ public class CalendarTests
     }
 
     [Fact]
+    public void TheWeekDayHeaderShowsOnlyOnScreensNarrowerThanNineBySixteen()
+    {
+        using var scene = HomeScene.Start(October20);
+        var tab = scene.OpenDailyTab();
+        Assert.All(tab.currentCalendarView!.objWeekHeaders, h => Assert.False(h.ActiveSelf));
+
+        var narrow = DailyChallengeTemplates.MonthPage.Instantiate(tab.monthCalendarContainer);
+        narrow.InitCalendar(new YearMonth(2022, 10), showCalendarTableHeader: true);
+
+        Assert.Equal(["S", "M", "T", "W", "T", "F", "S"], narrow.objWeekHeaders.Select(h => Assert.IsType<Text>(h.GetComponent<Text>()).Content));
+        Assert.All(narrow.objWeekHeaders, h => Assert.True(h.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void RingsShowTheShareOfTheGoalAndOnlyOpenDaysUpToTodayCanBeSelected()
     {
         var goal3 = DailyChallengeUtils.GetDateGoalScore(new DateTime(2022, 10, 3));
