@@ -13,6 +13,8 @@ public static class SettingsViewTemplate
 {
     public static readonly Vector2 CardSize = new(880f, 660f);
     public static readonly Vector2 SwitchSize = new(180f, 100f);
+    public const float SwitchX = 290f;
+    public const float SpeakerX = -320f;
 
     public static Node Build()
     {
@@ -41,23 +43,27 @@ public static class SettingsViewTemplate
         return root;
     }
 
-    /// <summary>The speaker, "Sound", and the switch: a teal track with the knob on the right when on, grey with it on the left when off.</summary>
+    /// <summary>
+    /// The speaker, "Sound", and the switch: a teal track with the knob on the right and a sounding
+    /// speaker when on, a grey track with the knob on the left and a crossed-out speaker when off.
+    /// </summary>
     private static void AddSoundRow(UISettingsView view, Node card)
     {
-        IconSprites.Icon(Widgets.AtTop(card, "SoundIcon", 250f, new Vector2(80f, 80f), -320f), HomeIconSprites.SoundOn, Palette.Ink).RaycastTarget = false;
         var label = Widgets.LocalizedLabel(Widgets.AtTop(card, "SoundLabel", 250f, new Vector2(400f, 80f), -60f), "Settings.Sound", 50f, Palette.Ink, bold: true);
         label.Alignment = TextAlign.Left;
 
-        var toggle = Widgets.AtTop(card, "SoundToggle", 250f, SwitchSize, 290f);
+        var toggle = Widgets.AtTop(card, "SoundToggle", 250f, SwitchSize, SwitchX);
         Widgets.Fill(toggle, Color.Clear);
         view.soundToggle = toggle.AddComponent<Toggle>();
-        view.imgSoundToggleOn = SwitchPicture(toggle, "On", Palette.Accent, knobRight: true);
-        view.imgSoundToggleOff = SwitchPicture(toggle, "Off", Palette.Secondary, knobRight: false);
+        view.imgSoundToggleOn = SwitchPicture(toggle, "On", Palette.Accent, knobRight: true, HomeIconSprites.SoundOn, Palette.Ink);
+        view.imgSoundToggleOff = SwitchPicture(toggle, "Off", Palette.Secondary, knobRight: false, HomeIconSprites.SoundOff, Palette.Secondary);
     }
 
-    private static Node SwitchPicture(Node toggle, string name, Color track, bool knobRight)
+    private static Node SwitchPicture(Node toggle, string name, Color track, bool knobRight, string speaker, Color speakerTint)
     {
         var picture = Widgets.Stretch(toggle, name);
+        var icon = picture.AddChild(new Node("Speaker") { AnchoredPosition = new Vector2(SpeakerX - SwitchX, 0f), SizeDelta = new Vector2(80f, 80f) });
+        IconSprites.Icon(icon, speaker, speakerTint).RaycastTarget = false;
         Widgets.Fill(picture, track, SwitchSize.Y / 2f).RaycastTarget = false;
         var knob = picture.AddChild(new Node("Knob")
         {
