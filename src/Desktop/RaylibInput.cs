@@ -48,22 +48,23 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
             events.Add(new InputEvent(InputKind.Scroll, position, wheel));
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            events.Add(new InputEvent(InputKind.Back));
-        }
-
-        PollPlayKeys(events);
+        PollKeys(events);
         PollBackground(events);
         return events;
     }
 
-    // Presses come from raylib's queue, so a key pressed and released within one frame still counts;
-    // held keys repeat at the system's rate, so the focus can run along a row.
-    private static void PollPlayKeys(List<InputEvent> events)
+    // Presses come from raylib's queue, so a key pressed and released within one frame still counts
+    // (Escape too); held play keys repeat at the system's rate, so the focus can run along a row.
+    private static void PollKeys(List<InputEvent> events)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            if (key == KeyboardKey.Escape)
+            {
+                events.Add(new InputEvent(InputKind.Back));
+                continue;
+            }
+
             AddPlayKey(events, key);
         }
 
