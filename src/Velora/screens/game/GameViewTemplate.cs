@@ -17,6 +17,8 @@ public static class GameViewTemplate
     public static readonly Vector2 CellSize = new(110f, 110f);
     public static readonly Vector2 ViewportSize = new(CellSize.X * 9f, CellSize.Y * BoardRowsInView);
 
+    public static readonly Color FlyUpBackground = Color.Hex("#DDF4F3");
+
     public static readonly Template<GameGotScore> GotScore = new("Assets/Velora/UI/GameGotScore.prefab", BuildGotScore);
 
     public static Node Build()
@@ -119,11 +121,14 @@ public static class GameViewTemplate
         tips.SetActive(false);
     }
 
+    /// <summary>A layer of its own, so the pale teal pill behind "+n" covers the board's digits it flies over.</summary>
     private static GameGotScore BuildGotScore()
     {
-        var node = new Node("GameGotScore") { SizeDelta = new Vector2(260f, 90f) };
+        var node = new Node("GameGotScore") { SizeDelta = new Vector2(190f, 92f) };
+        node.AddComponent<CanvasGroup>();
+        Widgets.Fill(Widgets.Stretch(node, "Pill"), FlyUpBackground, 46f).RaycastTarget = false;
         var gotScore = node.AddComponent<GameGotScore>();
-        gotScore.scoreText = Widgets.Label(node, string.Empty, 66f, Palette.Accent, bold: true);
+        gotScore.scoreText = Widgets.Label(Widgets.Stretch(node, "Text"), string.Empty, 62f, Palette.Accent, bold: true);
         return gotScore;
     }
 }
