@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Velora.Desktop.Tests;
+
+/// <summary>
+/// The game's window for a test that plays in it: real X clicks and keys at positions given in the
+/// 1080 × 1920 layout units of the game (measured from the top), screenshots into artifacts/screens/, and
+/// the account as the game last stored it.
+/// </summary>
+public sealed class GameWindow(VeloraProcess process, string dataFolder, string window, float scale) : IDisposable
+{
+    public VeloraProcess Process { get; } = process;
+
+    /// <summary>Starts the game in a 540 × 960 window on the data folder and waits until its first screen takes input.</summary>
+    public static GameWindow Open(string dataFolder, double quitAfterSeconds, params string[] options)
+    {
+        var process = VeloraProcess.Start(dataFolder, ["--window", "540x960", "--quit-after", quitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. options]);
+        Assert.True(WaitFor(() => process.Output.Contains("startup: home screen ready"), 20), "the home screen never became ready: " + process.Output);
+        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
+        Tools.Wait(1.2);
+        return new GameWindow(process, dataFolder, window, 0.5f);
+    }
+
+    /// <summary>
+    /// Closes the mobile-ads stand-in's test ad (a new player's app-open ad at start, the interstitial
+    /// after the tutorial) when its gold badge shows within about two seconds.
+    /// </summary>
+    public void DismissTestAd()
+    {
+        var probe = Path.Combine(Path.GetTempPath(), "velora-probe-" + Guid.NewGuid().ToString("N") + ".png");
+        for (var tries = 0; tries < 6; tries++)
+        {
+            Tools.Run("import", "-window", window, probe);
+            var badge = Tools.Run("convert", probe, "-format", "%[pixel:p{205,235}]", "info:").Contains("242,182,50", StringComparison.Ordinal);
+            if (badge)
+            {
+                File.Delete(probe);
+                Click(540, 1290, 1);
+                return;
+            }
+
+            Tools.Wait(0.2);
+        }
+
+        File.Delete(probe);
+    }
+
+    public void Click(float x, float fromTop, double settleSeconds = 0.5)
+    {
+        Tools.Run("xdotool", "mousemove", "--window", window, Pixel(x), Pixel(fromTop), "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+        Tools.Wait(settleSeconds);
+    }
+
+    /// <summary>Holds the key for a few frames, so the window sees it whatever it reads.</summary>
+    public void Key(string key)
+    {
+        Tools.Run("xdotool", "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
+        Tools.Wait(0.3);
+    }
+
+    /// <summary>Saves the window as artifacts/screens/<paramref name="name"/>.png and checks that it is not blank.</summary>
+    public string Shoot(string name)
+    {
+        Tools.Wait(0.3);
+        var file = Path.Combine(HomeScreensTests.ScreensFolder, name + ".png");
+        Tools.Run("import", "-window", window, file);
+        Assert.True(Tools.Colours(file) > 8, $"{name}.png is blank");
+        return file;
+    }
+
+    /// <summary>The stored account, once <paramref name="condition"/> holds for it (the game writes its files on a worker).</summary>
+    public JsonElement WaitForAccount(Func<JsonElement, bool> condition, double seconds = 5)
+    {
+        JsonElement account = default;
+        Assert.True(WaitFor(() => ReadAccount(dataFolder, out account) && condition(account), seconds), "the stored account never reached the expected state");
+        return account;
+    }
+
+    public static bool ReadAccount(string dataFolder, out JsonElement account)
+    {
+        account = default;
+        try
+        {
+            var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "settings.json")));
+            account = JsonDocument.Parse(settings.RootElement.GetProperty("account_default").GetString()!).RootElement;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    public static bool WaitFor(Func<bool> condition, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+            {
+                return false;
+            }
+
+            Tools.Wait(0.1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Ends the game if it is still running.</summary>
+    public void Dispose() => Process.Dispose();
+
+    private string Pixel(float units) => ((int)MathF.Round(units * scale)).ToString(CultureInfo.InvariantCulture);
+}

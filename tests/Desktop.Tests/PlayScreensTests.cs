@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Velora.Desktop.Tests;
+
+/// <summary>
+/// Playing in the real window with real X input: the tutorial of a new player, a classic game that is
+/// quit and continued on the same board, the end of a classic and of a daily game, and the whole
+/// tutorial to its end. Every screen is saved to artifacts/screens/. The tuning fills no orchestrated
+/// ad; the mobile-ads stand-in's test ads that a new player meets are closed.
+/// </summary>
+public sealed class PlayScreensTests : IDisposable
+{
+    /// <summary>The stand-ins fill no ad and ask no consent: the tests play, the ad tests show ads.</summary>
+    private const string NoAds = """{ "standin_ad_fill_rate": 0, "show_cmp": 0 }""";
+
+    private const float ContinueFromTop = 1240f;
+    private const float NewGameAloneFromTop = 1330f;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-play-" + Guid.NewGuid().ToString("N"));
+
+    public PlayScreensTests()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Tuning, NoAds);
+    }
+
+    private string Data => Path.Combine(_folder, "data");
+
+    private string Tuning => Path.Combine(_folder, "tuning.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void AFreshPlayerLearnsStepOneSkipsTheRestPlaysAMatchAndContinuesTheSameBoard()
+    {
+        string matched;
+        int[] numbers;
+        using (var first = GameWindow.Open(Data, 45, "--remote-config", Tuning))
+        {
+            first.DismissTestAd();
+            var tutorial = first.Shoot("tutorial");
+            PlayTutorialPairs(first, [[(2, 0), (3, 0)], [(0, 0), (0, 1)], [(1, 1), (2, 1)]]);
+            var step2 = first.Shoot("tutorial-step-2");
+            Assert.True(Tools.DifferentPixels(tutorial, step2) > 5000, "step 1 did not lead to step 2");
+
+            first.Click(910, 100);
+            first.Shoot("tutorial-skip");
+            first.Click(350, 1150, 1.2);
+            first.DismissTestAd();
+            first.Shoot("home-after-tutorial");
+            Assert.True(first.WaitForAccount(a => a.GetProperty("GuideCompleted").GetBoolean()).GetProperty("GuideCompleted").GetBoolean());
+
+            first.Click(540, NewGameAloneFromTop, 1.5);
+            first.Shoot("game");
+            var board = first.WaitForAccount(a => a.GetProperty("NormalGameData").ValueKind == JsonValueKind.Object).GetProperty("NormalGameData");
+            var (a, b) = NeighbouringPair(board.GetProperty("Numbers").EnumerateArray().Select(n => n.GetInt32()).ToArray());
+            first.Click(CellX(a.X), CellFromTop(a.Y), 0.3);
+            first.Click(CellX(b.X), CellFromTop(b.Y), 2.5);
+            matched = first.Shoot("game-match");
+            var saved = first.WaitForAccount(s => s.GetProperty("NormalGameData").GetProperty("PairedNumbers").GetArrayLength() == 2).GetProperty("NormalGameData");
+            Assert.True(saved.GetProperty("Score").GetInt32() > 0);
+            numbers = saved.GetProperty("Numbers").EnumerateArray().Select(n => n.GetInt32()).ToArray();
+            Assert.Equal(0, first.Process.WaitForExit(TimeSpan.FromSeconds(60)));
+        }
+
+        using var second = GameWindow.Open(Data, 12, "--remote-config", Tuning);
+        second.Shoot("home-continue");
+        second.Click(540, ContinueFromTop, 1.5);
+        var continued = second.Shoot("game-continued");
+        Assert.True(BoardDifference(matched, continued) < 40, "the continued game shows another board");
+        Assert.True(GameWindow.ReadAccount(Data, out var account));
+        Assert.Equal(numbers, account.GetProperty("NormalGameData").GetProperty("Numbers").EnumerateArray().Select(n => n.GetInt32()));
+        Assert.Equal(0, second.Process.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
+    [DisplayFact]
+    public void AClassicAndADailyGameEndOnTheirResultScreens()
+    {
+        var today = DateTime.Now;
+        WriteAccount(today, score: 10, classic: true);
+        using var game = GameWindow.Open(Data, 25, "--remote-config", Tuning);
+
+        game.Click(540, ContinueFromTop, 1.5);
+        PlayLastPair(game);
+        var result = game.Shoot("game-result");
+        game.Click(540, 1700, 1.2);
+        var home = game.Shoot("home-after-result");
+        Assert.True(Tools.DifferentPixels(result, home) > 20000, "Home did not leave the result screen");
+
+        game.Click(670, 944, 1.5);
+        game.Shoot("game-daily");
+        PlayLastPair(game);
+        Tools.Wait(1);
+        game.Shoot("daily-result");
+        var day = game.WaitForAccount(a => a.GetProperty("DailyChallengeData").EnumerateObject().Any());
+        Assert.False(DayState(day, today).GetProperty("Completed").GetBoolean());
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
+    }
+
+    [DisplayFact]
+    public void ADailyGameAtItsGoalIsStoredCompletedAndItsTrophyFliesToTheCalendar()
+    {
+        var today = DateTime.Now;
+        var goal = new[] { 400, 450, 500, 550, 600, 650, 700 }[CultureInfo.InvariantCulture.Calendar.GetDayOfYear(today) % 7];
+        WriteAccount(today, score: goal - 1, classic: false);
+        using var game = GameWindow.Open(Data, 20, "--remote-config", Tuning);
+
+        game.Click(670, 944, 1.5);
+        PlayLastPair(game);
+        Tools.Wait(2.5);
+        game.Shoot("daily-result-completed");
+        var stored = game.WaitForAccount(a => a.GetProperty("DailyChallengeData").EnumerateObject().Any(d => d.Value.GetProperty("Completed").GetBoolean()));
+        Assert.Equal(goal, DayState(stored, today).GetProperty("Score").GetInt32());
+
+        game.Click(540, 1500, 2.5);
+        game.Shoot("daily-reward");
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
+    [DisplayFact]
+    public void TheWholeTutorialPlaysByClicksToItsCompletedView()
+    {
+        using var game = GameWindow.Open(Data, 40, "--remote-config", Tuning);
+        game.DismissTestAd();
+
+        PlayTutorialPairs(game, [[(2, 0), (3, 0)], [(0, 0), (0, 1)], [(1, 1), (2, 1)], [(3, 1), (4, 2)], [(1, 0), (3, 2)], [(4, 1), (0, 2)]]);
+        Tools.Wait(1.6);
+        game.Shoot("tutorial-step-5");
+        game.Key("a");
+        game.Shoot("tutorial-step-6");
+        PlayTutorialPairs(game, [[(2, 1), (2, 2)], [(1, 1), (1, 2)], [(4, 0), (0, 1)]]);
+        Tools.Wait(1);
+        game.DismissTestAd();
+        var completed = game.Shoot("tutorial-completed");
+        game.Click(540, 1480, 1.2);
+        var home = game.Shoot("home-after-tutorial-completed");
+        Assert.True(Tools.DifferentPixels(completed, home) > 20000, "the completed tutorial did not close");
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(50)));
+    }
+
+    private static float CellX(int x) => 100f + 110f * x;
+
+    private static float CellFromTop(int y) => 465f + 110f * y;
+
+    /// <summary>Clicks each pair's cells on the tutorial board (drawn half as large again), waiting for it to light up and to clear.</summary>
+    private static void PlayTutorialPairs(GameWindow game, (int X, int Y)[][] pairs)
+    {
+        foreach (var pair in pairs)
+        {
+            Tools.Wait(0.7);
+            game.Click(210f + 165f * pair[0].X, 765f + 165f * pair[0].Y, 0.3);
+            game.Click(210f + 165f * pair[1].X, 765f + 165f * pair[1].Y, 0.9);
+        }
+    }
+
+    /// <summary>Clears the 1–1 that starts the prepared boards; no pair and no copy is left after it.</summary>
+    private static void PlayLastPair(GameWindow game)
+    {
+        game.Click(CellX(0), CellFromTop(0), 0.3);
+        game.Click(CellX(1), CellFromTop(0), 2.5);
+    }
+
+    /// <summary>Two touching cells whose digits pair (a new stage always has some).</summary>
+    private static ((int X, int Y), (int X, int Y)) NeighbouringPair(int[] numbers)
+    {
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            foreach (var j in new[] { i + 1, i + 8, i + 9, i + 10 })
+            {
+                var touching = j < numbers.Length && Math.Abs(i % 9 - j % 9) <= 1;
+                if (touching && numbers[i] > 0 && numbers[j] > 0 && (numbers[i] == numbers[j] || numbers[i] + numbers[j] == 10))
+                {
+                    return ((i % 9, i / 9), (j % 9, j / 9));
+                }
+            }
+        }
+
+        throw new InvalidOperationException("the new board has no touching pair");
+    }
+
+    /// <summary>
+    /// Pixels of the board's card that differ between two screenshots beyond the edges of the glyphs (a
+    /// new run may lay its glyphs out in another atlas); one cell changing its look is hundreds.
+    /// </summary>
+    private long BoardDifference(string a, string b)
+    {
+        var output = Tools.Run("compare", "-metric", "AE", "-fuzz", "25%", BoardOf(a), BoardOf(b), "null:");
+        return (long)double.Parse(output.Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The board's card in a screenshot of the 540 × 960 window.</summary>
+    private string BoardOf(string screenshot)
+    {
+        var crop = Path.Combine(_folder, Path.GetFileNameWithoutExtension(screenshot) + "-board.png");
+        Tools.Run("convert", screenshot, "-crop", "530x570+5+195", "+repage", crop);
+        return crop;
+    }
+
+    private static JsonElement DayState(JsonElement account, DateTime day) =>
+        account.GetProperty("DailyChallengeData").GetProperty(day.ToString("yyyy-MM-dd'T'00:00:00", CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// A player past the tutorial with records to beat and one move left in a saved game: the classic game
+    /// (when <paramref name="classic"/>) and today's daily game both start 1 1 2 3 with no copy left.
+    /// </summary>
+    private void WriteAccount(DateTime today, int score, bool classic)
+    {
+        var lastMove = new { level = 1, GridWidth = 9, Score = score, CopyCount = 0, Numbers = new[] { 1, 1, 2, 3 }, PairedNumbers = Array.Empty<object>() };
+        var account = new Dictionary<string, object?>
+        {
+            ["UserId"] = "default",
+            ["GuideCompleted"] = true,
+            ["hadPlayedGame"] = true,
+            ["HighestScore"] = 9,
+            ["NormalGameData"] = classic ? lastMove : null,
+            ["CreatedAt"] = today.AddMonths(-6).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+        };
+        var settings = new Dictionary<string, string>
+        {
+            ["account_default"] = JsonSerializer.Serialize(account),
+            ["DailyChallenge_default_" + today.ToString("yyyyMMdd", CultureInfo.InvariantCulture)] = JsonSerializer.Serialize(lastMove),
+        };
+        File.WriteAllText(Path.Combine(Data, "settings.json"), JsonSerializer.Serialize(settings));
+    }
+}
