@@ -12,14 +12,14 @@ public sealed class ParticleBurst : Component
 {
     public const float LifetimeSeconds = 1.8f;
     public const float Gravity = 1400f;
+    public const int PieceCount = 56;
+    public const float Speed = 1100f;
+
+    private static readonly Color[] Colors = [Color.Hex("#51C5C1"), Color.Hex("#F2B632"), Color.Hex("#FF7A8A"), Color.Hex("#7B8CFF"), Color.Hex("#5FD38D")];
 
     private readonly List<Piece> _pieces = new();
     private IDisposable? _tick;
     private float _age;
-
-    public IReadOnlyList<Color> colors = [Color.Hex("#51C5C1"), Color.Hex("#F2B632"), Color.Hex("#FF7A8A"), Color.Hex("#7B8CFF"), Color.Hex("#5FD38D")];
-    public int count = 56;
-    public float speed = 1100f;
 
     public bool IsPlaying => _tick is not null;
 
@@ -27,7 +27,7 @@ public sealed class ParticleBurst : Component
     {
         Clear();
         _age = 0f;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < PieceCount; i++)
         {
             _pieces.Add(Spawn(i));
         }
@@ -42,12 +42,12 @@ public sealed class ParticleBurst : Component
     private Piece Spawn(int i)
     {
         var angle = SharedRandom.Range(0.15f, MathF.PI - 0.15f);
-        var velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed * SharedRandom.Range(0.45f, 1f);
+        var velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Speed * SharedRandom.Range(0.45f, 1f);
         var round = i % 3 == 0;
         var size = round ? new Vector2(22f, 22f) : new Vector2(SharedRandom.Range(14f, 22f), SharedRandom.Range(26f, 38f));
         var node = Node.AddChild(new Node("Piece") { SizeDelta = size });
         var image = node.AddComponent<Image>();
-        image.Color = colors[i % colors.Count];
+        image.Color = Colors[i % Colors.Length];
         image.CornerRadius = round ? 11f : 4f;
         image.RaycastTarget = false;
         return new Piece(node, image, velocity, SharedRandom.Range(4f, 9f));

@@ -125,4 +125,19 @@ public class GameFlowTests
         Assert.Equal(completedAfter, state.Completed);
         Assert.Equal(completedBefore ? 600 : completedAfter ? score + 1 : 0, state.Score);
     }
+
+    [Fact]
+    public void TheDebugActionOpensTheDailyResultOfTheScoreSoFarAndLeavesTheDayAsItIs()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Daily(Today, PlayScene.Saved(120, 5, 1, 1, 2, 3)));
+
+        game.TestShowDailyChallengeResult();
+        scene.Test.RunFrames(2);
+
+        var result = Assert.Single(scene.Open<UIDailyChallengeResultView>()).ViewData!;
+        Assert.Equal((120, DailyChallengeUtils.GetDateGoalScore(Today)), (result.Score, result.GoalScore));
+        Assert.False(game.IsOpen);
+        Assert.Equal(120, AccountManager.GetAccountDailyChallengeGameData(AccountManager.LoadAccount(AccountManager.DefaultUserId)!, Today)!.Score);
+    }
 }
