@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Tovan;
 using Velora.Platform.Engine;
-using Velora.Platform.Framework;
 using Velora.Platform.Tweening;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
@@ -71,6 +69,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     private DateTime _pauseTime;
     private CancellationTokenSource? m_OpenLifetime;
     private FrontViewKeys? m_Keys;
+    private UIGameData m_PlayedData = new();
 
     /// <summary>The content area; the session rebuilds its layout before it lays out the board.</summary>
     public Node rectTransformContent { get; set; } = null!;
@@ -87,7 +86,8 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     IChallengeInfo IVeloraGameScreen.ViewData => Data;
 
-    private UIGameData Data => ViewData ?? throw new InvalidOperationException("the game screen is not open");
+    /// <summary>The record of this opening; a late call after the screen closed still reads the last one.</summary>
+    private UIGameData Data => ViewData ?? m_PlayedData;
 
     private bool IsDaily => Data.ChallengeType == GameChallengeType.Daily;
 
@@ -113,6 +113,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
             SetViewData(new UIGameData());
         }
 
+        m_PlayedData = ViewData!;
         m_OpenLifetime = new CancellationTokenSource();
         InitGame(Data.DataSaved);
         UpdateGoalTargetScore();
