@@ -31,7 +31,8 @@ public sealed class UrlOpener : Singleton<UrlOpener>
     private static bool LaunchWithXdgOpen(Uri uri)
     {
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(uri.AbsoluteUri);
+        // A store link goes as it was written: normalising "market://details?id=x" inserts a '/' before the query.
+        start.ArgumentList.Add(uri.Scheme == "market" ? uri.OriginalString.Trim() : uri.AbsoluteUri);
         try
         {
             using var process = Process.Start(start);
