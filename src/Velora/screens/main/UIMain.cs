@@ -120,13 +120,16 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         m_TabBtnDailyChallenge.isFocus = tab == MainTabView.DailyChallenge;
     }
 
-    /// <summary>The back key leads from the daily tab to the home tab.</summary>
+    /// <summary>The back key leads from the daily tab to the home tab, and from the home tab to the quit dialog.</summary>
     private void OnBackKey()
     {
         if (m_TabBtnDailyChallenge.isFocus)
         {
             FocusTab(MainTabView.Home);
+            return;
         }
+
+        AdLogicManager.Instance.ShowQuit();
     }
 
     private void OnPlayKey(InputKey key)
