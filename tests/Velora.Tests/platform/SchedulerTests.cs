@@ -94,17 +94,21 @@ public class SchedulerTests
     {
         using var host = new HeadlessHost(frameMs: 10);
         var mainThread = Environment.CurrentManagedThreadId;
-        using var workDone = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        Task? work = null;
         int? resumedOn = null;
 
         async Task Routine()
         {
-            await Task.Run(workDone.Set);
+            // The work cannot finish before the routine is suspended on it.
+            work = Task.Run(gate.Wait);
+            await work;
             resumedOn = Environment.CurrentManagedThreadId;
         }
 
         Routine().Forget();
-        Assert.True(workDone.Wait(TimeSpan.FromSeconds(10)));
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => work!.IsCompleted, TimeSpan.FromSeconds(10)));
         Thread.Sleep(20);
         Assert.Null(resumedOn);
         host.RunFrames(1);
