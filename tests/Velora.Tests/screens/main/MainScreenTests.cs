@@ -1,3 +1,5 @@
+using Tovan;
+using Tovan.Ads;
 using Velora.Platform.Engine;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
@@ -104,6 +106,24 @@ public class MainScreenTests
         Assert.Equal(GameChallengeType.Daily, game.ChallengeType);
         Assert.Equal(day2, game.ChallengeDate);
         Assert.NotNull(game.DataSaved);
+    }
+
+    [Fact]
+    public void TheBackKeyLeadsFromTheDailyTabHomeAndFromTheHomeTabToTheQuitDialog()
+    {
+        using var scene = HomeScene.Start(Today);
+        AdLogicManager.Instance.canvasGo = scene.Hub.adCanvasTransform;
+        List<TovanFloatDialog> Dialogs() =>
+            scene.Hub.adCanvasTransform.GetComponentsInChildren<TovanFloatDialog>().Where(d => d.Node.ActiveInHierarchy).ToList();
+        scene.OpenDailyTab();
+
+        scene.PressBack();
+        Assert.True(scene.Main!.m_TabBtnMain.isFocus);
+        Assert.Empty(Dialogs());
+
+        scene.PressBack();
+        scene.Test.RunFor(500);
+        Assert.IsType<TovanQuitWindow>(Assert.Single(Dialogs()));
     }
 
     [Fact]
