@@ -22,30 +22,6 @@ public sealed class GameWindow(VeloraProcess process, string dataFolder, string 
         return new GameWindow(process, dataFolder, window, 0.5f);
     }
 
-    /// <summary>
-    /// Closes the mobile-ads stand-in's test ad (a new player's app-open ad at start, the interstitial
-    /// after the tutorial) when its gold badge shows within about two seconds.
-    /// </summary>
-    public void DismissTestAd()
-    {
-        var probe = Path.Combine(Path.GetTempPath(), "velora-probe-" + Guid.NewGuid().ToString("N") + ".png");
-        for (var tries = 0; tries < 6; tries++)
-        {
-            Tools.Run("import", "-window", window, probe);
-            var badge = Tools.Run("convert", probe, "-format", "%[pixel:p{205,235}]", "info:").Contains("242,182,50", StringComparison.Ordinal);
-            if (badge)
-            {
-                File.Delete(probe);
-                Click(540, 1290, 1);
-                return;
-            }
-
-            Tools.Wait(0.2);
-        }
-
-        File.Delete(probe);
-    }
-
     public void Click(float x, float fromTop, double settleSeconds = 0.5)
     {
         Tools.Run("xdotool", "mousemove", "--window", window, Pixel(x), Pixel(fromTop), "mousedown", "1", "sleep", "0.08", "mouseup", "1");

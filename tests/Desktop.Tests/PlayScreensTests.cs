@@ -6,28 +6,19 @@ namespace Velora.Desktop.Tests;
 /// <summary>
 /// Playing in the real window with real X input: the tutorial of a new player, a classic game that is
 /// quit and continued on the same board, the end of a classic and of a daily game, and the whole
-/// tutorial to its end. Every screen is saved to artifacts/screens/. The tuning fills no orchestrated
-/// ad; the mobile-ads stand-in's test ads that a new player meets are closed.
+/// tutorial to its end. Every screen is saved to artifacts/screens/. The game runs without stand-in ads,
+/// so nothing comes between.
 /// </summary>
 public sealed class PlayScreensTests : IDisposable
 {
-    /// <summary>The stand-ins fill no ad and ask no consent: the tests play, the ad tests show ads.</summary>
-    private const string NoAds = """{ "standin_ad_fill_rate": 0, "show_cmp": 0 }""";
-
     private const float ContinueFromTop = 1240f;
     private const float NewGameAloneFromTop = 1330f;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-play-" + Guid.NewGuid().ToString("N"));
 
-    public PlayScreensTests()
-    {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Tuning, NoAds);
-    }
+    public PlayScreensTests() => Directory.CreateDirectory(Data);
 
     private string Data => Path.Combine(_folder, "data");
-
-    private string Tuning => Path.Combine(_folder, "tuning.json");
 
     public void Dispose()
     {
@@ -42,9 +33,8 @@ public sealed class PlayScreensTests : IDisposable
     {
         string matched;
         int[] numbers;
-        using (var first = GameWindow.Open(Data, 45, "--remote-config", Tuning))
+        using (var first = GameWindow.Open(Data, 45))
         {
-            first.DismissTestAd();
             var tutorial = first.Shoot("tutorial");
             PlayTutorialPairs(first, [[(2, 0), (3, 0)], [(0, 0), (0, 1)], [(1, 1), (2, 1)]]);
             var step2 = first.Shoot("tutorial-step-2");
@@ -53,7 +43,6 @@ public sealed class PlayScreensTests : IDisposable
             first.Click(910, 100);
             first.Shoot("tutorial-skip");
             first.Click(350, 1150, 1.2);
-            first.DismissTestAd();
             first.Shoot("home-after-tutorial");
             Assert.True(first.WaitForAccount(a => a.GetProperty("GuideCompleted").GetBoolean()).GetProperty("GuideCompleted").GetBoolean());
 
@@ -70,7 +59,7 @@ public sealed class PlayScreensTests : IDisposable
             Assert.Equal(0, first.Process.WaitForExit(TimeSpan.FromSeconds(60)));
         }
 
-        using var second = GameWindow.Open(Data, 12, "--remote-config", Tuning);
+        using var second = GameWindow.Open(Data, 12);
         second.Shoot("home-continue");
         second.Click(540, ContinueFromTop, 1.5);
         var continued = second.Shoot("game-continued");
@@ -85,7 +74,7 @@ public sealed class PlayScreensTests : IDisposable
     {
         var today = DateTime.Now;
         WriteAccount(today, score: 10, classic: true);
-        using var game = GameWindow.Open(Data, 25, "--remote-config", Tuning);
+        using var game = GameWindow.Open(Data, 25);
 
         game.Click(540, ContinueFromTop, 1.5);
         PlayLastPair(game);
@@ -110,7 +99,7 @@ public sealed class PlayScreensTests : IDisposable
         var today = DateTime.Now;
         var goal = new[] { 400, 450, 500, 550, 600, 650, 700 }[CultureInfo.InvariantCulture.Calendar.GetDayOfYear(today) % 7];
         WriteAccount(today, score: goal - 1, classic: false);
-        using var game = GameWindow.Open(Data, 20, "--remote-config", Tuning);
+        using var game = GameWindow.Open(Data, 20);
 
         game.Click(670, 944, 1.5);
         PlayLastPair(game);
@@ -127,8 +116,7 @@ public sealed class PlayScreensTests : IDisposable
     [DisplayFact]
     public void TheWholeTutorialPlaysByClicksToItsCompletedView()
     {
-        using var game = GameWindow.Open(Data, 40, "--remote-config", Tuning);
-        game.DismissTestAd();
+        using var game = GameWindow.Open(Data, 40);
 
         PlayTutorialPairs(game, [[(2, 0), (3, 0)], [(0, 0), (0, 1)], [(1, 1), (2, 1)], [(3, 1), (4, 2)], [(1, 0), (3, 2)], [(4, 1), (0, 2)]]);
         Tools.Wait(1.6);
@@ -137,7 +125,6 @@ public sealed class PlayScreensTests : IDisposable
         game.Shoot("tutorial-step-6");
         PlayTutorialPairs(game, [[(2, 1), (2, 2)], [(1, 1), (1, 2)], [(4, 0), (0, 1)]]);
         Tools.Wait(1);
-        game.DismissTestAd();
         var completed = game.Shoot("tutorial-completed");
         game.Click(540, 1480, 1.2);
         var home = game.Shoot("home-after-tutorial-completed");
