@@ -5,6 +5,8 @@ namespace Velora.Desktop.Tests;
 /// <summary>The X and image tools the tests drive the window with: xdotool and ImageMagick.</summary>
 public static class Tools
 {
+    private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(60);
+
     /// <summary>Runs a tool on the test display and answers its standard output; fails the test when it fails.</summary>
     public static string Run(string program, params string[] args)
     {
@@ -21,11 +23,17 @@ public static class Tools
 
         start.Environment["DISPLAY"] = XDisplay.Name;
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0 || program == "compare", $"{program} {string.Join(' ', args)} failed: {error}");
-        return output + error;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        // A tool that lost its window (import waiting for one to be picked) must fail the test, not hang the run.
+        if (!process.WaitForExit(ToolTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{program} {string.Join(' ', args)} did not finish within {ToolTimeout.TotalSeconds} s");
+        }
+
+        Assert.True(process.ExitCode == 0 || program == "compare", $"{program} {string.Join(' ', args)} failed: {error.GetAwaiter().GetResult()}");
+        return output.GetAwaiter().GetResult() + error.GetAwaiter().GetResult();
     }
 
     /// <summary>How many distinct colours the picture has (a blank window has one or two).</summary>
