@@ -112,23 +112,10 @@ public sealed partial class GameBoard : Component
         CachedNumberCells.Clear();
     }
 
-    /// <summary>Empties the board for a recycled screen; cells already gone are skipped and the width drops to 0.</summary>
+    /// <summary>Empties the board for a recycled screen; the width drops to 0.</summary>
     public void ResetBoard()
     {
-        foreach (var row in gridCells)
-        {
-            foreach (var cell in row)
-            {
-                if (cell is not null && !cell.Node.IsDestroyed)
-                {
-                    cell.Node.Destroy();
-                }
-            }
-        }
-
-        gridCells.Clear();
-        lastNumberCellIndex = NoCell;
-        CachedNumberCells.Clear();
+        ClearBoard();
         GridWidth = 0;
     }
 
