@@ -65,6 +65,14 @@ public static class Boards
     public static string[] Read(GameBoard board) =>
         board.gridCells.Select(row => new string(row.Select(c => c.Number == 0 ? '.' : c.Paired ? (char)('a' + c.Number - 1) : (char)('0' + c.Number)).ToArray())).ToArray();
 
+    /// <summary>The rows up to the last one holding a digit (a fresh session fills its viewport with empty rows of its own).</summary>
+    public static string[] ReadWritten(GameBoard board)
+    {
+        var rows = Read(board);
+        var last = Array.FindLastIndex(rows, r => r.Any(ch => ch != '.'));
+        return rows.Take(last + 1).ToArray();
+    }
+
     private static (int Digit, bool Paired) Parse(char ch) => ch switch
     {
         >= '1' and <= '9' => (ch - '0', false),

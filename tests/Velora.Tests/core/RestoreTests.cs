@@ -27,12 +27,12 @@ public class RestoreTests
 
             var saved = new GameDataSaved();
             screen.Game.UpdateGameSaveData(saved);
-            var before = (Boards.Read(screen.Board), screen.Game.Score, screen.Game.CopyLeftTimes, screen.Game.StageLevel);
+            var before = (Boards.ReadWritten(screen.Board), screen.Game.Score, screen.Game.CopyLeftTimes, screen.Game.StageLevel);
 
             screen.Continue(saved);
-            var after = (Boards.Read(screen.Board), screen.Game.Score, screen.Game.CopyLeftTimes, screen.Game.StageLevel);
+            var after = (Boards.ReadWritten(screen.Board), screen.Game.Score, screen.Game.CopyLeftTimes, screen.Game.StageLevel);
 
-            Assert.Equal(Trim(before.Item1), Trim(after.Item1));
+            Assert.Equal(before.Item1, after.Item1);
             Assert.Equal((before.Score, before.CopyLeftTimes, before.StageLevel), (after.Score, after.CopyLeftTimes, after.StageLevel));
             screen.Game.ShutDown();
             screen.Board.Node.Parent!.Parent!.Parent!.Destroy();
@@ -68,13 +68,6 @@ public class RestoreTests
         }
 
         host.RunFor(1200);
-    }
-
-    /// <summary>The rows up to the last one holding a digit (a fresh session fills the viewport with its own empty rows).</summary>
-    private static string[] Trim(string[] rows)
-    {
-        var last = Array.FindLastIndex(rows, r => r.Any(ch => ch != '.'));
-        return rows.Take(last + 1).ToArray();
     }
 
     public static TheoryData<string, GameDataSaved, string> BadSaves => new()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using CsCheck;
 using Newtonsoft.Json;
 using Velora.Platform.Engine;
@@ -23,7 +22,7 @@ public class AccountFuzzTests(ITestOutputHelper output)
     [Fact]
     public void A_damaged_account_never_stops_the_start_and_is_never_lost()
     {
-        var cases = int.TryParse(Environment.GetEnvironmentVariable("VELORA_FUZZ_CASES"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 300;
+        var cases = RunSize.FromEnvironment("VELORA_FUZZ_CASES", 300);
         using var host = new GameTestHost();
         WallClock.Override(() => Now);
         var good = JsonConvert.SerializeObject(GoodAccount());

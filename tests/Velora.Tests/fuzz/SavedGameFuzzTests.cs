@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using CsCheck;
 using Newtonsoft.Json;
 using Tovan;
@@ -20,7 +19,7 @@ public class SavedGameFuzzTests(ITestOutputHelper output)
     [Fact]
     public void A_damaged_saved_game_never_breaks_the_reader_or_the_game_it_restores()
     {
-        var cases = int.TryParse(Environment.GetEnvironmentVariable("VELORA_FUZZ_CASES"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 300;
+        var cases = RunSize.FromEnvironment("VELORA_FUZZ_CASES", 300);
         using var host = new GameTestHost(frameMs: 50);
         var screen = new TestGameScreen(host.Host.Root);
         screen.StartNew();

@@ -108,23 +108,16 @@ public sealed class SoakRun(GameTestHost host, int seed)
     {
         var saved = new GameDataSaved();
         screen.Game.UpdateGameSaveData(saved);
-        var before = Rows(screen);
+        var before = Boards.ReadWritten(screen.Board);
         var (score, copies, stage) = (screen.Game.Score, screen.Game.CopyLeftTimes, screen.Game.StageLevel);
         screen.Continue(saved);
-        var after = Rows(screen);
+        var after = Boards.ReadWritten(screen.Board);
         if (!before.SequenceEqual(after) || (score, copies, stage) != (screen.Game.Score, screen.Game.CopyLeftTimes, screen.Game.StageLevel))
         {
             Breaks.Add($"restore changed the game: [{string.Join("/", before)}] became [{string.Join("/", after)}]");
         }
 
         return "save and restore";
-    }
-
-    private static string[] Rows(TestGameScreen screen)
-    {
-        var rows = Boards.Read(screen.Board);
-        var last = Array.FindLastIndex(rows, r => r.Any(ch => ch != '.'));
-        return rows.Take(last + 1).ToArray();
     }
 
     private void Settle()

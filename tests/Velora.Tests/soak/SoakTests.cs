@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velora.Tests.TestSupport;
 using Xunit.Abstractions;
 
@@ -13,8 +12,8 @@ public class SoakTests(ITestOutputHelper output)
     [Fact]
     public void Random_play_keeps_every_board_invariant_and_raises_nothing()
     {
-        var games = EnvironmentNumber("VELORA_SOAK_GAMES", 40);
-        var seed = EnvironmentNumber("VELORA_SOAK_SEED", Environment.TickCount & 0xFFFFF);
+        var games = RunSize.FromEnvironment("VELORA_SOAK_GAMES", 40);
+        var seed = RunSize.FromEnvironment("VELORA_SOAK_SEED", Environment.TickCount & 0xFFFFF);
         using var host = new GameTestHost(frameMs: 100);
         var run = new SoakRun(host, seed);
 
@@ -25,7 +24,4 @@ public class SoakTests(ITestOutputHelper output)
         Assert.True(run.Exceptions == 0, $"seed {seed}: " + string.Join("\n", host.LogLines(Velora.Platform.Engine.LogLevel.Error).Take(5)));
         Assert.Equal(games, run.Games);
     }
-
-    private static int EnvironmentNumber(string name, int fallback) =>
-        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
 }
