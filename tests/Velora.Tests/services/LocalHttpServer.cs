@@ -6,10 +6,15 @@ namespace Velora.Tests.Services;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 for one test: every request is read up to its blank line and answered by
-/// the test's responder, which writes the raw response (or holds the connection open).
+/// the test's responder, which writes the raw response (or holds the connection open). The responders
+/// below include the hostile ones: a body larger than announced or than any cap, a drip, a body that
+/// never ends and a connection reset in the middle of a body. Their bodies begin as a PNG picture does,
+/// so that a client which looks at the first bytes still has to cope with the rest.
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
+    private static readonly byte[] PictureLead = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _accepting;
@@ -22,28 +27,74 @@ public sealed class LocalHttpServer : IDisposable
         _accepting = Task.Run(() => AcceptAsync(respond));
     }
 
-    public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/config.json";
+    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    public string Url => $"http://127.0.0.1:{Port}/config.json";
 
     public int Requests => Volatile.Read(ref _requests);
 
     /// <summary>A complete response with a length.</summary>
-    public static Func<Stream, CancellationToken, Task> Answer(int status, string body, string extraHeaders = "") => async (stream, token) =>
+    public static Func<Stream, CancellationToken, Task> Answer(int status, string body, string extraHeaders = "") =>
+        Answer(status, Encoding.UTF8.GetBytes(body), "application/json", extraHeaders);
+
+    /// <summary>A complete response with a length and the given content type.</summary>
+    public static Func<Stream, CancellationToken, Task> Answer(int status, byte[] body, string contentType, string extraHeaders = "") => async (stream, token) =>
     {
-        var bytes = Encoding.UTF8.GetBytes(body);
-        var head = $"HTTP/1.1 {status} Status\r\nContent-Type: application/json\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n{extraHeaders}\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
-        await stream.WriteAsync(bytes, token);
+        await WriteHeadAsync(stream, $"{status} Status", $"Content-Type: {contentType}\r\nContent-Length: {body.Length}\r\n{extraHeaders}", token);
+        await stream.WriteAsync(body, token);
     };
 
-    /// <summary>Headers without a length, then zeros until <paramref name="total"/> bytes or the client hangs up.</summary>
+    /// <summary>Headers without a length, then a body of <paramref name="total"/> bytes or until the client hangs up.</summary>
     public static Func<Stream, CancellationToken, Task> Endless(long total) => async (stream, token) =>
     {
-        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), token);
-        var chunk = new byte[64 * 1024];
+        await WriteHeadAsync(stream, "200 OK", string.Empty, token);
+        var chunk = Filler(64 * 1024);
         for (long sent = 0; sent < total; sent += chunk.Length)
         {
             await stream.WriteAsync(chunk, token);
         }
+    };
+
+    /// <summary>Announces <paramref name="length"/> bytes and sends none of them, until the client hangs up.</summary>
+    public static Func<Stream, CancellationToken, Task> Announced(long length) => async (stream, token) =>
+    {
+        await WriteHeadAsync(stream, "200 OK", $"Content-Length: {length}\r\n", token);
+        await UntilHangUpAsync(stream, token);
+    };
+
+    /// <summary>Announces <paramref name="length"/> bytes and sends one every <paramref name="every"/>, until the client hangs up.</summary>
+    public static Func<Stream, CancellationToken, Task> Drip(long length, TimeSpan every) => async (stream, token) =>
+    {
+        await WriteHeadAsync(stream, "200 OK", $"Content-Length: {length}\r\n", token);
+        var body = Filler((int)Math.Min(length, 64 * 1024));
+        for (long sent = 0; sent < length; sent++)
+        {
+            await stream.WriteAsync(body.AsMemory((int)(sent % body.Length), 1), token);
+            await Task.Delay(every, token);
+        }
+    };
+
+    /// <summary>A chunked body of <paramref name="chunkBytes"/> every <paramref name="every"/> whose last chunk never comes.</summary>
+    public static Func<Stream, CancellationToken, Task> NeverEnding(int chunkBytes, TimeSpan every) => async (stream, token) =>
+    {
+        await WriteHeadAsync(stream, "200 OK", "Transfer-Encoding: chunked\r\n", token);
+        var chunk = Encoding.ASCII.GetBytes($"{chunkBytes:x}\r\n").Concat(Filler(chunkBytes)).Concat("\r\n"u8.ToArray()).ToArray();
+        while (true)
+        {
+            await stream.WriteAsync(chunk, token);
+            await Task.Delay(every, token);
+        }
+    };
+
+    /// <summary>Announces <paramref name="length"/> bytes, sends <paramref name="sent"/> and resets the connection (RST, not a close).</summary>
+    public static Func<Stream, CancellationToken, Task> ResetMidBody(int length, int sent) => async (stream, token) =>
+    {
+        await WriteHeadAsync(stream, "200 OK", $"Content-Length: {length}\r\n", token);
+        await stream.WriteAsync(Filler(sent), token);
+        await stream.FlushAsync(token);
+        var socket = ((NetworkStream)stream).Socket;
+        socket.LingerState = new LingerOption(true, 0);
+        socket.Close();
     };
 
     /// <summary>Never answers.</summary>
@@ -63,6 +114,25 @@ public sealed class LocalHttpServer : IDisposable
         }
 
         _stop.Dispose();
+    }
+
+    /// <summary>A body part that starts as a picture and goes on with zeros.</summary>
+    private static byte[] Filler(int length)
+    {
+        var bytes = new byte[length];
+        PictureLead.AsSpan(0, Math.Min(length, PictureLead.Length)).CopyTo(bytes);
+        return bytes;
+    }
+
+    private static Task WriteHeadAsync(Stream stream, string status, string headers, CancellationToken token) =>
+        stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nConnection: close\r\n{headers}\r\n"), token).AsTask();
+
+    private static async Task UntilHangUpAsync(Stream stream, CancellationToken token)
+    {
+        var buffer = new byte[256];
+        while (await stream.ReadAsync(buffer, token) > 0)
+        {
+        }
     }
 
     private async Task AcceptAsync(Func<Stream, CancellationToken, Task> respond)

@@ -15,12 +15,6 @@ public sealed class RemoteSource
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
-    // One client for the process: sockets are reused and DNS changes are picked up by the handler.
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     public RemoteSource(string address, TimeSpan timeLimit, int maxBytes)
     {
         Address = address;
@@ -71,7 +65,7 @@ public sealed class RemoteSource
 
     private async Task<RemoteFetchResult> FetchHttpAsync(Uri uri, CancellationToken token)
     {
-        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using var response = await OutsideHttp.Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         if (response.StatusCode == HttpStatusCode.TooManyRequests)
         {
             return RemoteFetchResult.Throttled(response.Headers.RetryAfter?.Delta ?? DefaultRetryAfter);

@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using Velora.Platform.Engine;
 using Velora.Platform.Messaging;
+using Velora.Platform.Sdks;
 
 namespace Tovan.Ads;
 
@@ -11,17 +12,13 @@ namespace Tovan.Ads;
 /// already queued wait for the same result, and a file download lands in the picture cache under the MD5
 /// of its address. Bodies are counted while they stream and dropped past the size cap or the time limit;
 /// a file is written to a temporary name and renamed into place, so the cache never holds part of one.
+/// The cache holds pictures only: a file whose first bytes are not a PNG's or a JPEG's (an error page
+/// served with status 200) is refused whatever its declared type, as the renderer could not draw it.
 /// </summary>
 public sealed class AssetDownloader : Singleton<AssetDownloader>
 {
     public const string CacheFolderName = "selfad";
     private const string TempSuffix = ".part";
-
-    // One client for the process: sockets are reused and DNS changes are picked up by the handler.
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
 
     public readonly List<DownloadTask> taskList = new();
     public readonly Dictionary<string, List<Action<string>>> taskDict = new(StringComparer.Ordinal);
@@ -187,7 +184,7 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         {
             TovanLog.Warning("AssetDownloader: " + task.url + " gave no complete answer within " + timeLimit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException or DownloadTooLargeException)
+        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException or RefusedBodyException)
         {
             TovanLog.Warning("AssetDownloader: " + task.url + ": " + ex.Message);
         }
@@ -230,7 +227,7 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         request.Headers.ExpectContinue = expectContinue;
         request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("*/*"));
-        using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+        using var response = await OutsideHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {
             throw new HttpRequestException("HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase);
@@ -238,14 +235,14 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
 
         if (response.Content.Headers.ContentLength > maxBytes)
         {
-            throw new DownloadTooLargeException(maxBytes);
+            throw RefusedBodyException.TooLarge(maxBytes);
         }
 
         await using var body = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
         if (destination is null)
         {
             using var buffer = new MemoryStream();
-            await CopyCapped(body, buffer, maxBytes, limit.Token).ConfigureAwait(false);
+            await CopyCapped(body, buffer, maxBytes, 0, limit.Token).ConfigureAwait(false);
             return DataAsText(buffer.ToArray());
         }
 
@@ -253,16 +250,26 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         return destination;
     }
 
-    /// <summary>The body goes to a temporary file beside the cache file and replaces it only once complete.</summary>
+    /// <summary>
+    /// The body goes to a temporary file beside the cache file and replaces it only once complete; a body
+    /// that does not start as a picture is refused before anything is written.
+    /// </summary>
     private static async Task WriteCacheFile(Stream body, string destination, int maxBytes, CancellationToken token)
     {
+        var head = await ReadHead(body, token).ConfigureAwait(false);
+        if (!UIUtils.IsPictureHead(head))
+        {
+            throw RefusedBodyException.NotAPicture();
+        }
+
         Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
         var temp = destination + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         try
         {
             await using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 16 * 1024, useAsync: true))
             {
-                await CopyCapped(body, file, maxBytes, token).ConfigureAwait(false);
+                await file.WriteAsync(head, token).ConfigureAwait(false);
+                await CopyCapped(body, file, maxBytes, head.Length, token).ConfigureAwait(false);
                 file.Flush(true);
             }
 
@@ -274,22 +281,46 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         }
     }
 
-    private static async Task CopyCapped(Stream from, Stream to, int maxBytes, CancellationToken token)
+    /// <summary>The first bytes of the body, fewer only when the body is shorter.</summary>
+    private static async Task<byte[]> ReadHead(Stream body, CancellationToken token)
+    {
+        var head = new byte[UIUtils.PictureHeadLength];
+        var filled = 0;
+        int read;
+        while (filled < head.Length && (read = await body.ReadAsync(head.AsMemory(filled), token).ConfigureAwait(false)) > 0)
+        {
+            filled += read;
+        }
+
+        return head[..filled];
+    }
+
+    /// <summary>Copies the rest of a body of which <paramref name="counted"/> bytes were already taken, refusing it past <paramref name="maxBytes"/>.</summary>
+    private static async Task CopyCapped(Stream from, Stream to, int maxBytes, long counted, CancellationToken token)
     {
         var chunk = new byte[16 * 1024];
-        long total = 0;
+        var total = counted;
         int read;
-        while ((read = await from.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        while (total <= maxBytes && (read = await from.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
             total += read;
-            if (total > maxBytes)
+            if (total <= maxBytes)
             {
-                throw new DownloadTooLargeException(maxBytes);
+                await to.WriteAsync(chunk.AsMemory(0, read), token).ConfigureAwait(false);
             }
+        }
 
-            await to.WriteAsync(chunk.AsMemory(0, read), token).ConfigureAwait(false);
+        if (total > maxBytes)
+        {
+            throw RefusedBodyException.TooLarge(maxBytes);
         }
     }
 
-    private sealed class DownloadTooLargeException(int maxBytes) : Exception("the body is larger than " + maxBytes + " bytes");
+    /// <summary>A complete answer whose body is not taken: too large, or not a picture where one is wanted.</summary>
+    private sealed class RefusedBodyException(string reason) : Exception(reason)
+    {
+        public static RefusedBodyException TooLarge(int maxBytes) => new("the body is larger than " + maxBytes + " bytes");
+
+        public static RefusedBodyException NotAPicture() => new("the body is not a PNG or JPEG picture");
+    }
 }

@@ -145,7 +145,7 @@ public sealed class SelfAd : Singleton<SelfAd>
         }
         catch (JsonException ex)
         {
-            TovanLog.Debug("SelfAd FromJson ex : " + ex.Message + " ,content : " + content);
+            TovanLog.Warning("SelfAd FromJson ex : " + ex.Message + " (a document of " + content.Length + " characters); there are no campaigns");
             return null;
         }
     }

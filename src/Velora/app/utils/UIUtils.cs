@@ -8,6 +8,9 @@ public static class UIUtils
 {
     public const string FileScheme = "file:///";
 
+    /// <summary>How many leading bytes <see cref="IsPictureHead"/> looks at.</summary>
+    public const int PictureHeadLength = 4;
+
     private static readonly IReadOnlyDictionary<string, Color> NamedColors = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = new(255, 0, 0),
@@ -51,6 +54,20 @@ public static class UIUtils
 
         TovanLog.Warning("Parse html color str : " + colorStr + " error!");
         return Color.Black;
+    }
+
+    /// <summary>Whether a file's first bytes are those of a PNG or JPEG picture, the formats the renderer draws.</summary>
+    public static bool IsPictureHead(ReadOnlySpan<byte> head)
+    {
+        foreach (var signature in PictureSignatures)
+        {
+            if (head.StartsWith(signature))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -123,9 +140,9 @@ public static class UIUtils
             }
 
             using var file = File.OpenRead(uri.LocalPath);
-            var head = new byte[4];
+            var head = new byte[PictureHeadLength];
             var read = file.Read(head, 0, head.Length);
-            return PictureSignatures.Any(s => read >= s.Length && head.AsSpan(0, s.Length).SequenceEqual(s)) ? string.Empty : "not a PNG or JPEG picture";
+            return IsPictureHead(head.AsSpan(0, read)) ? string.Empty : "not a PNG or JPEG picture";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -72,11 +72,12 @@ public sealed class CampaignServer : IDisposable
         await Task.Delay(Timeout.Infinite, token);
     };
 
-    /// <summary>A body without a declared length that goes on past <paramref name="total"/> bytes unless the client hangs up.</summary>
+    /// <summary>A picture's start without a declared length that goes on past <paramref name="total"/> bytes unless the client hangs up.</summary>
     public static Func<HttpListenerContext, CancellationToken, Task> Endless(long total) => async (context, token) =>
     {
         context.Response.SendChunked = true;
         var chunk = new byte[64 * 1024];
+        Picture.CopyTo(chunk, 0);
         for (long sent = 0; sent < total; sent += chunk.Length)
         {
             await context.Response.OutputStream.WriteAsync(chunk, token);
@@ -85,11 +86,13 @@ public sealed class CampaignServer : IDisposable
         context.Response.Close();
     };
 
-    /// <summary>Promises <paramref name="length"/> bytes, sends half and resets the connection.</summary>
+    /// <summary>Promises a picture of <paramref name="length"/> bytes, sends half and resets the connection.</summary>
     public static Func<HttpListenerContext, CancellationToken, Task> CutMidBody(int length) => async (context, token) =>
     {
         context.Response.ContentLength64 = length;
-        await context.Response.OutputStream.WriteAsync(new byte[length / 2], token);
+        var half = new byte[length / 2];
+        Picture.AsSpan(0, Math.Min(Picture.Length, half.Length)).CopyTo(half);
+        await context.Response.OutputStream.WriteAsync(half, token);
         await context.Response.OutputStream.FlushAsync(token);
         context.Response.Abort();
     };

@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Text;
+using Tovan.Ads;
+using Velora.Platform.Sdks.RemoteConfig;
+using Velora.Tests.Ads.SelfAd;
+using Velora.Tests.Services;
+using Velora.Tests.TestSupport;
+using Xunit.Abstractions;
+
+namespace Velora.Tests.Hostile;
+
+/// <summary>
+/// Every downloader of outside content against hostile answers from 127.0.0.1: the self-promotion
+/// pictures, its campaign document and the remote configuration. Each run ends within its time limit plus
+/// a second, reports the failure, keeps nothing of the body in the cache and holds no socket or file open.
+/// A short run in every test run; VELORA_HOSTILE_RUNS=200 for the full one.
+/// </summary>
+public class HostileDownloadTests(ITestOutputHelper output)
+{
+    private const int MaxBytes = SelfAdFixture.MaxBytes;
+    private static readonly TimeSpan Limit = TimeSpan.FromMilliseconds(300);
+    private static readonly TimeSpan Grace = TimeSpan.FromSeconds(1);
+    private static readonly byte[] HtmlPage = Encoding.UTF8.GetBytes("<!DOCTYPE html><html><body><h1>Hotel Wi-Fi: please sign in</h1></body></html>");
+
+    private static int Runs => RunSize.FromEnvironment("VELORA_HOSTILE_RUNS", 3);
+
+    public static TheoryData<string> HostileAnswers => new()
+    {
+        "announced larger than the cap",
+        "unannounced, streaming past the cap",
+        "a byte every 50 ms",
+        "a chunked body that never ends",
+        "reset in the middle of the body",
+        "an HTML page with status 200",
+    };
+
+    /// <summary>The answer of a name: each would keep a careless client busy, swamp it or hand it something else.</summary>
+    private static Func<Stream, CancellationToken, Task> Hostile(string name) => name switch
+    {
+        "announced larger than the cap" => LocalHttpServer.Announced(MaxBytes + 1),
+        "unannounced, streaming past the cap" => LocalHttpServer.Endless(4L * MaxBytes),
+        "a byte every 50 ms" => LocalHttpServer.Drip(MaxBytes / 2, TimeSpan.FromMilliseconds(50)),
+        // 1 KB every 20 ms stays under the cap within the limit: only the clock can end it.
+        "a chunked body that never ends" => LocalHttpServer.NeverEnding(1024, TimeSpan.FromMilliseconds(20)),
+        "reset in the middle of the body" => LocalHttpServer.ResetMidBody(MaxBytes / 2, MaxBytes / 4),
+        "an HTML page with status 200" => LocalHttpServer.Answer(200, HtmlPage, "text/html; charset=utf-8"),
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such answer"),
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileAnswers))]
+    public void A_picture_download_fails_in_time_and_leaves_no_cache_entry_no_temporary_file_and_no_open_handle(string answer)
+    {
+        var slowest = TimeSpan.Zero;
+        for (var run = 0; run < Runs; run++)
+        {
+            using var f = new SelfAdFixture();
+            using var server = new LocalHttpServer(Hostile(answer));
+            AssetDownloader.Instance.TimeLimit = Limit;
+            var delivered = new List<string>();
+            var watch = Stopwatch.StartNew();
+
+            AssetDownloader.Instance.DownloadFile(server.Url, 0f, 0, delivered.Add);
+            Assert.True(f.PumpUntilIdle(), $"{answer}, run {run}: the download did not end");
+            var took = watch.Elapsed;
+
+            Assert.True(took <= Limit + Grace, $"{answer}, run {run}: ended after {took.TotalMilliseconds:F0} ms");
+            Assert.Empty(delivered);
+            Assert.Contains(f.Warnings, l => l.Contains("AssetDownloader: " + server.Url, StringComparison.Ordinal));
+            Assert.Empty(f.CachedFiles());
+            AssertNothingHeldOpen(server, f.CacheFolder, watch, $"{answer}, run {run}");
+            slowest = Max(slowest, took);
+        }
+
+        Report("picture", answer, slowest, Limit);
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileAnswers))]
+    public void A_campaign_document_fails_in_time_builds_no_campaign_and_leaves_no_open_handle(string answer)
+    {
+        // The document may be asked for again after a failure; each attempt has the limit.
+        var attempts = answer == "an HTML page with status 200" ? 1 : Tovan.Ads.SelfAd.DocumentRetries + 1;
+        var slowest = TimeSpan.Zero;
+        for (var run = 0; run < Runs; run++)
+        {
+            using var f = new SelfAdFixture();
+            using var server = new LocalHttpServer(Hostile(answer));
+            AssetDownloader.Instance.TimeLimit = Limit;
+            var watch = Stopwatch.StartNew();
+
+            f.SelfAd.Init(server.Url, string.Empty, string.Empty);
+            Assert.True(f.PumpUntilIdle(), $"{answer}, run {run}: the document download did not end");
+            var took = watch.Elapsed;
+
+            Assert.True(took <= (attempts * Limit) + Grace, $"{answer}, run {run}: {attempts} attempt(s) ended after {took.TotalMilliseconds:F0} ms");
+            Assert.Equal(attempts, server.Requests);
+            Assert.Empty(f.SelfAd.selfAdUnitList);
+            Assert.Contains(f.Warnings, l => l.Contains("AssetDownloader: " + server.Url, StringComparison.Ordinal) || l.Contains("SelfAd FromJson ex", StringComparison.Ordinal));
+            Assert.Empty(f.CachedFiles());
+            AssertNothingHeldOpen(server, f.CacheFolder, watch, $"{answer}, run {run}", attempts);
+            slowest = Max(slowest, took);
+        }
+
+        Report("campaign document", answer, slowest, attempts * Limit);
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileAnswers))]
+    public async Task A_remote_config_fetch_fails_in_time_and_leaves_no_open_socket(string answer)
+    {
+        // The source keeps nothing of its own, so runs go side by side to keep the full run short.
+        var slowest = TimeSpan.Zero;
+        await Parallel.ForAsync(0, Runs, new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (run, _) =>
+        {
+            using var server = new LocalHttpServer(Hostile(answer));
+            var watch = Stopwatch.StartNew();
+
+            var result = await new RemoteSource(server.Url, Limit, MaxBytes).FetchAsync();
+            var took = watch.Elapsed;
+
+            Assert.True(took <= Limit + Grace, $"{answer}, run {run}: ended after {took.TotalMilliseconds:F0} ms");
+            Assert.False(result.Succeeded, $"{answer}, run {run}");
+            Assert.Equal(FetchFailureReason.Error, result.Failure);
+            Assert.Contains(server.Url, result.Message);
+            Assert.Null(result.Values);
+            AssertNothingHeldOpen(server, null, watch, $"{answer}, run {run}");
+            lock (output)
+            {
+                slowest = Max(slowest, took);
+            }
+        });
+
+        Report("remote config", answer, slowest, Limit);
+    }
+
+    [Fact]
+    public async Task What_a_download_is_decides_by_its_bytes_not_by_its_declared_type()
+    {
+        using (var f = new SelfAdFixture())
+        using (var server = new LocalHttpServer(LocalHttpServer.Answer(200, CampaignServer.Picture, "text/html")))
+        {
+            var delivered = new List<string>();
+            AssetDownloader.Instance.DownloadFile(server.Url, 0f, 0, delivered.Add);
+            Assert.True(f.PumpUntilIdle());
+
+            Assert.Equal([AssetDownloader.Instance.CacheFilePath(server.Url)], delivered);
+            Assert.Equal(CampaignServer.Picture, File.ReadAllBytes(delivered[0]));
+            AssertNothingHeldOpen(server, f.CacheFolder, Stopwatch.StartNew(), "a picture served as text/html");
+        }
+
+        using (var f = new SelfAdFixture())
+        using (var server = new LocalHttpServer(LocalHttpServer.Answer(200, Encoding.UTF8.GetBytes("""{"app": [{"id": "com.maker.alpha", "url": "https://play.example/alpha"}]}"""), "text/html")))
+        {
+            f.SelfAd.Init(server.Url, string.Empty, string.Empty);
+            Assert.True(f.Pump(() => f.SelfAd.selfAdUnitList.Count == 1));
+            Assert.Empty(f.CachedFiles());
+        }
+
+        using (var server = new LocalHttpServer(LocalHttpServer.Answer(200, Encoding.UTF8.GetBytes("""{"Hints_Count_Limit": 4}"""), "text/html")))
+        {
+            var result = await new RemoteSource(server.Url, Limit, MaxBytes).FetchAsync();
+            Assert.True(result.Succeeded, result.Message);
+            Assert.Equal("4", result.Values!["Hints_Count_Limit"]);
+        }
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10 }, true)]
+    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A }, true)]
+    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N' }, false)]
+    [InlineData(new byte[] { (byte)'G', (byte)'I', (byte)'F', (byte)'8', (byte)'9', (byte)'a' }, false)]
+    [InlineData(new byte[] { }, false)]
+    public void Only_a_body_that_starts_as_a_png_or_jpeg_enters_the_picture_cache(byte[] body, bool cached)
+    {
+        using var f = new SelfAdFixture();
+        using var server = new LocalHttpServer(LocalHttpServer.Answer(200, body, "image/png"));
+        var delivered = new List<string>();
+
+        AssetDownloader.Instance.DownloadFile(server.Url, 0f, 0, delivered.Add);
+        Assert.True(f.PumpUntilIdle());
+
+        Assert.Equal(cached ? 1 : 0, delivered.Count);
+        Assert.Equal(cached ? [AdUtils.Md5Sum(server.Url)] : [], f.CachedFiles());
+        Assert.Equal(!cached, f.Warnings.Any(l => l.Contains("is not a PNG or JPEG picture", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task The_open_socket_check_sees_a_fetch_that_is_still_waiting_and_then_sees_it_closed()
+    {
+        using var server = new LocalHttpServer(LocalHttpServer.Silent());
+        var fetch = new RemoteSource(server.Url, TimeSpan.FromMilliseconds(500), MaxBytes).FetchAsync();
+        var watch = Stopwatch.StartNew();
+        while (OpenHandles.ClientSocketsTo(server.Port) == 0 && watch.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            await Task.Delay(5);
+        }
+
+        Assert.Equal(1, OpenHandles.ClientSocketsTo(server.Port));
+        Assert.False((await fetch).Succeeded);
+        AssertNothingHeldOpen(server, null, watch, "a silent server");
+    }
+
+    /// <summary>By the end of the allowed time the client has closed every socket to the server and every file in the cache.</summary>
+    private static void AssertNothingHeldOpen(LocalHttpServer server, string? cacheFolder, Stopwatch since, string what, int attempts = 1)
+    {
+        var deadline = (attempts * Limit) + Grace;
+        while (OpenHandles.ClientSocketsTo(server.Port) > 0 && since.Elapsed < deadline)
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.True(OpenHandles.ClientSocketsTo(server.Port) == 0, $"{what}: a socket to the server is still open after {since.Elapsed.TotalMilliseconds:F0} ms");
+        if (cacheFolder is not null)
+        {
+            Assert.Empty(OpenHandles.FilesUnder(cacheFolder));
+        }
+    }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
+
+    private void Report(string downloader, string answer, TimeSpan slowest, TimeSpan limit) =>
+        output.WriteLine($"{downloader} / {answer}: {Runs} runs, 0 failures, slowest end {slowest.TotalMilliseconds:F0} ms (limit {limit.TotalMilliseconds:F0} ms + 1000 ms)");
+}
