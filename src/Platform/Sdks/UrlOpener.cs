@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Velora.Platform.Engine;
 using Velora.Platform.Messaging;
 
@@ -7,10 +8,17 @@ namespace Velora.Platform.Sdks;
 /// <summary>
 /// The system's URL opener. Only an absolute http(s) or store ("market:") address without user
 /// information is opened, handed to xdg-open as one argument (never through a shell), so an address
-/// from configuration cannot run anything else.
+/// from configuration cannot run anything else. An address is taken exactly as written: one with a
+/// space, a line break or another control character anywhere, or longer than any real link, is refused
+/// rather than trimmed or escaped into something the sender did not write.
 /// </summary>
 public sealed class UrlOpener : Singleton<UrlOpener>
 {
+    /// <summary>The longest address opened; store, web and privacy links are far shorter.</summary>
+    public const int MaxAddressLength = 2048;
+
+    private const int ShownLength = 200;
+
     private static readonly string[] Schemes = [Uri.UriSchemeHttps, Uri.UriSchemeHttp, "market"];
 
     /// <summary>Starts the system's handler for a checked address; a test swaps it for a recorder.</summary>
@@ -19,20 +27,44 @@ public sealed class UrlOpener : Singleton<UrlOpener>
     /// <summary>True when the address was handed to the system.</summary>
     public static bool Open(string? address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !Schemes.Contains(uri.Scheme) || uri.UserInfo.Length > 0)
+        if (!TryCheck(address, out var uri, out var refusal))
         {
-            EngineLog.Write(LogLevel.Warning, $"'{address}' is not an http(s) or store address without user information; it is not opened");
+            EngineLog.Write(LogLevel.Warning, $"'{Shown(address)}' {refusal}; it is not opened");
             return false;
         }
 
         return Instance.Launch(uri);
     }
 
+    /// <summary>The address as a checked absolute address, or why it may not be opened.</summary>
+    private static bool TryCheck(string? address, [NotNullWhen(true)] out Uri? uri, out string refusal)
+    {
+        uri = null;
+        refusal = string.IsNullOrEmpty(address) ? "is empty"
+            : address.Length > MaxAddressLength ? $"is {address.Length} characters long, more than {MaxAddressLength}"
+            : address.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)) ? "holds a space, a line break or a control character"
+            : !Uri.TryCreate(address, UriKind.Absolute, out uri) || !Schemes.Contains(uri.Scheme) || uri.UserInfo.Length > 0 ? "is not an http(s) or store address without user information"
+            : string.Empty;
+        return refusal.Length == 0 && uri is not null;
+    }
+
+    /// <summary>The address for a log line: on one line, its control characters written as escapes, a long one cut short.</summary>
+    private static string Shown(string? address)
+    {
+        if (address is null)
+        {
+            return string.Empty;
+        }
+
+        var head = address.Length > ShownLength ? address[..ShownLength] + "…" : address;
+        return string.Concat(head.Select(c => char.IsControl(c) || (char.IsWhiteSpace(c) && c != ' ') ? $"\\u{(int)c:X4}" : c.ToString()));
+    }
+
     private static bool LaunchWithXdgOpen(Uri uri)
     {
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         // A store link goes as it was written: normalising "market://details?id=x" inserts a '/' before the query.
-        start.ArgumentList.Add(uri.Scheme == "market" ? uri.OriginalString.Trim() : uri.AbsoluteUri);
+        start.ArgumentList.Add(uri.Scheme == "market" ? uri.OriginalString : uri.AbsoluteUri);
         try
         {
             using var process = Process.Start(start);
