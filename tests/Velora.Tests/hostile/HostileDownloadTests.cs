@@ -185,6 +185,24 @@ public class HostileDownloadTests(ITestOutputHelper output)
         Assert.Equal(!cached, f.Warnings.Any(l => l.Contains("is not a PNG or JPEG picture", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(8, true)]
+    [InlineData(MaxBytes, true)]
+    [InlineData(MaxBytes + 1, false)]
+    public void A_picture_without_a_declared_length_is_kept_up_to_the_cap_and_not_a_byte_more(int length, bool cached)
+    {
+        using var f = new SelfAdFixture();
+        using var server = new LocalHttpServer(LocalHttpServer.Unannounced(length));
+        var delivered = new List<string>();
+
+        AssetDownloader.Instance.DownloadFile(server.Url, 0f, 0, delivered.Add);
+        Assert.True(f.PumpUntilIdle());
+
+        Assert.Equal(cached ? 1 : 0, delivered.Count);
+        Assert.Equal(cached ? length : 0, delivered.Sum(path => new FileInfo(path).Length));
+        Assert.Equal(!cached, f.Warnings.Any(l => l.Contains("larger than " + MaxBytes, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public async Task The_open_socket_check_sees_a_fetch_that_is_still_waiting_and_then_sees_it_closed()
     {

@@ -55,6 +55,13 @@ public sealed class LocalHttpServer : IDisposable
         }
     };
 
+    /// <summary>A picture's start and zeros to <paramref name="length"/> bytes without a declared length, ended by closing the connection.</summary>
+    public static Func<Stream, CancellationToken, Task> Unannounced(int length) => async (stream, token) =>
+    {
+        await WriteHeadAsync(stream, "200 OK", string.Empty, token);
+        await stream.WriteAsync(Filler(length), token);
+    };
+
     /// <summary>Announces <paramref name="length"/> bytes and sends none of them, until the client hangs up.</summary>
     public static Func<Stream, CancellationToken, Task> Announced(long length) => async (stream, token) =>
     {

@@ -300,9 +300,14 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
     {
         var chunk = new byte[16 * 1024];
         var total = counted;
-        int read;
-        while (total <= maxBytes && (read = await from.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        while (total <= maxBytes)
         {
+            var read = await from.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return;
+            }
+
             total += read;
             if (total <= maxBytes)
             {
@@ -310,10 +315,7 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
             }
         }
 
-        if (total > maxBytes)
-        {
-            throw RefusedBodyException.TooLarge(maxBytes);
-        }
+        throw RefusedBodyException.TooLarge(maxBytes);
     }
 
     /// <summary>A complete answer whose body is not taken: too large, or not a picture where one is wanted.</summary>
