@@ -1,29 +1,43 @@
+using System.Globalization;
 using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
+using Velora.Scripts;
+using Velora.Scripts.Data;
 
 namespace Velora.Tests.Crash;
 
 /// <summary>
-/// Saves a store over and over until it is killed: "prefs FILE" or "settings FILE". After every save
-/// that is on disk it prints "saved N". Save N holds the counter N and a payload made from N, so a reader
-/// can tell a whole save from a torn one. With a count ("prefs FILE 50") it saves that many times, with a
-/// payload large enough that the last write is still under way, and exits without waiting for the disk.
+/// Saves a store over and over until it is killed: "prefs FILE", "settings FILE", or "account FILE" (the
+/// account and a daily game in the settings store, through the account manager). After every save that is
+/// on disk it prints "saved N". Save N holds the counter N and a payload made from N, so a reader can tell
+/// a whole save from a torn one. With a count ("prefs FILE 50") it saves that many times, with a payload
+/// large enough that the last write is still under way, and exits without waiting for the disk.
 /// </summary>
 public static class Program
 {
+    public const int SmallRepeat = 2_500;
+
+    /// <summary>The day whose daily game the account saver keeps.</summary>
+    public static readonly DateTime DailyDay = new(2024, 3, 5);
+
     public static int Main(string[] args)
     {
-        if (args.Length is not (2 or 3) || args[0] is not ("prefs" or "settings"))
+        if (args.Length is not (2 or 3) || args[0] is not ("prefs" or "settings" or "account"))
         {
-            Console.Error.WriteLine("usage: prefs|settings FILE [COUNT]");
+            Console.Error.WriteLine("usage: prefs|settings|account FILE [COUNT]");
             return 2;
         }
 
-        var repeat = args.Length == 3 ? LargeRepeat : SmallRepeat;
-        var save = args[0] == "prefs" ? PrefsSaver(args[1], repeat) : SettingsSaver(args[1], repeat);
+        var repeat = args.Length == 3 ? LargeRepeat(args[0]) : SmallRepeat;
+        var save = args[0] switch
+        {
+            "prefs" => PrefsSaver(args[1], repeat),
+            "settings" => SettingsSaver(args[1], repeat),
+            _ => AccountSaver(args[1], repeat),
+        };
         if (args.Length == 3)
         {
-            return SaveAndExit(save, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return SaveAndExit(save, int.Parse(args[2], CultureInfo.InvariantCulture));
         }
 
         for (var n = 1; ; n++)
@@ -41,6 +55,14 @@ public static class Program
         }
     }
 
+    /// <summary>The payload size of the counted saves; the account's games are many times slower to turn into JSON than a text.</summary>
+    public static int LargeRepeat(string store) => store == "account" ? 25_000 : 500_000;
+
+    public static string Payload(int n, int repeat = SmallRepeat) => string.Concat(Enumerable.Repeat(n.ToString("D8", CultureInfo.InvariantCulture), repeat));
+
+    /// <summary>The digits of save N's daily game: N's eight digits, <paramref name="repeat"/> times.</summary>
+    public static int[] DailyNumbers(int n, int repeat = SmallRepeat) => Payload(n, repeat).Select(c => c - '0').ToArray();
+
     private static int SaveAndExit(Func<int, bool> save, int count)
     {
         for (var n = 1; n <= count; n++)
@@ -50,11 +72,6 @@ public static class Program
 
         return 0;
     }
-
-    public const int SmallRepeat = 2_500;
-    public const int LargeRepeat = 500_000;
-
-    public static string Payload(int n, int repeat = SmallRepeat) => string.Concat(Enumerable.Repeat(n.ToString("D8"), repeat));
 
     private static Func<int, bool> PrefsSaver(string path, int repeat)
     {
@@ -73,8 +90,23 @@ public static class Program
         return n =>
         {
             settings.SetString("payload", Payload(n, repeat));
-            settings.SetString("counter", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            settings.SetString("counter", n.ToString(CultureInfo.InvariantCulture));
             return settings.Save();
+        };
+    }
+
+    /// <summary>Save N: the account with N as its best score and a payload game, then the day's daily game scoring N.</summary>
+    private static Func<int, bool> AccountSaver(string path, int repeat)
+    {
+        GameApplication.InstallServices(new EventPool(), null, new SettingsStore(path));
+        var account = new AccountData();
+        return n =>
+        {
+            account.HighestScore = n;
+            account.NormalGameData = new GameDataSaved { Score = n, Numbers = DailyNumbers(n, repeat) };
+            var accountSaved = AccountManager.SaveAccount(account);
+            var dailySaved = AccountManager.SaveAccountDailyChallengeGameData(account, DailyDay, new GameDataSaved { Score = n, Numbers = DailyNumbers(n, repeat) });
+            return accountSaved && dailySaved;
         };
     }
 }

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
+using Velora.Scripts;
+using Velora.Scripts.Data;
 using Velora.Tests.Crash;
 using Velora.Tests.TestSupport;
 
@@ -9,11 +11,12 @@ namespace Velora.Tests.Data;
 
 /// <summary>
 /// A child process saves a store in a loop and is killed with SIGKILL at a random moment; whatever the
-/// moment, the store then loads the last save the child reported or the one it was writing, whole.
+/// moment, the store then loads the last save the child reported or the one it was writing, whole, and
+/// the load leaves no temp file behind.
 /// </summary>
 public sealed class StoreCrashTests : IDisposable
 {
-    private const int Rounds = 12;
+    private static readonly int Rounds = RunSize.FromEnvironment("VELORA_KILL_ROUNDS", 12);
 
     private readonly GameTestHost _host = new();
     private readonly TempDataFolder _folder = new();
@@ -27,6 +30,7 @@ public sealed class StoreCrashTests : IDisposable
     [Theory]
     [InlineData("prefs")]
     [InlineData("settings")]
+    [InlineData("account")]
     public void A_save_killed_at_any_moment_leaves_the_last_or_the_previous_content(string store)
     {
         var random = new Random(store.Length);
@@ -35,15 +39,17 @@ public sealed class StoreCrashTests : IDisposable
         {
             var acknowledged = RunAndKill(store, path, killAfterMs: random.Next(0, 40));
 
-            var (counter, payload) = Reload(store, path);
-            Assert.InRange(counter, acknowledged, acknowledged + 1);
-            Assert.Equal(Program.Payload(counter), payload);
+            var (latest, earliest) = ReloadWhole(store, path, Program.SmallRepeat);
+            Assert.InRange(latest, acknowledged, acknowledged + 1);
+            Assert.InRange(earliest, acknowledged, latest);
+            Assert.False(File.Exists(AtomicFile.TempPath(path)), $"round {round}: the load left the temp file");
         }
     }
 
     [Theory]
     [InlineData("prefs")]
     [InlineData("settings")]
+    [InlineData("account")]
     public void A_clean_exit_writes_every_pending_save_and_leaves_no_temp_file(string store)
     {
         var path = _folder.File(store + ".json");
@@ -54,21 +60,48 @@ public sealed class StoreCrashTests : IDisposable
         }
 
         Assert.Equal([store + ".json", store + ".json.bak"], _folder.FileNames());
-        var (counter, payload) = Reload(store, path);
-        Assert.Equal(20, counter);
-        Assert.True(Program.Payload(20, Program.LargeRepeat) == payload, "the last save is not the one on disk");
+        Assert.Equal((20, 20), ReloadWhole(store, path, Program.LargeRepeat(store)));
     }
 
-    private static (int Counter, string Payload) Reload(string store, string path)
+    /// <summary>
+    /// Loads the store as the game does and checks that every save in it is whole; answers the newest and
+    /// the oldest save counter found (the account saver writes the account before the daily game, so the
+    /// daily game may be one save behind).
+    /// </summary>
+    private (int Latest, int Earliest) ReloadWhole(string store, string path, int repeat)
     {
-        if (store == "prefs")
+        switch (store)
         {
-            var prefs = new PlayerPrefs(path);
-            return (prefs.GetInt("counter", -1), prefs.GetString("payload"));
+            case "prefs":
+                var prefs = new PlayerPrefs(path);
+                return WholeCounter(prefs.GetInt("counter", -1), prefs.GetString("payload"), repeat);
+            case "settings":
+                var settings = new SettingsStore(path);
+                return WholeCounter(int.Parse(settings.GetString("counter", "-1"), CultureInfo.InvariantCulture), settings.GetString("payload"), repeat);
+            default:
+                GameApplication.InstallServices(_host.Events, _host.Sound, new SettingsStore(path));
+                var account = AccountManager.LoadAccount(AccountManager.DefaultUserId);
+                Assert.NotNull(account);
+                var daily = AccountManager.GetAccountDailyChallengeGameData(account, Program.DailyDay);
+                Assert.NotNull(daily);
+                AssertWholeGame(account.NormalGameData, account.HighestScore, repeat);
+                AssertWholeGame(daily, daily.Score, repeat);
+                Assert.InRange(daily.Score, account.HighestScore - 1, account.HighestScore);
+                return (account.HighestScore, daily.Score);
         }
+    }
 
-        var settings = new SettingsStore(path);
-        return (int.Parse(settings.GetString("counter", "-1"), CultureInfo.InvariantCulture), settings.GetString("payload"));
+    private static (int, int) WholeCounter(int counter, string payload, int repeat)
+    {
+        Assert.True(Program.Payload(counter, repeat) == payload, $"the payload of save {counter} is not whole");
+        return (counter, counter);
+    }
+
+    private static void AssertWholeGame(GameDataSaved? game, int counter, int repeat)
+    {
+        Assert.NotNull(game);
+        Assert.Equal(counter, game.Score);
+        Assert.True(Program.DailyNumbers(counter, repeat).AsSpan().SequenceEqual(game.Numbers), $"the game of save {counter} is not whole");
     }
 
     private static ProcessStartInfo SaverStart(string store, string path, params string[] more)
