@@ -29,12 +29,7 @@ public static class Program
         }
 
         var repeat = args.Length == 3 ? LargeRepeat(args[0]) : SmallRepeat;
-        var save = args[0] switch
-        {
-            "prefs" => PrefsSaver(args[1], repeat),
-            "settings" => SettingsSaver(args[1], repeat),
-            _ => AccountSaver(args[1], repeat),
-        };
+        var save = Saver(args[0], args[1], repeat);
         if (args.Length == 3)
         {
             return SaveAndExit(save, int.Parse(args[2], CultureInfo.InvariantCulture));
@@ -62,6 +57,14 @@ public static class Program
 
     /// <summary>The digits of save N's daily game: N's eight digits, <paramref name="repeat"/> times.</summary>
     public static int[] DailyNumbers(int n, int repeat = SmallRepeat) => Payload(n, repeat).Select(c => c - '0').ToArray();
+
+    /// <summary>Opens the store's file and answers its save: save N stores counter N and N's payload, and answers what the store's save answered.</summary>
+    public static Func<int, bool> Saver(string store, string path, int repeat) => store switch
+    {
+        "prefs" => PrefsSaver(path, repeat),
+        "settings" => SettingsSaver(path, repeat),
+        _ => AccountSaver(path, repeat),
+    };
 
     private static int SaveAndExit(Func<int, bool> save, int count)
     {
@@ -98,7 +101,7 @@ public static class Program
     /// <summary>Save N: the account with N as its best score and a payload game, then the day's daily game scoring N.</summary>
     private static Func<int, bool> AccountSaver(string path, int repeat)
     {
-        GameApplication.InstallServices(new EventPool(), null, new SettingsStore(path));
+        GameApplication.InstallServices(GameApplication.Event, GameApplication.Sound, new SettingsStore(path));
         var account = new AccountData();
         return n =>
         {

@@ -69,6 +69,7 @@ public sealed class GameTestHost : IDisposable
     public static void ResetProcessState()
     {
         StoreWriter.Flush();
+        AtomicFile.Disk = SaveDisk.Real;
         SingletonRegistry.ResetAll();
         ReferencePool.ClearAll();
         SoundExtension.isMute = false;

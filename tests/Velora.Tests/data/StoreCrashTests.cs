@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Velora.Platform.Engine.Storage;
-using Velora.Platform.Framework;
-using Velora.Scripts;
-using Velora.Scripts.Data;
 using Velora.Tests.Crash;
 using Velora.Tests.TestSupport;
 
@@ -39,7 +36,7 @@ public sealed class StoreCrashTests : IDisposable
         {
             var acknowledged = RunAndKill(store, path, killAfterMs: random.Next(0, 40));
 
-            var (latest, earliest) = ReloadWhole(store, path, Program.SmallRepeat);
+            var (latest, earliest) = SavedCounters.ReloadWhole(store, path, Program.SmallRepeat);
             Assert.InRange(latest, acknowledged, acknowledged + 1);
             Assert.InRange(earliest, acknowledged, latest);
             Assert.False(File.Exists(AtomicFile.TempPath(path)), $"round {round}: the load left the temp file");
@@ -60,48 +57,7 @@ public sealed class StoreCrashTests : IDisposable
         }
 
         Assert.Equal([store + ".json", store + ".json.bak"], _folder.FileNames());
-        Assert.Equal((20, 20), ReloadWhole(store, path, Program.LargeRepeat(store)));
-    }
-
-    /// <summary>
-    /// Loads the store as the game does and checks that every save in it is whole; answers the newest and
-    /// the oldest save counter found (the account saver writes the account before the daily game, so the
-    /// daily game may be one save behind).
-    /// </summary>
-    private (int Latest, int Earliest) ReloadWhole(string store, string path, int repeat)
-    {
-        switch (store)
-        {
-            case "prefs":
-                var prefs = new PlayerPrefs(path);
-                return WholeCounter(prefs.GetInt("counter", -1), prefs.GetString("payload"), repeat);
-            case "settings":
-                var settings = new SettingsStore(path);
-                return WholeCounter(int.Parse(settings.GetString("counter", "-1"), CultureInfo.InvariantCulture), settings.GetString("payload"), repeat);
-            default:
-                GameApplication.InstallServices(_host.Events, _host.Sound, new SettingsStore(path));
-                var account = AccountManager.LoadAccount(AccountManager.DefaultUserId);
-                Assert.NotNull(account);
-                var daily = AccountManager.GetAccountDailyChallengeGameData(account, Program.DailyDay);
-                Assert.NotNull(daily);
-                AssertWholeGame(account.NormalGameData, account.HighestScore, repeat);
-                AssertWholeGame(daily, daily.Score, repeat);
-                Assert.InRange(daily.Score, account.HighestScore - 1, account.HighestScore);
-                return (account.HighestScore, daily.Score);
-        }
-    }
-
-    private static (int, int) WholeCounter(int counter, string payload, int repeat)
-    {
-        Assert.True(Program.Payload(counter, repeat) == payload, $"the payload of save {counter} is not whole");
-        return (counter, counter);
-    }
-
-    private static void AssertWholeGame(GameDataSaved? game, int counter, int repeat)
-    {
-        Assert.NotNull(game);
-        Assert.Equal(counter, game.Score);
-        Assert.True(Program.DailyNumbers(counter, repeat).AsSpan().SequenceEqual(game.Numbers), $"the game of save {counter} is not whole");
+        Assert.Equal((20, 20), SavedCounters.ReloadWhole(store, path, Program.LargeRepeat(store)));
     }
 
     private static ProcessStartInfo SaverStart(string store, string path, params string[] more)

@@ -11,6 +11,9 @@ public static class AtomicFile
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
 
+    /// <summary>The disk the saves go through; tests stand in one that fails.</summary>
+    internal static SaveDisk Disk { get; set; } = SaveDisk.Real;
+
     public static string TempPath(string path) => path + TempSuffix;
 
     public static string BackupPath(string path) => path + BackupSuffix;
@@ -26,11 +29,11 @@ public static class AtomicFile
             WriteDurably(temp, content);
             if (File.Exists(path))
             {
-                File.Move(path, BackupPath(path), overwrite: true);
+                Disk.Move(path, BackupPath(path));
             }
 
-            File.Move(temp, path, overwrite: true);
-            return DirectorySync.TryFlush(folder, out error);
+            Disk.Move(temp, path);
+            return Disk.TryFlushFolder(folder, out error);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -42,9 +45,9 @@ public static class AtomicFile
 
     private static void WriteDurably(string path, ReadOnlySpan<byte> content)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(content);
-        stream.Flush(flushToDisk: true);
+        using var stream = Disk.Create(path);
+        Disk.Write(stream, content);
+        Disk.FlushToDisk(stream);
     }
 
     private static void TryDelete(string path)
