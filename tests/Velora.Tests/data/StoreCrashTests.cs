@@ -50,14 +50,63 @@ public sealed class StoreCrashTests : IDisposable
     public void A_clean_exit_writes_every_pending_save_and_leaves_no_temp_file(string store)
     {
         var path = _folder.File(store + ".json");
-        using (var process = Process.Start(SaverStart(store, path, "20"))!)
-        {
-            process.WaitForExit();
-            Assert.Equal(0, process.ExitCode);
-        }
+        SaveAndExit(store, path);
 
         Assert.Equal([store + ".json", store + ".json.bak"], _folder.FileNames());
         Assert.Equal((20, 20), SavedCounters.ReloadWhole(store, path, Program.LargeRepeat(store)));
+    }
+
+    [Theory]
+    [InlineData("prefs")]
+    [InlineData("settings")]
+    [InlineData("account")]
+    public void An_exit_while_every_save_fails_ends_at_once_says_so_once_and_keeps_the_last_save(string store)
+    {
+        var path = _folder.File(store + ".json");
+        SaveAndExit(store, path);
+        var before = FilesAndTimes();
+
+        // A folder where the temp file goes: creating it fails at every save, as on a disk that refuses writes.
+        var blocker = Directory.CreateDirectory(AtomicFile.TempPath(path));
+        var log = SaveAndExit(store, path);
+        blocker.Delete();
+
+        Assert.Single(log, line => line.StartsWith("cannot save " + path, StringComparison.Ordinal));
+        Assert.Equal(before, FilesAndTimes());
+        Assert.Equal((20, 20), SavedCounters.ReloadWhole(store, path, Program.LargeRepeat(store)));
+    }
+
+    private string FilesAndTimes() =>
+        string.Join("; ", _folder.FileNames().Select(name => $"{name} {File.GetLastWriteTimeUtc(_folder.File(name)).Ticks} {new FileInfo(_folder.File(name)).Length}"));
+
+    /// <summary>Runs the saver for 20 saves to its own exit, which must come within a minute and be clean; answers what it logged.</summary>
+    private static List<string> SaveAndExit(string store, string path)
+    {
+        var start = SaverStart(store, path, "20");
+        start.RedirectStandardError = true;
+        var log = new List<string>();
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lock (log)
+                {
+                    log.Add(line);
+                }
+            }
+        };
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            process.Kill();
+            Assert.Fail("the saver did not exit within a minute");
+        }
+
+        // The second wait lets the log reader reach the end of the output.
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"the saver exited with {process.ExitCode}: {string.Join(Environment.NewLine, log)}");
+        return log;
     }
 
     private static ProcessStartInfo SaverStart(string store, string path, params string[] more)
