@@ -3,6 +3,7 @@ using System.Globalization;
 using Velora.Platform.Engine.Storage;
 using Velora.Tests.Crash;
 using Velora.Tests.TestSupport;
+using Xunit.Abstractions;
 
 namespace Velora.Tests.Data;
 
@@ -11,7 +12,7 @@ namespace Velora.Tests.Data;
 /// moment, the store then loads the last save the child reported or the one it was writing, whole, and
 /// the load leaves no temp file behind.
 /// </summary>
-public sealed class StoreCrashTests : IDisposable
+public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly int Rounds = RunSize.FromEnvironment("VELORA_KILL_ROUNDS", 12);
 
@@ -32,15 +33,20 @@ public sealed class StoreCrashTests : IDisposable
     {
         var random = new Random(store.Length);
         var path = _folder.File(store + ".json");
+        var (midWrite, betweenRenames) = (0, 0);
         for (var round = 0; round < Rounds; round++)
         {
             var acknowledged = RunAndKill(store, path, killAfterMs: random.Next(0, 40));
+            midWrite += File.Exists(AtomicFile.TempPath(path)) ? 1 : 0;
+            betweenRenames += File.Exists(path) ? 0 : 1;
 
             var (latest, earliest) = SavedCounters.ReloadWhole(store, path, Program.SmallRepeat);
             Assert.InRange(latest, acknowledged, acknowledged + 1);
             Assert.InRange(earliest, acknowledged, latest);
             Assert.False(File.Exists(AtomicFile.TempPath(path)), $"round {round}: the load left the temp file");
         }
+
+        output.WriteLine($"{store}: {Rounds} kills, {midWrite} while the temp file was on disk, {betweenRenames} between the two renames; bad loads: 0");
     }
 
     [Theory]

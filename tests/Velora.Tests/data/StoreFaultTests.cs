@@ -96,6 +96,38 @@ public sealed class StoreFaultTests(ITestOutputHelper output) : IDisposable
         Assert.Equal([store + ".json", store + ".json.bak"], _folder.FileNames());
     }
 
+    [RealDisk.Theory]
+    [InlineData("prefs")]
+    [InlineData("settings")]
+    [InlineData("account")]
+    public void A_real_disk_that_fills_up_and_then_turns_read_only_keeps_the_last_whole_save(string store)
+    {
+        using var disk = new RealDisk(_folder.File("disk"));
+        var path = Path.Combine(disk.Path, store + ".json");
+        var save = Program.Saver(store, path, Repeat);
+        SaveAndWait(save, 1);
+        SaveAndWait(save, 2);
+
+        disk.Fill();
+        AssertFailingSavesKeep(store, path, save, 3..5, kept: 2);
+        disk.Unfill();
+        SaveAndWait(save, 6);
+        Assert.Equal((6, 6), ReloadWithoutTemp(store, path));
+
+        disk.MakeReadOnly(true);
+        AssertFailingSavesKeep(store, path, save, 7..9, kept: 6);
+        disk.MakeReadOnly(false);
+        SaveAndWait(save, 10);
+        Assert.Equal((10, 10), ReloadWithoutTemp(store, path));
+
+        var failures = _host.LogLines(LogLevel.Error).ToList();
+        Assert.Equal(2, failures.Count);
+        Assert.Contains("No space left on device", failures[0]);
+        Assert.Contains("Read-only file system", failures[1]);
+        Assert.Equal(2, _host.LogLines(LogLevel.Info).Count(l => l == path + " saved again"));
+        Assert.Equal([store + ".json", store + ".json.bak"], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void Faults_that_come_and_go_at_random_saves_never_lose_the_last_whole_save()
     {
@@ -162,6 +194,15 @@ public sealed class StoreFaultTests(ITestOutputHelper output) : IDisposable
         Assert.True(exit.Join(TimeSpan.FromSeconds(30)), "waiting for the writes hangs while the disk fails");
         Assert.Equal((1, 1), ReloadWithoutTemp(store, path));
         Assert.Single(_host.LogLines(LogLevel.Error));
+    }
+
+    private static void AssertFailingSavesKeep(string store, string path, Func<int, bool> save, Range saves, int kept)
+    {
+        for (var n = saves.Start.Value; n <= saves.End.Value; n++)
+        {
+            SaveAndWait(save, n);
+            Assert.Equal((kept, kept), ReloadWithoutTemp(store, path));
+        }
     }
 
     private static bool SaveAndWait(Func<int, bool> save, int n)
