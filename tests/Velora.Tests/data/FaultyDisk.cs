@@ -26,7 +26,7 @@ public enum Errno
 /// Stands in for the disk the stores save to, for as long as it is not disposed: every operation goes to
 /// the real disk unless <see cref="Faults"/> names an error for it, which it then fails with the exception
 /// .NET raises for that errno. A write that fails first writes half its bytes, as on a disk that fills up;
-/// a folder flush that fails answers false, as the folder sync does. It also notes how each save ended.
+/// a folder flush that fails answers false, as the folder sync does. It also notes how each write of a store's file ended.
 /// </summary>
 internal sealed class FaultyDisk : SaveDisk, IDisposable
 {
@@ -60,7 +60,7 @@ internal sealed class FaultyDisk : SaveDisk, IDisposable
         }
     }
 
-    /// <summary>For every save begun so far, whether it reached the disk whole.</summary>
+    /// <summary>For every write begun so far, whether it reached the disk whole.</summary>
     public IReadOnlyList<bool> Outcomes
     {
         get
@@ -72,7 +72,7 @@ internal sealed class FaultyDisk : SaveDisk, IDisposable
         }
     }
 
-    public static Exception ErrorFor(Errno errno, string path) => errno switch
+    private static Exception ErrorFor(Errno errno, string path) => errno switch
     {
         Errno.Access => new UnauthorizedAccessException($"Access to the path '{path}' is denied.", new IOException("Permission denied", (int)errno)),
         Errno.NoSpace => new IOException($"No space left on device : '{path}'", (int)errno),

@@ -84,6 +84,7 @@ public sealed class StoreFaultTests(ITestOutputHelper output) : IDisposable
         _disk.Faults = _ => null;
         SaveAndWait(save, 6);
         Assert.Equal((6, 6), ReloadWithoutTemp(store, path));
+
         // The account's save is two writes (the account, then the daily game), so its backup may hold the first.
         var (backupLatest, backupEarliest) = SavedCounters.ReloadWhole(store, AtomicFile.BackupPath(path), Repeat);
         Assert.InRange(backupEarliest, at == SaveStep.FlushFolder ? 5 : 2, backupLatest);
