@@ -3,27 +3,8 @@
 # (returning player), each against a bare Raylib-cs window that loads one font, measured in this run.
 # Usage: bench/startup.sh [runs]   (needs Xvfb unless DISPLAY is set)
 set -euo pipefail
-cd "$(dirname "$0")/.."
 runs="${1:-7}"
-dotnet build -c Release src/Desktop/Desktop.csproj -v q -nologo >/dev/null
-dotnet build -c Release bench/BareWindow/BareWindow.csproj -v q -nologo >/dev/null
-velora=src/Desktop/bin/Release/net10.0/velora
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
-font="$(fc-match --format='%{file}' sans-serif)"
-
-if [ -z "${DISPLAY:-}" ]; then
-  export DISPLAY=:93
-  Xvfb "$DISPLAY" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-  xvfb=$!
-  trap 'kill $xvfb' EXIT
-  sleep 1
-fi
-
-data="$(mktemp -d)"
-trap 'rm -rf "$data"; [ -n "${xvfb:-}" ] && kill $xvfb' EXIT
-# A returning player: an account whose tutorial is done.
-"$velora" --data-dir "$data" --quit-after 2 >/dev/null 2>&1
-sed -i 's/GuideCompleted\\":false/GuideCompleted\\":true/' "$data/settings.json"
+source "$(dirname "$0")/returning-player.sh"
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
 seconds() { grep -o "$1 after [0-9.]*" | awk '{ print $NF }'; }

@@ -26,7 +26,26 @@ public sealed class DesktopHost(DesktopOptions options)
     private bool _screenshotTaken;
     private bool _reportedSmallWindow;
 
+    private RaylibAudioDevice? _audio;
+    private SettingsStore? _settings;
+
     public int Run()
+    {
+        if (Open() is not { } loop)
+        {
+            return 1;
+        }
+
+        RunFrames(loop);
+        Close();
+        return 0;
+    }
+
+    /// <summary>
+    /// Opens the window and the player's stores and builds the scene on a real-time frame loop, which the
+    /// caller then steps; null when no window can be opened.
+    /// </summary>
+    public FrameLoop? Open()
     {
         // The stores are read and the start-up code compiled on workers while the window opens.
         JitWarmup.Start();
@@ -34,7 +53,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var stores = Task.Run(() => OpenStores(dataFolder));
         if (!OpenWindow())
         {
-            return 1;
+            return null;
         }
 
         var loop = new FrameLoop(new StopwatchClock());
@@ -47,14 +66,15 @@ public sealed class DesktopHost(DesktopOptions options)
         loop.Input = new RaylibInput(Transform);
         loop.Renderer = renderer;
 
-        using var audio = new RaylibAudioDevice();
+        _audio = new RaylibAudioDevice();
         var (prefs, settings) = stores.Result;
+        _settings = settings;
         PlayerPrefs.Current = prefs;
         SdkHostOptions.Instance.RemoteConfigAddress = options.RemoteConfig;
         GameApplication.PlayAds = new AdPlayAds();
         VeloraScene.Build(loop, new VeloraSceneOptions
         {
-            AudioDevice = audio,
+            AudioDevice = _audio,
             Setting = settings,
             SystemCulture = options.Language is { } lang ? () => CultureInfo.GetCultureInfo(lang) : null,
             AppOpenAdManager = AdmodManager.Instance,
@@ -62,13 +82,25 @@ public sealed class DesktopHost(DesktopOptions options)
         });
         GameApplication.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, (_, _) =>
             fonts.Prepare(GameApplication.Localization?.RawStringValues ?? []));
-
-        RunFrames(loop);
-        FlushStores(settings);
-        TovanLog.CloseLogFile();
-        Raylib.CloseWindow();
-        return 0;
+        return loop;
     }
+
+    /// <summary>Writes the stores, closes the log and the window.</summary>
+    public void Close()
+    {
+        if (_settings is { } settings)
+        {
+            FlushStores(settings);
+        }
+
+        TovanLog.CloseLogFile();
+        _audio?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>True once the home screen is open and the loading screen gone: the game takes input.</summary>
+    public static bool IsHomeReady() =>
+        GameApplication.UI?.HasUIForm(UIMain.TemplateAsset) == true && GameApplication.FindInScene()?.uiManager.LaunchLoading is null;
 
     private void RunFrames(FrameLoop loop)
     {
@@ -158,9 +190,6 @@ public sealed class DesktopHost(DesktopOptions options)
         _reportedSmallWindow = true;
         TovanLog.Warning($"window {width}x{height} is smaller than {MinWidth}x{MinHeight}: the game is drawn at that size, small");
     }
-
-    private static bool IsHomeReady() =>
-        GameApplication.UI?.HasUIForm(UIMain.TemplateAsset) == true && GameApplication.FindInScene()?.uiManager.LaunchLoading is null;
 
     private void OnFrameDrawn()
     {

@@ -24,9 +24,24 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
     {
         _transform = transform;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(LetterBox));
+
+        // The canvas is cleared to its page colour and only the bars beside it are drawn: on software GL a
+        // clear is much cheaper than a window-sized quad.
+        Raylib.ClearBackground(ToRaylib(Palette.Page));
         var canvas = transform.ToWindow(new EngineRect(0f, 0f, Velora.Platform.Engine.FrameLoop.CanvasWidth, Velora.Platform.Engine.FrameLoop.CanvasHeight));
-        Raylib.DrawRectangleRec(ToRaylib(canvas), ToRaylib(Palette.Page));
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrawLetterBox(new EngineRect(0f, 0f, canvas.X, height));
+        DrawLetterBox(new EngineRect(canvas.X + canvas.Width, 0f, width - canvas.X - canvas.Width, height));
+        DrawLetterBox(new EngineRect(0f, 0f, width, canvas.Y));
+        DrawLetterBox(new EngineRect(0f, canvas.Y + canvas.Height, width, height - canvas.Y - canvas.Height));
+    }
+
+    private static void DrawLetterBox(EngineRect bar)
+    {
+        if (bar.Width >= 0.5f && bar.Height >= 0.5f)
+        {
+            Raylib.DrawRectangleRec(ToRaylib(bar), ToRaylib(LetterBox));
+        }
     }
 
     public void EndFrame()
