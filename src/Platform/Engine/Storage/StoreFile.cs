@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Velora.Platform.Engine.Storage;
 
@@ -129,7 +130,16 @@ public sealed class StoreFile
                 return ReadOutcome.Missing;
             }
 
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            var bytes = File.ReadAllBytes(path);
+
+            // The JSON reader checks the UTF-8 of a key or a text only when it is read, and then throws.
+            if (!Utf8.IsValid(bytes))
+            {
+                reason = "it is not UTF-8 text";
+                return ReadOutcome.Damaged;
+            }
+
+            using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 reason = $"it holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
@@ -142,6 +152,11 @@ public sealed class StoreFile
         catch (JsonException ex)
         {
             reason = ex.Message;
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A key with an escaped lone surrogate: the JSON reader will not hand it out.
+            reason = "a key cannot be read: " + ex.Message;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -45,7 +45,7 @@ public readonly struct StoredValue
 
     /// <summary>
     /// Reads a JSON value. A number with a point or an exponent is a float, one without is an int; what
-    /// fits neither (nulls, booleans, objects, ints beyond range) comes back unread with the reason.
+    /// fits neither (nulls, booleans, objects, ints beyond range, a text with a lone surrogate) comes back unread with the reason.
     /// </summary>
     public static StoredValue FromJson(JsonElement element, out string? unreadReason)
     {
@@ -53,7 +53,13 @@ public readonly struct StoredValue
         switch (element.ValueKind)
         {
             case JsonValueKind.String:
-                return Of(element.GetString()!);
+                if (TryGetText(element, out var text))
+                {
+                    return Of(text);
+                }
+
+                unreadReason = "a text with half of a surrogate pair";
+                break;
             case JsonValueKind.Number when IsFloatLiteral(element.GetRawText()):
                 if (element.TryGetSingle(out var f) && float.IsFinite(f))
                 {
@@ -102,6 +108,21 @@ public readonly struct StoredValue
     {
         var text = value.ToString("R", CultureInfo.InvariantCulture);
         return IsFloatLiteral(text) ? text : text + ".0";
+    }
+
+    /// <summary>The text of a JSON string; false for an escaped lone surrogate, which the JSON reader will not hand out.</summary>
+    private static bool TryGetText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
+        }
     }
 
     private static bool IsFloatLiteral(string text) => text.AsSpan().IndexOfAny('.', 'e', 'E') >= 0;
