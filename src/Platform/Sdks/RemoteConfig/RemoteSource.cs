@@ -158,5 +158,10 @@ public sealed class RemoteSource
         {
             return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} is not a JSON document: {ex.Message}");
         }
+        catch (InvalidOperationException ex)
+        {
+            // The JSON reader checks a key or a text (its UTF-8, an escaped lone surrogate) only when it is read.
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} holds a key or a text that cannot be read: {ex.Message}");
+        }
     }
 }
