@@ -23,9 +23,6 @@ public sealed class CampaignDocumentFuzzTests(ITestOutputHelper output) : IDispo
     private const string Beta = "com.maker.beta";
     private static readonly string[] Pictures = ["alpha.png", "beta.png", "alpha_1.png", "shared.png"];
 
-    // Frames as long as the fixed step, so that building goes one entry a frame.
-    private readonly SelfAdFixture _f = new(new GameTestHost(frameMs: 50));
-
     /// <summary>File names and priorities a document could hold that must never become a path or stop the game.</summary>
     private static readonly string[] HostileNames =
     [
@@ -34,12 +31,6 @@ public sealed class CampaignDocumentFuzzTests(ITestOutputHelper output) : IDispo
     ];
 
     private static readonly string[] HostilePriorities = ["2", "-1", "two", "99999999999", "1e3", " 1", ""];
-
-    public void Dispose()
-    {
-        _f.Dispose();
-        _f.Test.Dispose();
-    }
 
     // Each name the server does not have costs two requests of some 45 ms (the queue asks for 100-continue), so most names are known ones.
     private static readonly Gen<string> FileName = Gen.Frequency((4, AnyOf(Pictures)), (1, AnyOf(HostileNames)));
@@ -72,6 +63,15 @@ public sealed class CampaignDocumentFuzzTests(ITestOutputHelper output) : IDispo
         return Gen.OneOf(hostile.Select(Encoding.UTF8.GetBytes), ByteMutations.Of(good));
     }
 
+    // Frames as long as the fixed step, so that building goes one entry a frame.
+    private readonly SelfAdFixture _f = new(new GameTestHost(frameMs: 50));
+
+    public void Dispose()
+    {
+        _f.Dispose();
+        _f.Test.Dispose();
+    }
+
     [Fact]
     public void A_damaged_campaign_document_builds_only_campaigns_of_its_app_entries_and_writes_only_into_the_cache()
     {
@@ -102,11 +102,11 @@ public sealed class CampaignDocumentFuzzTests(ITestOutputHelper output) : IDispo
 
             var watch = Stopwatch.StartNew();
             var building = selfAd.OnFetchConfig(content);
-            Assert.True(Pump(() => building.IsCompleted));
+            Assert.True(_f.Pump(() => building.IsCompleted));
             var elapsed = watch.Elapsed;
             slowest = elapsed > slowest ? elapsed : slowest;
             Assert.Null(building.Exception);
-            Assert.True(Pump(() => AssetDownloader.Instance is { isRunning: false, taskList.Count: 0 }));
+            Assert.True(_f.PumpUntilIdle());
 
             var campaigns = selfAd.selfAdUnitList;
             (built, none) = campaigns.Count > 0 ? (built + 1, none) : (built, none + 1);
@@ -125,23 +125,6 @@ public sealed class CampaignDocumentFuzzTests(ITestOutputHelper output) : IDispo
         }, iter: cases, threads: 1);
 
         output.WriteLine($"campaign-document fuzz: {cases} damaged documents, {built} built campaigns, {none} built none, 0 exceptions, {_f.CachedFiles().Count} cache files, {_f.Server.AllRequests} requests, slowest build {slowest.TotalMilliseconds:F1} ms");
-    }
-
-    private bool Pump(Func<bool> condition)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20))
-            {
-                return false;
-            }
-
-            _f.Test.RunFrames(1);
-            Thread.Yield();
-        }
-
-        return true;
     }
 
     private static Gen<T> AnyOf<T>(params T[] items) => Gen.Int[0, items.Length - 1].Select(i => items[i]);

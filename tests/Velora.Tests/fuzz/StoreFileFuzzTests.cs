@@ -96,8 +96,6 @@ public sealed class StoreFileFuzzTests(ITestOutputHelper output) : IDisposable
             return ((SettingsStore)store).Save();
         });
 
-    private int _caseNumber;
-
     public void Dispose()
     {
         _data.Dispose();
@@ -168,9 +166,8 @@ public sealed class StoreFileFuzzTests(ITestOutputHelper output) : IDisposable
         }
 
         WallClock.Override(() => Now);
-        var folder = Path.Combine(_data.Path, (_caseNumber++).ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, kind.FileName);
+        using var folder = new TempDataFolder();
+        var path = folder.File(kind.FileName);
         var backupPath = AtomicFile.BackupPath(path);
         File.WriteAllBytes(path, damaged);
         var backupBytes = backup switch { Backup.Good => good, Backup.Damaged => damaged, _ => null };
@@ -186,7 +183,7 @@ public sealed class StoreFileFuzzTests(ITestOutputHelper output) : IDisposable
 
         if (Values(kind, damaged) is { } found)
         {
-            Assert.Equal(backupBytes is null ? [kind.FileName] : [kind.FileName, kind.FileName + AtomicFile.BackupSuffix], FileNames(folder));
+            Assert.Equal(backupBytes is null ? [kind.FileName] : [kind.FileName, kind.FileName + AtomicFile.BackupSuffix], folder.FileNames());
             AssertReadAsFarAsPossible(kind, store, path, damaged, found);
             return (false, elapsed);
         }
@@ -196,7 +193,7 @@ public sealed class StoreFileFuzzTests(ITestOutputHelper output) : IDisposable
         var backupName = kind.FileName + AtomicFile.BackupSuffix;
         Assert.Equal(
             backup switch { Backup.None => [kind.FileName + aside], Backup.Good => [backupName, kind.FileName + aside], _ => [backupName + aside, kind.FileName + aside] },
-            FileNames(folder));
+            folder.FileNames());
         Assert.Equal(damaged, File.ReadAllBytes(path + aside));
         Assert.Equal(backupBytes ?? [], backup == Backup.None ? [] : File.ReadAllBytes(backup == Backup.Good ? backupPath : backupPath + aside));
         Assert.Contains(_host.LogLines(LogLevel.Error), l => l.Contains(path + " cannot be read", StringComparison.Ordinal));
@@ -254,14 +251,11 @@ public sealed class StoreFileFuzzTests(ITestOutputHelper output) : IDisposable
         }
         catch (Exception ex) when (ex is System.Text.Json.JsonException or InvalidOperationException)
         {
-            // Text that is not UTF-8 shows only when a key or a string is read.
+            // Text that is not UTF-8, or an escaped lone surrogate in a key, shows only when the key or the text is read.
             return null;
         }
     }
 
     private static string PrefsReading(int intValue, float floatValue, string text) =>
         $"int {intValue}, float {floatValue.ToString("R", CultureInfo.InvariantCulture)}, string {text}";
-
-    private static IReadOnlyList<string> FileNames(string folder) =>
-        Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList()!;
 }
