@@ -39,6 +39,8 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
         "[\"x\"]", "[[[[1]]]]", new string('[', 600) + new string(']', 600), "=;=;==", "a=b=c", new string('9', 400), new string('x', 100_000), "名前",
     ];
 
+    private const int MaxBytes = 64 * 1024;
+
     private static readonly string[] GroupNames = ["banner_on", "retry_times", "forchild", "times", "rate_pop", "maxm"];
 
     private readonly GameTestHost _host = new();
@@ -144,6 +146,7 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
             var integer = int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : (int?)null;
             Assert.Equal((integer == 1, integer ?? 0, integer ?? 18, integer ?? 0), (config.showBanner, config.retry_times, config.forChildAge, config.show_interval));
             Assert.Equal(integer is { } n && n != 0 ? GroupNames : [], config.providers);
+            Assert.Equal(Number(line) ?? 7, AdConfig.GetOptAsDoublt(config.GetOpts("full_opts_extra"), "times", 7));
             if (Number(line) is null && line.Length > 0)
             {
                 Assert.Contains(_host.LogLines(LogLevel.Warning), l => l.Contains("is not a finite number", StringComparison.Ordinal));
@@ -165,7 +168,8 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
 
     /// <summary>
     /// Fetches the document into a cloud service that holds the good document from an earlier run: a document
-    /// refused leaves the good values in place; one taken answers its values, also in the next run.
+    /// refused (one past the size cap too) leaves the good values in place; one taken answers its values, also
+    /// in the next run.
     /// </summary>
     private (bool Taken, TimeSpan Elapsed) Fetch(byte[] document)
     {
@@ -181,7 +185,7 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
         PlayerPrefs.Current.DeleteKey(FirebaseRemoteConfigService.FetchTimeKey);
         FirebaseRemoteConfigService.ResetInstance();
         var service = FirebaseRemoteConfigService.Instance;
-        service.Configure(new RemoteSource(file, TimeSpan.FromSeconds(5), 64 * 1024));
+        service.Configure(new RemoteSource(file, TimeSpan.FromSeconds(5), MaxBytes));
         File.WriteAllBytes(file, document);
 
         var watch = Stopwatch.StartNew();
@@ -190,7 +194,7 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
         var elapsed = watch.Elapsed;
         Assert.True(elapsed < TimeSpan.FromSeconds(1), $"the fetch took {elapsed}");
 
-        if (DocumentValues(document) is not { } values)
+        if ((document.Length > MaxBytes ? null : DocumentValues(document)) is not { } values)
         {
             Assert.IsType<InvalidOperationException>(fetch.Exception?.InnerException);
             Assert.Equal(LastFetchStatus.Failure, service.Info.LastFetchStatus);

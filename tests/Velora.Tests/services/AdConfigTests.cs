@@ -94,6 +94,14 @@ public class AdConfigTests
         Assert.Equal(1, AdConfig.GetOptAsDoublt(new Dictionary<string, string> { ["k"] = "2,5" }, "k", 1));
     }
 
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("1e400")]
+    [InlineData("-1e400")]
+    public void An_option_that_is_no_finite_number_reads_as_the_default(string text) =>
+        Assert.Equal(4, AdConfig.GetOptAsDoublt(new Dictionary<string, string> { ["k"] = text }, "k", 4));
+
     [Fact]
     public void A_provider_ready_at_once_is_parsed_and_announced_within_init_and_only_once()
     {

@@ -156,9 +156,7 @@ public sealed class AdConfig : Singleton<AdConfig>
             : defaultValue;
 
     public static double GetOptAsDoublt(IReadOnlyDictionary<string, string>? opts, string key, int defaultValue) =>
-        opts is not null && opts.TryGetValue(key, out var text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : defaultValue;
+        opts is not null && opts.TryGetValue(key, out var text) ? AdUtils.ParserDouble(text, defaultValue) : defaultValue;
 
     public double DoubleValue(string key, double defaultValue) =>
         Read(defaultValue, p => p.DoubleValue(key), "get DoubleValue failed:");

@@ -14,8 +14,9 @@ public static class AdUtils
     public static int ParserInt(string? text, int defaultValue) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
 
+    /// <summary>A finite number; the default for any other text ("NaN", "Infinity", "1e400" are not numbers a caller can use).</summary>
     public static double ParserDouble(string? text, int defaultValue) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) ? value : defaultValue;
 
     /// <summary>The value of <paramref name="key"/> in the link's query; the last occurrence wins; empty when absent.</summary>
     public static string GetUrlParameter(string? url, string key)
