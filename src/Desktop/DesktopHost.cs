@@ -233,12 +233,17 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private static void FlushStores(SettingsStore settings)
     {
-        if (!settings.Save())
+        settings.Save();
+        PlayerPrefs.Current.Flush();
+
+        // What a save answers is the fate of the write before it; the last write's is known once the writer is done.
+        StoreWriter.Flush();
+        if (settings.SaveFailing)
         {
             TovanLog.Error("settings.json could not be written on exit");
         }
 
-        if (!PlayerPrefs.Current.Flush())
+        if (PlayerPrefs.Current.SaveFailing)
         {
             TovanLog.Error("prefs.json could not be written on exit");
         }

@@ -97,6 +97,25 @@ public sealed class StoreFaultTests(ITestOutputHelper output) : IDisposable
         Assert.Equal([store + ".json", store + ".json.bak"], _folder.FileNames());
     }
 
+    [Fact]
+    public void Once_the_writer_is_done_a_store_tells_the_fate_of_its_last_write()
+    {
+        // What an exit reports: a save answers for the write before it, so only the flag after the wait is the last word.
+        var prefs = new PlayerPrefs(_folder.File("prefs.json"));
+        _disk.Faults = step => step == SaveStep.Write ? Errno.NoSpace : null;
+        prefs.SetInt("counter", 1);
+        prefs.Flush();
+        StoreWriter.Flush();
+        Assert.True(prefs.SaveFailing);
+
+        _disk.Faults = _ => null;
+        prefs.SetInt("counter", 2);
+        Assert.False(prefs.Flush());
+        StoreWriter.Flush();
+        Assert.False(prefs.SaveFailing);
+        Assert.Equal(2, new PlayerPrefs(_folder.File("prefs.json")).GetInt("counter", -1));
+    }
+
     [RealDisk.Theory]
     [InlineData("prefs")]
     [InlineData("settings")]

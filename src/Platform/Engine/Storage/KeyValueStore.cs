@@ -57,6 +57,9 @@ public abstract class KeyValueStore
         return false;
     }
 
+    /// <summary>True from a failed write of the store's file until the next one succeeds.</summary>
+    public bool SaveFailing => _file?.SaveFailing == true;
+
     protected void Set(string key, StoredValue value)
     {
         _values[key] = value;
