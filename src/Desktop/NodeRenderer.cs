@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
@@ -25,13 +26,14 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
     {
         _transform = transform();
         _commands.Clear();
-        Visit(root, FullCanvas, clipped: false, 1f, layerRoot: true);
+        Visit(root, Placement.Canvas, FullCanvas, clipped: false, 1f, layerRoot: true);
         FlushLayer();
         fonts.Update();
-        painter.BeginFrame(_transform);
-        foreach (var command in _commands)
+        var background = TakeBackground();
+        painter.BeginFrame(_transform, background);
+        for (var i = background is null ? 0 : 1; i < _commands.Count; i++)
         {
-            painter.Draw(command);
+            painter.Draw(_commands[i]);
         }
 
         FrameDrawn?.Invoke();
@@ -40,7 +42,45 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
 
     private static Rect FullCanvas => new(0f, 0f, FrameLoop.CanvasWidth, FrameLoop.CanvasHeight);
 
-    private void Visit(Node node, Rect clip, bool clipped, float alpha, bool layerRoot)
+    /// <summary>
+    /// The colour of a plain opaque rect over the whole canvas when it is the frame's first drawing (a
+    /// screen's page): the window is cleared to it instead, which on software GL costs far less than a
+    /// window-sized quad.
+    /// </summary>
+    private Color? TakeBackground()
+    {
+        if (_commands.Count == 0 || _commands[0] is not { Kind: DrawCommand.CommandKind.Shape, Source: Image image } first)
+        {
+            return null;
+        }
+
+        var canvas = _transform.ToWindow(FullCanvas);
+        var plain = image.Sprite.Length == 0 && image.CornerRadius <= 0f && image.Outline <= 0f && image.FillMethod == FillMethod.None;
+        var covers = first.Area.X <= canvas.X + 0.5f && first.Area.Y <= canvas.Y + 0.5f
+            && first.Area.Max.X >= canvas.Max.X - 0.5f && first.Area.Max.Y >= canvas.Max.Y - 0.5f;
+        return plain && covers && first.Color.A == 255 ? first.Color : null;
+    }
+
+    /// <summary>
+    /// Where a parent's local space lies on the canvas, handed down the walk so that a node's canvas rect
+    /// costs its own transform only, not a climb to the root.
+    /// </summary>
+    private readonly record struct Placement(Vector3 Offset, Vector3 Scale)
+    {
+        public static readonly Placement Canvas = new(Vector3.Zero, Vector3.One);
+
+        public Placement Of(Node node) => new(Offset + Scale * node.LocalPosition, Scale * node.LocalScale);
+
+        public Rect RectOf(Node node)
+        {
+            var r = node.Rect;
+            var a = Offset + Scale * new Vector3(r.X, r.Y, 0f);
+            var b = Offset + Scale * new Vector3(r.X + r.Width, r.Y + r.Height, 0f);
+            return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        }
+    }
+
+    private void Visit(Node node, Placement parent, Rect clip, bool clipped, float alpha, bool layerRoot)
     {
         if (!node.ActiveSelf)
         {
@@ -52,7 +92,8 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
             alpha *= group.Alpha;
         }
 
-        var world = node.WorldRect;
+        var placement = parent.Of(node);
+        var world = placement.RectOf(node);
         if (alpha <= 0.002f || (clipped && !world.Overlaps(clip)))
         {
             return;
@@ -61,38 +102,38 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
         if (!layerRoot && IsLayerRoot(node))
         {
             FlushLayer();
-            Visit(node, clip, clipped, alpha, layerRoot: true);
+            Visit(node, parent, clip, clipped, alpha, layerRoot: true);
             FlushLayer();
             return;
         }
 
-        AddOwnDrawing(node, world, alpha);
+        AddOwnDrawing(node, world, placement.Scale.Y, alpha);
         if (node.ClipChildren)
         {
-            VisitClipped(node, Intersect(clip, world), alpha, clip, clipped);
+            VisitClipped(node, placement, Intersect(clip, world), alpha, clip, clipped);
             return;
         }
 
         foreach (var child in node.Children)
         {
-            Visit(child, clip, clipped, alpha, layerRoot: false);
+            Visit(child, placement, clip, clipped, alpha, layerRoot: false);
         }
     }
 
-    private void VisitClipped(Node node, Rect inner, float alpha, Rect outer, bool outerClipped)
+    private void VisitClipped(Node node, Placement placement, Rect inner, float alpha, Rect outer, bool outerClipped)
     {
         FlushLayer();
         _commands.Add(new DrawCommand(DrawCommand.CommandKind.Clip, _transform.ToWindow(inner), default, null));
         foreach (var child in node.Children)
         {
-            Visit(child, inner, clipped: true, alpha, layerRoot: false);
+            Visit(child, placement, inner, clipped: true, alpha, layerRoot: false);
         }
 
         FlushLayer();
         _commands.Add(new DrawCommand(DrawCommand.CommandKind.Clip, outerClipped ? _transform.ToWindow(outer) : default, default, null));
     }
 
-    private void AddOwnDrawing(Node node, Rect world, float alpha)
+    private void AddOwnDrawing(Node node, Rect world, float scale, float alpha)
     {
         var area = _transform.ToWindow(world);
         if (node.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0)
@@ -103,7 +144,7 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
 
         if (node.GetComponent<Text>() is { Enabled: true } text && text.Content.Length > 0 && text.Color.A > 0)
         {
-            var pixelSize = text.FontSize * _transform.Scale * node.LossyScale.Y;
+            var pixelSize = text.FontSize * _transform.Scale * scale;
             fonts.Require(text.Content, text.Bold, pixelSize);
             _layerTexts.Add(new DrawCommand(DrawCommand.CommandKind.Text, area, text.Color.WithAlpha(text.Color.Alpha * alpha), text, pixelSize));
         }

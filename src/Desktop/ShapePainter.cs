@@ -20,14 +20,15 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
     private readonly PictureTextures _pictures = new();
     private CanvasTransform _transform;
 
-    public void BeginFrame(CanvasTransform transform)
+    /// <summary>Starts a frame: the canvas cleared to <paramref name="background"/> (the page colour when none), the bars beside it drawn.</summary>
+    public void BeginFrame(CanvasTransform transform, EngineColor? background)
     {
         _transform = transform;
         Raylib.BeginDrawing();
 
-        // The canvas is cleared to its page colour and only the bars beside it are drawn: on software GL a
-        // clear is much cheaper than a window-sized quad.
-        Raylib.ClearBackground(ToRaylib(Palette.Page));
+        // A clear is much cheaper than a window-sized quad on software GL, so the canvas is cleared to its
+        // background and only the letter-box bars are drawn over.
+        Raylib.ClearBackground(ToRaylib(background ?? Palette.Page));
         var canvas = transform.ToWindow(new EngineRect(0f, 0f, Velora.Platform.Engine.FrameLoop.CanvasWidth, Velora.Platform.Engine.FrameLoop.CanvasHeight));
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DrawLetterBox(new EngineRect(0f, 0f, canvas.X, height));
