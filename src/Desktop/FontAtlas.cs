@@ -18,7 +18,13 @@ public static unsafe class FontAtlas
         var latin = codepoints.Where(c => c < FirstCjkCodepoint || cjkFace is null).Order().ToArray();
         var cjk = cjkFace is null ? [] : codepoints.Where(c => c >= FirstCjkCodepoint).Order().ToArray();
         var latinGlyphs = LoadGlyphs(latinFace, size, latin, out var latinCount);
-        var cjkGlyphs = LoadGlyphs(cjkFace ?? [], size, cjk, out var cjkCount);
+        var (cjkSize, cjkShift) = CjkSize(latinFace, cjkFace, size);
+        var cjkGlyphs = LoadGlyphs(cjkFace ?? [], cjkSize, cjk, out var cjkCount);
+        for (var i = 0; i < cjkCount; i++)
+        {
+            cjkGlyphs[i].OffsetY -= cjkShift;
+        }
+
         var count = latinCount + cjkCount;
         if (count == 0)
         {
@@ -58,6 +64,12 @@ public static unsafe class FontAtlas
         Raylib.GenTextureMipmaps(texture);
         Raylib.SetTextureFilter(*texture, TextureFilter.Trilinear);
     }
+
+    /// <summary>The size at which the CJK face's ems match the Latin face's, and the shift that puts both on one baseline.</summary>
+    private static (int Size, int BaselineShift) CjkSize(byte[] latinFace, byte[]? cjkFace, int size) =>
+        cjkFace is not null && FaceMetrics.Read(latinFace) is { } latin && FaceMetrics.Read(cjkFace) is { } cjk
+            ? latin.Match(cjk, size)
+            : (size, 0);
 
     private static GlyphInfo* LoadGlyphs(byte[] face, int size, int[] codepoints, out int count)
     {
