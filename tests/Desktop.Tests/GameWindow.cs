@@ -36,9 +36,9 @@ public sealed class GameWindow(VeloraProcess process, string dataFolder, string 
     }
 
     /// <summary>Saves the window as artifacts/screens/<paramref name="name"/>.png and checks that it is not blank.</summary>
-    public string Shoot(string name)
+    public string Shoot(string name, double settleSeconds = 0.3)
     {
-        Tools.Wait(0.3);
+        Tools.Wait(settleSeconds);
         var file = Path.Combine(HomeScreensTests.ScreensFolder, name + ".png");
         Tools.Run("import", "-window", window, file);
         Assert.True(Tools.Colours(file) > 8, $"{name}.png is blank");

@@ -36,78 +36,32 @@ public sealed class HomeScreensTests : IDisposable
     public void TheHomeScreensDrawAndAnswerPointerAndKeys()
     {
         WriteReturningPlayer(DateTime.Now);
-        using var game = VeloraProcess.Start(_data, "--window", "540x960", "--quit-after", "30");
-        Assert.True(WaitFor(() => game.Output.Contains("startup: home screen ready"), 20), "the home screen never became ready: " + game.Output);
-        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
-        Tools.Wait(1.2);
+        using var game = GameWindow.Open(_data, 30);
 
-        var home = Shoot(window, "home");
-        Click(window, 405, 915);
-        var daily = Shoot(window, "daily");
-        Key(window, "Left");
-        Key(window, "Up");
-        var keys = Shoot(window, "daily-keyboard");
-        Key(window, "Escape");
-        var backHome = Shoot(window, "home-after-back");
+        var home = game.Shoot("home", settleSeconds: 0.8);
+        game.Click(810, 1830);
+        var daily = game.Shoot("daily", settleSeconds: 0.8);
+        game.Key("Left");
+        game.Key("Up");
+        var keys = game.Shoot("daily-keyboard", settleSeconds: 0.8);
+        game.Key("Escape");
+        var backHome = game.Shoot("home-after-back", settleSeconds: 0.8);
 
-        Click(window, 50, 50);
-        Tools.Wait(0.4);
-        var awards = Shoot(window, "awards");
-        Key(window, "Escape");
-        Click(window, 490, 50);
-        var settings = Shoot(window, "settings");
-        Click(window, 415, 440);
-        var muted = Shoot(window, "settings-muted");
-
-        foreach (var shot in new[] { home, daily, keys, awards, settings, muted })
-        {
-            Assert.True(Tools.Colours(shot) > 8, $"{Path.GetFileName(shot)} is blank");
-        }
+        game.Click(100, 100, 0.9);
+        var awards = game.Shoot("awards", settleSeconds: 0.8);
+        game.Key("Escape");
+        game.Click(980, 100);
+        var settings = game.Shoot("settings", settleSeconds: 0.8);
+        game.Click(830, 880);
+        var muted = game.Shoot("settings-muted", settleSeconds: 0.8);
 
         Assert.True(Tools.DifferentPixels(home, daily) > 20000, "the daily tab did not replace the home tab");
         Assert.True(Tools.DifferentPixels(daily, keys) > 200, "the keys moved no focus ring");
         Assert.True(Tools.DifferentPixels(backHome, daily) > 20000, "Escape did not lead back to the home tab");
         Assert.True(Tools.DifferentPixels(home, awards) > 20000, "the awards did not open");
         Assert.True(Tools.DifferentPixels(settings, muted) > 200, "the sound switch did not move");
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(40)));
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
         Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
-    }
-
-    private static string Shoot(string window, string name)
-    {
-        Tools.Wait(0.8);
-        var file = Path.Combine(ScreensFolder, name + ".png");
-        Tools.Run("import", "-window", window, file);
-        return file;
-    }
-
-    private static void Click(string window, int x, int y)
-    {
-        Tools.Run("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.08", "mouseup", "1");
-        Tools.Wait(0.5);
-    }
-
-    /// <summary>Holds the key for a few frames: the window reads Escape from the key's state, which a press and release within one frame would not change.</summary>
-    private static void Key(string window, string key)
-    {
-        Tools.Run("xdotool", "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
-        Tools.Wait(0.3);
-    }
-
-    private static bool WaitFor(Func<bool> condition, double seconds)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until)
-            {
-                return false;
-            }
-
-            Tools.Wait(0.1);
-        }
-
-        return true;
     }
 
     /// <summary>
