@@ -163,7 +163,8 @@ public sealed class CampaignDocumentFuzzTests(ITestOutputHelper output) : IDispo
             return [];
         }
 
-        var badPriority = (document["icon"] as JArray ?? []).Any(i => i.Type == JTokenType.String && ((string)i!).Split(',') is [_, var p, ..] && !int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out _));
-        return badPriority ? [] : (document["app"] as JArray ?? []).OfType<JObject>().Where(a => !(a.GetValue("id", StringComparison.OrdinalIgnoreCase) is { Type: JTokenType.String } id && (string)id! == AppPackage.Identifier)).ToList();
+        // Member names match in any case, as when decoding: a flipped bit may turn "app" into "aPp".
+        var badPriority = (document.GetValue("icon", StringComparison.OrdinalIgnoreCase) as JArray ?? []).Any(i => i.Type == JTokenType.String && ((string)i!).Split(',') is [_, var p, ..] && !int.TryParse(p, NumberStyles.Integer, CultureInfo.InvariantCulture, out _));
+        return badPriority ? [] : (document.GetValue("app", StringComparison.OrdinalIgnoreCase) as JArray ?? []).OfType<JObject>().Where(a => !(a.GetValue("id", StringComparison.OrdinalIgnoreCase) is { Type: JTokenType.String } id && (string)id! == AppPackage.Identifier)).ToList();
     }
 }
