@@ -74,9 +74,9 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
         public Rect RectOf(Node node)
         {
             var r = node.Rect;
-            var a = Offset + Scale * new Vector3(r.X, r.Y, 0f);
-            var b = Offset + Scale * new Vector3(r.X + r.Width, r.Y + r.Height, 0f);
-            return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+            var offset = new Vector2(Offset.X, Offset.Y);
+            var scale = new Vector2(Scale.X, Scale.Y);
+            return Rect.Spanning(offset + scale * r.Min, offset + scale * r.Max);
         }
     }
 

@@ -140,7 +140,7 @@ public class Node
             var r = Rect;
             var a = TransformPoint(new Vector3(r.X, r.Y, 0));
             var b = TransformPoint(new Vector3(r.X + r.Width, r.Y + r.Height, 0));
-            return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+            return Rect.Spanning(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
         }
     }
 

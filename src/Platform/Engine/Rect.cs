@@ -19,4 +19,7 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         other.X <= X + Width && other.X + other.Width >= X && other.Y <= Y + Height && other.Y + other.Height >= Y;
 
     public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    /// <summary>The rectangle with two opposite corners at <paramref name="a"/> and <paramref name="b"/>, in either order.</summary>
+    public static Rect Spanning(Vector2 a, Vector2 b) => FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
 }
