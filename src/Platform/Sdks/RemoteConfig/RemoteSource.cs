@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Text;
 using System.Text.Json;
 
 namespace Velora.Platform.Sdks.RemoteConfig;
@@ -12,8 +13,6 @@ namespace Velora.Platform.Sdks.RemoteConfig;
 public sealed class RemoteSource
 {
     public static readonly TimeSpan DefaultRetryAfter = TimeSpan.FromMinutes(1);
-
-    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     public RemoteSource(string address, TimeSpan timeLimit, int maxBytes)
     {
@@ -123,9 +122,9 @@ public sealed class RemoteSource
     {
         // A file saved by an editor that marks UTF-8 starts with a byte-order mark the JSON reader refuses.
         var json = bytes.AsMemory();
-        if (json.Span.StartsWith(Utf8Bom))
+        if (json.Span.StartsWith(Encoding.UTF8.Preamble))
         {
-            json = json[Utf8Bom.Length..];
+            json = json[Encoding.UTF8.Preamble.Length..];
         }
 
         try
