@@ -192,7 +192,7 @@ public class SessionRulesTests
     }
 
     [Fact]
-    public void Starting_twice_starts_once_and_only_a_new_game_at_stage_one_takes_the_start_time()
+    public void Starting_twice_starts_once()
     {
         using var host = new GameTestHost(frameMs: 10);
         var starts = 0;
@@ -203,11 +203,33 @@ public class SessionRulesTests
         host.RunFrames(2);
 
         Assert.Equal(1, starts);
-        Assert.NotEqual(DateTime.MinValue, screen.Game.StartTime);
         Assert.Equal(3, screen.Board.gridCells.Take(3).Count(r => r.All(c => c.IsActive)));
+    }
 
-        screen.Continue(Boards.Saved(3, 0, 5, "123456789"));
-        Assert.Equal(DateTime.MinValue, screen.Game.StartTime);
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 0)]
+    [InlineData(3, -2)]
+    [InlineData(2, 5)]
+    public void A_continued_game_reports_the_time_played_since_it_was_continued_whatever_the_wall_clock_does(int stage, int wallJumpHours)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var wall = new DateTime(2024, 3, 5, 10, 0, 0, DateTimeKind.Local);
+        Velora.Platform.Engine.WallClock.Override(() => wall);
+        var ends = new List<Velora.Scripts.Data.GameResultData>();
+        host.Events.Subscribe(GameEndEvent.EventId, (_, e) => ends.Add(((GameEndEvent)e).ResultData!));
+        host.RunFor(5000);
+
+        var screen = Continue(host, stage, 0, 0, "55123123");
+        var continuedAt = wall;
+        host.RunFor(4000);
+        wall = wall.AddHours(wallJumpHours);
+        Pair(host, screen, 0, 0, 1, 0);
+        host.RunFrames(2);
+
+        var result = Assert.Single(ends);
+        Assert.Equal(continuedAt, result.StartTime);
+        Assert.InRange((result.EndTime - result.StartTime).TotalSeconds, 4.0, 6.0);
     }
 
     [Fact]

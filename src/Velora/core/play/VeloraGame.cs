@@ -171,7 +171,7 @@ public sealed class VeloraGame : VeloraGameBase
             GoalScore = m_GoalScore,
             Score = Score,
             StartTime = StartTime,
-            EndTime = WallClock.Now,
+            EndTime = StartTime + PlayedTime,
         };
         GameApplication.Event.Fire(this, GameEndEvent.Create(result));
         Ui.OnGameOver();

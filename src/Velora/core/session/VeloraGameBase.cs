@@ -35,6 +35,8 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
     protected bool m_checkGameEndFlag;
     protected int m_CurrentScore;
     private bool _shutDown;
+    private bool _clockStarted;
+    private double _startedAtMs;
 
     public VeloraGameBase(GameBoard board)
     {
@@ -59,8 +61,14 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
 
     public bool HintShowing { get; protected set; }
 
-    /// <summary>Local time when stage 1 started; the minimum date-time for a game restored past stage 1.</summary>
+    /// <summary>
+    /// Local time when this session first started: the start of a new game, or the moment a saved game was
+    /// continued (a save does not carry the first start, so the clock counts only the time played since).
+    /// </summary>
     public DateTime StartTime { get; private set; }
+
+    /// <summary>Time played since <see cref="StartTime"/>, on the frame loop's clock: never negative, whatever the wall clock does.</summary>
+    public TimeSpan PlayedTime => TimeSpan.FromMilliseconds(Math.Max(0, LoopMs - _startedAtMs));
 
     /// <summary>Frame-loop time in seconds at which the last stage was completed.</summary>
     public double StageCompletedTime { get; private set; }
@@ -95,9 +103,11 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
         }
 
         State = GameState.Running;
-        if (StageLevel == 1)
+        if (!_clockStarted)
         {
+            _clockStarted = true;
             StartTime = WallClock.Now;
+            _startedAtMs = LoopMs;
         }
 
         OnGameStarted();
@@ -220,7 +230,7 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
         m_checkGameEndFlag = false;
         if (IsStageCompleted())
         {
-            StageCompletedTime = FrameLoop.Current?.TimeMs / 1000.0 ?? 0;
+            StageCompletedTime = LoopMs / 1000.0;
             OnGameStageCompleted();
             State = GameState.StageCompleted;
         }
@@ -232,6 +242,8 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
             OnGameOver();
         }
     }
+
+    private static double LoopMs => FrameLoop.Current?.TimeMs ?? 0;
 
     /// <summary>True once the session has been shut down; a pair flow still waiting stops there.</summary>
     protected bool IsShutDown => _shutDown;
