@@ -26,6 +26,7 @@ public class GridWalkTests
         { "reading order, the same point", new GridPointCollection(9, P(4, 2), P(4, 2)), [] },
         { "reading order, wraps", new GridPointCollection(9, P(2, 0), P(2, 1)), [P(3, 0), P(4, 0), P(5, 0), P(6, 0), P(7, 0), P(8, 0), P(0, 1), P(1, 1)] },
         { "reading order, given backwards", new GridPointCollection(9, P(1, 1), P(7, 0)), [P(8, 0), P(0, 1)] },
+        { "reading order from before the first cell ends", new GridPointCollection(9, P(-4, 0), P(1, 0)), [P(-3, 0), P(-2, 0), P(-1, 0), P(0, 0)] },
         { "column, either order", new GridColumnPointCollection(5, 1, 4), [P(4, 2), P(4, 3), P(4, 4)] },
         { "column, neighbours", new GridColumnPointCollection(1, 2, 3), [] },
         { "down-right diagonal, given backwards", new GridCrossPointCollection(P(4, 4), P(1, 1), 1), [P(2, 2), P(3, 3)] },

@@ -32,6 +32,9 @@ public sealed class GridPointCollection : IEnumerable<Point2D>
         public readonly int Width;
         public int currOffset = -1;
 
+        // The offsets may be negative, so -1 cannot also mean "before the first step".
+        private bool _started;
+
         internal GridPointCollectionEnumerator(GridPointCollection collection)
         {
             Width = collection.GridWidth;
@@ -46,17 +49,22 @@ public sealed class GridPointCollection : IEnumerable<Point2D>
 
         public bool MoveNext()
         {
-            var next = currOffset < 0 ? startOffset : currOffset + 1;
+            var next = _started ? currOffset + 1 : startOffset;
             if (next > endOffset)
             {
                 return false;
             }
 
             currOffset = next;
+            _started = true;
             return true;
         }
 
-        public void Reset() => currOffset = -1;
+        public void Reset()
+        {
+            currOffset = -1;
+            _started = false;
+        }
 
         public void Dispose()
         {
