@@ -67,6 +67,46 @@ public class SessionRulesTests
         Assert.False(paired.Selected);
     }
 
+    [Theory]
+    [InlineData("the second cell, during the accept wait", 1, 50)]
+    [InlineData("the first cell, during the accept wait", 0, 50)]
+    [InlineData("the second cell, once it is paired", 1, 300)]
+    public void A_cell_of_a_pair_being_cleared_is_never_selected_and_cannot_clear_another_digit_alone(string what, int again, int afterMs)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 5, "555", "123");
+        var board = screen.Board;
+
+        Press(host, screen, 0, 0);
+        Press(host, screen, 1, 0);
+        host.RunFor(afterMs);
+        Press(host, screen, again, 0);
+        host.RunFor(1500);
+        Assert.True(screen.Game.CellSelected is null, $"{what}: {screen.Game.CellSelected?.index2d} is selected");
+        Assert.DoesNotContain(board.gridCells.SelectMany(r => r), c => c.Selected);
+
+        Press(host, screen, 2, 0);
+        host.RunFor(1500);
+        Assert.Equal(1, screen.Game.Score);
+        Assert.Equal(["ee5", "123"], Boards.Read(board).Take(2));
+        Assert.Same(board.gridCells[0][2], screen.Game.CellSelected);
+    }
+
+    [Fact]
+    public void A_queued_tap_on_a_cell_that_was_paired_meanwhile_does_nothing_when_it_runs()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 5, "555", "123");
+        var cell = screen.Board.gridCells[0][1];
+        screen.Game.AddCommand(new GameCommandSelectCell(cell));
+        screen.Board.SetCellPaired(cell);
+
+        host.RunFrames(2);
+
+        Assert.Null(screen.Game.CellSelected);
+        Assert.False(cell.Selected);
+    }
+
     [Fact]
     public void Copying_appends_the_active_digits_in_reading_order_and_a_copy_queued_twice_with_one_left_copies_once()
     {

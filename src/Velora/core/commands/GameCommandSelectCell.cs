@@ -9,6 +9,13 @@ public sealed class GameCommandSelectCell(UINumberCell cellToSelect) : GameComma
 
     public override void Execute(VeloraGameBase game, GameBoard gameBoard)
     {
+        // The cell may have been paired, or emptied, while this tap waited in the queue.
+        if (!cellToSelect.IsActive)
+        {
+            SetFinished();
+            return;
+        }
+
         var sel = game.CellSelected;
         if (ReferenceEquals(sel, cellToSelect))
         {

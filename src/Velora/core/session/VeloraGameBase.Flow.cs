@@ -27,17 +27,25 @@ public partial class VeloraGameBase
             return;
         }
 
-        await Wait.Ms(PairAcceptDelayMs);
-        if (IsShutDown)
+        _accepting = (cell1, cell2);
+        try
         {
-            return;
-        }
+            await Wait.Ms(PairAcceptDelayMs);
+            if (IsShutDown)
+            {
+                return;
+            }
 
-        cell1.Selected = false;
-        cell2.Selected = false;
-        m_GameBoard.SetCellPaired(cell1);
-        m_GameBoard.SetCellPaired(cell2);
-        SetSelectedCell(null);
+            cell1.Selected = false;
+            cell2.Selected = false;
+            m_GameBoard.SetCellPaired(cell1);
+            m_GameBoard.SetCellPaired(cell2);
+            SetSelectedCell(null);
+        }
+        finally
+        {
+            _accepting = default;
+        }
 
         var rows = GetRowsClearedIndexes(cell1.index2d.Y == cell2.index2d.Y
             ? [cell1.index2d.Y]

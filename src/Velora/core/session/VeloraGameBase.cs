@@ -37,6 +37,7 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
     private bool _shutDown;
     private bool _clockStarted;
     private double _startedAtMs;
+    private (UINumberCell? Cell1, UINumberCell? Cell2) _accepting;
 
     public VeloraGameBase(GameBoard board)
     {
@@ -133,7 +134,11 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
         AddCommand(new GameCommandSelectCell(cell));
     }
 
-    public virtual bool CanCellSelect(UINumberCell cell) => !HasCommand<GameCommandSelectCell>() && !cell.Paired;
+    /// <summary>A cell may be tapped unless a tap already waits, it is paired, or it belongs to the pair being cleared.</summary>
+    public virtual bool CanCellSelect(UINumberCell cell) => !HasCommand<GameCommandSelectCell>() && !cell.Paired && !IsBeingPaired(cell);
+
+    /// <summary>True for the two cells of an accepted pair from the check until they are marked paired.</summary>
+    private bool IsBeingPaired(UINumberCell cell) => ReferenceEquals(_accepting.Cell1, cell) || ReferenceEquals(_accepting.Cell2, cell);
 
     public bool AddCommand(GameCommandBase command)
     {
