@@ -68,6 +68,9 @@ public sealed class FrameLoop
     /// <summary>Raised with true when the application goes to the background, false when it returns.</summary>
     public event Action<bool>? ApplicationPause;
 
+    /// <summary>Raised as a press arrives, before it is routed: a keyboard focus ring hides at a mouse action.</summary>
+    public event Action? PointerPressed;
+
     /// <summary>Raised for a play key (arrows, Enter, Space, H, A); Escape is <see cref="BackPressed"/>.</summary>
     public event Action<InputKey>? KeyPressed;
 
@@ -108,6 +111,7 @@ public sealed class FrameLoop
             switch (input.Kind)
             {
                 case InputKind.PointerDown:
+                    PointerPressed?.Invoke();
                     _pointer.Down(input.Position);
                     break;
                 case InputKind.PointerUp:

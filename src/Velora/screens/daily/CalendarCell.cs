@@ -5,7 +5,8 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// One day of the calendar grid: its number, a selection mark, a ring showing how close the player got
-/// to the day's goal, and a mark for a completed challenge. A cell without a date shows nothing.
+/// to the day's goal, a mark for a completed challenge, and a dot under today's number while another day
+/// is selected, so today stays findable. A cell without a date shows nothing.
 /// </summary>
 public sealed class CalendarCell : Component
 {
@@ -20,15 +21,21 @@ public sealed class CalendarCell : Component
     public Image progress = null!;
     public Image progressBg = null!;
     public Image imgChallengeCompleted = null!;
+    public Image imgToday = null!;
     public Color txtDisableColor;
     public Color txtEnableColor;
     public Color progressColor;
+
+    /// <summary>The ring's track under a selected day, dark enough for the white ring to read on the selection.</summary>
+    public Color progressBgSelectedColor;
+    public Color progressBgColor;
 
     private bool _isSelected;
     private float _progress;
     private bool _isEnabled;
     private bool _isChallengeCompleted;
     private bool _issetDate;
+    private bool _isToday;
 
     public DateTime Date { get; private set; }
 
@@ -83,6 +90,16 @@ public sealed class CalendarCell : Component
         }
     }
 
+    public bool IsToday
+    {
+        get => _isToday;
+        set
+        {
+            _isToday = value;
+            UpdateState();
+        }
+    }
+
     public void SetDate(DateTime date)
     {
         year = date.Year;
@@ -100,6 +117,7 @@ public sealed class CalendarCell : Component
     public void UpdateState()
     {
         dayText.Node.SetActive(_issetDate);
+        imgToday.Node.SetActive(_issetDate && _isToday && !_isSelected);
         if (!_isEnabled)
         {
             dayText.Color = txtDisableColor;
@@ -119,6 +137,7 @@ public sealed class CalendarCell : Component
         {
             progress.FillAmount = _progress;
             progress.Color = _isSelected ? Color.White : progressColor;
+            progressBg.Color = _isSelected ? progressBgSelectedColor : progressBgColor;
         }
 
         dayText.Color = _isSelected ? Color.White : txtEnableColor;

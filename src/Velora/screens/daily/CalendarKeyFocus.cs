@@ -6,7 +6,7 @@ namespace Velora.Scripts.Screens;
 /// Keyboard play on the calendar: the arrow keys move a focus ring a day or a week at a time (it appears
 /// with the first key), and past the first or last day to the neighbouring month while that month is in
 /// the challenge range. Enter or Space taps the focused day as a press on it would; on the day already
-/// selected it starts that day's challenge, as the play button does.
+/// selected it starts that day's challenge, as the play button does. A mouse press hides the ring again.
 /// </summary>
 public sealed class CalendarKeyFocus : Component
 {
@@ -88,6 +88,22 @@ public sealed class CalendarKeyFocus : Component
     }
 
     public void Hide() => ring.SetActive(false);
+
+    protected override void Awake()
+    {
+        if (FrameLoop.Current is { } loop)
+        {
+            loop.PointerPressed += Hide;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (FrameLoop.Current is { } loop)
+        {
+            loop.PointerPressed -= Hide;
+        }
+    }
 
     /// <summary>Keeps the ring on its day's cell, which a new month page replaces; a day the month lacks becomes its last.</summary>
     public void Follow()

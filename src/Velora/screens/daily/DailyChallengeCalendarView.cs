@@ -34,6 +34,7 @@ public sealed class DailyChallengeCalendarView : Component
             var cell = _calendarCells[(first + d + Columns - 1) / Columns - 1, (int)calendar.GetDayOfWeek(date)];
             cell.SetDate(date);
             cell.IsEnabled = date <= now;
+            cell.IsToday = date == now.Date;
             if (user?.GetDateChallengeState(date, false) is { } state)
             {
                 cell.Progress = Math.Min((float)state.Score / DailyChallengeUtils.GetDateGoalScore(date), 1f);

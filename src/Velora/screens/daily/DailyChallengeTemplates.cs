@@ -20,6 +20,8 @@ public static class DailyChallengeTemplates
 
     public static readonly Color TextDisabled = Color.Hex("#C9CAD6");
     public static readonly Color CompletedFill = Color.Hex("#FCE6A8");
+    public static readonly Color SelectedTrack = Color.Hex("#2E8F8B");
+    public const float TodayDotSize = 14f;
 
     public static readonly Template<DailyChallengeMonthCalendarView> MonthPage = new("DailyChallengeMonthCalendarView", BuildMonthPage);
 
@@ -45,7 +47,7 @@ public static class DailyChallengeTemplates
         var keyFocus = tab.AddComponent<CalendarKeyFocus>();
         keyFocus.tab = view;
         keyFocus.ring = tab.AddChild(new Node("KeyFocus") { SizeDelta = new Vector2(MarkSize + 20f, MarkSize + 20f) });
-        var ring = Widgets.Fill(keyFocus.ring, Palette.Ink, (MarkSize + 20f) / 2f);
+        var ring = Widgets.Fill(keyFocus.ring, Palette.Accent, (MarkSize + 20f) / 2f);
         ring.Outline = 5f;
         ring.RaycastTarget = false;
         keyFocus.ring.SetActive(false);
@@ -114,10 +116,19 @@ public static class DailyChallengeTemplates
         trophy.RaycastTarget = false;
         trophy.Node.SizeDelta = new Vector2(-10f, -10f);
 
+        cell.imgToday = Widgets.Fill(root.AddChild(new Node("Today")
+        {
+            SizeDelta = new Vector2(TodayDotSize, TodayDotSize),
+            AnchoredPosition = new Vector2(0f, -36f),
+        }), Palette.Accent, TodayDotSize / 2f);
+        cell.imgToday.RaycastTarget = false;
+
         cell.dayText = Widgets.Label(Widgets.Stretch(root, "Day"), string.Empty, 46f, Palette.Ink, bold: true);
         cell.txtDisableColor = TextDisabled;
         cell.txtEnableColor = Palette.Ink;
         cell.progressColor = Palette.Accent;
+        cell.progressBgColor = Palette.Track;
+        cell.progressBgSelectedColor = SelectedTrack;
         return cell;
     }
 

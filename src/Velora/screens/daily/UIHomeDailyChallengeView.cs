@@ -18,7 +18,7 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
     public const string PlayKey = "Daily.Play";
     public const string ContinueKey = "Daily.Continue";
 
-    /// <summary>Screens narrower than 9:16 have room for the week-day header.</summary>
+    /// <summary>Screens no wider than 9:16 have room for the week-day header; the layout is drawn for exactly 9:16.</summary>
     public const float HeaderAspectLimit = 0.5625f;
 
     public Template<DailyChallengeMonthCalendarView> monthCalendarTemplate = null!;
@@ -91,7 +91,7 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         _challengeRange[1] = now;
 
         // The game is drawn on a 9:16 canvas letter-boxed into the window, so the canvas is the screen here.
-        _showCalendarTableHeader = FrameLoop.CanvasWidth / FrameLoop.CanvasHeight < HeaderAspectLimit;
+        _showCalendarTableHeader = FrameLoop.CanvasWidth / FrameLoop.CanvasHeight <= HeaderAspectLimit;
     }
 
     public void ShowMonth(YearMonth yearMonth)

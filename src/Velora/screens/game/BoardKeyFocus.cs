@@ -6,7 +6,7 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// Keyboard play on a board: the arrow keys move a focus ring from cell to cell (it appears with the
-/// first key), Enter or Space taps the focused cell as a press on it would.
+/// first key), Enter or Space taps the focused cell as a press on it would. A mouse press hides the ring again.
 /// </summary>
 public sealed class BoardKeyFocus : Component
 {
@@ -31,7 +31,11 @@ public sealed class BoardKeyFocus : Component
         _session = session;
         Focus = new Point2D(0, 0);
         ring.SetActive(false);
-        _tick ??= FrameLoop.Current?.AddFrameCallback(Follow);
+        if (_tick is null && FrameLoop.Current is { } loop)
+        {
+            _tick = loop.AddFrameCallback(Follow);
+            loop.PointerPressed += Hide;
+        }
     }
 
     public void Detach()
@@ -99,7 +103,16 @@ public sealed class BoardKeyFocus : Component
         }
     }
 
-    protected override void OnDestroy() => _tick?.Dispose();
+    protected override void OnDestroy()
+    {
+        _tick?.Dispose();
+        if (FrameLoop.Current is { } loop)
+        {
+            loop.PointerPressed -= Hide;
+        }
+    }
+
+    private void Hide() => ring.SetActive(false);
 
     /// <summary>The ring stays on its cell while the board scrolls and rows move up.</summary>
     private void Follow(float elapsed, float realElapsed)

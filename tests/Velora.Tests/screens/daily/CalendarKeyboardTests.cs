@@ -42,6 +42,22 @@ public class CalendarKeyboardTests
     }
 
     [Fact]
+    public void AMousePressHidesTheRingAndTheNextKeyBringsItBack()
+    {
+        using var scene = HomeScene.Start(October20);
+        var tab = scene.OpenDailyTab();
+        scene.Press(InputKey.Left);
+        scene.Press(InputKey.Left);
+        AssertRingOn(tab, 19);
+
+        scene.Tap(tab.currentCalendarView!.GetDayCell(3)!.Node);
+        Assert.False(tab.keyFocus.ring.ActiveSelf);
+
+        scene.Press(InputKey.Right);
+        AssertRingOn(tab, 3);
+    }
+
+    [Fact]
     public void MovingPastTheMonthPagesWithinTheRangeAndStopsAtItsEnds()
     {
         using var scene = HomeScene.Start(October20);

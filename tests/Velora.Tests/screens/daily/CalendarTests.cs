@@ -37,17 +37,30 @@ public class CalendarTests
     }
 
     [Fact]
-    public void TheWeekDayHeaderShowsOnlyOnScreensNarrowerThanNineBySixteen()
+    public void TheWeekDayHeaderShowsOnTheNineBySixteenCanvasAndHidesWhenThePageIsToldTo()
+    {
+        using var scene = HomeScene.Start(October20);
+        var page = scene.OpenDailyTab().currentCalendarView!;
+
+        Assert.Equal(["S", "M", "T", "W", "T", "F", "S"], page.objWeekHeaders.Select(h => Assert.IsType<Text>(h.GetComponent<Text>()).Content));
+        Assert.All(page.objWeekHeaders, h => Assert.True(h.ActiveInHierarchy));
+
+        page.InitCalendar(new YearMonth(2022, 10), showCalendarTableHeader: false);
+        Assert.All(page.objWeekHeaders, h => Assert.False(h.ActiveSelf));
+    }
+
+    [Fact]
+    public void TodayKeepsItsDotWhileAnotherDayIsSelected()
     {
         using var scene = HomeScene.Start(October20);
         var tab = scene.OpenDailyTab();
-        Assert.All(tab.currentCalendarView!.objWeekHeaders, h => Assert.False(h.ActiveSelf));
+        Assert.Equal(20, tab.currentCalendarView!.CellSelected!.day);
+        Assert.False(Day(tab, 20).imgToday.Node.ActiveSelf);
 
-        var narrow = DailyChallengeTemplates.MonthPage.Instantiate(tab.monthCalendarContainer);
-        narrow.InitCalendar(new YearMonth(2022, 10), showCalendarTableHeader: true);
+        scene.Tap(Day(tab, 12).Node);
 
-        Assert.Equal(["S", "M", "T", "W", "T", "F", "S"], narrow.objWeekHeaders.Select(h => Assert.IsType<Text>(h.GetComponent<Text>()).Content));
-        Assert.All(narrow.objWeekHeaders, h => Assert.True(h.ActiveInHierarchy));
+        Assert.True(Day(tab, 20).imgToday.Node.ActiveInHierarchy);
+        Assert.All(Enumerable.Range(1, 31).Where(d => d != 20), d => Assert.False(Day(tab, d).imgToday.Node.ActiveSelf));
     }
 
     [Fact]
@@ -77,6 +90,8 @@ public class CalendarTests
         Assert.Equal(3, tab.currentCalendarView.CellSelected!.day);
         Assert.True(Day(tab, 3).imgSelected.Node.ActiveSelf);
         Assert.Equal(Color.White, Day(tab, 3).progress.Color);
+        Assert.Equal(Day(tab, 3).progressBgSelectedColor, Day(tab, 3).progressBg.Color);
+        Assert.NotEqual(Day(tab, 3).progressBgColor, Day(tab, 3).progressBg.Color);
         Assert.Equal(Color.White, Day(tab, 3).dayText.Color);
         Assert.False(Day(tab, 20).imgSelected.Node.ActiveSelf);
 

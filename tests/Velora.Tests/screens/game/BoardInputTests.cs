@@ -72,6 +72,13 @@ public class BoardInputTests
         Assert.Equal(new Point2D(4, 0), game.boardFocus.Focus);
         Assert.Equal(game.Cell(4, 0).Node.Position, ring.Position);
 
+        scene.Tap(game.Cell(1, 0).Node);
+        Assert.False(ring.ActiveSelf);
+        scene.Tap(game.Cell(1, 0).Node);
+        scene.Press(InputKey.Right);
+        Assert.True(ring.ActiveSelf);
+        Assert.Equal(new Point2D(4, 0), game.boardFocus.Focus);
+
         scene.Press(InputKey.Enter);
         Assert.Same(game.Cell(4, 0), game.Game!.CellSelected);
         scene.Press(InputKey.Space);
