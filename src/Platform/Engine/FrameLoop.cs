@@ -108,34 +108,39 @@ public sealed class FrameLoop
 
         foreach (var input in Input.Poll())
         {
-            switch (input.Kind)
-            {
-                case InputKind.PointerDown:
-                    PointerPressed?.Invoke();
-                    _pointer.Down(input.Position);
-                    break;
-                case InputKind.PointerUp:
-                    _pointer.Up(input.Position);
-                    break;
-                case InputKind.Back:
-                    BackPressed?.Invoke();
-                    break;
-                case InputKind.Pause:
-                    ApplicationPause?.Invoke(true);
-                    break;
-                case InputKind.Resume:
-                    ApplicationPause?.Invoke(false);
-                    break;
-                case InputKind.PointerMove:
-                    _pointer.Move(input.Position);
-                    break;
-                case InputKind.Scroll:
-                    _pointer.Scroll(input.Position, input.ScrollDelta);
-                    break;
-                case InputKind.Key:
-                    KeyPressed?.Invoke(input.Key);
-                    break;
-            }
+            FaultGuard.Run("input handler", (Loop: this, Input: input), static s => s.Loop.Dispatch(s.Input));
+        }
+    }
+
+    private void Dispatch(InputEvent input)
+    {
+        switch (input.Kind)
+        {
+            case InputKind.PointerDown:
+                PointerPressed?.Invoke();
+                _pointer.Down(input.Position);
+                break;
+            case InputKind.PointerUp:
+                _pointer.Up(input.Position);
+                break;
+            case InputKind.Back:
+                BackPressed?.Invoke();
+                break;
+            case InputKind.Pause:
+                ApplicationPause?.Invoke(true);
+                break;
+            case InputKind.Resume:
+                ApplicationPause?.Invoke(false);
+                break;
+            case InputKind.PointerMove:
+                _pointer.Move(input.Position);
+                break;
+            case InputKind.Scroll:
+                _pointer.Scroll(input.Position, input.ScrollDelta);
+                break;
+            case InputKind.Key:
+                KeyPressed?.Invoke(input.Key);
+                break;
         }
     }
 
@@ -151,14 +156,7 @@ public sealed class FrameLoop
                 continue;
             }
 
-            try
-            {
-                entry.Callback(DeltaSeconds, DeltaSeconds);
-            }
-            catch (Exception ex)
-            {
-                EngineLog.Write(LogLevel.Error, $"frame callback failed: {ex}");
-            }
+            FaultGuard.Run("frame callback", (entry.Callback, DeltaSeconds), static s => s.Callback(s.DeltaSeconds, s.DeltaSeconds));
         }
 
         _callbacks.RemoveAll(static c => c.Removed);

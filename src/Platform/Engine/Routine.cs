@@ -19,7 +19,7 @@ public static class Routine
     {
         if (task.IsFaulted && task.Exception is { } ex)
         {
-            EngineLog.Write(LogLevel.Error, $"{what} failed: {ex.GetBaseException()}");
+            FaultGuard.Report(what, ex.GetBaseException());
         }
     }
 }

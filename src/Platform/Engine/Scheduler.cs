@@ -158,7 +158,7 @@ public sealed class Scheduler
         catch (Exception ex)
         {
             // A condition that throws would otherwise be asked again every frame forever.
-            EngineLog.Write(LogLevel.Error, $"wait condition failed: {ex}");
+            FaultGuard.Report("wait condition", ex);
             return true;
         }
     }
@@ -167,19 +167,9 @@ public sealed class Scheduler
     {
         while (_posted.TryDequeue(out var item))
         {
-            Run(() => item.Callback(item.State));
+            FaultGuard.Run("main-thread routine", item, static i => i.Callback(i.State));
         }
     }
 
-    private static void Run(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Write(LogLevel.Error, $"main-thread routine failed: {ex}");
-        }
-    }
+    private static void Run(Action action) => FaultGuard.Run("main-thread routine", action);
 }

@@ -1,3 +1,5 @@
+using Velora.Platform.Engine;
+
 namespace Velora.Platform.Tweening;
 
 /// <summary>Advances every playing tween once per frame.</summary>
@@ -28,9 +30,10 @@ public sealed class TweenManager
 
         foreach (var tween in _playing.ToArray())
         {
-            if (tween.Manager == this)
+            // A tween whose step or callback throws is stopped, so it cannot throw again every frame.
+            if (tween.Manager == this && !FaultGuard.Run("tween", (Tween: tween, Dt: dtMs), static s => s.Tween.Advance(s.Dt)))
             {
-                tween.Advance(dtMs);
+                tween.Kill();
             }
         }
     }

@@ -109,4 +109,21 @@ public class GamePropsTests
         Assert.NotNull(scene.Main);
         Assert.Equal(calls, ads.Calls);
     }
+
+    [Fact]
+    public void AHintButtonWhoseHandlerThrowsIsLoggedAndTheGameGoesOnTakingTaps()
+    {
+        using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 2);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5)));
+        game.showHintsButton.button.AddListener(() => throw new IndexOutOfRangeException("a board built from a bad save"));
+
+        scene.Tap(game.showHintsButton.button.Node);
+        scene.Pair(game, (4, 0), (5, 0));
+
+        Assert.Contains(scene.Test.LogLines(LogLevel.Error), l => l.StartsWith("input handler failed: System.IndexOutOfRangeException: a board built from a bad save", StringComparison.Ordinal));
+        Assert.Equal(1, StoredHints);
+        var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!.NormalGameData!;
+        Assert.Equal([new Tovan.Game.Point2D(4, 0), new Tovan.Game.Point2D(5, 0)], stored.PairedNumbers);
+        Assert.Single(scene.Open<UIGame>());
+    }
 }
