@@ -109,21 +109,33 @@ public static class MainViewTemplate
         home.txtGoal = Widgets.Label(Widgets.AtTop(card, "Goal", 235f, new Vector2(520f, 56f), 150f), string.Empty, 38f, Palette.SecondaryText);
         home.txtGoal.Alignment = TextAlign.Left;
 
-        home.btnDailyChallengePlay = LabelledPill(Widgets.AtTop(card, "Play", 335f, new Vector2(400f, 120f), 90f), "Daily.Play", Palette.Accent, Color.White);
+        var done = Widgets.AtTop(page, "Completed", 36f, new Vector2(76f, 76f), 100f);
+        Widgets.Fill(done, Palette.Gold, 38f).RaycastTarget = false;
+        var trophy = IconSprites.Icon(Widgets.Stretch(done, "Trophy"), IconSprites.Trophy, Color.White);
+        trophy.RaycastTarget = false;
+        trophy.Node.SizeDelta = new Vector2(-22f, -22f);
+        home.objDailyCompleted = done;
+
+        home.btnDailyChallengePlay = LabelledPill(Widgets.AtTop(card, "Play", 335f, new Vector2(400f, 120f), 90f), UIHomeDailyChallengeView.PlayKey, Palette.Accent, Color.White);
+        home.txtDailyPlay = home.btnDailyChallengePlay.Node.Find("Label")!.GetComponent<LocalizationText>()!;
         home.btnDailyChallengeContinue = LabelledPill(Widgets.AtTop(card, "Continue", 335f, new Vector2(400f, 120f), 90f), "Daily.Continue", Palette.Accent, Color.White);
         home.btnDailyChallengePlay.AddListener(main.DailyChallengeGamePlay);
         home.btnDailyChallengeContinue.AddListener(main.DailyChallengeGamePlay);
     }
 
-    /// <summary>Continue (filled) above new game (outlined) for a saved game; new game alone, filled, otherwise.</summary>
+    /// <summary>
+    /// Continue (filled, naming its stage) above new game (outlined) for a saved game; new game alone,
+    /// filled, in continue's place otherwise, so the main button never moves.
+    /// </summary>
     private static void AddPlayButtons(UIMain main, UIHomeMainTabView home, Node tab)
     {
-        var resume = LabelledPill(Widgets.AtTop(tab, "Continue", 1240f, PlayButtonSize), "Main.Continue", Palette.Accent, Color.White);
+        var resume = LabelledPill(Widgets.AtTop(tab, "Continue", 1240f, PlayButtonSize), UIHomeMainTabView.ContinueStageKey, Palette.Accent, Color.White);
         resume.AddListener(main.ContinueGamePlay);
+        home.txtContinue = resume.Node.Find("Label")!.GetComponent<LocalizationText>()!;
         var beside = LabelledPill(Widgets.AtTop(tab, "NewGame", 1420f, PlayButtonSize), "Main.NewGame", Palette.Accent, Palette.Accent, outlined: true);
         beside.Node.GetComponent<Image>()!.Outline = 6f;
         beside.AddListener(main.NewGame);
-        var alone = LabelledPill(Widgets.AtTop(tab, "NewGameAlone", 1330f, PlayButtonSize), "Main.NewGame", Palette.Accent, Color.White);
+        var alone = LabelledPill(Widgets.AtTop(tab, "NewGameAlone", 1240f, PlayButtonSize), "Main.NewGame", Palette.Accent, Color.White);
         alone.AddListener(main.NewGame);
         home.playButtons = [resume.Node, beside.Node, alone.Node];
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velora.Platform.Engine;
 using Velora.Scripts.Data;
+using Velora.Scripts.Localization;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
@@ -12,6 +13,8 @@ public sealed class UIHomeMainTabView : UGuiComponent
     public const int NewGameBesideContinue = 1;
     public const int NewGameAlone = 2;
     public const string GoalKey = "Main.DailyGoal";
+    public const string ContinueStageKey = "Main.ContinueStage";
+    public const string PlayAgainKey = "Daily.PlayAgain";
 
     /// <summary>Continue, new game beside it, and new game alone for a player without a saved game.</summary>
     public Node[] playButtons = [];
@@ -23,6 +26,13 @@ public sealed class UIHomeMainTabView : UGuiComponent
 
     public Button btnDailyChallengePlay = null!;
     public Button btnDailyChallengeContinue = null!;
+
+    /// <summary>The classic continue button's label, which names the stage it continues.</summary>
+    public LocalizationText txtContinue = null!;
+
+    /// <summary>The play button's label, and the trophy badge of a day whose challenge is completed.</summary>
+    public LocalizationText txtDailyPlay = null!;
+    public Node objDailyCompleted = null!;
 
     public override void OnOpen()
     {
@@ -36,9 +46,17 @@ public sealed class UIHomeMainTabView : UGuiComponent
         playButtons[ContinueButton].SetActive(hasSaved);
         playButtons[NewGameBesideContinue].SetActive(hasSaved);
         playButtons[NewGameAlone].SetActive(!hasSaved);
+        if (saved is not null)
+        {
+            txtContinue.strParams = [Math.Max(1, saved.level).ToString(CultureInfo.InvariantCulture)];
+            txtContinue.TrigUpdateLocalization();
+        }
     }
 
-    /// <summary>Today's date, and continue instead of play when today's challenge has a saved game.</summary>
+    /// <summary>
+    /// Today's date, and continue instead of play when today's challenge has a saved game; a completed day
+    /// carries its trophy and offers to play again (a replay that falls short keeps the completion).
+    /// </summary>
     public void UpdateDailyChallengeContent()
     {
         var today = WallClock.Now;
@@ -49,5 +67,9 @@ public sealed class UIHomeMainTabView : UGuiComponent
         var hasSaved = user is not null && AccountManager.GetAccountDailyChallengeGameData(user, today) is not null;
         btnDailyChallengePlay.Node.SetActive(!hasSaved);
         btnDailyChallengeContinue.Node.SetActive(hasSaved);
+        var completed = user?.GetDateChallengeState(today, false) is { Completed: true };
+        objDailyCompleted.SetActive(completed);
+        txtDailyPlay.dictKey = completed ? PlayAgainKey : UIHomeDailyChallengeView.PlayKey;
+        txtDailyPlay.TrigUpdateLocalization();
     }
 }

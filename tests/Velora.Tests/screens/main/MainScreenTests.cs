@@ -62,11 +62,34 @@ public class MainScreenTests
     }
 
     [Fact]
+    public void ACompletedDayCarriesItsTrophyOnTheCardAndOffersToPlayAgain()
+    {
+        using var open = HomeScene.Start(Today, user => user.SetDateChallengeState(Today.Date, new AccountData.DailyChallengeState { Score = 120 }));
+        Assert.False(open.Main!.m_MainTabView.objDailyCompleted.ActiveSelf);
+        Assert.Equal("Play", open.Main.m_MainTabView.txtDailyPlay.Node.GetComponent<Text>()!.Content);
+
+        using var done = HomeScene.Start(Today, user => user.SetDateChallengeState(Today.Date, new AccountData.DailyChallengeState { Score = 900, Completed = true }));
+        var card = done.Main!.m_MainTabView;
+        Assert.True(card.objDailyCompleted.ActiveInHierarchy);
+        Assert.Equal("Play again", card.txtDailyPlay.Node.GetComponent<Text>()!.Content);
+
+        done.Tap(card.btnDailyChallengePlay.Node);
+        Assert.Equal(GameChallengeType.Daily, OpenedGame(done).ChallengeType);
+    }
+
+    [Fact]
     public void ASavedClassicGameOffersContinueAndNewGameAndContinueCarriesIt()
     {
-        using var scene = HomeScene.Start(Today, user => user.NormalGameData = HomeScene.SavedGame(640));
-        var buttons = scene.Main!.m_MainTabView.playButtons;
+        using var scene = HomeScene.Start(Today, user =>
+        {
+            user.NormalGameData = HomeScene.SavedGame(640);
+            user.NormalGameData.level = 3;
+        });
+        var home = scene.Main!.m_MainTabView;
+        var buttons = home.playButtons;
         Assert.Equal([true, true, false], buttons.Select(b => b.ActiveSelf));
+        Assert.Equal("Continue · Stage 3", home.txtContinue.Node.GetComponent<Text>()!.Content);
+        Assert.NotEqual(home.txtContinue.Node.GetComponent<Text>()!.Content, home.btnDailyChallengePlay.Node.Find("Label")!.GetComponent<Text>()!.Content);
 
         scene.Tap(buttons[UIHomeMainTabView.ContinueButton]);
 
