@@ -34,6 +34,9 @@ public sealed class ResourceManager
     /// <summary>Makes a code-built asset loadable under <paramref name="assetName"/>.</summary>
     public void RegisterAsset(string assetName, object asset) => _registered[assetName] = asset;
 
+    /// <summary>The code-built assets by name, for a host or a check that goes through all of them.</summary>
+    public IReadOnlyDictionary<string, object> RegisteredAssets => _registered;
+
     public bool HasAsset(string assetName) => _registered.ContainsKey(assetName) || ResolveFile(assetName) is not null;
 
     /// <summary>Prepares the package's resources; <paramref name="onComplete"/> runs on a later frame.</summary>

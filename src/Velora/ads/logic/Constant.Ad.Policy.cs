@@ -15,10 +15,10 @@ public static partial class Constant
         public const string FirstInterstitialAdTimeLimitKey = "first_interstitial_ad_time_limit";
         public const string InterstitialAdShowScenesKey = "interstitial_ad_show_scenes";
 
-        /// <summary>Every moment, the unknown one (0) first: the moments allowed when the remote list is unusable.</summary>
+        /// <summary>Every moment, the unknown one first: the moments allowed when the remote list is unusable.</summary>
         public static readonly IReadOnlyList<AdTriggerScene> InterstitialAdShowScenes =
         [
-            default,
+            AdTriggerScene.Unknown,
             AdTriggerScene.AddNumbers,
             AdTriggerScene.GameEnd,
             AdTriggerScene.GameStart,

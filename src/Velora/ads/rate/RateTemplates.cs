@@ -54,7 +54,7 @@ public static class RateTemplates
             var x = (i - (UIRateDialog.StarCount - 1) / 2f) * (StarSize.X + StarSpacing);
             var star = row.AddChild(new Node("Star" + (i + 1)) { SizeDelta = StarSize, AnchoredPosition = new Vector2(x, 0f) });
             dialog.uiStars[i] = IconSprites.Icon(star, StarSprite, Palette.Track);
-            dialog.uiStarBtns[i] = star.AddComponent<Button>();
+            dialog.uiStarBtns[i] = Widgets.ClickButton(star);
         }
 
         var buttons = Widgets.AtTop(card, "Buttons", 600f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));

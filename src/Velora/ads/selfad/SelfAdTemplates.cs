@@ -66,7 +66,7 @@ public static class SelfAdTemplates
         view.uiAdImage = Widgets.Stretch(picture, "Picture").AddComponent<Image>();
         view.uiAdImage.CornerRadius = 36f;
         view.uiAdImage.RaycastTarget = false;
-        view.uiAdImageBtn = picture.AddComponent<Button>();
+        view.uiAdImageBtn = Widgets.ClickButton(picture);
 
         view.uiCloseBtn = CloseButton(box, new Vector2(-90f, -90f));
         var tag = Corner(box, "Tag", new Vector2(0f, 1f), new Vector2(170f, -90f), new Vector2(220f, 64f));
@@ -95,7 +95,7 @@ public static class SelfAdTemplates
         dialog.uiAdImage = Widgets.Stretch(picture, "Picture").AddComponent<Image>();
         dialog.uiAdImage.CornerRadius = 32f;
         dialog.uiAdImage.RaycastTarget = false;
-        dialog.uiAdImg = picture.AddComponent<Button>();
+        dialog.uiAdImg = Widgets.ClickButton(picture);
 
         var row = Widgets.AtTop(card, "Buttons", 1200f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));
         dialog.uiExitBtn = LabelledButton(row, "Exit", "QuitWindow.Exit", Palette.Secondary, -(DialogTemplates.ButtonSize.X + 50f) / 2f);
@@ -119,7 +119,7 @@ public static class SelfAdTemplates
         var badge = Corner(icon.uiGiftGo, "Badge", Vector2.One, new Vector2(-6f, -6f), new Vector2(56f, 56f));
         Widgets.Fill(badge, Palette.Gold, 28f).RaycastTarget = false;
         IconSprites.Icon(Inset(badge, "Glyph", 10f), GiftSprite, Color.White).RaycastTarget = false;
-        icon.uiGiftBtn = icon.uiGiftGo.AddComponent<Button>();
+        icon.uiGiftBtn = Widgets.ClickButton(icon.uiGiftGo);
         return icon;
     }
 
@@ -141,7 +141,7 @@ public static class SelfAdTemplates
         var node = Corner(parent, "Close", Vector2.One, fromTopRight, new Vector2(96f, 96f));
         Widgets.Fill(node, CloseBackdrop, 48f);
         IconSprites.Icon(Inset(node, "Glyph", 16f), CloseSprite, Color.White).RaycastTarget = false;
-        return node.AddComponent<Button>();
+        return Widgets.ClickButton(node);
     }
 
     /// <summary>A pill button of the dialogs' size in a row, centred <paramref name="x"/> from the row's middle, with a dictionary label.</summary>

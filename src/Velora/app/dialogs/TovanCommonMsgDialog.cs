@@ -80,6 +80,7 @@ public sealed class TovanCommonMsgDialog : TovanFloatDialog
     {
         var node = DialogTemplates.CopyButton(btnItem);
         node.SetParent(btnLayoutGroup.Node);
+        node.Wake();
         node.LocalScale = Vector3.One;
         node.SetActive(true);
         node.Name = data.id.ToString(CultureInfo.InvariantCulture);

@@ -47,8 +47,16 @@ public static class Widgets
         return text;
     }
 
+    /// <summary>A button that plays <paramref name="sound"/> (the click unless told) whenever it is clicked.</summary>
+    public static Button ClickButton(Node node, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
+    {
+        var button = node.AddComponent<Button>();
+        node.AddComponent<ButtonClickSoundHandler>().audioType = sound;
+        return button;
+    }
+
     /// <summary>A pill-shaped button with a centred label child named "Label".</summary>
-    public static Button PillButton(Node node, Color background, float labelSize, Color labelColor, bool outlined = false)
+    public static Button PillButton(Node node, Color background, float labelSize, Color labelColor, bool outlined = false, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {
         var image = Fill(node, background, node.SizeDelta.Y / 2f);
         if (outlined)
@@ -57,6 +65,6 @@ public static class Widgets
         }
 
         Label(Stretch(node, "Label"), string.Empty, labelSize, labelColor, bold: true);
-        return node.AddComponent<Button>();
+        return ClickButton(node, sound);
     }
 }

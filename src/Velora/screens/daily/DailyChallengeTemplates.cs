@@ -40,7 +40,7 @@ public static class DailyChallengeTemplates
         view.nextButton.AddListener(view.ShowNextMonth);
 
         var play = Widgets.AtTop(tab, "Play", 1575f, MainViewTemplate.PlayButtonSize);
-        view.playButton = Widgets.PillButton(play, Palette.Accent, 56f, Color.White);
+        view.playButton = Widgets.PillButton(play, Palette.Accent, 56f, Color.White, sound: Constant.Audio.AudioID.StartPlay);
         view.txtPlay = play.Find("Label")!.GetComponent<Text>()!;
         view.playButton.AddListener(view.StartChallengePlay);
 
@@ -96,7 +96,7 @@ public static class DailyChallengeTemplates
         var root = new Node("Cell") { SizeDelta = CellSize };
         Widgets.Fill(root, Color.Clear);
         var cell = root.AddComponent<CalendarCell>();
-        root.AddComponent<Button>().AddListener(cell.OnClickHandler);
+        Widgets.ClickButton(root).AddListener(cell.OnClickHandler);
 
         cell.imgSelected = Mark(root, "Selected", Palette.Accent);
         cell.progressBg = Mark(root, "ProgressBg", Palette.Track);

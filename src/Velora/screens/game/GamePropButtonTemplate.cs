@@ -35,8 +35,7 @@ public static class GamePropButtonTemplate
         var count = Widgets.Label(Widgets.Stretch(badge, "Count"), "0", 38f, Color.White, bold: true);
 
         var prop = node.AddComponent<T>();
-        prop.button = face.AddComponent<Button>();
-        face.AddComponent<ButtonClickSoundHandler>();
+        prop.button = Widgets.ClickButton(face);
         prop.txtCount = count;
         prop.objCounter = badge;
         prop.icon = iconNode.GetComponent<Image>()!;

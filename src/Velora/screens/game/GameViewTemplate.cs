@@ -44,9 +44,7 @@ public static class GameViewTemplate
         var node = Widgets.AtTop(parent, name, fromTop, new Vector2(120f, 120f), x);
         Widgets.Fill(node, Palette.Card, 60f);
         IconSprites.Icon(node.AddChild(new Node("Icon") { SizeDelta = new Vector2(64f, 64f) }), icon, Palette.Ink).RaycastTarget = false;
-        var button = node.AddComponent<Button>();
-        node.AddComponent<ButtonClickSoundHandler>();
-        return button;
+        return Widgets.ClickButton(node);
     }
 
     private static void AddTopBar(Node content, UIGame game)

@@ -16,6 +16,7 @@ public static class MainViewTemplate
     public const float TabBarHeight = 180f;
     public static readonly Vector2 PlayButtonSize = new(720f, 150f);
     public static readonly Color TabOff = Color.Hex("#9A9DAD");
+    private const Constant.Audio.AudioID StartPlay = Constant.Audio.AudioID.StartPlay;
 
     public static Node Build()
     {
@@ -42,13 +43,13 @@ public static class MainViewTemplate
         Widgets.Fill(node, Palette.Card, 60f);
         var icon = IconSprites.Icon(Widgets.AtTop(node, "Icon", 60f, new Vector2(68f, 68f)), sprite, tint);
         icon.RaycastTarget = false;
-        return node.AddComponent<Button>();
+        return Widgets.ClickButton(node);
     }
 
     /// <summary>A pill button whose label is the dictionary's text of <paramref name="key"/>.</summary>
-    public static Button LabelledPill(Node node, string key, Color background, Color label, bool outlined = false)
+    public static Button LabelledPill(Node node, string key, Color background, Color label, bool outlined = false, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {
-        var button = Widgets.PillButton(node, background, 56f, label, outlined);
+        var button = Widgets.PillButton(node, background, 56f, label, outlined, sound);
         node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
         return button;
     }
@@ -116,9 +117,9 @@ public static class MainViewTemplate
         trophy.Node.SizeDelta = new Vector2(-22f, -22f);
         home.objDailyCompleted = done;
 
-        home.btnDailyChallengePlay = LabelledPill(Widgets.AtTop(card, "Play", 335f, new Vector2(400f, 120f), 90f), UIHomeDailyChallengeView.PlayKey, Palette.Accent, Color.White);
+        home.btnDailyChallengePlay = LabelledPill(Widgets.AtTop(card, "Play", 335f, new Vector2(400f, 120f), 90f), UIHomeDailyChallengeView.PlayKey, Palette.Accent, Color.White, sound: StartPlay);
         home.txtDailyPlay = home.btnDailyChallengePlay.Node.Find("Label")!.GetComponent<LocalizationText>()!;
-        home.btnDailyChallengeContinue = LabelledPill(Widgets.AtTop(card, "Continue", 335f, new Vector2(400f, 120f), 90f), "Daily.Continue", Palette.Accent, Color.White);
+        home.btnDailyChallengeContinue = LabelledPill(Widgets.AtTop(card, "Continue", 335f, new Vector2(400f, 120f), 90f), "Daily.Continue", Palette.Accent, Color.White, sound: StartPlay);
         home.btnDailyChallengePlay.AddListener(main.DailyChallengeGamePlay);
         home.btnDailyChallengeContinue.AddListener(main.DailyChallengeGamePlay);
     }
@@ -129,13 +130,13 @@ public static class MainViewTemplate
     /// </summary>
     private static void AddPlayButtons(UIMain main, UIHomeMainTabView home, Node tab)
     {
-        var resume = LabelledPill(Widgets.AtTop(tab, "Continue", 1240f, PlayButtonSize), UIHomeMainTabView.ContinueStageKey, Palette.Accent, Color.White);
+        var resume = LabelledPill(Widgets.AtTop(tab, "Continue", 1240f, PlayButtonSize), UIHomeMainTabView.ContinueStageKey, Palette.Accent, Color.White, sound: StartPlay);
         resume.AddListener(main.ContinueGamePlay);
         home.txtContinue = resume.Node.Find("Label")!.GetComponent<LocalizationText>()!;
-        var beside = LabelledPill(Widgets.AtTop(tab, "NewGame", 1420f, PlayButtonSize), "Main.NewGame", Palette.Accent, Palette.Accent, outlined: true);
+        var beside = LabelledPill(Widgets.AtTop(tab, "NewGame", 1420f, PlayButtonSize), "Main.NewGame", Palette.Accent, Palette.Accent, outlined: true, sound: StartPlay);
         beside.Node.GetComponent<Image>()!.Outline = 6f;
         beside.AddListener(main.NewGame);
-        var alone = LabelledPill(Widgets.AtTop(tab, "NewGameAlone", 1240f, PlayButtonSize), "Main.NewGame", Palette.Accent, Color.White);
+        var alone = LabelledPill(Widgets.AtTop(tab, "NewGameAlone", 1240f, PlayButtonSize), "Main.NewGame", Palette.Accent, Color.White, sound: StartPlay);
         alone.AddListener(main.NewGame);
         home.playButtons = [resume.Node, beside.Node, alone.Node];
     }
@@ -168,6 +169,7 @@ public static class MainViewTemplate
         var label = Widgets.LocalizedLabel(Widgets.AtTop(node, "Label", 140f, new Vector2(500f, 50f)), key, 36f, TabOff, bold: true);
 
         var tab = node.AddComponent<TabButton>();
+        node.AddComponent<ButtonClickSoundHandler>();
         tab.m_TabContent = content;
         tab.m_IsFocus = focused;
         var look = node.AddComponent<UIHomeTabButtonStateManager>();

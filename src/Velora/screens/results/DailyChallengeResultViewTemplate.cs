@@ -37,7 +37,7 @@ public static class DailyChallengeResultViewTemplate
         view.txtDesc.Wrap = true;
 
         view.btnComplete = GameResultViewTemplate.ResultButton(root, "Complete", "DailyChallengeResult.collect", 1500f, outlined: false);
-        view.btnRestart = GameResultViewTemplate.ResultButton(root, "Restart", "DailyChallengeResult.retry", 1500f, outlined: false);
+        view.btnRestart = GameResultViewTemplate.ResultButton(root, "Restart", "DailyChallengeResult.retry", 1500f, outlined: false, sound: Constant.Audio.AudioID.StartPlay);
         view.btnDailyChallenge = GameResultViewTemplate.ResultButton(root, "Calendar", "DailyChallengeResult.calendar", 1680f, outlined: true);
         view.btnComplete.Node.SetActive(false);
         view.btnRestart.Node.SetActive(false);

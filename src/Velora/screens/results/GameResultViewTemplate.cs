@@ -32,18 +32,17 @@ public static class GameResultViewTemplate
         (view.txtMonthScore, view.txtMonthScoreAdd, view.objMonthAdd) = RecordRow(card, 2, "Month", "UIGameResult.Month");
         (view.txtHighestScore, view.txtHighestScoreAdd, view.objHighestAdd) = RecordRow(card, 3, "AllTime", "UIGameResult.AllTime");
 
-        view.btnNewGame = ResultButton(root, "NewGame", "UIGameResult.NewGame", 1520f, outlined: false);
+        view.btnNewGame = ResultButton(root, "NewGame", "UIGameResult.NewGame", 1520f, outlined: false, sound: Constant.Audio.AudioID.StartPlay);
         view.btnHome = ResultButton(root, "Home", "UIGameResult.Home", 1700f, outlined: true);
         return root;
     }
 
     /// <summary>A pill-shaped button of the result screens, filled teal or outlined.</summary>
-    public static Button ResultButton(Node root, string name, string key, float fromTop, bool outlined)
+    public static Button ResultButton(Node root, string name, string key, float fromTop, bool outlined, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {
         var node = Widgets.AtTop(root, name, fromTop, new Vector2(680f, 140f));
-        var button = Widgets.PillButton(node, Palette.Accent, 54f, outlined ? Palette.Accent : Color.White, outlined);
+        var button = Widgets.PillButton(node, Palette.Accent, 54f, outlined ? Palette.Accent : Color.White, outlined, sound);
         node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
-        node.AddComponent<ButtonClickSoundHandler>();
         return button;
     }
 

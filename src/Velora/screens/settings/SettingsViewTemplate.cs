@@ -28,7 +28,7 @@ public static class SettingsViewTemplate
         var close = Widgets.AtTop(card, "Close", 100f, new Vector2(100f, 100f), 350f);
         Widgets.Fill(close, Palette.Page, 50f);
         IconSprites.Icon(Widgets.AtTop(close, "Icon", 50f, new Vector2(48f, 48f)), HomeIconSprites.Close, Palette.SecondaryText).RaycastTarget = false;
-        close.AddComponent<Button>().AddListener(view.Close);
+        Widgets.ClickButton(close).AddListener(view.Close);
 
         AddSoundRow(view, card);
         Widgets.Fill(Widgets.AtTop(card, "Divider", 355f, new Vector2(760f, 3f)), Palette.Track).RaycastTarget = false;

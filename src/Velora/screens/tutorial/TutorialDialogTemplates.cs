@@ -52,7 +52,6 @@ public static class TutorialDialogTemplates
         var node = Widgets.AtTop(card, name, 500f, CardButtonSize, x);
         var button = Widgets.PillButton(node, colour, 46f, Color.White);
         node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
-        node.AddComponent<ButtonClickSoundHandler>();
         return button;
     }
 }

@@ -62,7 +62,6 @@ public static class TutorialViewTemplate
         var skip = Widgets.AtTop(root, "Skip", 100f, new Vector2(220f, 92f), 370f);
         view.btnSkip = Widgets.PillButton(skip, Palette.Secondary, 40f, Palette.SecondaryText, outlined: true);
         skip.Find("Label")!.AddComponent<LocalizationText>().dictKey = "Guide.Skip";
-        skip.AddComponent<ButtonClickSoundHandler>();
 
         view.txtTutorialTitle = Widgets.Label(Widgets.AtTop(root, "Title", 300f, new Vector2(960f, 100f)), string.Empty, 68f, Palette.Ink, bold: true);
         view.txtTutorialDesc = Widgets.Label(Widgets.AtTop(root, "Description", 450f, new Vector2(920f, 170f)), string.Empty, 44f, Palette.SecondaryText);

@@ -6,7 +6,7 @@ namespace Velora.Scripts.Screens;
 /// <summary>Asks before the tutorial is skipped; dismissing it returns to the tutorial unchanged.</summary>
 public sealed class UITutorialSkipConfirmPopup : UIPopup<UITutorialSkipConfirmPopup.ConfirmPopupData>
 {
-    public const string TemplateAsset = "Assets/Velora/UI/TutorialSkipConfirmPopup.prefab";
+    public const string TemplateAsset = "Assets/Velora/UI/UITutorialSkipConfirmPopup.prefab";
 
     public sealed class ConfirmPopupData : UIViewData
     {

@@ -98,7 +98,7 @@ public static class ConsentTemplates
         var node = Widgets.AtTop(card, "Privacy", 740f, new Vector2(420f, 90f));
         Widgets.Fill(node, Color.Clear);
         Widgets.LocalizedLabel(Widgets.Stretch(node, "Label"), "AgeGate.Privacy", 38f, Palette.Accent);
-        return node.AddComponent<Button>();
+        return Widgets.ClickButton(node);
     }
 
     /// <summary>A 500-unit track, the teal part of the chosen age and a round handle.</summary>

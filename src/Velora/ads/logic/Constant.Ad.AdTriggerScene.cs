@@ -7,6 +7,7 @@ public static partial class Constant
         /// <summary>The moments of play at which an interstitial may be shown.</summary>
         public enum AdTriggerScene
         {
+            Unknown = 0,
             GameStart = 1,
             GameStageCompleted = 2,
             GameEnd = 3,
