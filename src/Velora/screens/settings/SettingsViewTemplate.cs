@@ -45,7 +45,8 @@ public static class SettingsViewTemplate
 
     /// <summary>
     /// The speaker, "Sound", and the switch: a teal track with the knob on the right and a sounding
-    /// speaker when on, a grey track with the knob on the left and a crossed-out speaker when off.
+    /// speaker when on, a grey track with the knob on the left and a crossed-out speaker when off. The one
+    /// knob lies over both pictures, so it can slide between the sides.
     /// </summary>
     private static void AddSoundRow(UISettingsView view, Node card)
     {
@@ -55,24 +56,23 @@ public static class SettingsViewTemplate
         var toggle = Widgets.AtTop(card, "SoundToggle", 250f, SwitchSize, SwitchX);
         Widgets.Fill(toggle, Color.Clear);
         view.soundToggle = toggle.AddComponent<Toggle>();
-        view.imgSoundToggleOn = SwitchPicture(toggle, "On", Palette.Accent, knobRight: true, HomeIconSprites.SoundOn, Palette.Ink);
-        view.imgSoundToggleOff = SwitchPicture(toggle, "Off", Palette.Secondary, knobRight: false, HomeIconSprites.SoundOff, Palette.Secondary);
+        view.imgSoundToggleOn = SwitchPicture(toggle, "On", Palette.Accent, HomeIconSprites.SoundOn, Palette.Ink);
+        view.imgSoundToggleOff = SwitchPicture(toggle, "Off", Palette.Secondary, HomeIconSprites.SoundOff, Palette.Secondary);
+
+        var travel = (SwitchSize.X - SwitchSize.Y) / 2f;
+        var knob = toggle.AddChild(new Node("Knob") { SizeDelta = new Vector2(SwitchSize.Y - 16f, SwitchSize.Y - 16f) });
+        Widgets.Fill(knob, Color.White, (SwitchSize.Y - 16f) / 2f).RaycastTarget = false;
+        view.soundToggle.knob = knob;
+        view.soundToggle.knobOn = new Vector2(travel, 0f);
+        view.soundToggle.knobOff = new Vector2(-travel, 0f);
     }
 
-    private static Node SwitchPicture(Node toggle, string name, Color track, bool knobRight, string speaker, Color speakerTint)
+    private static Node SwitchPicture(Node toggle, string name, Color track, string speaker, Color speakerTint)
     {
         var picture = Widgets.Stretch(toggle, name);
         var icon = picture.AddChild(new Node("Speaker") { AnchoredPosition = new Vector2(SpeakerX - SwitchX, 0f), SizeDelta = new Vector2(80f, 80f) });
         IconSprites.Icon(icon, speaker, speakerTint).RaycastTarget = false;
         Widgets.Fill(picture, track, SwitchSize.Y / 2f).RaycastTarget = false;
-        var knob = picture.AddChild(new Node("Knob")
-        {
-            AnchorMin = new Vector2(knobRight ? 1f : 0f, 0.5f),
-            AnchorMax = new Vector2(knobRight ? 1f : 0f, 0.5f),
-            AnchoredPosition = new Vector2(knobRight ? -SwitchSize.Y / 2f : SwitchSize.Y / 2f, 0f),
-            SizeDelta = new Vector2(SwitchSize.Y - 16f, SwitchSize.Y - 16f),
-        });
-        Widgets.Fill(knob, Color.White, (SwitchSize.Y - 16f) / 2f).RaycastTarget = false;
         return picture;
     }
 }

@@ -1,13 +1,25 @@
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Platform.Tweening;
 
 namespace Velora.Scripts.Screens;
 
-/// <summary>An on/off switch: a tap flips it. Setting its value, by a tap or in code, raises the value-changed notification.</summary>
+/// <summary>
+/// An on/off switch: a tap flips it. Setting its value, by a tap or in code, raises the value-changed
+/// notification. Its knob slides to the new side after a tap and jumps there when the value is set in code.
+/// </summary>
 public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler
 {
+    public const double SlideMs = 150;
+
     private readonly List<Action<bool>> _listeners = new();
     private bool _isOn;
+    private Tween? _slide;
+
+    /// <summary>The knob, and its anchored positions with the switch on and off.</summary>
+    public Node? knob;
+    public Vector2 knobOn;
+    public Vector2 knobOff;
 
     public bool Interactable { get; set; } = true;
 
@@ -19,6 +31,7 @@ public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler
         set
         {
             _isOn = value;
+            PlaceKnob(slide: false);
             foreach (var listener in _listeners.ToArray())
             {
                 listener(value);
@@ -37,6 +50,28 @@ public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler
         if (wasPressed && inside && Interactable && Node.ActiveInHierarchy)
         {
             isOn = !isOn;
+            PlaceKnob(slide: true);
+        }
+    }
+
+    private void PlaceKnob(bool slide)
+    {
+        if (knob is null)
+        {
+            return;
+        }
+
+        _slide?.Kill();
+        _slide = null;
+        var target = _isOn ? knobOn : knobOff;
+        if (slide)
+        {
+            knob.AnchoredPosition = _isOn ? knobOff : knobOn;
+            _slide = knob.AnchorMoveTo(target, SlideMs, Easing.OutQuad);
+        }
+        else
+        {
+            knob.AnchoredPosition = target;
         }
     }
 }

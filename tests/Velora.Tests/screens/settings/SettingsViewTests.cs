@@ -38,7 +38,13 @@ public class SettingsViewTests
         using var scene = HomeScene.Start(Today);
         var (view, values) = OpenSettings(scene);
 
-        scene.Tap(view.soundToggle.Node);
+        var knob = view.soundToggle.knob!;
+        Assert.Equal(view.soundToggle.knobOn, knob.AnchoredPosition);
+        scene.Test.Host.Tap(view.soundToggle.Node);
+        scene.Test.RunFor(Toggle.SlideMs / 2);
+        Assert.InRange(knob.AnchoredPosition.X, view.soundToggle.knobOff.X + 1f, view.soundToggle.knobOn.X - 1f);
+        scene.Test.RunFor(Toggle.SlideMs);
+        Assert.Equal(view.soundToggle.knobOff, knob.AnchoredPosition);
         Assert.True(GameApplication.Sound.IsMute());
         Assert.True(view.imgSoundToggleOff.ActiveSelf);
         Assert.Equal([false], values);
