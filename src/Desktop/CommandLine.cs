@@ -21,7 +21,12 @@ public static class CommandLine
           --help                  show this help and exit
         """;
 
+    /// <summary>The longest wait before a screenshot or the end: a day, far beyond any scripted run.</summary>
+    public const double MaxSeconds = 86_400;
+
     private static readonly string[] Languages = ["en", "zh-Hans"];
+
+    private static readonly string SecondsRange = $"a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}";
 
     /// <summary>The options, or none and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -80,7 +85,7 @@ public static class CommandLine
                 case "--after":
                     if (!TryParseSeconds(Value(), out var after))
                     {
-                        error = "--after needs a number of seconds, 0 or more";
+                        error = "--after needs " + SecondsRange;
                         return null;
                     }
 
@@ -99,7 +104,7 @@ public static class CommandLine
                 case "--quit-after":
                     if (!TryParseSeconds(Value(), out var quit))
                     {
-                        error = "--quit-after needs a number of seconds, 0 or more";
+                        error = "--quit-after needs " + SecondsRange;
                         return null;
                     }
 
@@ -134,6 +139,6 @@ public static class CommandLine
     {
         seconds = 0;
         return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
-            && double.IsFinite(seconds) && seconds >= 0;
+            && seconds is >= 0 and <= MaxSeconds;
     }
 }

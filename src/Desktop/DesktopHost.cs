@@ -144,7 +144,6 @@ public sealed class DesktopHost(DesktopOptions options)
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var width = Math.Max(options.Width, MinWidth);
         var height = Math.Max(options.Height, MinHeight);
         if (width != options.Width || height != options.Height)
@@ -152,11 +151,23 @@ public sealed class DesktopHost(DesktopOptions options)
             ReportSmallWindow(options.Width, options.Height);
         }
 
-        Raylib.InitWindow(width, height, "Velora");
+        // The monitor's size is known only once the window system is up. A window asked larger than the
+        // default opens hidden at most at the default size and grows once the monitor is known, so no
+        // framebuffer beyond the screen is ever made.
+        var opening = (Width: Math.Min(width, DesktopOptions.DefaultWidth), Height: Math.Min(height, DesktopOptions.DefaultHeight));
+        var grows = opening != (width, height);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | (grows ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(opening.Width, opening.Height, "Velora");
         if (!Raylib.IsWindowReady())
         {
             TovanLog.Error("no window can be opened: is there a display (DISPLAY) to draw on?");
             return false;
+        }
+
+        FitWindowToMonitor(width, height, opening);
+        if (grows)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         // Escape is the game's back key; only the window's close button ends the game.
@@ -169,6 +180,27 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         return true;
+    }
+
+    /// <summary>Gives the open window the asked size, cut to the monitor's with a message when it is larger.</summary>
+    private static void FitWindowToMonitor(int width, int height, (int Width, int Height) opened)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var fitted = MonitorFit.Fit(width, height, monitorWidth, monitorHeight);
+        if (fitted != (width, height))
+        {
+            TovanLog.Warning($"window {width}x{height} is larger than the monitor ({monitorWidth}x{monitorHeight}): it opens at {fitted.Width}x{fitted.Height}");
+        }
+
+        if (fitted == opened)
+        {
+            return;
+        }
+
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        var corner = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (monitorWidth - fitted.Width) / 2), (int)corner.Y + Math.Max(0, (monitorHeight - fitted.Height) / 2));
     }
 
     private void CheckWindowSize()

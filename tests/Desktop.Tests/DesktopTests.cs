@@ -62,6 +62,19 @@ public sealed class DesktopTests : IDisposable
         Assert.Contains("GuideCompleted", settings);
     }
 
+    [DisplayFact]
+    public void AWindowAskedLargerThanTheMonitorOpensNoLargerThanIt()
+    {
+        var screen = Tools.Run("xdotool", "getdisplaygeometry").Trim().Split(' ').Select(int.Parse).ToArray();
+        using var game = VeloraProcess.Start(Data, "--window", "16384x16384", "--screenshot", File("big.png"), "--after", "1", "--quit-after", "1.5");
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("window 16384x16384 is larger than the monitor", game.Output);
+        var shot = Tools.Run("identify", "-format", "%w %h", File("big.png")).Trim().Split(' ').Select(int.Parse).ToArray();
+        Assert.InRange(shot[0], DesktopHost.MinWidth, screen[0]);
+        Assert.InRange(shot[1], DesktopHost.MinHeight, screen[1]);
+    }
+
     [Fact]
     public void HelpListsEveryOptionAndExitsZero()
     {
@@ -79,6 +92,7 @@ public sealed class DesktopTests : IDisposable
     [InlineData("--window 0x10", "--window needs a size")]
     [InlineData("--lang fr", "--lang must be one of")]
     [InlineData("--quit-after soon", "--quit-after needs a number")]
+    [InlineData("--after 1e300 --screenshot a.png", "--after needs a number of seconds from 0 to 86400")]
     [InlineData("--after 2", "--after only goes with --screenshot")]
     public void ABadOptionSaysWhatIsWrongAndExitsTwo(string args, string message)
     {

@@ -1,0 +1,63 @@
+namespace Velora.Desktop.Tests;
+
+/// <summary>The command line read in-process: every value out of its range is refused with what was wrong.</summary>
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--after 1e300", "--after needs a number of seconds from 0 to 86400")]
+    [InlineData("--after 86400.5", "--after needs a number of seconds from 0 to 86400")]
+    [InlineData("--after -1", "--after needs a number of seconds from 0 to 86400")]
+    [InlineData("--after NaN", "--after needs a number of seconds from 0 to 86400")]
+    [InlineData("--after Infinity", "--after needs a number of seconds from 0 to 86400")]
+    [InlineData("--quit-after 1e300", "--quit-after needs a number of seconds from 0 to 86400")]
+    [InlineData("--quit-after 1e400", "--quit-after needs a number of seconds from 0 to 86400")]
+    [InlineData("--quit-after -0.1", "--quit-after needs a number of seconds from 0 to 86400")]
+    [InlineData("--quit-after", "--quit-after needs a number of seconds from 0 to 86400")]
+    [InlineData("--window 16385x960", "--window needs a size such as 540x960")]
+    [InlineData("--window 540x0", "--window needs a size such as 540x960")]
+    [InlineData("--window -540x960", "--window needs a size such as 540x960")]
+    public void AnOutOfRangeValueIsRefusedWithItsRange(string args, string error)
+    {
+        Assert.Null(CommandLine.Parse(Args(args), out var message));
+        Assert.Equal(error, message);
+    }
+
+    [Theory]
+    [InlineData("--quit-after 0", null, 0d)]
+    [InlineData("--quit-after 86400", null, 86400d)]
+    [InlineData("--screenshot a.png --after 2.5 --quit-after 3", 2.5, 3d)]
+    [InlineData("--screenshot a.png --after 86400", 86400d, null)]
+    public void TimesWithinTheirRangeAreTaken(string args, double? after, double? quit)
+    {
+        var options = CommandLine.Parse(Args(args), out var message);
+
+        Assert.True(options is not null, message);
+        Assert.Equal(after ?? 0, options.ScreenshotAfterSeconds);
+        Assert.Equal(quit, options.QuitAfterSeconds);
+    }
+
+    [Theory]
+    [InlineData(16384, 16384, 1280, 1024, 1280, 1024)]
+    [InlineData(540, 960, 1366, 768, 540, 768)]
+    [InlineData(2000, 500, 1920, 1080, 1920, 500)]
+    [InlineData(540, 960, 1920, 1080, 540, 960)]
+    [InlineData(1920, 1080, 1920, 1080, 1920, 1080)]
+    [InlineData(4000, 3000, 0, 0, 4000, 3000)]
+    public void AWindowIsNeverLargerThanAMonitorThatReportsItsSize(int width, int height, int monitorWidth, int monitorHeight, int fittedWidth, int fittedHeight) =>
+        Assert.Equal((fittedWidth, fittedHeight), MonitorFit.Fit(width, height, monitorWidth, monitorHeight));
+
+    [Theory]
+    [InlineData(0.25, 0.25)]
+    [InlineData(-3.2e9, 0)]
+    [InlineData(2.3e9, 0)]
+    public void TheTimeSinceStartIsCountedOnTheMonotonicClockWhateverTheWallClockSays(double secondsBeforeMain, double counted)
+    {
+        var now = new DateTime(2026, 12, 30, 10, 0, 0);
+        StartupTrace.Begin(now.AddSeconds(-secondsBeforeMain), now);
+
+        // The gap before the program's first line is counted only when it is a real start-up time.
+        Assert.InRange(StartupTrace.SecondsSinceStart, counted, counted + 5);
+    }
+
+    private static string[] Args(string text) => text.Split(' ');
+}
