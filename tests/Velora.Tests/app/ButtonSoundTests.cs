@@ -65,6 +65,31 @@ public sealed class ButtonSoundTests
         Assert.Empty(silent);
     }
 
+    /// <summary>Grey filling is the look of a button that cannot be used yet; no button is built that way.</summary>
+    [Fact]
+    public void No_button_of_a_built_template_wears_the_look_of_a_disabled_one()
+    {
+        using var scene = HomeScene.Start(Today);
+        AdLogicTemplates.RegisterAll(GameApplication.Resource!);
+
+        var grey = new List<string>();
+        foreach (var (name, build) in AllTemplates())
+        {
+            var root = build();
+            foreach (var node in Subtree(root).Where(n => n.GetComponent<IClickable>() is not null))
+            {
+                if (node.GetComponent<Image>() is { Outline: 0f } fill && fill.Color == Velora.Scripts.UI.Palette.Secondary)
+                {
+                    grey.Add($"{name}: {PathOf(node)}");
+                }
+            }
+
+            root.Destroy();
+        }
+
+        Assert.Empty(grey);
+    }
+
     public static TheoryData<string, string> HomeButtons() => new()
     {
         { "NewGameAlone", Constant.Audio.StartPlay },

@@ -58,8 +58,8 @@ public static class RateTemplates
         }
 
         var buttons = Widgets.AtTop(card, "Buttons", 600f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));
-        dialog.uiLaterBtn = SelfAdTemplates.LabelledButton(buttons, "Later", "Rate.Later", Palette.Secondary, -(DialogTemplates.ButtonSize.X + 50f) / 2f);
-        dialog.uiSubmitBtn = SelfAdTemplates.LabelledButton(buttons, "Submit", "Rate.Submit", Palette.Accent, (DialogTemplates.ButtonSize.X + 50f) / 2f);
+        dialog.uiLaterBtn = SelfAdTemplates.LabelledButton(buttons, "Later", "Rate.Later", PillStyle.Secondary, -(DialogTemplates.ButtonSize.X + 50f) / 2f);
+        dialog.uiSubmitBtn = SelfAdTemplates.LabelledButton(buttons, "Submit", "Rate.Submit", PillStyle.Primary, (DialogTemplates.ButtonSize.X + 50f) / 2f);
         return root;
     }
 }

@@ -98,8 +98,8 @@ public static class SelfAdTemplates
         dialog.uiAdImg = Widgets.ClickButton(picture);
 
         var row = Widgets.AtTop(card, "Buttons", 1200f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));
-        dialog.uiExitBtn = LabelledButton(row, "Exit", "QuitWindow.Exit", Palette.Secondary, -(DialogTemplates.ButtonSize.X + 50f) / 2f);
-        dialog.uiMoreBtn = LabelledButton(row, "More", "QuitWindow.Cancel", Palette.Accent, (DialogTemplates.ButtonSize.X + 50f) / 2f);
+        dialog.uiExitBtn = LabelledButton(row, "Exit", "QuitWindow.Exit", PillStyle.Secondary, -(DialogTemplates.ButtonSize.X + 50f) / 2f);
+        dialog.uiMoreBtn = LabelledButton(row, "More", "QuitWindow.Cancel", PillStyle.Primary, (DialogTemplates.ButtonSize.X + 50f) / 2f);
         return root;
     }
 
@@ -145,11 +145,6 @@ public static class SelfAdTemplates
     }
 
     /// <summary>A pill button of the dialogs' size in a row, centred <paramref name="x"/> from the row's middle, with a dictionary label.</summary>
-    internal static Button LabelledButton(Node row, string name, string key, Color background, float x)
-    {
-        var node = row.AddChild(new Node(name) { SizeDelta = DialogTemplates.ButtonSize, AnchoredPosition = new Vector2(x, 0f) });
-        var button = Widgets.PillButton(node, background, 46f, Color.White);
-        node.Find("Label")!.AddComponent<Velora.Scripts.Localization.LocalizationText>().dictKey = key;
-        return button;
-    }
+    internal static Button LabelledButton(Node row, string name, string key, PillStyle style, float x) =>
+        Widgets.LocalizedPill(row.AddChild(new Node(name) { SizeDelta = DialogTemplates.ButtonSize, AnchoredPosition = new Vector2(x, 0f) }), key, style, 46f);
 }

@@ -51,8 +51,8 @@ public static class DialogTemplates
         var row = ButtonRow(card);
         row.GetComponent<GridLayoutGroup>()!.ConstraintCount = 2;
         row.SizeDelta = new Vector2(ButtonSize.X * 2f + 50f, ButtonSize.Y);
-        window.SetBtnOnClick(LabelledButton(row, "Exit", "QuitWindow.Exit", Palette.Secondary), window.Exit);
-        window.SetBtnOnClick(LabelledButton(row, "Cancel", "QuitWindow.Cancel", Palette.Accent), window.Cancel);
+        window.SetBtnOnClick(LabelledButton(row, "Exit", "QuitWindow.Exit", PillStyle.Secondary), window.Exit);
+        window.SetBtnOnClick(LabelledButton(row, "Cancel", "QuitWindow.Cancel", PillStyle.Primary), window.Cancel);
         return root;
     }
 
@@ -75,11 +75,6 @@ public static class DialogTemplates
         return row;
     }
 
-    private static Button LabelledButton(Node row, string name, string key, Color background)
-    {
-        var node = row.AddChild(new Node(name) { SizeDelta = ButtonSize });
-        var button = Widgets.PillButton(node, background, MsgBtnData.DefaultTextSize + 5, Color.White);
-        node.Find("Label")!.AddComponent<Velora.Scripts.Localization.LocalizationText>().dictKey = key;
-        return button;
-    }
+    private static Button LabelledButton(Node row, string name, string key, PillStyle style) =>
+        Widgets.LocalizedPill(row.AddChild(new Node(name) { SizeDelta = ButtonSize }), key, style, MsgBtnData.DefaultTextSize + 5);
 }

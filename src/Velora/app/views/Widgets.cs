@@ -7,6 +7,8 @@ namespace Velora.Scripts.UI;
 /// <summary>Builders for the pieces every view template is made of, so screens share one look.</summary>
 public static class Widgets
 {
+    public const float SecondaryOutline = 6f;
+
     /// <summary>A child that fills its parent.</summary>
     public static Node Stretch(Node parent, string name) =>
         parent.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
@@ -56,6 +58,20 @@ public static class Widgets
     }
 
     /// <summary>A pill-shaped button with a centred label child named "Label".</summary>
+    /// <summary>A pill button in one of the two styles whose label is the dictionary's text of <paramref name="key"/>.</summary>
+    public static Button LocalizedPill(Node node, string key, PillStyle style, float labelSize = 56f, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
+    {
+        var secondary = style == PillStyle.Secondary;
+        var button = PillButton(node, Palette.Accent, labelSize, secondary ? Palette.Accent : Color.White, secondary, sound);
+        if (secondary)
+        {
+            node.GetComponent<Image>()!.Outline = SecondaryOutline;
+        }
+
+        node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
+        return button;
+    }
+
     public static Button PillButton(Node node, Color background, float labelSize, Color labelColor, bool outlined = false, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {
         var image = Fill(node, background, node.SizeDelta.Y / 2f);

@@ -46,14 +46,6 @@ public static class MainViewTemplate
         return Widgets.ClickButton(node);
     }
 
-    /// <summary>A pill button whose label is the dictionary's text of <paramref name="key"/>.</summary>
-    public static Button LabelledPill(Node node, string key, Color background, Color label, bool outlined = false, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
-    {
-        var button = Widgets.PillButton(node, background, 56f, label, outlined, sound);
-        node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
-        return button;
-    }
-
     private static void AddTopBar(UIMain main, Node root)
     {
         RoundIconButton(root, "Awards", 100f, -440f, IconSprites.Trophy, Palette.Gold).AddListener(main.OpenAwardPanel);
@@ -117,9 +109,9 @@ public static class MainViewTemplate
         trophy.Node.SizeDelta = new Vector2(-22f, -22f);
         home.objDailyCompleted = done;
 
-        home.btnDailyChallengePlay = LabelledPill(Widgets.AtTop(card, "Play", 335f, new Vector2(400f, 120f), 90f), UIHomeDailyChallengeView.PlayKey, Palette.Accent, Color.White, sound: StartPlay);
+        home.btnDailyChallengePlay = Widgets.LocalizedPill(Widgets.AtTop(card, "Play", 335f, new Vector2(400f, 120f), 90f), UIHomeDailyChallengeView.PlayKey, PillStyle.Primary, sound: StartPlay);
         home.txtDailyPlay = home.btnDailyChallengePlay.Node.Find("Label")!.GetComponent<LocalizationText>()!;
-        home.btnDailyChallengeContinue = LabelledPill(Widgets.AtTop(card, "Continue", 335f, new Vector2(400f, 120f), 90f), "Daily.Continue", Palette.Accent, Color.White, sound: StartPlay);
+        home.btnDailyChallengeContinue = Widgets.LocalizedPill(Widgets.AtTop(card, "Continue", 335f, new Vector2(400f, 120f), 90f), "Daily.Continue", PillStyle.Primary, sound: StartPlay);
         home.btnDailyChallengePlay.AddListener(main.DailyChallengeGamePlay);
         home.btnDailyChallengeContinue.AddListener(main.DailyChallengeGamePlay);
     }
@@ -130,13 +122,12 @@ public static class MainViewTemplate
     /// </summary>
     private static void AddPlayButtons(UIMain main, UIHomeMainTabView home, Node tab)
     {
-        var resume = LabelledPill(Widgets.AtTop(tab, "Continue", 1240f, PlayButtonSize), UIHomeMainTabView.ContinueStageKey, Palette.Accent, Color.White, sound: StartPlay);
+        var resume = Widgets.LocalizedPill(Widgets.AtTop(tab, "Continue", 1240f, PlayButtonSize), UIHomeMainTabView.ContinueStageKey, PillStyle.Primary, sound: StartPlay);
         resume.AddListener(main.ContinueGamePlay);
         home.txtContinue = resume.Node.Find("Label")!.GetComponent<LocalizationText>()!;
-        var beside = LabelledPill(Widgets.AtTop(tab, "NewGame", 1420f, PlayButtonSize), "Main.NewGame", Palette.Accent, Palette.Accent, outlined: true, sound: StartPlay);
-        beside.Node.GetComponent<Image>()!.Outline = 6f;
+        var beside = Widgets.LocalizedPill(Widgets.AtTop(tab, "NewGame", 1420f, PlayButtonSize), "Main.NewGame", PillStyle.Secondary, sound: StartPlay);
         beside.AddListener(main.NewGame);
-        var alone = LabelledPill(Widgets.AtTop(tab, "NewGameAlone", 1240f, PlayButtonSize), "Main.NewGame", Palette.Accent, Color.White, sound: StartPlay);
+        var alone = Widgets.LocalizedPill(Widgets.AtTop(tab, "NewGameAlone", 1240f, PlayButtonSize), "Main.NewGame", PillStyle.Primary, sound: StartPlay);
         alone.AddListener(main.NewGame);
         home.playButtons = [resume.Node, beside.Node, alone.Node];
     }

@@ -21,8 +21,8 @@ public static class TutorialDialogTemplates
         Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 120f, new Vector2(800f, 90f)), "Guide.SkipTitle", 58f, Palette.Ink, bold: true);
         var text = Widgets.LocalizedLabel(Widgets.AtTop(card, "Content", 270f, new Vector2(780f, 160f)), "Guide.SkipContent", 42f, Palette.SecondaryText);
         text.Wrap = true;
-        popup.btnSkip = CardButton(card, "Skip", "Guide.SkipConfirm", -190f, Palette.Secondary);
-        popup.btnContinue = CardButton(card, "Continue", "Guide.SkipCancel", 190f, Palette.Accent);
+        popup.btnSkip = CardButton(card, "Skip", "Guide.SkipConfirm", -190f, PillStyle.Secondary);
+        popup.btnContinue = CardButton(card, "Continue", "Guide.SkipCancel", 190f, PillStyle.Primary);
         return root;
     }
 
@@ -47,11 +47,6 @@ public static class TutorialDialogTemplates
         return root;
     }
 
-    private static Button CardButton(Node card, string name, string key, float x, Color colour)
-    {
-        var node = Widgets.AtTop(card, name, 500f, CardButtonSize, x);
-        var button = Widgets.PillButton(node, colour, 46f, Color.White);
-        node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
-        return button;
-    }
+    private static Button CardButton(Node card, string name, string key, float x, PillStyle style) =>
+        Widgets.LocalizedPill(Widgets.AtTop(card, name, 500f, CardButtonSize, x), key, style, 46f);
 }

@@ -50,8 +50,8 @@ public static class ConsentTemplates
 
         var dialog = root.AddComponent<UIGDPRConfirmDialog>();
         dialog.mScrollRect = scroll;
-        dialog.mDisagreeBtn = AnswerButton(card, "Disagree", "GDPRConfirm.Disagree", -200f, 1100f, Palette.Secondary);
-        dialog.mAgreeBtn = AnswerButton(card, "Agree", "GDPRConfirm.Agree", 200f, 1100f, Palette.Accent);
+        dialog.mDisagreeBtn = AnswerButton(card, "Disagree", "GDPRConfirm.Disagree", -200f, 1100f, PillStyle.Secondary);
+        dialog.mAgreeBtn = AnswerButton(card, "Agree", "GDPRConfirm.Agree", 200f, 1100f, PillStyle.Primary);
         return root;
     }
 
@@ -66,7 +66,7 @@ public static class ConsentTemplates
         gate.uiAgeText = Widgets.Label(Widgets.AtTop(card, "Age", 430f, new Vector2(400f, 160f)), "0", 140f, Palette.Accent, bold: true);
         gate.uiSlider = Slider(card);
         gate.uiPriacyBtn = PrivacyButton(card);
-        gate.uiConfirmBtn = AnswerButton(card, "Confirm", "AgeGate.Confirm", 0f, 900f, Palette.Accent);
+        gate.uiConfirmBtn = AnswerButton(card, "Confirm", "AgeGate.Confirm", 0f, 900f, PillStyle.Primary);
         gate.uiShakeAni = card.AddComponent<AnimationClipPlayer>();
         gate.uiShakeAni.AddClip(Shake());
         return root;
@@ -85,13 +85,8 @@ public static class ConsentTemplates
     private static void Title(Node card, string key) =>
         Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 110f, new Vector2(780f, 100f)), key, 58f, Palette.Ink, bold: true);
 
-    private static Button AnswerButton(Node card, string name, string key, float x, float fromTop, Color color)
-    {
-        var node = Widgets.AtTop(card, name, fromTop, AnswerSize, x);
-        var button = Widgets.PillButton(node, color, 46f, Color.White);
-        node.Find("Label")!.AddComponent<Velora.Scripts.Localization.LocalizationText>().dictKey = key;
-        return button;
-    }
+    private static Button AnswerButton(Node card, string name, string key, float x, float fromTop, PillStyle style) =>
+        Widgets.LocalizedPill(Widgets.AtTop(card, name, fromTop, AnswerSize, x), key, style, 46f);
 
     private static Button PrivacyButton(Node card)
     {
