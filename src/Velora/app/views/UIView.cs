@@ -19,6 +19,30 @@ public abstract class UIView : ViewFormLogic
 
     public void Close() => m_UIManager?.CloseUI(this);
 
+    /// <summary>Closes the views opened above this one in its group, the topmost first.</summary>
+    public void CloseViewsAbove()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        var forms = Form.Group.Forms;
+        var above = new List<UIView>();
+        for (var i = forms.Count - 1; i >= 0 && forms[i] != Form; i--)
+        {
+            if (forms[i].Logic is UIView view)
+            {
+                above.Add(view);
+            }
+        }
+
+        foreach (var view in above)
+        {
+            view.Close();
+        }
+    }
+
     public void AttachToApplication(GameApplication app)
     {
         _app = app;

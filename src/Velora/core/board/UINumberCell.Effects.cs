@@ -28,22 +28,25 @@ public sealed partial class UINumberCell
         new(new Color(235, 234, 244), new Color(235, 237, 246)),
     ];
 
-    /// <summary>Runs the appear steps, then shows the resting background; the digit keeps the last step's colour.</summary>
+    /// <summary>
+    /// Runs the appear steps, then shows the resting background; the digit keeps the last step's colour.
+    /// A cell paired before or during its steps keeps its dimmed digit: only the background animates.
+    /// </summary>
     public async Task ShowAppear(int delay)
     {
-        await RunColorSteps(_appearColorSets, delay);
+        await RunColorSteps(_appearColorSets, delay, dimPaired: true);
         UpdateColor();
     }
 
     /// <summary>Runs the disappear steps, then empties the cell and shows the resting background.</summary>
     public async Task ShowDisappear(int delay)
     {
-        await RunColorSteps(_disappearColorSets, delay);
+        await RunColorSteps(_disappearColorSets, delay, dimPaired: false);
         SetNumber(0);
         UpdateColor();
     }
 
-    private async Task RunColorSteps(AppearColorSet[] steps, int delay)
+    private async Task RunColorSteps(AppearColorSet[] steps, int delay, bool dimPaired)
     {
         foreach (var step in steps)
         {
@@ -53,7 +56,7 @@ public sealed partial class UINumberCell
             }
 
             imgBg.Color = step.BgColor;
-            txtNumber.Color = step.TextColor;
+            txtNumber.Color = dimPaired && _paired ? disableColor : step.TextColor;
             await Wait.Ms(delay);
         }
     }

@@ -39,6 +39,9 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
     private double _startedAtMs;
     private (UINumberCell? Cell1, UINumberCell? Cell2) _accepting;
 
+    // The marked pair itself: an end check while the hint shows may store another possible pair.
+    private CellMatchData? m_HintShown;
+
     public VeloraGameBase(GameBoard board)
     {
         m_GameBoard = board;
@@ -290,12 +293,13 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
             return;
         }
 
-        if (CachedCellMatchData is { } hint)
+        if (m_HintShown is { } hint)
         {
             hint.Cell1.HintsMark = false;
             hint.Cell2.HintsMark = false;
         }
 
+        m_HintShown = null;
         HintShowing = false;
     }
 

@@ -149,7 +149,11 @@ public sealed partial class UIGame
         Close();
     }
 
-    /// <summary>Raises every record the score beats and hands the records from before the game to the result screen.</summary>
+    /// <summary>
+    /// Raises every record the score beats and hands the records from before the game to the result
+    /// screen. Only the all-time record moves during a game (at each completed stage), so it is the one
+    /// taken from the opening; the others have not moved since and are read for the day the game ends.
+    /// </summary>
     private void ShowClassicResult()
     {
         var score = m_Game?.Score ?? 0;
@@ -160,7 +164,7 @@ public sealed partial class UIGame
             result.dayHighestScore = user.GetDateHighestScore(now);
             result.weekHighestScore = user.GetWeekHighestScore(now);
             result.monthHighestScore = user.GetMonthHighestScore(now);
-            result.highestScore = user.HighestScore;
+            result.highestScore = m_HighestScoreBefore;
             if (RaiseRecords(user, now, result))
             {
                 AccountManager.SaveAccount(user);
@@ -175,7 +179,7 @@ public sealed partial class UIGame
     {
         var score = before.Score;
         var changed = false;
-        if (before.highestScore < score)
+        if (user.HighestScore < score)
         {
             user.HighestScore = score;
             changed = true;

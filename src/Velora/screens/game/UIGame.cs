@@ -71,6 +71,10 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     private FrontViewKeys? m_Keys;
     private UIGameData m_PlayedData = new();
 
+    // A completed stage raises the all-time record to the running score; the result's gain is measured
+    // from the record as it stood when this game was opened.
+    private int m_HighestScoreBefore;
+
     /// <summary>The content area; the session rebuilds its layout before it lays out the board.</summary>
     public Node rectTransformContent { get; set; } = null!;
 
@@ -183,6 +187,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         }
 
         m_RestoreData = saved;
+        m_HighestScoreBefore = User?.HighestScore ?? 0;
         m_Game.onNumberAdded += OnGameNumberAdded;
         if (IsDaily)
         {
@@ -225,9 +230,10 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     public void OpenSettings() => OpenView<UISettingsView>();
 
-    /// <summary>Home, where the saved game can be continued.</summary>
+    /// <summary>Home, where the saved game can be continued; what was opened over the game closes with it.</summary>
     public void GotoMainView()
     {
+        CloseViewsAbove();
         OpenView<UIMain>();
         Close();
     }

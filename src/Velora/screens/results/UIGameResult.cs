@@ -37,8 +37,6 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
     public Button btnNewGame = null!;
     public Button btnHome = null!;
 
-    private bool m_Started;
-
     public void NewGamePlay()
     {
         Close();
@@ -62,11 +60,9 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
     {
         base.OnOpen(userData);
         RenderContent();
-        if (!m_Started)
-        {
-            m_Started = true;
-            StartOnce().Forget("classic result start");
-        }
+
+        // The instance is reused from one game over to the next: every opening is sized and sounded anew.
+        PresentAsync().Forget("classic result opening");
     }
 
     public void RenderContent()
@@ -96,7 +92,7 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
         gainGroup.SetActive(beaten);
     }
 
-    private async Task StartOnce()
+    private async Task PresentAsync()
     {
         await Wait.EndOfFrame();
         tranScore.ForceLayoutRebuild();

@@ -1,7 +1,11 @@
+using System.Globalization;
 using System.Numerics;
+using Tovan.Ads;
+using Velora.Scripts;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 using Velora.Tests.Screens.Main;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Screens.Game;
 
@@ -88,6 +92,40 @@ public class GameFlowTests
         var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
         Assert.Equal((1200, 1200, 1200, 1200), (stored.GetDateHighestScore(Today), stored.GetWeekHighestScore(Today), stored.GetMonthHighestScore(Today), stored.HighestScore));
         Assert.Null(stored.NormalGameData);
+    }
+
+    [Fact]
+    public void TheAllTimeGainComparesWithTheRecordFromBeforeTheGameThoughACompletedStageRaisedIt()
+    {
+        using var scene = HomeScene.Start(Today, user =>
+        {
+            user.HighestScore = 100;
+            user.HintsPropCount = 50;
+        });
+
+        // The second stage has no copies, so it ends once its planted pairs are matched.
+        AdConfig.Instance.ChooseProvider(new TableConfigProvider(new() { [Constant.Game.StageCopyLimitKey] = "[5, 0]" }));
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 1)));
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.True(scene.Test.RunUntil(() => scene.User.HighestScore == 161, 3000));
+        Assert.True(scene.Test.RunUntil(() => game.Game?.StageLevel == 2, 5000));
+
+        while (game.IsOpen)
+        {
+            scene.Tap(game.showHintsButton.button.Node);
+            var marked = game.gameBoard.gridCells.SelectMany(r => r).Where(c => c.HintsMark).ToArray();
+            Assert.Equal(2, marked.Length);
+            scene.Pair(game, (marked[0].index2d.X, marked[0].index2d.Y), (marked[1].index2d.X, marked[1].index2d.Y));
+            scene.Test.RunFrames(3);
+        }
+
+        var view = Assert.Single(scene.Open<UIGameResult>());
+        var result = view.ViewData!;
+        Assert.True(result.Score > 161);
+        Assert.Equal((0, 0, 0, 100), (result.dayHighestScore, result.weekHighestScore, result.monthHighestScore, result.highestScore));
+        Assert.Equal((result.Score - 100).ToString(CultureInfo.InvariantCulture), view.txtHighestScoreAdd.Content);
+        Assert.True(view.objHighestAdd.ActiveSelf);
+        Assert.Equal(result.Score, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.HighestScore);
     }
 
     public static TheoryData<int, bool, bool> DailyEnds => new()

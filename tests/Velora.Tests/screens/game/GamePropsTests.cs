@@ -1,6 +1,8 @@
 using Velora.Platform.Engine;
+using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
 using Velora.Tests.Screens.Main;
 
 namespace Velora.Tests.Screens.Game;
@@ -73,6 +75,51 @@ public class GamePropsTests
         Assert.Equal(6, game.gameBoard.GetActiveNumbers().Count);
     }
 
+    [Fact]
+    public void AHintShownBeforeACopyLosesItsMarksAtTheNextMatch()
+    {
+        using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 2);
+
+        // The only pair is 5-5 at the row's end; the copy then puts a 1 under the first 1, a pair the
+        // end check finds first.
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 1, 2, 1, 2, 1, 5, 5)));
+        scene.Tap(game.showHintsButton.button.Node);
+        Assert.True(game.Cell(7, 0).HintsMark && game.Cell(8, 0).HintsMark);
+        scene.Tap(game.copyButton.button.Node);
+        scene.Test.RunFor(1000);
+
+        scene.Pair(game, (0, 0), (0, 1));
+
+        Assert.DoesNotContain(game.gameBoard.gridCells.SelectMany(r => r), c => c.HintsMark || c.imgBg.Color == BoardTemplates.HintsColor);
+        Assert.False(game.Game!.HintShowing);
+        scene.Tap(game.showHintsButton.button.Node);
+        Assert.Equal(2, game.gameBoard.gridCells.SelectMany(r => r).Count(c => c.HintsMark));
+    }
+
+    [Theory]
+    [InlineData(0)] // paired while its own appear steps run
+    [InlineData(6)] // paired before the wave reaches its column
+    public void ACellPairedDuringTheAppearWaveOfACopyEndsDimmed(int column)
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 1, 2, 1, 2, 1, 5, 5)));
+
+        scene.Test.Host.Tap(game.copyButton.button.Node);
+        scene.Test.RunFrames(2);
+        var copied = game.Cell(column, 1);
+        scene.Pair(game, (column, 0), (column, 1));
+        Assert.True(copied.Paired);
+        scene.Test.RunFor(1000);
+
+        foreach (var cell in new[] { game.Cell(column, 0), copied })
+        {
+            Assert.Equal(BoardTemplates.PairedDigitColor, cell.txtNumber.Color);
+            Assert.Equal(Color.White, cell.imgBg.Color);
+        }
+
+        Assert.Equal(BoardTemplates.DigitColor, game.Cell(column + 1, 1).txtNumber.Color);
+    }
+
     [Theory]
     [InlineData(299, false)]
     [InlineData(300, true)]
@@ -89,6 +136,35 @@ public class GamePropsTests
         Assert.Equal(home, scene.Main is not null);
         Assert.Equal(!home, game.IsOpen);
         Assert.NotNull(AccountManager.LoadAccount(AccountManager.DefaultUserId)!.NormalGameData);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ComingBackLateWithSettingsOrTheTutorialOverTheGameLeavesOnlyTheMainScreen(bool tutorial)
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(null);
+        scene.Tap(game.btnSettings.Node);
+        var settings = Assert.Single(scene.Open<UISettingsView>());
+        if (tutorial)
+        {
+            settings.ShowTutorial();
+            scene.Test.RunFrames(3);
+            Assert.IsType<UITutorialView>(scene.TopView);
+        }
+
+        scene.Test.Host.SendToBackground();
+        scene.Test.RunFrames(1);
+        WallClock.Override(() => Today.AddSeconds(UIGame.LongAbsenceSeconds));
+        scene.Test.Host.BringToForeground();
+        scene.Test.RunFrames(3);
+
+        Assert.IsType<UIMain>(scene.TopView);
+        Assert.Single(scene.Open<UIView>());
+        scene.Main!.OpenSettings();
+        scene.Test.RunFrames(3);
+        Assert.Same(Assert.Single(scene.Open<UISettingsView>()), scene.TopView);
     }
 
     [Theory]

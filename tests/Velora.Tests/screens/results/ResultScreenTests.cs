@@ -69,6 +69,28 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void EveryOpeningOfAResultScreenPlaysItsSoundThoughTheScreenIsReused()
+    {
+        using var scene = HomeScene.Start(Today);
+        var plays = () => scene.Test.Audio.Assets.Count(a => a == Constant.Audio.StageComplete);
+
+        var classic = Open<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = 10 });
+        classic.GoHome();
+        scene.Test.RunFrames(2);
+        Assert.Same(classic, Open<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = 20 }));
+        Assert.Equal(2, plays());
+        classic.GoHome();
+        scene.Test.RunFrames(2);
+
+        var daily = new UIGame.DailyChallengeResultData { Score = 10, GoalScore = 400, ChallengeDate = Today };
+        var dailyView = Open<UIDailyChallengeResultView>(scene, daily);
+        dailyView.OpenDailyChallengeView();
+        scene.Test.RunFrames(2);
+        Assert.Same(dailyView, Open<UIDailyChallengeResultView>(scene, daily));
+        Assert.Equal(4, plays());
+    }
+
+    [Fact]
     public void AFailedDailyFillsTheBarToItsShareAndOnlyThenOffersARetryOrTheCalendar()
     {
         using var scene = HomeScene.Start(Today);
