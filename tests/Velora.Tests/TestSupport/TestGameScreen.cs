@@ -109,9 +109,10 @@ public sealed class TestGameScreen : IVeloraGameScreen, IChallengeInfo
 
     public void ShowStageStart(int stageLevel) => Calls.Add($"ShowStageStart({stageLevel})");
 
-    /// <summary>Like the real screen, shows its effect first and starts the next stage afterwards.</summary>
+    /// <summary>Like the real screen, saves, shows its effect and starts the next stage afterwards.</summary>
     public void OnGameStageCompleted()
     {
+        SaveGameData();
         Calls.Add("OnGameStageCompleted");
         if (AutoNextStage)
         {

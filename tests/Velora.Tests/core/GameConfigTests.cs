@@ -19,6 +19,8 @@ public class GameConfigTests
     [InlineData("[]", 1, 5)]
     [InlineData("null", 1, 5)]
     [InlineData("[0]", 3, 0)]
+    [InlineData("[-1]", 1, 0)]
+    [InlineData("[4,-3]", 2, 0)]
     public void Copies_per_stage_come_from_the_tuned_list_its_last_entry_past_its_end_else_five(string? limits, int stage, int copies)
     {
         using var host = new GameTestHost();

@@ -111,6 +111,16 @@ public sealed partial class GameBoard
 
         GameApplication.Sound.PlayUISound(Constant.Audio.ClearRowNumbers);
         await ShowCellsDisappearEffect(cellCols);
+        DropRows(rowIndexes);
+    }
+
+    /// <summary>Removes cleared rows at once, without effect; the rows below move up.</summary>
+    public void DropRows(IReadOnlyList<int> rowIndexes)
+    {
+        if (rowIndexes.Count == 0)
+        {
+            return;
+        }
 
         foreach (var rowIndex in rowIndexes)
         {

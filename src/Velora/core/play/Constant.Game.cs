@@ -30,7 +30,7 @@ public static partial class Constant
 
         private const int DefaultHintsCount = 3;
 
-        /// <summary>Copies allowed in a stage (level 1 and up): entry level − 1 of the tuned list, its last entry past its end.</summary>
+        /// <summary>Copies allowed in a stage (level 1 and up): entry level − 1 of the tuned list, its last entry past its end; none for a negative entry.</summary>
         public static int GetLevelCopyPropCount(int level)
         {
             var text = AdConfig.Instance.StringValue(StageCopyLimitKey, string.Empty);
@@ -40,7 +40,14 @@ public static partial class Constant
                 return LevelCopyPropCounts[^1];
             }
 
-            return counts.Length < level ? counts[^1] : counts[Math.Max(level, 1) - 1];
+            var count = counts.Length < level ? counts[^1] : counts[Math.Max(level, 1) - 1];
+            if (count < 0)
+            {
+                TovanLog.Warning($"{StageCopyLimitKey} gives stage {level} {count} copies; it gets none");
+                return 0;
+            }
+
+            return count;
         }
 
         /// <summary>Hints granted when the hint stock is (re)filled.</summary>

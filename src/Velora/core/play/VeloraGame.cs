@@ -46,12 +46,23 @@ public sealed class VeloraGame : VeloraGameBase
     /// </summary>
     public void UpdateGameSaveData(GameDataSaved gameData)
     {
-        gameData.level = StageLevel;
         gameData.GridWidth = GridWidth;
-        gameData.CopyCount = CopyLeftTimes;
         gameData.Score = Score;
         gameData.PairedNumbers ??= new List<Tovan.Game.Point2D>();
         gameData.PairedNumbers.Clear();
+        if (IsStageCompleted())
+        {
+            // The stage is done (its bonus is in the score) but the next one may not have begun: what is
+            // kept is the start of the next stage, with its own copies and no digits, which a restore
+            // fills with a fresh block.
+            gameData.level = NextStageLevel;
+            gameData.CopyCount = Constant.Game.GetLevelCopyPropCount(NextStageLevel);
+            gameData.Numbers = [];
+            return;
+        }
+
+        gameData.level = StageLevel;
+        gameData.CopyCount = CopyLeftTimes;
         var last = m_GameBoard.lastNumberCellIndex;
         var numbers = new List<int>();
         foreach (var row in m_GameBoard.gridCells)
@@ -80,7 +91,7 @@ public sealed class VeloraGame : VeloraGameBase
             return;
         }
 
-        StageLevel += 1;
+        StageLevel = NextStageLevel;
         Ui.ShowStageStart(StageLevel);
         InitNewGame(StageLevel);
         StartGame();
@@ -123,7 +134,12 @@ public sealed class VeloraGame : VeloraGameBase
         Ui.SaveGameData();
     }
 
-    protected override void OnRowRemoved() => m_GameBoard.FillBoardGrid(-1);
+    /// <summary>Tops the board up with empty rows and keeps the board as it is after the removal.</summary>
+    protected override void OnRowRemoved()
+    {
+        m_GameBoard.FillBoardGrid(-1);
+        Ui.SaveGameData();
+    }
 
     protected override void OnGameStageCompleted()
     {
@@ -151,7 +167,7 @@ public sealed class VeloraGame : VeloraGameBase
             return false;
         }
 
-        if (CopyLeftTimes == 0)
+        if (CopyLeftTimes <= 0)
         {
             return true;
         }

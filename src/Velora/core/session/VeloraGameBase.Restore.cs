@@ -30,12 +30,18 @@ public partial class VeloraGameBase
 
         m_CurrentScore = saved.Score;
         CopyLeftTimes = saved.CopyCount;
+        if (CopyLeftTimes < 0)
+        {
+            TovanLog.Warning($"saved game has copy count {saved.CopyCount}; continuing with no copy left");
+            CopyLeftTimes = 0;
+        }
 
         var numbers = UsableNumbers(saved);
         if (numbers is { Length: > 0 })
         {
             m_GameBoard.AppendNumbers(numbers, false);
             MarkSavedPairs(saved);
+            DropClearedRows();
         }
         else
         {
@@ -44,6 +50,9 @@ public partial class VeloraGameBase
         }
 
         OnGameInit();
+
+        // A game saved between a move and its end check continues as after that move.
+        SetCheckGameEndTrigger();
     }
 
     /// <summary>The saved digits when they can be put back as they were; none when a fresh block must replace them.</summary>
@@ -71,6 +80,28 @@ public partial class VeloraGameBase
         }
 
         return saved.Numbers;
+    }
+
+    /// <summary>Rows a match had cleared but the game was left before their removal: removed now, without the wave.</summary>
+    private void DropClearedRows()
+    {
+        var cleared = new List<int>();
+        for (var y = 0; y < m_GameBoard.GridHeight; y++)
+        {
+            var row = m_GameBoard.gridCells[y];
+            if (row.Any(c => c.Number > 0) && IsNumberCleared(row))
+            {
+                cleared.Add(y);
+            }
+        }
+
+        if (cleared.Count == 0)
+        {
+            return;
+        }
+
+        m_GameBoard.DropRows(cleared);
+        OnRowRemoved();
     }
 
     private void MarkSavedPairs(GameDataSaved saved)

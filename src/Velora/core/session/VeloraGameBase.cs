@@ -51,6 +51,9 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
 
     public int StageLevel { get; protected set; } = 1;
 
+    /// <summary>The stage after this one; the last stage number a 32-bit count holds is never passed.</summary>
+    public int NextStageLevel => StageLevel == int.MaxValue ? StageLevel : StageLevel + 1;
+
     public int CopyLeftTimes { get; protected set; } = 10;
 
     public int Score => m_CurrentScore;

@@ -84,7 +84,7 @@ public sealed partial class UIGame
             AccountManager.SaveAccount(user);
         }
 
-        RunStageCompletedCelebration(m_Game!.StageLevel + 1, Lifetime).Forget("stage celebration");
+        RunStageCompletedCelebration(m_Game!.NextStageLevel, Lifetime).Forget("stage celebration");
     }
 
     /// <summary>Saves (which clears the saved game), then the result screen follows the game-end interstitial moment.</summary>

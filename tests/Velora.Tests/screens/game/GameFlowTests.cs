@@ -73,6 +73,25 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void AGameLeftDuringTheStageCelebrationContinuesFromHomeAtTheNextStageWithItsOwnCopies()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 2, 1, 1)));
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.True(scene.Test.RunUntil(() => game.txtStageTips.Node.ActiveSelf, 2000));
+        scene.Test.RunFor(500);
+
+        game.GotoMainView();
+        scene.Test.RunFrames(2);
+        var continued = scene.OpenGame(PlayScene.Classic(AccountManager.LoadAccount(AccountManager.DefaultUserId)!.NormalGameData));
+        scene.Test.RunFor(3000);
+
+        Assert.Equal((2, 161, 5), (continued.Game!.StageLevel, continued.Game.Score, continued.Game.CopyLeftTimes));
+        Assert.Equal(("2", "161", "5"), (continued.txtStage.Content, continued.txtScore.Content, continued.copyButton.txtCount.Content));
+        Assert.Equal(27, continued.gameBoard.GetActiveNumbers().Count);
+    }
+
+    [Fact]
     public void AClassicGameOverRaisesTheBeatenRecordsAndHandsTheOldOnesToTheResult()
     {
         using var scene = HomeScene.Start(Today, user =>

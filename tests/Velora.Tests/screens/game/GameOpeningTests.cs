@@ -49,13 +49,19 @@ public class GameOpeningTests
     {
         using var scene = HomeScene.Start(Today, user => user.HighestScore = 90000);
 
-        var game = scene.OpenGame(PlayScene.Daily(Today, PlayScene.Saved(12345, 5, 1, 2, 3, 4, 5)));
+        var game = scene.OpenGame(PlayScene.Daily(Today, PlayScene.Saved(320, 5, 1, 2, 3, 4, 5)));
 
         Assert.True(game.objTarget.ActiveSelf);
         Assert.Equal("Goal", game.txtGoalText.Content);
         Assert.Equal(DailyChallengeUtils.GetDateGoalScore(Today).ToString(System.Globalization.CultureInfo.InvariantCulture), game.txtGoalScoreText.Content);
         Assert.Equal(DailyChallengeUtils.GetDateGoalScore(Today), game.Game!.GoalScore);
-        Assert.Equal("12,345", game.txtScore.Content);
+        Assert.Equal("320", game.txtScore.Content);
+
+        // A daily score never passes its goal while the game runs; a classic one shows the grouping.
+        game.GotoMainView();
+        scene.Test.RunFrames(2);
+        var classic = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(12345, 5, 1, 2, 3, 4, 5)));
+        Assert.Equal("12,345", classic.txtScore.Content);
     }
 
     [Fact]
