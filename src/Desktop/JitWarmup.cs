@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Tovan;
 using Velora.Platform.Framework;
@@ -27,6 +28,8 @@ public static class JitWarmup
 
     public static void Start() => Task.Run(Run);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the published build roots this assembly and Newtonsoft.Json whole")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "the published build roots this assembly and Newtonsoft.Json whole")]
     private static void Run()
     {
         try

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -12,13 +13,15 @@ namespace Velora.Platform.Engine.Storage;
 /// </summary>
 public static class RecordSerializer
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepStorableFields, HookCallbacks } },
-    };
+    // Records are found by reflection. The published build keeps the game's assemblies whole (see the
+    // desktop project's TrimmerRootAssembly items), so no record loses a member to the trimmer.
+    private const string RecordsAreRooted = "record types live in assemblies the published build roots whole";
+
+    private static readonly JsonSerializerOptions Options = CreateOptions();
 
     /// <summary>The record's JSON; the empty text for no record or one that cannot be written (logged).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RecordsAreRooted)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RecordsAreRooted)]
     public static string ToJson(object? record)
     {
         if (record is null)
@@ -38,6 +41,8 @@ public static class RecordSerializer
     }
 
     /// <summary>The record the JSON describes; none (logged) when the text does not describe one.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RecordsAreRooted)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RecordsAreRooted)]
     public static T? FromJson<T>(string json)
         where T : class
     {
@@ -51,6 +56,14 @@ public static class RecordSerializer
             return null;
         }
     }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RecordsAreRooted)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RecordsAreRooted)]
+    private static JsonSerializerOptions CreateOptions() => new()
+    {
+        IncludeFields = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepStorableFields, HookCallbacks } },
+    };
 
     private static void KeepStorableFields(JsonTypeInfo info)
     {
@@ -78,6 +91,7 @@ public static class RecordSerializer
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = RecordsAreRooted)]
     private static bool IsDictionary(Type type) =>
         typeof(IDictionary).IsAssignableFrom(type) ||
         type.GetInterfaces().Append(type).Any(t => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(IDictionary<,>));

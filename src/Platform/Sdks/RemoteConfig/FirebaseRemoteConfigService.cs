@@ -146,7 +146,7 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
 
         try
         {
-            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(json);
+            var values = JsonSerializer.Deserialize(json, RemoteValuesJsonContext.Default.DictionaryStringString);
             return values is null ? null : new Dictionary<string, string>(values, StringComparer.Ordinal);
         }
         catch (JsonException ex)
@@ -174,5 +174,5 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
     }
 
     private static void StoreValues(string key, Dictionary<string, string> values) =>
-        PlayerPrefs.Current.SetString(key, JsonSerializer.Serialize(values));
+        PlayerPrefs.Current.SetString(key, JsonSerializer.Serialize(values, RemoteValuesJsonContext.Default.DictionaryStringString));
 }

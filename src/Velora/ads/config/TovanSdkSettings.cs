@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Tovan.RemoteConfig;
 using Velora.Platform.Sdks;
@@ -41,6 +42,8 @@ public sealed class TovanSdkSettings
     public static TovanSdkSettings? Instance => instance ??= Load(BuiltinText.Load(ResourceName));
 
     /// <summary>The record of a settings text; none (logged) when the text is missing or does not describe one.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
     public static TovanSdkSettings? Load(string? text)
     {
         if (text is null)

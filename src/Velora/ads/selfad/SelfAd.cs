@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Velora.Platform.Engine;
 using Velora.Platform.Messaging;
@@ -131,6 +132,8 @@ public sealed class SelfAd : Singleton<SelfAd>
         return ready;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
     private static JsonSelfAd? Decode(string content)
     {
         try

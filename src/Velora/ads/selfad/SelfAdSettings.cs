@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 
 namespace Tovan.Ads;
@@ -25,6 +26,8 @@ public sealed class SelfAdSettings
     /// <summary>The packaged record; the built-in values, with a log line, when it is missing or unreadable.</summary>
     public static SelfAdSettings Load() => Parse(BuiltinText.Load(ResourceName));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
     public static SelfAdSettings Parse(string? text)
     {
         if (string.IsNullOrEmpty(text))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tovan;
 using Velora.Platform.Engine;
@@ -213,6 +214,7 @@ public sealed class RuntimeLocalizationComponent : Component
 
     private ILocalizationHelper? CreateHelper() => m_CustomLocalizationHelper ?? InstantiateHelper();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2057", Justification = RootedForReflection.Justification)]
     private ILocalizationHelper? InstantiateHelper()
     {
         var type = Type.GetType(m_LocalizationHelperTypeName, throwOnError: false);

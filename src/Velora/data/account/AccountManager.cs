@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -90,6 +91,8 @@ public sealed class AccountManager : Component
     }
 
     /// <summary>Stores the account (the current user when none is given) and saves the settings store; false when nothing was stored.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
     public static bool SaveAccount(AccountData? acc)
     {
         var account = acc ?? CurrentUser;
@@ -117,6 +120,8 @@ public sealed class AccountManager : Component
         SaveAccountDailyChallengeGameData(accountData.UserId, dateTime, gameDataSaved);
 
     /// <summary>Stores the day's unfinished daily game, or removes it when there is none, and saves the settings store.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
     public static bool SaveAccountDailyChallengeGameData(string userId, DateTime dateTime, GameDataSaved? gameDataSaved)
     {
         var key = DailyChallengeKey(userId, dateTime);
@@ -163,6 +168,8 @@ public sealed class AccountManager : Component
     /// a member named twice takes its last value; both are logged. None, with the reason, for anything else
     /// the text gets wrong.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
     private static AccountData? ReadAccount(string key, string text, out string error)
     {
         error = string.Empty;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Velora.Platform.Engine;
 
@@ -6,6 +7,8 @@ namespace Tovan;
 /// <summary>The general JSON reader, answering the caller's default for anything it cannot use.</summary>
 public static class JsonUtil
 {
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
     public static T DeserializeObject<T>(string? text, T defaultVal)
     {
         if (string.IsNullOrEmpty(text))
