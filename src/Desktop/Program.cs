@@ -1,3 +1,5 @@
+using Velora.Platform.Engine;
+
 namespace Velora.Desktop;
 
 public static class Program
@@ -17,6 +19,13 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        // Checked before anything is opened, so a start without a display touches none of the player's files.
+        if (!DisplayCheck.HasDisplay(HostOs.Current, Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine($"velora: {DisplayCheck.Missing}");
+            return 1;
         }
 
         return new DesktopHost(options).Run();

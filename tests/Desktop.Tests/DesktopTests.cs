@@ -87,6 +87,16 @@ public sealed class DesktopTests : IDisposable
         }
     }
 
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndTouchesNoFiles()
+    {
+        using var game = VeloraProcess.StartWithoutDisplay(Data, "--quit-after", "2");
+
+        Assert.Equal(1, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("no display found (set DISPLAY or run under a desktop session)", game.Output);
+        Assert.False(Directory.Exists(Data), "the data folder was created without a display");
+    }
+
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--window 0x10", "--window needs a size")]

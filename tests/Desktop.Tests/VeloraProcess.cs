@@ -44,7 +44,16 @@ public sealed class VeloraProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
-    public static VeloraProcess Start(string dataFolder, params string[] args)
+    public static VeloraProcess Start(string dataFolder, params string[] args) => Start(dataFolder, _ => { }, args);
+
+    /// <summary>Starts the game with no display named at all, neither X11 nor Wayland.</summary>
+    public static VeloraProcess StartWithoutDisplay(string dataFolder, params string[] args) => Start(dataFolder, start =>
+    {
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+    }, args);
+
+    private static VeloraProcess Start(string dataFolder, Action<ProcessStartInfo> adjust, string[] args)
     {
         var start = new ProcessStartInfo(Executable)
         {
@@ -62,6 +71,7 @@ public sealed class VeloraProcess : IDisposable
         start.Environment["DISPLAY"] = XDisplay.Name;
         // No stand-in ad covers the screens unless a test's tuning document asks for ads.
         start.Environment["VELORA_AD_FILL_RATE"] = "0";
+        adjust(start);
         return new VeloraProcess(Process.Start(start)!);
     }
 

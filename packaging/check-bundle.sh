@@ -1,0 +1,73 @@
+#!/usr/bin/env bash
+# Builds the release bundle and proves it as a player gets it: installed into a fresh home with
+# install.sh, started with no .NET on PATH and DOTNET_ROOT unset under Xvfb, twice. The first start
+# must draw a picture that is not blank and store a new account in its stored form; the second must
+# read it back unchanged (not keep it aside as corrupt). Without a display the game must refuse to
+# start and leave no data folder; the uninstaller must leave the player's data where it is.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+started=$SECONDS
+
+"$root/packaging/build-bundle.sh" linux-x64 >/dev/null
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+home="$work/home"
+mkdir -p "$home" "$work/tools"
+tar -C "$work" -xzf "$root/artifacts/velora-linux-x64.tar.gz"
+HOME="$home" sh "$work/velora-linux-x64/install.sh" >/dev/null
+
+# The game's PATH holds only what it asks the system for: fontconfig and the link opener.
+for tool in fc-match xdg-open; do
+  if command -v "$tool" >/dev/null; then ln -s "$(command -v "$tool")" "$work/tools/$tool"; fi
+done
+if PATH="$work/tools" command -v dotnet >/dev/null; then
+  echo "check-bundle: dotnet is still reachable" >&2
+  exit 1
+fi
+
+fail() { echo "check-bundle: $*" >&2; exit 1; }
+data="$home/.local/share/velora"
+velora="$home/.local/bin/velora"
+
+# Starts the installed game as a player would: a fresh environment with only a display added.
+play() { # screenshot file
+  xvfb-run -a -s "-screen 0 1024x1024x24" \
+    sh -c 'exec env -i HOME="$1" PATH="$2" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" LANG=C.UTF-8 \
+      "$3" --screenshot "$4" --after 3 --quit-after 4' \
+    play "$home" "$work/tools" "$velora" "$1" >>"$work/velora.out" 2>&1 \
+    || { cat "$work/velora.out" >&2; fail "the game did not exit cleanly"; }
+}
+
+account() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["account_default"])' "$data/settings.json"; }
+
+# Without a display the game says so, exits non-zero and creates nothing.
+if env -i HOME="$home" PATH="$work/tools" "$velora" >"$work/nodisplay.out" 2>&1; then
+  fail "the game started without a display"
+fi
+grep -q "no display found" "$work/nodisplay.out" || fail "no-display message missing: $(cat "$work/nodisplay.out")"
+[ ! -e "$data" ] || fail "the game created $data without a display"
+
+play "$work/first.png"
+[ -f "$data/settings.json" ] || fail "no account was stored"
+first="$(account)"
+# A new account's stored form, member for member (the same text the stored-form tests hold).
+golden='^\{"UserId":"default","HintsPropCount":3,"MuteAudio":false,"GameStageCompletedTimes":0,"GameStartTimes":0,"GuideCompleted":false,"NormalGameData":null,"HighestScore":0,"hadPlayedGame":false,"dateHighestScores":\{\},"weekHighestScores":\{\},"monthHighestScores":\{\},"DailyChallengeData":\{\},"CreatedAt":"[0-9]{4}-[0-9]{2}-[0-9]{2}T[0-9:.]+[+-][0-9]{2}:[0-9]{2}"\}$'
+[[ "$first" =~ $golden ]] || fail "the stored account is not in its stored form: $first"
+colours="$(convert "$work/first.png" -format '%k' info:)"
+[ "$colours" -gt 16 ] || fail "the screenshot is blank ($colours colours)"
+
+play "$work/second.png"
+second="$(account)"
+[ "$first" = "$second" ] || fail "the second start changed the account: $second"
+if compgen -G "$data/*corrupt*" >/dev/null || grep -q corrupt "$data/settings.json"; then
+  fail "the second start kept the account aside as corrupt"
+fi
+
+HOME="$home" sh "$home/.local/lib/velora/uninstall.sh" >/dev/null
+[ ! -e "$velora" ] && [ ! -e "$home/.local/lib/velora" ] || fail "the uninstaller left the game behind"
+[ -z "$(find "$home/.local/share" -name 'com.tovan.velora*')" ] || fail "the uninstaller left menu files behind"
+[ "$(account)" = "$first" ] || fail "the uninstaller touched the player's data"
+
+echo "check-bundle: bundle $(du -sh "$root/artifacts/velora-linux-x64" | cut -f1), tarball $(du -h "$root/artifacts/velora-linux-x64.tar.gz" | cut -f1);" \
+  "installed, started twice without .NET ($colours colours on screen), account stored and read back, uninstalled with the data kept ($((SECONDS - started)) s)"
