@@ -34,6 +34,7 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
     public ParticleBurst celebration = null!;
 
     private Sequence? m_Fill;
+    private FrontViewKeys? m_Keys;
 
     public void RestartChallenge()
     {
@@ -72,15 +73,36 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         btnComplete.AddListener(CompleteChallenge);
         btnRestart.AddListener(RestartChallenge);
         btnDailyChallenge.AddListener(OpenDailyChallengeView);
+        m_Keys = new FrontViewKeys(this, TakeMainWayOut);
+    }
+
+    /// <summary>The back key leaves as the main button does once the buttons show: with the trophy, or to the calendar.</summary>
+    public void TakeMainWayOut()
+    {
+        if (btnComplete.Node.ActiveSelf)
+        {
+            CompleteChallenge();
+        }
+        else if (btnDailyChallenge.Node.ActiveSelf)
+        {
+            OpenDailyChallengeView();
+        }
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
+        m_Keys?.Start();
         if (ViewData is { } result)
         {
             InitViewData(result);
         }
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        m_Keys?.Stop();
+        base.OnClose(isShutdown, userData);
     }
 
     protected override void OnRecycle()

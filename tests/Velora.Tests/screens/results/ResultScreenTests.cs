@@ -140,4 +140,38 @@ public class ResultScreenTests
         Assert.Same(main._challengeView.rewardPanel, icon.Node.Parent);
         Assert.False(view.IsOpen);
     }
+
+    [Fact]
+    public void TheBackKeyOnTheClassicResultGoesHome()
+    {
+        using var scene = HomeScene.Start(Today);
+        var view = Open<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = 10 });
+
+        scene.PressBack();
+
+        Assert.False(view.IsOpen);
+        Assert.NotNull(scene.Main);
+        Assert.Empty(scene.Open<UIGame>());
+    }
+
+    [Theory]
+    [InlineData(399, false)]
+    [InlineData(400, true)]
+    public void TheBackKeyOnTheDailyResultWaitsForItsButtonsAndThenTakesTheMainWayOutToTheCalendar(int score, bool completed)
+    {
+        using var scene = HomeScene.Start(Today);
+        var result = new UIGame.DailyChallengeResultData { Score = score, GoalScore = 400, ChallengeDate = new DateTime(2024, 3, 2) };
+        var view = Open<UIDailyChallengeResultView>(scene, result);
+
+        scene.PressBack();
+        Assert.True(view.IsOpen);
+
+        scene.Test.RunFor(2600);
+        scene.PressBack();
+
+        Assert.False(view.IsOpen);
+        Assert.True(scene.Main!.m_TabBtnDailyChallenge.isFocus);
+        Assert.Equal(completed, result.rewardIcon is not null);
+        Assert.Empty(scene.Open<UIGame>());
+    }
 }
