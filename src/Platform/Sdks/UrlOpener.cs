@@ -10,7 +10,11 @@ namespace Velora.Platform.Sdks;
 /// information is opened, handed to xdg-open as one argument (never through a shell), so an address
 /// from configuration cannot run anything else. An address is taken exactly as written: one with a
 /// space, a line break or another control character anywhere, or longer than any real link, is refused
-/// rather than trimmed or escaped into something the sender did not write.
+/// rather than trimmed or escaped into something the sender did not write. The system opener is itself a
+/// script that hands the link on to other programs, so what reaches it is plain ASCII made only of the
+/// characters a link is written with: an international host name goes in its ASCII form, and every other
+/// character is percent-encoded — also the ones a shell gives meaning to ($, quotes, parentheses,
+/// backquotes). An address that after its scheme starts with '-' could be read as an option and is refused.
 /// </summary>
 public sealed class UrlOpener : Singleton<UrlOpener>
 {
@@ -21,32 +25,50 @@ public sealed class UrlOpener : Singleton<UrlOpener>
 
     private static readonly string[] Schemes = [Uri.UriSchemeHttps, Uri.UriSchemeHttp, "market"];
 
-    /// <summary>Starts the system's handler for a checked address; a test swaps it for a recorder.</summary>
-    internal Func<Uri, bool> Launch { get; set; } = LaunchWithXdgOpen;
+    /// <summary>Starts the system's handler with the link's argument; a test swaps it for a recorder.</summary>
+    internal Func<string, bool> Launch { get; set; } = LaunchWithXdgOpen;
 
     /// <summary>True when the address was handed to the system.</summary>
     public static bool Open(string? address)
     {
-        if (!TryCheck(address, out var uri, out var refusal))
+        if (!TryCheck(address, out var argument, out var refusal))
         {
             EngineLog.Write(LogLevel.Warning, $"'{Shown(address)}' {refusal}; it is not opened");
             return false;
         }
 
-        return Instance.Launch(uri);
+        return Instance.Launch(argument);
     }
 
-    /// <summary>The address as a checked absolute address, or why it may not be opened.</summary>
-    private static bool TryCheck(string? address, [NotNullWhen(true)] out Uri? uri, out string refusal)
+    /// <summary>The argument the system's opener gets for the address, or why it may not be opened.</summary>
+    private static bool TryCheck(string? address, [NotNullWhen(true)] out string? argument, out string refusal)
     {
-        uri = null;
+        argument = null;
+        Uri? uri = null;
         refusal = string.IsNullOrEmpty(address) ? "is empty"
             : address.Length > MaxAddressLength ? $"is {address.Length} characters long, more than {MaxAddressLength}"
             : address.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)) ? "holds a space, a line break or a control character"
             : !Uri.TryCreate(address, UriKind.Absolute, out uri) || !Schemes.Contains(uri.Scheme) || uri.UserInfo.Length > 0 ? "is not an http(s) or store address without user information"
+            : ReadsAsOption(address) ? "starts with '-' after its scheme and could be read as an option"
             : string.Empty;
-        return refusal.Length == 0 && uri is not null;
+        if (refusal.Length > 0 || uri is null)
+        {
+            return false;
+        }
+
+        // A store link goes as it was written: normalising "market://details?id=x" inserts a '/' before the query.
+        argument = LinkText.Encoded(LinkText.WithAsciiHost(uri.Scheme == "market" ? uri.OriginalString : uri.AbsoluteUri, uri));
+        if (argument is null)
+        {
+            refusal = "holds a host name or a character that cannot be written in a link";
+            return false;
+        }
+
+        return true;
     }
+
+    /// <summary>True when what follows the scheme (past the slashes of an authority) begins like a command-line option.</summary>
+    private static bool ReadsAsOption(string address) => address[(address.IndexOf(':') + 1)..].TrimStart('/').StartsWith('-');
 
     /// <summary>The address for a log line: on one line, its control characters written as escapes, a long one cut short.</summary>
     private static string Shown(string? address)
@@ -60,11 +82,10 @@ public sealed class UrlOpener : Singleton<UrlOpener>
         return string.Concat(head.Select(c => char.IsControl(c) || (char.IsWhiteSpace(c) && c != ' ') ? $"\\u{(int)c:X4}" : c.ToString()));
     }
 
-    private static bool LaunchWithXdgOpen(Uri uri)
+    private static bool LaunchWithXdgOpen(string argument)
     {
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        // A store link goes as it was written: normalising "market://details?id=x" inserts a '/' before the query.
-        start.ArgumentList.Add(uri.Scheme == "market" ? uri.OriginalString : uri.AbsoluteUri);
+        start.ArgumentList.Add(argument);
         try
         {
             using var process = Process.Start(start);
@@ -72,7 +93,7 @@ public sealed class UrlOpener : Singleton<UrlOpener>
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            EngineLog.Write(LogLevel.Warning, $"{uri} cannot be opened: {ex.Message}");
+            EngineLog.Write(LogLevel.Warning, $"{argument} cannot be opened: {ex.Message}");
             return false;
         }
     }

@@ -49,9 +49,9 @@ public class AdDialogsTests
         using var scene = Home();
         AdConfig.Instance.ChooseProvider(new TableConfigProvider(new() { ["app_opts"] = appOpts }));
         var launched = new List<string>();
-        UrlOpener.Instance.Launch = uri =>
+        UrlOpener.Instance.Launch = argument =>
         {
-            launched.Add(uri.AbsoluteUri);
+            launched.Add(argument);
             return true;
         };
 

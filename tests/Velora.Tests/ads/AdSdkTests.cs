@@ -307,9 +307,9 @@ public class AdSdkTests
         using var _ = fx;
         fx.Remote["app_opts"] = appOpts;
         var launched = new List<string>();
-        Velora.Platform.Sdks.UrlOpener.Instance.Launch = uri =>
+        Velora.Platform.Sdks.UrlOpener.Instance.Launch = argument =>
         {
-            launched.Add(uri.AbsoluteUri);
+            launched.Add(argument);
             return true;
         };
         AdLibraryPeers.Instance.IsInstalled = id => installed && id == "other";

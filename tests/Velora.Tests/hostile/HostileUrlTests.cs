@@ -24,12 +24,12 @@ public class HostileUrlTests(ITestOutputHelper output)
     private static readonly string[] Hostile = [.. HostileUrls.All];
 
     /// <summary>Every address the opener handed to the system, whichever opener instance the test ran on.</summary>
-    private readonly List<Uri> _launched = new();
+    private readonly List<string> _launched = new();
 
     /// <summary>Swaps the system's opener for the recorder; again after a fresh process state has made a new opener.</summary>
-    private void RecordLaunches() => UrlOpener.Instance.Launch = uri =>
+    private void RecordLaunches() => UrlOpener.Instance.Launch = argument =>
     {
-        _launched.Add(uri);
+        _launched.Add(argument);
         return true;
     };
 
@@ -50,12 +50,12 @@ public class HostileUrlTests(ITestOutputHelper output)
                 $"{site}: {JsonConvert.ToString(address)} was refused without a warning");
         }
 
-        foreach (var address in HostileUrls.Good)
+        foreach (var (address, _) in HostileUrls.Good)
         {
             open(address);
         }
 
-        Assert.Equal(HostileUrls.Good.Select(a => new Uri(a).AbsoluteUri), _launched.Select(u => u.AbsoluteUri));
+        Assert.Equal(HostileUrls.Good.Select(g => g.Argument), _launched);
         output.WriteLine($"{site}: {Hostile.Length} hostile addresses, 0 launched, each with a warning; {HostileUrls.Good.Length} good ones launched");
     }
 
@@ -63,14 +63,14 @@ public class HostileUrlTests(ITestOutputHelper output)
     public void The_table_holds_a_thousand_distinct_hostile_addresses()
     {
         Assert.True(Hostile.Length >= 1000, $"{Hostile.Length} addresses");
-        Assert.Empty(Hostile.Intersect(HostileUrls.Good));
+        Assert.Empty(Hostile.Intersect(HostileUrls.Good.Select(g => g.Address)));
     }
 
     [Fact]
     public void The_opener_itself()
     {
         using var test = new GameTestHost();
-        Through("UrlOpener.Open", test, address => Assert.Equal(HostileUrls.Good.Contains(address), UrlOpener.Open(address)));
+        Through("UrlOpener.Open", test, address => Assert.Equal(HostileUrls.Good.Any(g => g.Address == address), UrlOpener.Open(address)));
         Assert.False(UrlOpener.Open(null));
     }
 
@@ -92,7 +92,7 @@ public class HostileUrlTests(ITestOutputHelper output)
     public void A_campaign_store_link_from_the_downloaded_document()
     {
         using var test = new GameTestHost();
-        var addresses = Hostile.Concat(HostileUrls.Good).ToArray();
+        var addresses = Hostile.Concat(HostileUrls.Good.Select(g => g.Address)).ToArray();
         var document = JsonConvert.SerializeObject(new JsonSelfAd
         {
             app = addresses.Select((url, i) => (JsonSelfAdJsonApp?)new JsonSelfAdJsonApp { id = "com.maker.app" + i, url = url }).ToList(),
@@ -165,6 +165,6 @@ public class HostileUrlTests(ITestOutputHelper output)
         }
 
         Assert.Equal(101, _launched.Count);
-        Assert.All(_launched, uri => Assert.Equal(RateController.StoreDetailsLink + AppPackage.Identifier, uri.OriginalString));
+        Assert.All(_launched, argument => Assert.Equal(RateController.StoreDetailsLink + AppPackage.Identifier, argument));
     }
 }

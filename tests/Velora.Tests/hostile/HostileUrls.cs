@@ -7,15 +7,20 @@ namespace Velora.Tests.Hostile;
 /// </summary>
 public static class HostileUrls
 {
-    public static readonly string[] Good =
+    /// <summary>Addresses that open, each with the one argument the system's opener gets: ASCII made only of link characters.</summary>
+    public static readonly (string Address, string Argument)[] Good =
     [
-        "https://play.example/store/apps/details?id=com.maker.alpha",
-        "http://example.org/privacy",
-        "market://details?id=com.maker.alpha",
-        "HTTPS://Example.org/Privacy",
-        "https://example.org/a%20b?q=line%0Abreak#top",
-        "https://例え.jp/パス",
-        "https://example.org/" + new string('a', 2048 - 20),
+        ("https://play.example/store/apps/details?id=com.maker.alpha", "https://play.example/store/apps/details?id=com.maker.alpha"),
+        ("http://example.org/privacy", "http://example.org/privacy"),
+        ("market://details?id=com.maker.alpha", "market://details?id=com.maker.alpha"),
+        ("HTTPS://Example.org/Privacy", "https://example.org/Privacy"),
+        ("https://example.org/a%20b?q=line%0Abreak#top", "https://example.org/a%20b?q=line%0Abreak#top"),
+        ("https://例え.jp/パス", "https://xn--r8jz45g.jp/%E3%83%91%E3%82%B9"),
+        ("https://bücher.example/straße?x=ü&y=%zz", "https://xn--bcher-kva.example/stra%C3%9Fe?x=%C3%BC&y=%25zz"),
+        ("market://détails?id=com.maker.alpha&q=ü", "market://xn--dtails-bva?id=com.maker.alpha&q=%C3%BC"),
+        ("market://details?id=com.maker.alpha&ref=$(xterm)`id`'\"{x}|^\\", "market://details?id=com.maker.alpha&ref=%24%28xterm%29%60id%60%27%22%7Bx%7D%7C%5E%5C"),
+        ("https://example.org/?q=(a)&r='b'&s=$HOME", "https://example.org/?q=%28a%29&r=%27b%27&s=%24HOME"),
+        ("https://example.org/" + new string('a', 2048 - 20), "https://example.org/" + new string('a', 2048 - 20)),
     ];
 
     private static readonly string[] Written =
@@ -32,6 +37,7 @@ public static class HostileUrls
         @"C:\Windows\System32\cmd.exe", "C:/Windows/System32/calc.exe", @"%SystemRoot%\system32\calc.exe",
         "$(xterm)", "`xterm`", ";xterm", "|xterm", "&&xterm",
         "--help", "-e xterm", "--version", "-", "--", "-h", "--new-window=file:///etc/passwd",
+        "market:--version", "market:-e", "market://--version", "market:///-x", "https://-x.example/", "http://--help/",
         "http://user:pass@example.com/", "https://user@example.com/", "https://example.com@attacker.example/",
         "http://user%40x@host.example/", "HTTP://USER:PASS@EXAMPLE.COM/",
         "market://details?id=com.maker.alpha\n--help", "https://example.com/\r\nfile:///etc/passwd", "https://example.com/ --help",

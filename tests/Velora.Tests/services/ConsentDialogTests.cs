@@ -66,10 +66,10 @@ public class ConsentDialogTests
         using var scene = Scene();
         var test = scene.Test;
         var confirmed = 0;
-        var opened = new List<Uri>();
-        UrlOpener.Instance.Launch = uri =>
+        var opened = new List<string>();
+        UrlOpener.Instance.Launch = argument =>
         {
-            opened.Add(uri);
+            opened.Add(argument);
             return true;
         };
 
@@ -89,7 +89,7 @@ public class ConsentDialogTests
         test.Host.Tap(gate.uiConfirmBtn.Node);
         Assert.Equal(TovanAgeGate.ShakeClip, gate.uiShakeAni.PlayingClip);
         test.Host.Tap(gate.uiPriacyBtn.Node);
-        Assert.Equal([new Uri("https://example.org/privacy")], opened);
+        Assert.Equal(["https://example.org/privacy"], opened);
 
         TapAt(test, gate.Node, 0f, 0f);
         test.Host.Tap(gate.uiConfirmBtn.Node);

@@ -12,9 +12,9 @@ public sealed class RateControllerTests : IDisposable
     private readonly List<string> _opened = new();
 
     public RateControllerTests() =>
-        UrlOpener.Instance.Launch = uri =>
+        UrlOpener.Instance.Launch = argument =>
         {
-            _opened.Add(uri.OriginalString);
+            _opened.Add(argument);
             return true;
         };
 

@@ -17,9 +17,9 @@ public sealed class RateDialogTests : IDisposable
 
     public RateDialogTests()
     {
-        UrlOpener.Instance.Launch = uri =>
+        UrlOpener.Instance.Launch = argument =>
         {
-            _opened.Add(uri.OriginalString);
+            _opened.Add(argument);
             return true;
         };
         AdConfig.Instance.RemoteConfigMode = RemoteMode.Local;

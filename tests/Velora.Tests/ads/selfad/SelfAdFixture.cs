@@ -24,9 +24,9 @@ public sealed class SelfAdFixture : IDisposable
         _ownsTest = host is null;
         Test = host ?? new GameTestHost();
         ConfigureDownloader();
-        UrlOpener.Instance.Launch = uri =>
+        UrlOpener.Instance.Launch = argument =>
         {
-            Opened.Add(uri.OriginalString);
+            Opened.Add(argument);
             return true;
         };
         Messenger.AddListener<SelfAdAsset>(SelfAdAsset.AD_ASSET_DOWNLOAD_COMPLETED, a => Completed.Add(a));
