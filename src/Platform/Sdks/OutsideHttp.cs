@@ -16,4 +16,11 @@ public static class OutsideHttp
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
+
+    /// <summary>
+    /// What went wrong with a request, on one line. The client follows a redirect to any address, and one
+    /// it cannot fetch (file:, a broken host name) surfaces as a format error of that address.
+    /// </summary>
+    public static string Failure(Exception ex) =>
+        ex is UriFormatException ? "redirected to an address that cannot be fetched over http(s) (" + ex.Message + ")" : ex.Message;
 }

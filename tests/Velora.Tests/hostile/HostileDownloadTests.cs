@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Tovan.Ads;
+using Velora.Platform.Engine;
 using Velora.Platform.Sdks.RemoteConfig;
 using Velora.Tests.Ads.SelfAd;
 using Velora.Tests.Services;
@@ -32,6 +33,7 @@ public class HostileDownloadTests(ITestOutputHelper output)
         "a chunked body that never ends",
         "reset in the middle of the body",
         "an HTML page with status 200",
+        "a redirect to file:",
     };
 
     /// <summary>The answer of a name: each would keep a careless client busy, swamp it or hand it something else.</summary>
@@ -44,6 +46,7 @@ public class HostileDownloadTests(ITestOutputHelper output)
         "a chunked body that never ends" => LocalHttpServer.NeverEnding(1024, TimeSpan.FromMilliseconds(20)),
         "reset in the middle of the body" => LocalHttpServer.ResetMidBody(MaxBytes / 2, MaxBytes / 4),
         "an HTML page with status 200" => LocalHttpServer.Answer(200, HtmlPage, "text/html; charset=utf-8"),
+        "a redirect to file:" => LocalHttpServer.Answer(302, [], "text/plain", "Location: file:///etc/passwd\r\n"),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such answer"),
     };
 
@@ -132,6 +135,59 @@ public class HostileDownloadTests(ITestOutputHelper output)
         });
 
         Report("remote config", answer, slowest, Limit);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("file:")]
+    [InlineData("file://")]
+    public async Task A_redirect_to_an_address_http_cannot_fetch_is_one_clear_line_and_the_queue_goes_on(string location)
+    {
+        const string Said = "redirected to an address that cannot be fetched over http(s)";
+        var redirect = LocalHttpServer.Answer(302, [], "text/plain", $"Location: {location}\r\n");
+        using (var f = new SelfAdFixture())
+        using (var server = new LocalHttpServer(redirect))
+        {
+            f.Server.Bytes("pic/good.png", CampaignServer.Picture);
+            var delivered = new List<string>();
+            AssetDownloader.Instance.DownloadFile(server.Url, 0f, 0, delivered.Add);
+            AssetDownloader.Instance.DownloadFile(f.Server.Url("pic/good.png"), 0f, 0, delivered.Add);
+            Assert.True(f.PumpUntilIdle(), $"{location}: the queue stopped");
+
+            Assert.Equal([AssetDownloader.Instance.CacheFilePath(f.Server.Url("pic/good.png"))], delivered);
+            var line = Assert.Single(f.Test.Log, l => l.Line.Contains(server.Url, StringComparison.Ordinal)).Line;
+            Assert.Contains(Said, line);
+            Assert.DoesNotContain("Exception", line);
+            Assert.DoesNotContain('\n', line);
+        }
+
+        using (var server = new LocalHttpServer(redirect))
+        {
+            var result = await new RemoteSource(server.Url, Limit, MaxBytes).FetchAsync();
+            Assert.False(result.Succeeded);
+            Assert.Equal($"{server.Url} cannot be read: {Said}", result.Message[..result.Message.IndexOf(" (", StringComparison.Ordinal)]);
+            Assert.DoesNotContain("Exception", result.Message);
+        }
+    }
+
+    [Theory]
+    [InlineData("http://player:s3cret@127.0.0.1:{0}/config.json", "http://***@127.0.0.1:{0}/config.json")]
+    [InlineData("http://s3cret@127.0.0.1:{0}/config.json?user=a@b", "http://***@127.0.0.1:{0}/config.json?user=a@b")]
+    [InlineData("http://player:p%40s3cret%3Ax@127.0.0.1:{0}/config.json", "http://***@127.0.0.1:{0}/config.json")]
+    public async Task A_password_in_the_remote_config_address_never_reaches_the_log(string written, string shown)
+    {
+        using var failing = new LocalHttpServer(LocalHttpServer.Answer(500, "{}"));
+        using var answering = new LocalHttpServer(LocalHttpServer.Answer(200, """{"Hints_Count_Limit": 4}"""));
+        var failed = await new RemoteSource(string.Format(written, failing.Port), Limit, MaxBytes).FetchAsync();
+
+        // The service resumes on the frame loop, which the headless host steps from here on.
+        using var test = new GameTestHost();
+        RemoteSettingsService.Instance.Configure(new RemoteSource(string.Format(written, answering.Port), Limit, MaxBytes));
+        Assert.True(test.PumpUntil(() => RemoteSettingsService.Instance.Count == 1));
+
+        Assert.Equal(string.Format(shown, failing.Port) + " answered HTTP 500", failed.Message);
+        Assert.Contains(test.Log, l => l.Line.EndsWith("1 values loaded from " + string.Format(shown, answering.Port), StringComparison.Ordinal));
+        Assert.DoesNotContain(test.Log, l => l.Line.Contains("s3cret", StringComparison.Ordinal));
     }
 
     [Fact]

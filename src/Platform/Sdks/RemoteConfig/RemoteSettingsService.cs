@@ -70,7 +70,7 @@ public sealed class RemoteSettingsService : Singleton<RemoteSettingsService>
         }
 
         _values = result.Values!;
-        EngineLog.Write(LogLevel.Info, $"{ServiceName}: {Count} values loaded from {source.Address}");
+        EngineLog.Write(LogLevel.Info, $"{ServiceName}: {Count} values loaded from {source.ShownAddress}");
         Updated?.Invoke();
     }
 }

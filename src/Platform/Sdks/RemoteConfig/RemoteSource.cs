@@ -23,6 +23,9 @@ public sealed class RemoteSource
 
     public string Address { get; }
 
+    /// <summary>The address for a log line: a user name and password in it are replaced by "***".</summary>
+    public string ShownAddress => Redacted(Address);
+
     public TimeSpan TimeLimit { get; }
 
     public int MaxBytes { get; }
@@ -50,15 +53,15 @@ public sealed class RemoteSource
 
             return uri.IsFile
                 ? await ReadFileAsync(uri.LocalPath, limit.Token).ConfigureAwait(false)
-                : RemoteFetchResult.Failed(FetchFailureReason.Invalid, $"{Address} is neither a file nor an http(s) address");
+                : RemoteFetchResult.Failed(FetchFailureReason.Invalid, $"{ShownAddress} is neither a file nor an http(s) address");
         }
         catch (OperationCanceledException)
         {
-            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} gave no complete answer within {TimeLimit.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{ShownAddress} gave no complete answer within {TimeLimit.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException or UriFormatException)
         {
-            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} cannot be read: {ex.Message}");
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{ShownAddress} cannot be read: {OutsideHttp.Failure(ex)}");
         }
     }
 
@@ -72,7 +75,7 @@ public sealed class RemoteSource
 
         if (!response.IsSuccessStatusCode)
         {
-            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{uri} answered HTTP {(int)response.StatusCode}");
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{ShownAddress} answered HTTP {(int)response.StatusCode}");
         }
 
         if (response.Content.Headers.ContentLength > MaxBytes)
@@ -111,8 +114,24 @@ public sealed class RemoteSource
         return buffer.ToArray();
     }
 
+    /// <summary>The address with the user information of its authority (user:pass@) replaced by "***".</summary>
+    public static string Redacted(string address)
+    {
+        var scheme = address.IndexOf("://", StringComparison.Ordinal);
+        if (scheme < 0)
+        {
+            return address;
+        }
+
+        var start = scheme + 3;
+        var end = address.IndexOfAny(['/', '?', '#'], start);
+        end = end < 0 ? address.Length : end;
+        var at = address.LastIndexOf('@', end - 1, end - start);
+        return at < 0 ? address : address[..start] + "***" + address[at..];
+    }
+
     private RemoteFetchResult TooLarge() =>
-        RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} is larger than {MaxBytes} bytes");
+        RemoteFetchResult.Failed(FetchFailureReason.Error, $"{ShownAddress} is larger than {MaxBytes} bytes");
 
     /// <summary>
     /// Key → value text: texts as they are, numbers in their JSON spelling, true/false, and arrays or
@@ -132,7 +151,7 @@ public sealed class RemoteSource
             using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} holds JSON {document.RootElement.ValueKind}, not an object of key → value");
+                return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{ShownAddress} holds JSON {document.RootElement.ValueKind}, not an object of key → value");
             }
 
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -155,12 +174,12 @@ public sealed class RemoteSource
         }
         catch (JsonException ex)
         {
-            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} is not a JSON document: {ex.Message}");
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{ShownAddress} is not a JSON document: {ex.Message}");
         }
         catch (InvalidOperationException ex)
         {
             // The JSON reader checks a key or a text (its UTF-8, an escaped lone surrogate) only when it is read.
-            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{Address} holds a key or a text that cannot be read: {ex.Message}");
+            return RemoteFetchResult.Failed(FetchFailureReason.Error, $"{ShownAddress} holds a key or a text that cannot be read: {ex.Message}");
         }
     }
 }

@@ -184,9 +184,9 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         {
             TovanLog.Warning("AssetDownloader: " + task.url + " gave no complete answer within " + timeLimit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException or RefusedBodyException)
+        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException or UriFormatException or RefusedBodyException)
         {
-            TovanLog.Warning("AssetDownloader: " + task.url + ": " + ex.Message);
+            TovanLog.Warning("AssetDownloader: " + task.url + ": " + OutsideHttp.Failure(ex));
         }
 
         return null;
