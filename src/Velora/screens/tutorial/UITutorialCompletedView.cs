@@ -13,6 +13,21 @@ public sealed class UITutorialCompletedView : UIView
     public ParticleBurst celebration = null!;
     private FrontViewKeys? m_Keys;
 
+    /// <summary>
+    /// "Let's play" leaves for the game: a replay started from the settings closes them too, so the player
+    /// lands on the screen the settings were opened over instead of back in them.
+    /// </summary>
+    public void Play()
+    {
+        var settings = IsOpen ? Form.Group.Forms.Select(f => f.Logic).OfType<UISettingsView>().FirstOrDefault() : null;
+        Close();
+        if (settings is { IsOpen: true })
+        {
+            settings.CloseViewsAbove();
+            settings.Close();
+        }
+    }
+
     public void RestartTutorial()
     {
         OpenView<UITutorialView>();
@@ -23,7 +38,7 @@ public sealed class UITutorialCompletedView : UIView
     {
         base.OnInit(userData);
         btnRestart.AddListener(RestartTutorial);
-        btnClose.AddListener(Close);
+        btnClose.AddListener(Play);
         m_Keys = new FrontViewKeys(this, Close);
     }
 

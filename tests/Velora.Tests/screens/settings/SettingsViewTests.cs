@@ -71,4 +71,21 @@ public class SettingsViewTests
         Assert.IsType<UITutorialView>(scene.TopView);
         Assert.True(view.IsOpen);
     }
+
+    [Fact]
+    public void LetsPlayAfterAReplayFromTheSettingsClosesThemAndLandsOnTheScreenBeneath()
+    {
+        using var scene = HomeScene.Start(Today);
+        var (settings, _) = OpenSettings(scene);
+        scene.Tap(settings.Node.Find("Card/Tutorial")!);
+        var tutorial = Assert.IsType<UITutorialView>(scene.TopView);
+
+        tutorial.ShowTutorialCompleted();
+        scene.Test.RunFrames(2);
+        var completed = Assert.IsType<UITutorialCompletedView>(scene.TopView);
+        scene.Tap(completed.btnClose.Node);
+
+        Assert.False(settings.IsOpen);
+        Assert.IsType<UIMain>(scene.TopView);
+    }
 }
