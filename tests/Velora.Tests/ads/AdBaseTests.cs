@@ -80,7 +80,9 @@ public class AdBaseTests
     [InlineData("https://s.example/app?id=a&x=1&id=b", "id", "b")]
     [InlineData("https://s.example/app?x=1", "id", "")]
     [InlineData("?id=a=b&id=c", "id", "c")]
-    [InlineData("id=a", "id", "a")]
+    [InlineData("id=a", "id", "")]
+    [InlineData("https://s.example/app?id=a#frag", "id", "a")]
+    [InlineData("https://s.example/app#x?id=a", "id", "")]
     [InlineData(null, "id", "")]
     public void Url_parameter_takes_the_last_well_formed_piece(string? url, string key, string expected) =>
         Assert.Equal(expected, AdUtils.GetUrlParameter(url, key));

@@ -164,4 +164,18 @@ public class AdMaxMTests
         Assert.Equal(100, strip.Rect.Height);
         Assert.Equal(0, strip.WorldRect.Y);
     }
+
+    [Fact]
+    public void A_tapped_banner_reports_its_click_and_logs_the_landing_page_opening_and_closing()
+    {
+        using var fx = Mediated();
+        Assert.True(fx.Pump(() => EventsOf(fx, "banner_loaded").Count == 1));
+        fx.Sdk.ShowBanner();
+
+        fx.Host.Host.Tap(fx.Host.Host.Root.FindDeep("TestBanner")!);
+
+        Assert.True(fx.Pump(() => EventsOf(fx, "banner_click").Count == 1));
+        var lines = fx.Host.LogLines(LogLevel.Debug).Where(l => l.Contains("maxm Banner-", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("maxm Banner-", StringComparison.Ordinal) + 5)..]);
+        Assert.Equal(["Banner-Click", "Banner-Expanded", "Banner-Collapsed"], lines.SkipWhile(l => l != "Banner-Click"));
+    }
 }

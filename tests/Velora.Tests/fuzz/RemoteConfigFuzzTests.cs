@@ -143,7 +143,8 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
             Assert.Equal((int)Math.Clamp(Math.Truncate(reading), int.MinValue, int.MaxValue), config.IntVal(Constant.Game.HintsCountLimitKey, 7));
             Assert.Equal(line == "1" || line.Equals("true", StringComparison.OrdinalIgnoreCase), config.BoolValue("show_cmp", false));
             Assert.Equal(line, config.StringValue(Constant.Game.StageCopyLimitKey, "d"));
-            var integer = int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : (int?)null;
+            var asWritten = System.Text.RegularExpressions.Regex.IsMatch(line, @"^-?[0-9]+\z");
+            var integer = asWritten && int.TryParse(line, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) ? parsed : (int?)null;
             Assert.Equal((integer == 1, integer ?? 0, integer ?? 18, integer ?? 0), (config.showBanner, config.retry_times, config.forChildAge, config.show_interval));
             Assert.Equal(integer is { } n && n != 0 ? GroupNames : [], config.providers);
             Assert.Equal(Number(line) ?? 7, AdConfig.GetOptAsDoublt(config.GetOpts("full_opts_extra"), "times", 7));

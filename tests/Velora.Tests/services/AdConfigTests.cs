@@ -48,7 +48,7 @@ public class AdConfigTests
     [InlineData("ad_opts", "full_on=1;full_on=0", "showInterstitial", false)]
     [InlineData("ad_opts", "full_on=0;full_on=1", "showInterstitial", true)]
     [InlineData("ad_opts", " banner_on=1", "showBanner", false)]
-    [InlineData("ad_opts", "banner_on= 1", "showBanner", true)]
+    [InlineData("ad_opts", "banner_on= 1", "showBanner", false)]
     [InlineData("ad_opts", "retry_times=x", "retry_times", 0)]
     [InlineData("ad_opts", "mediation2=1", "mediation2", 1)]
     [InlineData("full_opts_extra", "times=4;cd=30;full_mode=1", "show_interval", 4)]
@@ -81,6 +81,21 @@ public class AdConfigTests
         Assert.Equal(7, Config.retry_times);
         Assert.False(Config.IsMediationOpen());
     }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("-3", -3)]
+    [InlineData("007", 7)]
+    [InlineData(" 1", 9)]
+    [InlineData("1 ", 9)]
+    [InlineData("+1", 9)]
+    [InlineData("-", 9)]
+    [InlineData("", 9)]
+    [InlineData("1.0", 9)]
+    [InlineData("\uFF11", 9)]
+    [InlineData("99999999999", 9)]
+    public void An_integer_option_is_read_exactly_as_written(string text, int expected) =>
+        Assert.Equal(expected, AdConfig.GetOptAsInt(AdConfig.ParserParams2Dict("k=" + text), "k", 9));
 
     [Fact]
     public void The_pair_parse_keeps_duplicates_and_only_segments_that_split_into_two()

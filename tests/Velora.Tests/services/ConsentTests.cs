@@ -135,6 +135,48 @@ public class ConsentTests
         Assert.Equal(ConsentStatus.Unknown, Check.Ump.GetConsentStatus());
     }
 
+    [Theory]
+    [InlineData(null, null, ConsentStatus.Unknown, false)]
+    [InlineData(0, null, ConsentStatus.NotRequired, true)]
+    [InlineData(1, "11111111111", ConsentStatus.Obtained, true)]
+    [InlineData(1, null, ConsentStatus.Required, false)]
+    public void Before_the_first_update_the_status_is_what_an_earlier_run_stored(int? gdprApplies, string? purposes, ConsentStatus status, bool canRequestAds)
+    {
+        using var check = new Check("DE");
+        if (gdprApplies is { } applies)
+        {
+            PlayerPrefs.Current.SetInt(ConsentSdk.GdprAppliesKey, applies);
+        }
+
+        if (purposes is not null)
+        {
+            PlayerPrefs.Current.SetString(UmpManager.PurposeConsentsKey, purposes);
+        }
+
+        Assert.Equal((status, canRequestAds), (Check.Ump.GetConsentStatus(), Check.Ump.CanRequestAds()));
+    }
+
+    [Fact]
+    public void A_returning_player_who_consented_may_have_ads_requested_as_the_check_starts()
+    {
+        using (var first = new Check("DE"))
+        {
+            first.Run();
+            first.Fixture.Test.Host.Tap(first.Form!.FindDeep(ConsentForm.ConsentButtonName)!);
+        }
+
+        var stored = (PlayerPrefs.Current.GetInt(ConsentSdk.GdprAppliesKey), PlayerPrefs.Current.GetString(UmpManager.PurposeConsentsKey));
+        using var next = new Check("DE");
+        PlayerPrefs.Current.SetInt(ConsentSdk.GdprAppliesKey, stored.Item1);
+        PlayerPrefs.Current.SetString(UmpManager.PurposeConsentsKey, stored.Item2);
+        var atStart = false;
+        Check.Ump.SetConsentInfoStartCallback(() => atStart = Check.Ump.CanRequestAds());
+
+        next.Run();
+
+        Assert.True(atStart);
+    }
+
     [Fact]
     public void A_region_the_service_cannot_place_leaves_the_status_unknown_and_ends_the_check_with_0()
     {

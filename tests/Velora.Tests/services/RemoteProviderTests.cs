@@ -50,6 +50,23 @@ public class RemoteProviderTests
         Assert.Contains(test.LogLines(LogLevel.Warning), l => l.Contains("'abc' of 'bad'"));
     }
 
+    [Theory]
+    [InlineData("""{"n": 1}""", true, 3.0, "banner_on=0")]
+    [InlineData("""{"show_cmp": 0, "Hints_Count_Limit": 7, "ad_opts": ""}""", false, 7.0, "")]
+    public void A_key_the_engine_document_leaves_out_reads_the_packaged_default(string document, bool showCmp, double hints, string adOpts)
+    {
+        using var test = new GameTestHost();
+        using var folder = new TempDataFolder();
+        File.WriteAllText(folder.File("r.json"), document);
+        var provider = new EngineSettingsRemoteConfig(DefaultsFile.FromText(Defaults + "\nshow_cmp,flag,1"));
+        provider.Init();
+        RemoteSettingsService.Instance.Configure(Source(folder.File("r.json")));
+        Assert.True(test.PumpUntil(() => provider.Ready()));
+
+        Assert.Equal((showCmp, hints, adOpts), (provider.BoolValue("show_cmp"), provider.DoubleValue("Hints_Count_Limit"), provider.GetValue("ad_opts")));
+        Assert.Equal((false, 0.0, string.Empty), (provider.BoolValue("cmp_reset"), provider.DoubleValue("first_interstitial_ad_time_limit"), provider.StringValue("max_gdpr")));
+    }
+
     [Fact]
     public void A_failed_reload_keeps_the_values_the_engine_service_had()
     {

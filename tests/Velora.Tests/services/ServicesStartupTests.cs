@@ -57,7 +57,7 @@ public class ServicesStartupTests
     }
 
     [Fact]
-    public void A_remote_config_address_tunes_the_game_through_the_engine_settings_as_soon_as_it_is_read()
+    public void A_remote_config_address_tunes_the_game_through_the_engine_settings_as_soon_as_it_is_read_and_what_it_leaves_out_stays_packaged()
     {
         using var folder = new TempDataFolder();
         var tuning = folder.File("tuning.json");
@@ -70,7 +70,8 @@ public class ServicesStartupTests
         Assert.Equal(16, AdConfig.Instance.forChildAge);
         Assert.Equal(7, Constant.Game.GetHintsCountLimit());
         Assert.Equal(2, Constant.Game.GetLevelCopyPropCount(3));
-        Assert.Equal(string.Empty, AdConfig.Instance.GetOpts("ad_opts").GetValueOrDefault("banner_on", string.Empty));
+        Assert.Equal("1", AdConfig.Instance.GetOpts("ad_opts").GetValueOrDefault("banner_on", string.Empty));
+        Assert.True(AdConfig.Instance.BoolValue(Tovan.Consent.UmpManager.ShowCmpKey, false));
     }
 
     [Fact]

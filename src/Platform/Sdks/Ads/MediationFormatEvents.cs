@@ -19,6 +19,12 @@ public sealed class MediationFormatEvents
 
     public event Action<string, MediationAdInfo>? OnAdReceivedRewardEvent;
 
+    /// <summary>A banner opened its full-screen landing page (banners only).</summary>
+    public event Action<string, MediationAdInfo>? OnAdExpandedEvent;
+
+    /// <summary>A banner's landing page was closed again (banners only).</summary>
+    public event Action<string, MediationAdInfo>? OnAdCollapsedEvent;
+
     internal void Loaded(MediationAdInfo info) => OnAdLoadedEvent?.Invoke(info.AdUnitId, info);
 
     internal void LoadFailed(string unitId, string error) => OnAdLoadFailedEvent?.Invoke(unitId, error);
@@ -34,4 +40,8 @@ public sealed class MediationFormatEvents
     internal void Paid(MediationAdInfo info) => OnAdRevenuePaidEvent?.Invoke(info.AdUnitId, info);
 
     internal void ReceivedReward(MediationAdInfo info) => OnAdReceivedRewardEvent?.Invoke(info.AdUnitId, info);
+
+    internal void Expanded(MediationAdInfo info) => OnAdExpandedEvent?.Invoke(info.AdUnitId, info);
+
+    internal void Collapsed(MediationAdInfo info) => OnAdCollapsedEvent?.Invoke(info.AdUnitId, info);
 }

@@ -114,11 +114,19 @@ public sealed class MediationSdk : Singleton<MediationSdk>
             }
 
             banner.Value.Strip.SetActive(false);
-            banner.Value.Click.AddListener(() => _worker.Now(() => Banner.Clicked(Info(unitId))));
+            banner.Value.Click.AddListener(() => _worker.Now(() => ClickBanner(Info(unitId))));
             _banners[unitId] = banner.Value;
         }
 
         Load(unitId, Banner);
+    }
+
+    /// <summary>A tap on the test banner opens its landing page, which the stand-in has none of, so it closes at once.</summary>
+    private void ClickBanner(MediationAdInfo info)
+    {
+        Banner.Clicked(info);
+        Banner.Expanded(info);
+        Banner.Collapsed(info);
     }
 
     public void SetBannerBackgroundColor(string unitId, Color color)

@@ -28,8 +28,18 @@ public sealed class ConsentSdk : Singleton<ConsentSdk>
     private bool _failFormLoad;
     private bool _failFormShow;
     private bool _underAge;
+    private ConsentStatus? _status;
 
-    public ConsentStatus ConsentStatus { get; private set; } = ConsentStatus.Unknown;
+    /// <summary>
+    /// Until the first update of this run, the status the stored answer of an earlier run gives, as the
+    /// service's cached consent information does: so a returning player whose consent allows ads may
+    /// have them requested before the update is answered.
+    /// </summary>
+    public ConsentStatus ConsentStatus
+    {
+        get => _status ?? StoredStatus();
+        private set => _status = value;
+    }
 
     public void Configure(string region, bool formAvailable, bool failUpdate, bool failFormLoad, bool failFormShow)
     {
@@ -104,6 +114,12 @@ public sealed class ConsentSdk : Singleton<ConsentSdk>
         await SdkTasks.NextFrame();
         step();
     }
+
+    private static ConsentStatus StoredStatus() =>
+        !PlayerPrefs.Current.HasKey(GdprAppliesKey) ? ConsentStatus.Unknown
+        : PlayerPrefs.Current.GetInt(GdprAppliesKey, 0) == 0 ? ConsentStatus.NotRequired
+        : PlayerPrefs.Current.HasKey(PurposeConsentsKey) ? ConsentStatus.Obtained
+        : ConsentStatus.Required;
 
     /// <summary>
     /// No region is not a consent region; a text that is not a two-letter code places the player nowhere

@@ -20,6 +20,8 @@ public sealed class RemoteSettingsService : Singleton<RemoteSettingsService>
 
     public int Count => _values.Count;
 
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
     public void Configure(RemoteSource source)
     {
         _source = source;

@@ -280,6 +280,8 @@ public sealed class AdMaxM : AdBase
             DebugLog("Banner-LoadFailed");
             OnBannerLoadFailed(error);
         };
+        events.OnAdExpandedEvent += (_, _) => DebugLog("Banner-Expanded");
+        events.OnAdCollapsedEvent += (_, _) => DebugLog("Banner-Collapsed");
         events.OnAdClickedEvent += (_, _) => Report("Banner-Click", AdEvent.banner_click);
         events.OnAdRevenuePaidEvent += (unit, info) => PaidEvent("Banner-RevenuePaidEvent", unit, info);
     }

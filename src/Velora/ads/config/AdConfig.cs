@@ -150,8 +150,13 @@ public sealed class AdConfig : Singleton<AdConfig>
     public static string GetOptAsString(IReadOnlyDictionary<string, string>? opts, string key, string defaultValue) =>
         opts is not null && opts.TryGetValue(key, out var value) ? value : defaultValue;
 
+    /// <summary>
+    /// The integer exactly as written, an optional minus and decimal digits; the default for any other
+    /// text, so " 1" or "+1" does not switch an option on.
+    /// </summary>
     public static int GetOptAsInt(IReadOnlyDictionary<string, string>? opts, string key, int defaultValue) =>
-        opts is not null && opts.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+        opts is not null && opts.TryGetValue(key, out var text) && IsPlainInteger(text)
+            && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
             ? value
             : defaultValue;
 
@@ -331,6 +336,12 @@ public sealed class AdConfig : Singleton<AdConfig>
         var opts = GetOpts("age_opts");
         TovanLog.Debug("age_opts count: " + opts.Count);
         forChildAge = GetOptAsInt(opts, "forchild", 18);
+    }
+
+    private static bool IsPlainInteger(string text)
+    {
+        var digits = text.StartsWith('-') ? text.AsSpan(1) : text.AsSpan();
+        return !digits.IsEmpty && !digits.ContainsAnyExceptInRange('0', '9');
     }
 
     private static bool IsOn(IReadOnlyDictionary<string, string> opts, string name) => GetOptAsInt(opts, name, 0) == 1;

@@ -206,7 +206,15 @@ public sealed class SelfAd : Singleton<SelfAd>
                 continue;
             }
 
-            var appIcons = icons.GetValueOrDefault(app.id ?? string.Empty) ?? new List<SelfAdAsset>();
+            // Without an id the entry could never be told from the running app or an installed one, and it
+            // would collect every icon that names no app.
+            if (string.IsNullOrEmpty(app.id))
+            {
+                TovanLog.Warning("SelfAd OnFetchConfig: an app entry without an id is skipped (url '" + app.url + "')");
+                continue;
+            }
+
+            var appIcons = icons.GetValueOrDefault(app.id) ?? new List<SelfAdAsset>();
             selfAdUnitList.Add(new SelfAdCampaign(mPicUrl, app, appIcons));
             await Wait.Ms(FixedStepMs);
         }

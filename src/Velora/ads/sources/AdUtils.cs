@@ -18,28 +18,8 @@ public static class AdUtils
     public static double ParserDouble(string? text, int defaultValue) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) ? value : defaultValue;
 
-    /// <summary>The value of <paramref name="key"/> in the link's query; the last occurrence wins; empty when absent.</summary>
-    public static string GetUrlParameter(string? url, string key)
-    {
-        if (string.IsNullOrEmpty(url))
-        {
-            return string.Empty;
-        }
-
-        var queryStart = url.IndexOf('?');
-        var query = queryStart < 0 ? url : url[(queryStart + 1)..];
-        var found = string.Empty;
-        foreach (var piece in query.Split('&'))
-        {
-            var parts = piece.Split('=');
-            if (parts.Length == 2 && parts[0] == key)
-            {
-                found = parts[1];
-            }
-        }
-
-        return found;
-    }
+    /// <summary>The value of <paramref name="key"/> in the link's query, as the library's utilities read it: it ends at "#", and a link without "?" has none.</summary>
+    public static string GetUrlParameter(string? url, string key) => Utils.GetUrlParameter(url, key);
 
     public static string Md5Sum(string text) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));

@@ -119,16 +119,13 @@ public static class Utils
     public static string UriForStreamingAssets(string path) =>
         Path.Join(GameApplication.Resource?.AssetsFolder ?? ResourceManager.DefaultAssetsFolder, path);
 
+    /// <summary>The text between the first "?" and the fragment's "#"; a "?" inside the fragment starts no query.</summary>
     private static string Query(string url)
     {
-        var start = url.IndexOf('?');
-        if (start < 0)
-        {
-            return string.Empty;
-        }
-
-        var end = url.IndexOf('#', start);
-        return end < 0 ? url[(start + 1)..] : url[(start + 1)..end];
+        var fragment = url.IndexOf('#');
+        var beforeFragment = fragment < 0 ? url : url[..fragment];
+        var start = beforeFragment.IndexOf('?');
+        return start < 0 ? string.Empty : beforeFragment[(start + 1)..];
     }
 
     private static bool TryFileOperation(string what, Action operation)

@@ -2,11 +2,26 @@ using Velora.Platform.Sdks.RemoteConfig;
 
 namespace Tovan.RemoteConfig;
 
-/// <summary>The provider over the engine's remote settings service: ready whenever the service holds values.</summary>
+/// <summary>
+/// The provider over the engine's remote settings service: ready whenever the service holds values. A
+/// key the service's document does not carry reads the packaged defaults file, as the cloud provider's
+/// seeded defaults do, so leaving a key out of a document never switches a safety default off.
+/// </summary>
 public sealed class EngineSettingsRemoteConfig : RemoteConfigProvider
 {
+    private readonly DefaultConfig defaults;
     private bool inited;
     private bool ready;
+
+    public EngineSettingsRemoteConfig()
+        : this(DefaultsFile.Packaged)
+    {
+    }
+
+    public EngineSettingsRemoteConfig(DefaultsFile defaultsFile)
+    {
+        defaults = new DefaultConfig(defaultsFile);
+    }
 
     private static RemoteSettingsService Service => RemoteSettingsService.Instance;
 
@@ -18,6 +33,7 @@ public sealed class EngineSettingsRemoteConfig : RemoteConfigProvider
         }
 
         inited = true;
+        defaults.Init();
         Service.Updated += () => TovanLog.Info("EngineSettingsRemoteConfig updated, count: " + Service.Count);
     }
 
@@ -33,21 +49,21 @@ public sealed class EngineSettingsRemoteConfig : RemoteConfigProvider
 
     public override double DoubleValue(string key)
     {
-        double value = ready ? Service.GetFloat(key) : 0;
+        double value = !ready ? 0 : Service.HasKey(key) ? Service.GetFloat(key) : defaults.DoubleValue(key);
         TovanLog.Debug("EngineSettingsRemoteConfig DoubleValue key: " + key + ", value: " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return value;
     }
 
     public override bool BoolValue(string key)
     {
-        var value = ready && Service.GetBool(key);
+        var value = ready && (Service.HasKey(key) ? Service.GetBool(key) : defaults.BoolValue(key));
         TovanLog.Debug("EngineSettingsRemoteConfig BoolValue key: " + key + ", value: " + value);
         return value;
     }
 
     public override string StringValue(string key)
     {
-        var value = ready ? Service.GetString(key) : string.Empty;
+        var value = !ready ? string.Empty : Service.HasKey(key) ? Service.GetString(key) : defaults.StringValue(key);
         TovanLog.Debug("EngineSettingsRemoteConfig StringValue key: " + key + ", value: " + value);
         return value;
     }

@@ -153,6 +153,7 @@ public sealed class SelfAdTests : IDisposable
         { $$"""{ "icon": ["alpha.png,2,{{Alpha}}"] }""", 0, "SelfAd document has no app list" },
         { $$"""{ "icon": ["alpha.png,two,{{Alpha}}"], "app": [ { "id": "{{Alpha}}", "portrait_pic": ["alpha_1.png"] } ] }""", 0, "has a priority that is not a number" },
         { $$"""{ "app": [ null, { "id": "{{Alpha}}", "portrait_pic": [null, "alpha_1.png"] } ] }""", 1, "" },
+        { $$"""{ "icon": ["loose.png,1"], "app": [ { "url": "https://s.example/x", "portrait_pic": ["x_1.png"] }, { "id": "{{Alpha}}", "portrait_pic": ["alpha_1.png"] } ] }""", 1, "an app entry without an id is skipped" },
     };
 
     [Theory]
