@@ -1,13 +1,9 @@
-using System.Diagnostics;
-using System.Globalization;
-using Tovan;
-
 namespace Velora.Desktop;
 
 /// <summary>
-/// Finds the faces the game draws with through fontconfig: a Latin sans in regular and bold, and a CJK
-/// sans for Chinese texts. The look-ups run in the background from process start, so they cost the first
-/// frame nothing.
+/// The faces the game draws with: a Latin sans in regular and bold, and a CJK sans for Chinese texts,
+/// found by the <see cref="FaceLocator"/>. The look-ups run in the background from process start, so
+/// they cost the first frame nothing.
 /// </summary>
 public sealed class FontFaces
 {
@@ -17,11 +13,16 @@ public sealed class FontFaces
     private readonly Lazy<Task<byte[]?>> _cjkBold;
 
     public FontFaces()
+        : this(FaceLocator.ForThisSystem())
     {
-        var cjk = Find("sans-serif:lang=zh-cn", "zh-cn");
-        var cjkBold = Find("sans-serif:lang=zh-cn:bold", "zh-cn");
-        _latin = Read(Find("sans-serif", null));
-        _latinBold = Read(Find("sans-serif:bold", null));
+    }
+
+    public FontFaces(FaceLocator locator)
+    {
+        var cjk = Find(locator, FaceRole.Cjk);
+        var cjkBold = Find(locator, FaceRole.CjkBold);
+        _latin = Read(Find(locator, FaceRole.Latin));
+        _latinBold = Read(Find(locator, FaceRole.LatinBold));
 
         // A CJK face is a large file: it is read only once a text needs it.
         _cjk = new(() => Read(cjk));
@@ -33,54 +34,8 @@ public sealed class FontFaces
 
     public byte[]? Cjk(bool bold) => (bold ? _cjkBold : _cjk).Value.Result ?? _cjk.Value.Result;
 
+    private static Task<FontFace?> Find(FaceLocator locator, FaceRole role) => Task.Run(() => locator.Locate(role));
+
     private static Task<byte[]?> Read(Task<FontFace?> face) =>
         face.ContinueWith(t => t.Result is { } f ? TrueTypeCollection.ReadFont(f.File, f.Index) : null, TaskScheduler.Default);
-
-    /// <summary>The best match of a fontconfig pattern; none when fontconfig is missing or offers no face for the language.</summary>
-    private static Task<FontFace?> Find(string pattern, string? language) => Task.Run(() =>
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("--format=%{file}\n%{index}\n%{lang}\n");
-            start.ArgumentList.Add(pattern);
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
-
-            var lines = process.StandardOutput.ReadToEnd().Split('\n');
-            process.WaitForExit();
-            return Parse(lines, language, pattern);
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
-        {
-            TovanLog.Warning($"fontconfig cannot be asked for '{pattern}': {ex.Message}");
-            return null;
-        }
-    });
-
-    private static FontFace? Parse(string[] lines, string? language, string pattern)
-    {
-        if (lines.Length < 3 || !File.Exists(lines[0]))
-        {
-            TovanLog.Warning($"fontconfig has no font file for '{pattern}'");
-            return null;
-        }
-
-        if (language is not null && !lines[2].Split('|').Contains(language))
-        {
-            TovanLog.Warning($"no installed font covers {language}: texts in that script cannot be drawn");
-            return null;
-        }
-
-        var index = int.TryParse(lines[1], NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : 0;
-        return new FontFace(lines[0], index);
-    }
 }

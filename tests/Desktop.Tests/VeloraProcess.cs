@@ -44,16 +44,17 @@ public sealed class VeloraProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
-    public static VeloraProcess Start(string dataFolder, params string[] args) => Start(dataFolder, _ => { }, args);
+    public static VeloraProcess Start(string dataFolder, params string[] args) => StartWith(dataFolder, _ => { }, args);
 
     /// <summary>Starts the game with no display named at all, neither X11 nor Wayland.</summary>
-    public static VeloraProcess StartWithoutDisplay(string dataFolder, params string[] args) => Start(dataFolder, start =>
+    public static VeloraProcess StartWithoutDisplay(string dataFolder, params string[] args) => StartWith(dataFolder, start =>
     {
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
     }, args);
 
-    private static VeloraProcess Start(string dataFolder, Action<ProcessStartInfo> adjust, string[] args)
+    /// <summary>Starts the game with its start information (the environment, say) adjusted first.</summary>
+    public static VeloraProcess StartWith(string dataFolder, Action<ProcessStartInfo> adjust, params string[] args)
     {
         var start = new ProcessStartInfo(Executable)
         {

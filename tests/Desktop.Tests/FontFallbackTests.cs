@@ -1,0 +1,56 @@
+namespace Velora.Desktop.Tests;
+
+/// <summary>The game in Chinese on a machine whose fontconfig knows no font for Chinese.</summary>
+public sealed class FontFallbackTests : IDisposable
+{
+    private const string ReturningPlayer =
+        "{\"account_default\":\"{\\\"UserId\\\":\\\"default\\\",\\\"HintsPropCount\\\":3,\\\"GuideCompleted\\\":true,\\\"CreatedAt\\\":\\\"2026-01-01T00:00:00+00:00\\\"}\"}";
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-fonts-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void ChineseIsDrawnWithTheShippedFontWhenTheSystemHasNone()
+    {
+        // A fontconfig that knows only the Latin faces the system's own look-up picks anyway.
+        var latinOnly = Path.Combine(_folder, "fonts");
+        Directory.CreateDirectory(latinOnly);
+        foreach (var style in new[] { "sans-serif", "sans-serif:bold" })
+        {
+            var file = Tools.Run("fc-match", "--format=%{file}", style).Trim();
+            File.Copy(file, Path.Combine(latinOnly, Path.GetFileName(file)), overwrite: true);
+        }
+
+        var config = Path.Combine(_folder, "fonts.conf");
+        File.WriteAllText(config, $"<?xml version=\"1.0\"?><fontconfig><dir>{latinOnly}</dir><cachedir>{Path.Combine(_folder, "cache")}</cachedir></fontconfig>");
+
+        var withSystemFont = Shoot("system", _ => { });
+        var withoutSystemFont = Shoot("shipped", start => start.Environment["FONTCONFIG_FILE"] = config, out var output);
+
+        Assert.Contains("no system font for Chinese: the game's own Noto Sans CJK subset is used", output);
+        // The shipped font is a subset of the system's Noto Sans CJK: the same picture, but for a few
+        // pixels of animation. Without it every Chinese label is missing (over 10,000 pixels).
+        Assert.True(Tools.DifferentPixels(withSystemFont, withoutSystemFont) < 2000, "the Chinese texts look different or are missing");
+    }
+
+    private string Shoot(string name, Action<System.Diagnostics.ProcessStartInfo> adjust) => Shoot(name, adjust, out _);
+
+    private string Shoot(string name, Action<System.Diagnostics.ProcessStartInfo> adjust, out string output)
+    {
+        var data = Path.Combine(_folder, name);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), ReturningPlayer);
+        var shot = Path.Combine(_folder, name + ".png");
+        using var game = VeloraProcess.StartWith(data, adjust, "--lang", "zh-Hans", "--window", "540x960", "--screenshot", shot, "--after", "3", "--quit-after", "3.5");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        output = game.Output;
+        return shot;
+    }
+}
