@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Scripts.Core;
+using Velora.Scripts.Localization;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
@@ -51,7 +52,8 @@ public static class GameViewTemplate
     {
         game.btnHome = IconButton(content, "Home", GameIcons.Home, -430f, 90f);
         game.btnSettings = IconButton(content, "Settings", IconSprites.Settings, 430f, 90f);
-        Widgets.LocalizedLabel(Widgets.AtTop(content, "StageCaption", 58f, new Vector2(400f, 44f)), "UIGame.Stage", 34f, Palette.SecondaryText);
+        var caption = Widgets.LocalizedLabel(Widgets.AtTop(content, "StageCaption", 58f, new Vector2(600f, 44f)), UIGame.StageCaptionKey, 34f, Palette.SecondaryText);
+        game.txtStageCaption = caption.Node.GetComponent<LocalizationText>()!;
         game.txtStage = Widgets.Label(Widgets.AtTop(content, "Stage", 112f, new Vector2(400f, 70f)), "1", 64f, Palette.Ink, bold: true);
     }
 

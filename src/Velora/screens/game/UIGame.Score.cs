@@ -9,6 +9,8 @@ namespace Velora.Scripts.Screens;
 public sealed partial class UIGame
 {
     public const string ChallengeGoalKey = "UIGame.ChallengeGoal";
+    public const string StageCaptionKey = "UIGame.Stage";
+    public const string DailyStageCaptionKey = "UIGame.DailyStage";
     public const string HighestScoreKey = "UIGame.HighestScore";
     public const string HighestMonthKey = "UIGame.HighestMonth";
     public const string HighestWeekKey = "UIGame.HighestWeek";

@@ -4,6 +4,7 @@ using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
+using Velora.Scripts.Localization;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
@@ -49,6 +50,9 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     public Template<GameGotScore> m_GotScoreTemplate = null!;
     public Node m_ScoreTextContainer = null!;
     public Text txtStage = null!;
+
+    /// <summary>The caption over the stage number; a daily game's names its day.</summary>
+    public LocalizationText txtStageCaption = null!;
     public Node objTarget = null!;
     public Text txtGoalText = null!;
     public Text txtGoalScoreText = null!;
@@ -121,6 +125,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         m_OpenLifetime = new CancellationTokenSource();
         InitGame(Data.DataSaved);
         UpdateGoalTargetScore();
+        UpdateStageCaption();
         showHintsButton.UpdateCount(User?.HintsPropCount ?? 0);
         m_Game!.StartGame();
         GameApplication.Event.Subscribe(HintsPropUsedEvent.EventId, HintsPropUsedEventHandler);
@@ -215,6 +220,13 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     }
 
     public void UpdateScore(int score) => txtScore.Content = string.Format(CultureInfo.CurrentCulture, "{0:N0}", score);
+
+    private void UpdateStageCaption()
+    {
+        txtStageCaption.dictKey = IsDaily ? DailyStageCaptionKey : StageCaptionKey;
+        txtStageCaption.strParams = IsDaily ? [DailyChallengeUtils.FormatChallengeMonthDay(Data.ChallengeDate, ScreenText.Language)] : [];
+        txtStageCaption.TrigUpdateLocalization();
+    }
 
     public void UpdateStageText(int stageLevel) => txtStage.Content = string.Format(CultureInfo.InvariantCulture, "{0}", stageLevel);
 

@@ -1,3 +1,4 @@
+using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Scripts;
 using Velora.Scripts.Core;
@@ -45,16 +46,17 @@ public class GameOpeningTests
     }
 
     [Fact]
-    public void ADailyGameShowsTheDaysGoalPlainAndTheRunningScoreGrouped()
+    public void ADailyGameNamesItsDayAndShowsItsGoalPlainAndTheRunningScoreGrouped()
     {
         using var scene = HomeScene.Start(Today, user => user.HighestScore = 90000);
 
-        var game = scene.OpenGame(PlayScene.Daily(Today, PlayScene.Saved(320, 5, 1, 2, 3, 4, 5)));
+        var game = scene.OpenGame(PlayScene.Daily(Today.AddDays(-3), PlayScene.Saved(320, 5, 1, 2, 3, 4, 5)));
+        Assert.Equal("March 2 · Stage", game.txtStageCaption.Node.GetComponent<Text>()!.Content);
 
         Assert.True(game.objTarget.ActiveSelf);
         Assert.Equal("Goal", game.txtGoalText.Content);
-        Assert.Equal(DailyChallengeUtils.GetDateGoalScore(Today).ToString(System.Globalization.CultureInfo.InvariantCulture), game.txtGoalScoreText.Content);
-        Assert.Equal(DailyChallengeUtils.GetDateGoalScore(Today), game.Game!.GoalScore);
+        Assert.Equal(DailyChallengeUtils.GetDateGoalScore(Today.AddDays(-3)).ToString(System.Globalization.CultureInfo.InvariantCulture), game.txtGoalScoreText.Content);
+        Assert.Equal(DailyChallengeUtils.GetDateGoalScore(Today.AddDays(-3)), game.Game!.GoalScore);
         Assert.Equal("320", game.txtScore.Content);
 
         // A daily score never passes its goal while the game runs; a classic one shows the grouping.
@@ -62,6 +64,7 @@ public class GameOpeningTests
         scene.Test.RunFrames(2);
         var classic = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(12345, 5, 1, 2, 3, 4, 5)));
         Assert.Equal("12,345", classic.txtScore.Content);
+        Assert.Equal("Stage", classic.txtStageCaption.Node.GetComponent<Text>()!.Content);
     }
 
     [Fact]
