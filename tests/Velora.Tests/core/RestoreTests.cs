@@ -72,8 +72,7 @@ public class RestoreTests
 
     public static TheoryData<string, GameDataSaved, string> BadSaves => new()
     {
-        { "width below three", new GameDataSaved { level = 2, GridWidth = 2, Score = 40, CopyCount = 3, Numbers = [1, 2, 3, 4] }, "board width 2" },
-        { "width above sixty-four", new GameDataSaved { level = 2, GridWidth = 65, Score = 40, CopyCount = 3, Numbers = [1, 2, 3] }, "board width 65" },
+        { "only empty cells", new GameDataSaved { level = 2, Score = 40, CopyCount = 3, Numbers = new int[27] }, "27 empty cells and no digit" },
         { "a digit above nine", new GameDataSaved { level = 2, Score = 40, CopyCount = 3, Numbers = [1, 2, 10, 4] }, "digit 10 at position 2" },
         { "a negative digit", new GameDataSaved { level = 2, Score = 40, CopyCount = 3, Numbers = [1, -3] }, "digit -3 at position 1" },
         { "no digit list", new GameDataSaved { level = 2, Score = 40, CopyCount = 3, Numbers = null }, "no digit list" },
@@ -95,6 +94,24 @@ public class RestoreTests
         Assert.Equal(VeloraGameBase.DefaultGridWidth, screen.Board.GridWidth);
         Assert.True(27 == screen.Board.GetActiveNumbers().Count, what);
         Assert.True(screen.Game.FindMatchPair(), $"{what}: a restored fresh block keeps at least one pair");
+    }
+
+    [Theory]
+    [InlineData(0, 40, 3, 1, 40, 3, "stage 0")]
+    [InlineData(-7, 40, 3, 1, 40, 3, "stage -7")]
+    [InlineData(2, -40, 3, 2, 0, 3, "score -40")]
+    [InlineData(2, 40, -5, 2, 40, 0, "copy count -5")]
+    public void A_stored_number_out_of_its_range_is_brought_into_it_with_one_warning(int level, int score, int copies, int stageAfter, int scoreAfter, int copiesAfter, string logged)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = new TestGameScreen(host.Host.Root);
+
+        screen.Continue(Boards.Saved(level, score, copies, "123456789", "987654321"));
+        host.RunFrames(2);
+
+        Assert.Equal((stageAfter, scoreAfter, copiesAfter), (screen.Game.StageLevel, screen.Game.Score, screen.Game.CopyLeftTimes));
+        Assert.Single(host.LogLines(LogLevel.Warning), l => l.Contains(logged));
+        Assert.Equal(["123456789", "987654321"], Boards.ReadWritten(screen.Board));
     }
 
     [Fact]

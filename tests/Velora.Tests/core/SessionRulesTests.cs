@@ -31,6 +31,38 @@ public class SessionRulesTests
         Assert.Equal((100 + expected, expected), (screen.Scores[0].Total, screen.Scores[0].Added));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 0)]
+    [InlineData(1, int.MaxValue - 3)]
+    [InlineData(400_000_000, 1_000_000_000)]
+    public void A_score_stops_at_the_largest_total_instead_of_wrapping_negative(int stage, int score)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, stage, score, 5, "5a5123", "555abc");
+        screen.AutoNextStage = false;
+
+        Pair(host, screen, 0, 0, 2, 0);
+        Pair(host, screen, 0, 1, 1, 1);
+
+        Assert.Equal(int.MaxValue, screen.Game.Score);
+        Assert.All(screen.Scores, s => Assert.True(s.Added > 0 && s.Total > 0, $"{s.Added} added, {s.Total} in all"));
+    }
+
+    [Fact]
+    public void The_last_stage_number_is_kept_instead_of_wrapping_when_it_completes()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, int.MaxValue, 0, 5, "55abcdefg");
+        screen.StageEffectMs = 100;
+
+        Pair(host, screen, 0, 0, 1, 0);
+        host.RunFor(500);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (screen.Game.StageLevel, screen.Game.Score));
+        Assert.Equal(VeloraGameBase.GameState.Running, screen.Game.State);
+        Assert.Equal(int.MaxValue, screen.LastSave!.level);
+    }
+
     [Fact]
     public void The_fly_up_starts_above_the_second_cell_in_the_score_container()
     {

@@ -1,3 +1,4 @@
+using Tovan;
 using Velora.Platform.Engine;
 
 namespace Velora.Scripts.Core;
@@ -74,9 +75,9 @@ public partial class VeloraGameBase
         SetCheckGameEndTrigger();
     }
 
-    /// <summary>A distant pair earns 4, an adjacent one 1, each cleared row 10, completing the stage 150; all times the stage.</summary>
+    /// <summary>A distant pair earns 4, an adjacent one 1, each cleared row 10, completing the stage 150; all times the stage (at most the largest score).</summary>
     public int PairScore(int clearedRows, bool nearBy, bool stageCompleted) =>
-        StageLevel * (10 * clearedRows + (nearBy ? 1 : 4) + (stageCompleted ? 150 : 0));
+        Saturating.ToInt((long)StageLevel * (10 * clearedRows + (nearBy ? 1 : 4) + (stageCompleted ? 150 : 0)));
 
     public Task ShowPairFail(UINumberCell cell1, UINumberCell cell2) =>
         m_GameBoard.ShakeNumbers(GetBetweenPairCells(cell1.index2d, cell2.index2d));

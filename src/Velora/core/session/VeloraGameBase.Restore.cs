@@ -15,9 +15,10 @@ public partial class VeloraGameBase
     public const int DefaultGridWidth = 9;
 
     /// <summary>
-    /// Rebuilds a saved game. A save that cannot describe a playable board (an impossible width, digits
-    /// outside 0 to 9, no digit list) is logged and continued as a fresh block of its stage, keeping its
-    /// score and copies.
+    /// Rebuilds a saved game whose form <see cref="SavedGameForm"/> accepts (the session was initialised
+    /// with its width). Numbers out of their range are logged and brought into it; a save whose digits
+    /// cannot be put back (digits outside 0 to 9, no digit at all, no digit list) is logged and continued
+    /// as a fresh block of its stage, keeping its score and copies.
     /// </summary>
     public void Restore(GameDataSaved saved)
     {
@@ -29,6 +30,12 @@ public partial class VeloraGameBase
         }
 
         m_CurrentScore = saved.Score;
+        if (m_CurrentScore < 0)
+        {
+            TovanLog.Warning($"saved game has score {saved.Score}; continuing with 0");
+            m_CurrentScore = 0;
+        }
+
         CopyLeftTimes = saved.CopyCount;
         if (CopyLeftTimes < 0)
         {
@@ -58,14 +65,6 @@ public partial class VeloraGameBase
     /// <summary>The saved digits when they can be put back as they were; none when a fresh block must replace them.</summary>
     private int[]? UsableNumbers(GameDataSaved saved)
     {
-        if (GridWidth is < MinGridWidth or > MaxGridWidth)
-        {
-            TovanLog.Error($"saved game has board width {GridWidth} (allowed {MinGridWidth} to {MaxGridWidth}); starting a fresh block of stage {StageLevel} on a board {DefaultGridWidth} wide");
-            m_GameBoard.ClearBoard();
-            Init(DefaultGridWidth, -1);
-            return null;
-        }
-
         if (saved.Numbers is null)
         {
             TovanLog.Error($"saved game has no digit list; starting a fresh block of stage {StageLevel}");
@@ -76,6 +75,12 @@ public partial class VeloraGameBase
         if (bad >= 0)
         {
             TovanLog.Error($"saved game has digit {saved.Numbers[bad]} at position {bad}; starting a fresh block of stage {StageLevel}");
+            return null;
+        }
+
+        if (saved.Numbers.Length > 0 && Array.TrueForAll(saved.Numbers, n => n == 0))
+        {
+            TovanLog.Error($"saved game has {saved.Numbers.Length} empty cells and no digit; starting a fresh block of stage {StageLevel}");
             return null;
         }
 

@@ -1,3 +1,4 @@
+using Tovan;
 using Tovan.Game;
 using Velora.Platform.Engine;
 
@@ -52,7 +53,7 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
     public int StageLevel { get; protected set; } = 1;
 
     /// <summary>The stage after this one; the last stage number a 32-bit count holds is never passed.</summary>
-    public int NextStageLevel => StageLevel == int.MaxValue ? StageLevel : StageLevel + 1;
+    public int NextStageLevel => Saturating.Increment(StageLevel);
 
     public int CopyLeftTimes { get; protected set; } = 10;
 
@@ -205,7 +206,7 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
 
     public void AddScore(int score, VeloraCellPairInfo? info)
     {
-        m_CurrentScore += score;
+        m_CurrentScore = Saturating.Add(m_CurrentScore, score);
         OnScoreAdded(score, info);
     }
 

@@ -151,6 +151,22 @@ public sealed class AccountManager : Component
     public static GameDataSaved? GetAccountDailyChallengeGameData(string userId, DateTime dateTime) =>
         JsonUtil.DeserializeObject<GameDataSaved?>(Setting.GetString(DailyChallengeKey(userId, dateTime), string.Empty), null);
 
+    /// <summary>
+    /// Keeps a saved game that cannot be continued under a key of its own, before a new game takes its
+    /// place: a daily game's stored text as it is, a classic game (which lives inside the account) as its
+    /// JSON. Answers the key it is kept under.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
+    public static string KeepSavedGameAside(AccountData user, GameChallengeType type, DateTime date, GameDataSaved saved)
+    {
+        var key = type == GameChallengeType.Daily
+            ? DailyChallengeKey(user.UserId, date)
+            : AccountKey(user.UserId) + "." + nameof(AccountData.NormalGameData);
+        var stored = type == GameChallengeType.Daily ? Setting.GetString(key, string.Empty) : string.Empty;
+        return KeepAside(key, stored.Length > 0 ? stored : JsonConvert.SerializeObject(saved));
+    }
+
     public static string AccountKey(string userId) => AccountKeyPrefix + userId;
 
     public static string DailyChallengeKey(string userId, DateTime dateTime) =>

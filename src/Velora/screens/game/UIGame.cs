@@ -132,7 +132,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         GameApplication.Event.Subscribe(HintsPropAddedEvent.EventId, HintsPropAddedEventHandler);
         ShowAds(Constant.Ad.AdTriggerScene.GameStart, null);
         MarkPlayedGame();
-        GameApplication.Event.Fire(this, GameStartEvent.Create(Data, Data.DataSaved is null, Data.DataSaved?.level ?? 1));
+        GameApplication.Event.Fire(this, GameStartEvent.Create(Data, m_RestoreData is null, m_Game.StageLevel));
         ListenToDevice(true);
     }
 
@@ -178,11 +178,12 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     private void InitGame(GameDataSaved? saved)
     {
         m_Game = new VeloraGame(gameBoard);
+        saved = ContinuableSave(saved);
         if (saved is not null)
         {
             m_Game.Init(saved.GridWidth, this);
             m_Game.Restore(saved);
-            UpdateScore(saved.Score);
+            UpdateScore(m_Game.Score);
         }
         else
         {
@@ -202,6 +203,28 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
         boardScroll.Attach(m_Game);
         boardFocus.Attach(m_Game);
+    }
+
+    /// <summary>
+    /// The saved game when its form can be built; otherwise none, so that a new game starts, with the save
+    /// kept aside in the store and one line saying so.
+    /// </summary>
+    private GameDataSaved? ContinuableSave(GameDataSaved? saved)
+    {
+        if (saved is null || SavedGameForm.Refusal(saved) is not { Length: > 0 } refusal)
+        {
+            return saved;
+        }
+
+        var user = User;
+        var aside = user is null ? "nowhere (no account is loaded)" : AccountManager.KeepSavedGameAside(user, Data.ChallengeType, Data.ChallengeDate, saved);
+        if (user is not null && ReferenceEquals(user.NormalGameData, saved))
+        {
+            user.NormalGameData = null;
+        }
+
+        TovanLog.Warning($"the saved game cannot be continued: it has {refusal}; it is kept under \"{aside}\" and a new game starts");
+        return null;
     }
 
     private void OnGameNumberAdded()

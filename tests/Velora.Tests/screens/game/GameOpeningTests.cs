@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Scripts;
@@ -95,6 +96,54 @@ public class GameOpeningTests
         Assert.Equal("40", continued.txtScore.Content);
         Assert.Equal("2", continued.copyButton.txtCount.Content);
         Assert.Equal([(true, 1), (false, 3)], starts);
+    }
+
+    public static TheoryData<string, int, int, string> RefusedForms => new()
+    {
+        { "a negative width", -1, 27, "board width -1" },
+        { "no width", 0, 27, "board width 0" },
+        { "a width below three", 2, 4, "board width 2" },
+        { "a width above sixty-four", 65, 27, "board width 65" },
+        { "a width that would take seconds to build", 20_000, 27, "board width 20000" },
+        { "more digits than play can make", 9, 1_800_000, "1800000 digits" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedForms))]
+    public void AClassicSaveWhoseFormCannotBeBuiltGivesANewGameWithOneWarningAndIsKeptAside(string what, int width, int digits, string logged)
+    {
+        var refused = new GameDataSaved { level = 4, GridWidth = width, Score = 900, CopyCount = 2, Numbers = Enumerable.Range(0, digits).Select(i => i % 9 + 1).ToArray() };
+        using var scene = HomeScene.Start(Today, user => user.NormalGameData = refused);
+
+        var game = scene.OpenGame(PlayScene.Classic(scene.User.NormalGameData));
+        scene.Test.RunFrames(3);
+
+        Assert.True(game.IsOpen, what);
+        Assert.Equal((1, 0, VeloraGameBase.GameState.Running), (game.Game!.StageLevel, game.Game.Score, game.Game.State));
+        Assert.Equal(9, game.gameBoard.GridWidth);
+        Assert.Equal(27, game.gameBoard.GetActiveNumbers().Count);
+        Assert.InRange(game.gameBoard.gridCells.Sum(r => r.Length), 27, 200);
+        Assert.Single(scene.Test.LogLines(LogLevel.Warning), l => l.Contains("saved game cannot be continued") && l.Contains(logged));
+        var kept = JsonConvert.DeserializeObject<GameDataSaved>(GameApplication.Setting.GetString("account_default.NormalGameData.corrupt-20240305093000"))!;
+        Assert.Equal((width, 900, digits), (kept.GridWidth, kept.Score, kept.Numbers!.Length));
+        Assert.Equal(9, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.NormalGameData!.GridWidth);
+    }
+
+    [Fact]
+    public void ADailySaveWhoseFormCannotBeBuiltIsKeptAsItsStoredTextAndTheDayStartsAfresh()
+    {
+        var day = Today.AddDays(-1);
+        const string Stored = "{ \"level\": 2, \"GridWidth\": -1, \"Score\": 40, \"Numbers\": [1, 2, 3], \"note\": \"kept as written\" }";
+        using var scene = HomeScene.Start(Today);
+        GameApplication.Setting.SetString(AccountManager.DailyChallengeKey(AccountManager.DefaultUserId, day), Stored);
+
+        var game = scene.OpenGame(PlayScene.Daily(day, AccountManager.GetAccountDailyChallengeGameData(scene.User, day)));
+        scene.Test.RunFrames(3);
+
+        Assert.Equal((1, 0, 9), (game.Game!.StageLevel, game.Game.Score, game.gameBoard.GridWidth));
+        Assert.Equal(Stored, GameApplication.Setting.GetString("DailyChallenge_default_20240304.corrupt-20240305093000"));
+        Assert.Equal(9, AccountManager.GetAccountDailyChallengeGameData(scene.User, day)!.GridWidth);
+        Assert.Single(scene.Test.LogLines(LogLevel.Warning), l => l.Contains("saved game cannot be continued"));
     }
 
     [Fact]

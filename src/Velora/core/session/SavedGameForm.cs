@@ -1,0 +1,37 @@
+using Velora.Scripts.Data;
+
+namespace Velora.Scripts.Core;
+
+/// <summary>
+/// Whether a saved game can be built at all, read from its stored form before any cell exists: a board
+/// of an impossible width, or far larger than play can make, is refused rather than built.
+/// </summary>
+public static class SavedGameForm
+{
+    /// <summary>
+    /// The most digits a save may hold. A stage starts with 27 and each of its five copies at most doubles
+    /// them, so play reaches some 900; this leaves room for generous tuning and still builds at once.
+    /// </summary>
+    public const int MaxDigits = 10_000;
+
+    /// <summary>Why the save cannot be built, as "it has …" would go on; empty when it can.</summary>
+    public static string Refusal(GameDataSaved saved)
+    {
+        if (saved.GridWidth is < VeloraGameBase.MinGridWidth or > VeloraGameBase.MaxGridWidth)
+        {
+            return $"board width {saved.GridWidth} (allowed {VeloraGameBase.MinGridWidth} to {VeloraGameBase.MaxGridWidth})";
+        }
+
+        if (saved.Numbers is { Length: > MaxDigits } numbers)
+        {
+            return $"{numbers.Length} digits (at most {MaxDigits})";
+        }
+
+        if (saved.PairedNumbers is { Count: > MaxDigits } paired)
+        {
+            return $"{paired.Count} paired cells (at most {MaxDigits})";
+        }
+
+        return string.Empty;
+    }
+}
