@@ -1,27 +1,30 @@
 #!/usr/bin/env bash
-# Start-up figures: the game's first frame (loading screen) and the moment its home screen takes input
-# (returning player), each against a bare Raylib-cs window that loads one font, measured in this run.
-# Usage: bench/startup.sh [runs]   (needs Xvfb unless DISPLAY is set)
+# Start-up figures: the game's first frame (the loading screen) and the moment its home screen takes input
+# (a returning player), each against the first frame of a bare Raylib-cs window that first does what the
+# game must (opens the audio device, asks fontconfig for a face and loads it). Both clocks run from process
+# start to the return of EndDrawing. Runs are paired, bare and game in turns; a figure is the median of the
+# pairs' ratios.
+# Usage: bench/startup.sh [runs]   (needs Xvfb)
 set -euo pipefail
-runs="${1:-7}"
+runs="${1:-11}"
 source "$(dirname "$0")/returning-player.sh"
 
-median() { sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
+median() { sort -g | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
 seconds() { grep -o "$1 after [0-9.]*" | awk '{ print $NF }'; }
 
-bare_runs=(); first_runs=(); home_runs=()
+bare_runs=(); first_runs=(); home_runs=(); first_ratios=(); home_ratios=()
 for _ in $(seq "$runs"); do
-  bare_runs+=("$("$bare" "$font" 2>/dev/null | seconds 'first frame')")
+  bare_s="$("$bare" start 2>/dev/null | seconds 'first frame')"
   out="$("$velora" --data-dir "$data" --quit-after 1.5 2>&1)"
-  first_runs+=("$(echo "$out" | seconds 'first frame')")
-  home_runs+=("$(echo "$out" | seconds 'home screen ready')")
+  first_s="$(echo "$out" | seconds 'first frame')"
+  home_s="$(echo "$out" | seconds 'home screen ready')"
+  bare_runs+=("$bare_s"); first_runs+=("$first_s"); home_runs+=("$home_s")
+  first_ratios+=("$(awk -v a="$first_s" -v b="$bare_s" 'BEGIN { print a / b }')")
+  home_ratios+=("$(awk -v a="$home_s" -v b="$bare_s" 'BEGIN { print a / b }')")
 done
 
-bare_s=$(printf '%s\n' "${bare_runs[@]}" | median)
-first_s=$(printf '%s\n' "${first_runs[@]}" | median)
-home_s=$(printf '%s\n' "${home_runs[@]}" | median)
-printf 'median of %s runs\n' "$runs"
-printf 'bare Raylib-cs window, first frame:   %s s\n' "$bare_s"
-ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
-printf 'velora loading screen, first frame:   %s s   (%sx, target 1.5x)\n' "$first_s" "$(ratio "$first_s" "$bare_s")"
-printf 'velora home screen ready (returning): %s s   (%sx, target 2.5x)\n' "$home_s" "$(ratio "$home_s" "$bare_s")"
+m() { printf '%s\n' "$@" | median; }
+printf 'median of %s pairs\n' "$runs"
+printf 'bare Raylib-cs window, first frame:   %s s\n' "$(m "${bare_runs[@]}")"
+printf 'velora loading screen, first frame:   %s s   (%.2fx, target 1.0x)\n' "$(m "${first_runs[@]}")" "$(m "${first_ratios[@]}")"
+printf 'velora home screen ready (returning): %s s   (%.2fx, target 1.3x)\n' "$(m "${home_runs[@]}")" "$(m "${home_ratios[@]}")"

@@ -21,6 +21,14 @@ public sealed class DesktopHost(DesktopOptions options)
 {
     public const int MinWidth = 200;
     public const int MinHeight = 300;
+    private const int FramesPerSecond = 60;
+
+    /// <summary>
+    /// How long a window at rest shows its last frame before drawing it again: a window system without a
+    /// compositor may have lost the picture to a window that passed over it. A window that comes back
+    /// (focused again, or restored) is drawn again at once.
+    /// </summary>
+    private static readonly TimeSpan RedrawAtRest = TimeSpan.FromSeconds(5);
 
     private readonly FontFaces _faces = new();
     private bool _screenshotTaken;
@@ -28,6 +36,8 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private RaylibAudioDevice? _audio;
     private SettingsStore? _settings;
+    private NodeRenderer? _renderer;
+    private (bool Focused, bool Minimized) _windowState;
 
     public int Run()
     {
@@ -63,6 +73,7 @@ public sealed class DesktopHost(DesktopOptions options)
         var fonts = new FontLibrary(_faces);
         var renderer = new NodeRenderer(fonts, new ShapePainter(fonts, () => GameApplication.Resource?.Sprites), Transform);
         renderer.FrameDrawn += OnFrameDrawn;
+        _renderer = renderer;
         loop.Input = new RaylibInput(Transform);
         loop.Renderer = renderer;
 
@@ -104,21 +115,46 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private void RunFrames(FrameLoop loop)
     {
+        var pacer = new FramePacer(FramesPerSecond);
         while (!Raylib.WindowShouldClose())
         {
+            if (ScreenshotDue || pacer.SinceDrawn >= RedrawAtRest || WindowStateChanged())
+            {
+                _renderer!.Invalidate();
+            }
+
+            pacer.BeginFrame();
             loop.Step();
+            pacer.EndFrame(_renderer!.DrewLastFrame);
+            if (_renderer.DrewLastFrame)
+            {
+                StartupTrace.FirstFrameDrawn();
+            }
+
             CheckWindowSize();
             if (IsHomeReady())
             {
                 StartupTrace.HomeReady();
             }
 
-            if (options.QuitAfterSeconds is { } quit && StartupTrace.SecondsSinceStart >= quit)
+            if (QuitTimeReached())
             {
-                TovanLog.Info($"quitting after {quit.ToString(CultureInfo.InvariantCulture)} s as asked");
-                return;
+                break;
             }
         }
+
+        TovanLog.Info($"window: {pacer.Drawn} of {pacer.Frames} frames drawn, the others left as shown");
+    }
+
+    private bool QuitTimeReached()
+    {
+        if (options.QuitAfterSeconds is not { } quit || StartupTrace.SecondsSinceStart < quit)
+        {
+            return false;
+        }
+
+        TovanLog.Info($"quitting after {quit.ToString(CultureInfo.InvariantCulture)} s as asked");
+        return true;
     }
 
     private string? OpenDataFolder()
@@ -173,7 +209,7 @@ public sealed class DesktopHost(DesktopOptions options)
         // Escape is the game's back key; only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FramesPerSecond);
         if (options.Fullscreen)
         {
             Raylib.ToggleFullscreen();
@@ -223,16 +259,26 @@ public sealed class DesktopHost(DesktopOptions options)
         TovanLog.Warning($"window {width}x{height} is smaller than {MinWidth}x{MinHeight}: the game is drawn at that size, small");
     }
 
+    private bool WindowStateChanged()
+    {
+        var state = (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        var changed = state != _windowState;
+        _windowState = state;
+        return changed;
+    }
+
+    private bool ScreenshotDue =>
+        !_screenshotTaken && options.ScreenshotFile is not null && StartupTrace.SecondsSinceStart >= options.ScreenshotAfterSeconds;
+
     private void OnFrameDrawn()
     {
-        StartupTrace.FirstFrameDrawn();
-        if (_screenshotTaken || options.ScreenshotFile is not { } file || StartupTrace.SecondsSinceStart < options.ScreenshotAfterSeconds)
+        if (!ScreenshotDue)
         {
             return;
         }
 
         _screenshotTaken = true;
-        WriteScreenshot(file);
+        WriteScreenshot(options.ScreenshotFile!);
     }
 
     private static void WriteScreenshot(string file)

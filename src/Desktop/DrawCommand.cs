@@ -2,8 +2,11 @@ using Velora.Platform.Engine;
 
 namespace Velora.Desktop;
 
-/// <summary>One step of a frame's drawing, in window pixels: a shape, a text, or a new clipping rect.</summary>
-public readonly record struct DrawCommand(DrawCommand.CommandKind Kind, Rect Area, Color Color, Component? Source, float PixelSize = 0f)
+/// <summary>
+/// One step of a frame's drawing, in window pixels: a shape, a text, or a new clipping rect. It holds the
+/// values it is drawn from, not the component, so two frames whose commands are equal look the same.
+/// </summary>
+public readonly record struct DrawCommand(DrawCommand.CommandKind Kind, Rect Area, Color Color, float PixelSize = 0f, ShapeLook Shape = default, TextLook Text = default)
 {
     public enum CommandKind
     {

@@ -74,27 +74,26 @@ public sealed unsafe class FontLibrary(FontFaces faces)
         }
     }
 
-    /// <summary>Rebuilds whichever font the requirements outgrew; call before drawing a frame.</summary>
-    public void Update()
+    /// <summary>Rebuilds whichever font the requirements outgrew; call before drawing a frame. True when a font changed.</summary>
+    public bool Update()
     {
-        Rebuild(_regular);
-        Rebuild(_bold);
+        var changed = Rebuild(_regular) | Rebuild(_bold);
         if (_firstFrameDone)
         {
-            AddMipmaps(_regular);
-            AddMipmaps(_bold);
+            changed |= AddMipmaps(_regular) | AddMipmaps(_bold);
         }
 
         _firstFrameDone = true;
+        return changed;
     }
 
     public Font Get(bool bold) => (bold ? _bold : _regular).Font ?? _regular.Font ?? Raylib.GetFontDefault();
 
-    private void Rebuild(Entry entry)
+    private bool Rebuild(Entry entry)
     {
         if (!entry.NeedsRebuild)
         {
-            return;
+            return false;
         }
 
         ReadFaces(entry);
@@ -103,7 +102,7 @@ public sealed unsafe class FontLibrary(FontFaces faces)
         {
             entry.Size = entry.WantedSize;
             ReportFallback();
-            return;
+            return true;
         }
 
         // Headroom above the largest size drawn, so dragging the window larger does not rebuild every frame.
@@ -113,7 +112,7 @@ public sealed unsafe class FontLibrary(FontFaces faces)
         if (font is null)
         {
             ReportFallback();
-            return;
+            return true;
         }
 
         if (entry.Font is { } old)
@@ -123,18 +122,20 @@ public sealed unsafe class FontLibrary(FontFaces faces)
 
         entry.Font = font;
         entry.HasMipmaps = _firstFrameDone;
+        return true;
     }
 
-    private static void AddMipmaps(Entry entry)
+    private static bool AddMipmaps(Entry entry)
     {
         if (entry.HasMipmaps || entry.Font is not { } font)
         {
-            return;
+            return false;
         }
 
         FontAtlas.AddMipmaps(&font.Texture);
         entry.Font = font;
         entry.HasMipmaps = true;
+        return true;
     }
 
     private void ReadFaces(Entry entry)

@@ -6,8 +6,6 @@ using Velora.Scripts.UI;
 using EngineColor = Velora.Platform.Engine.Color;
 using EngineRect = Velora.Platform.Engine.Rect;
 using FillMethod = Velora.Platform.Engine.FillMethod;
-using Image = Velora.Platform.Engine.Image;
-using Text = Velora.Platform.Engine.Text;
 using TextAlign = Velora.Platform.Engine.TextAlign;
 
 namespace Velora.Desktop;
@@ -56,10 +54,10 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
         switch (command.Kind)
         {
             case DrawCommand.CommandKind.Shape:
-                DrawImage((Image)command.Source!, command.Area, command.Color);
+                DrawImage(command.Shape, command.Area, command.Color);
                 break;
             case DrawCommand.CommandKind.Text:
-                DrawText((Text)command.Source!, command.Area, command.Color, command.PixelSize);
+                DrawText(command.Text, command.Area, command.Color, command.PixelSize);
                 break;
             case DrawCommand.CommandKind.Clip:
                 Clip(command.Area);
@@ -76,7 +74,7 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
         }
     }
 
-    private void DrawImage(Image image, EngineRect area, EngineColor color)
+    private void DrawImage(ShapeLook image, EngineRect area, EngineColor color)
     {
         if (image.Sprite.Length > 0)
         {
@@ -197,7 +195,7 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
         }
     }
 
-    private void DrawText(Text text, EngineRect area, EngineColor color, float pixelSize)
+    private void DrawText(TextLook text, EngineRect area, EngineColor color, float pixelSize)
     {
         var font = fonts.Get(text.Bold);
         var spacing = 0f;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Velora.Desktop.Tests;
 
@@ -62,6 +63,28 @@ public sealed class HomeScreensTests : IDisposable
         Assert.True(Tools.DifferentPixels(settings, muted) > 200, "the sound switch did not move");
         Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
         Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
+    }
+
+    [DisplayFact]
+    public void LeftAloneTheHomeScreenDrawsNothingNewYetAnswersTheNextClick()
+    {
+        WriteReturningPlayer(DateTime.Now);
+        using var game = GameWindow.Open(_data, 21);
+
+        // The stars twinkle for 10 s after the start, each finishing its twinkle; from then on nothing moves.
+        Tools.Wait(16);
+        var resting = game.Shoot("home-at-rest", settleSeconds: 0);
+        game.Click(810, 1830);
+        var daily = game.Shoot("daily-after-rest", settleSeconds: 0.8);
+
+        Assert.True(Tools.DifferentPixels(resting, daily) > 20000, "a click on the window at rest did not open the daily tab");
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
+        var counts = Regex.Match(game.Process.Output, @"window: (\d+) of (\d+) frames drawn");
+        Assert.True(counts.Success, "the game did not say how many frames it drew: " + game.Process.Output);
+        var (drawn, frames) = (int.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture));
+
+        // About five of the seconds alone had nothing new to show: at 60 frames a second, 300 frames left undrawn.
+        Assert.True(frames - drawn >= 240, $"{drawn} of {frames} frames were drawn: the window at rest kept drawing");
     }
 
     /// <summary>

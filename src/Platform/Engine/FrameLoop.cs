@@ -62,6 +62,9 @@ public sealed class FrameLoop
 
     public long FrameCount { get; private set; }
 
+    /// <summary>The <see cref="TimeMs"/> of the last frame that had input (a tap, a key, a scroll, a return to the window); 0 before any.</summary>
+    public double LastInputMs { get; private set; }
+
     /// <summary>Raised for the back key (Escape on the desktop).</summary>
     public event Action? BackPressed;
 
@@ -108,6 +111,7 @@ public sealed class FrameLoop
 
         foreach (var input in Input.Poll())
         {
+            LastInputMs = TimeMs;
             FaultGuard.Run("input handler", (Loop: this, Input: input), static s => s.Loop.Dispatch(s.Input));
         }
     }

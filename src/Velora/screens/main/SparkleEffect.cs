@@ -5,15 +5,17 @@ using Velora.Scripts.UI;
 namespace Velora.Scripts.Screens;
 
 /// <summary>
-/// A decorative particle effect: small stars spread over the node's rect that swell and fade in turn,
-/// for ever, while the node is shown. The stars sit where a golden-angle spiral puts them, so the effect
-/// looks the same on every run.
+/// A decorative particle effect: small stars spread over the node's rect that swell and fade in turn while
+/// the node is shown and the player is about. Once nobody has touched the game for <see cref="PlayMs"/>,
+/// each star finishes the twinkle it is in and stays dark, so a game left alone stands still (and its
+/// window costs nothing to show); the next input lights them again, each from the start of a twinkle.
+/// The stars sit where a golden-angle spiral puts them, so the effect looks the same on every run.
 /// </summary>
 public sealed class SparkleEffect : Component
 {
     private const float GoldenAngle = 2.39996323f;
 
-    private readonly List<(Node Node, Image Image, float Phase)> _sparkles = new();
+    private readonly List<Star> _sparkles = new();
     private IDisposable? _tick;
 
     public int Count = 9;
@@ -23,6 +25,22 @@ public sealed class SparkleEffect : Component
 
     /// <summary>How long one star takes to swell and fade, in milliseconds.</summary>
     public double PeriodMs = 2400;
+
+    /// <summary>How long after the last input (or the start) new twinkles begin, in milliseconds.</summary>
+    public double PlayMs = 10_000;
+
+    private sealed class Star(Node node, Image image, float phase)
+    {
+        public Node Node { get; } = node;
+
+        public Image Image { get; } = image;
+
+        public float Phase { get; } = phase;
+
+        public long Cycle { get; set; } = -1;
+
+        public bool Lit { get; set; }
+    }
 
     protected override void Awake()
     {
@@ -39,7 +57,7 @@ public sealed class SparkleEffect : Component
             });
             var image = IconSprites.Icon(star, HomeIconSprites.Sparkle, Tint);
             image.RaycastTarget = false;
-            _sparkles.Add((star, image, (float)i / Count));
+            _sparkles.Add(new Star(star, image, (float)i / Count));
         }
 
         _tick = FrameLoop.Current?.AddFrameCallback(Animate);
@@ -54,13 +72,22 @@ public sealed class SparkleEffect : Component
             return;
         }
 
-        var t = (float)(loop.TimeMs / PeriodMs);
-        foreach (var (star, image, phase) in _sparkles)
+        var t = loop.TimeMs / PeriodMs;
+        var playing = loop.TimeMs - loop.LastInputMs < PlayMs;
+        foreach (var star in _sparkles)
         {
-            var cycle = (t + phase) % 1f;
-            var glow = MathF.Max(0f, MathF.Sin(cycle * MathF.PI * 2f));
-            star.LocalScale = new Vector3(0.4f + 0.6f * glow, 0.4f + 0.6f * glow, 1f);
-            image.Color = Tint.WithAlpha(glow * 0.9f);
+            // A twinkle starts and ends dark, so whether a star twinkles is decided only as a new one begins.
+            var cycle = (long)Math.Floor(t + star.Phase);
+            if (cycle != star.Cycle)
+            {
+                star.Cycle = cycle;
+                star.Lit = playing;
+            }
+
+            var phase = (float)(t + star.Phase - cycle);
+            var glow = star.Lit ? MathF.Max(0f, MathF.Sin(phase * MathF.PI * 2f)) : 0f;
+            star.Node.LocalScale = new Vector3(0.4f + 0.6f * glow, 0.4f + 0.6f * glow, 1f);
+            star.Image.Color = Tint.WithAlpha(glow * 0.9f);
         }
     }
 }

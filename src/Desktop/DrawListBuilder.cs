@@ -1,0 +1,147 @@
+using System.Numerics;
+using Tovan;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts.UI;
+
+namespace Velora.Desktop;
+
+/// <summary>
+/// Turns the node tree into a frame's list of draw commands: nodes outside their clipping rect are left
+/// out, and within a layer (a screen, a dialog, a clipped area) all shapes come before all texts, which
+/// keeps the batches long on software GL.
+/// </summary>
+public sealed class DrawListBuilder
+{
+    private readonly List<DrawCommand> _layerShapes = new();
+    private readonly List<DrawCommand> _layerTexts = new();
+    private List<DrawCommand> _commands = new();
+    private CanvasTransform _transform;
+
+    public static Rect FullCanvas => new(0f, 0f, FrameLoop.CanvasWidth, FrameLoop.CanvasHeight);
+
+    /// <summary>Fills <paramref name="commands"/> with the drawing of the tree under <paramref name="root"/>.</summary>
+    public void Build(Node root, CanvasTransform transform, List<DrawCommand> commands)
+    {
+        _transform = transform;
+        _commands = commands;
+        _commands.Clear();
+        Visit(root, Placement.Canvas, FullCanvas, clipped: false, 1f, layerRoot: true);
+        FlushLayer();
+    }
+
+    /// <summary>
+    /// Where a parent's local space lies on the canvas, handed down the walk so that a node's canvas rect
+    /// costs its own transform only, not a climb to the root.
+    /// </summary>
+    private readonly record struct Placement(Vector3 Offset, Vector3 Scale)
+    {
+        public static readonly Placement Canvas = new(Vector3.Zero, Vector3.One);
+
+        public Placement Of(Node node) => new(Offset + Scale * node.LocalPosition, Scale * node.LocalScale);
+
+        public Rect RectOf(Node node)
+        {
+            var r = node.Rect;
+            var offset = new Vector2(Offset.X, Offset.Y);
+            var scale = new Vector2(Scale.X, Scale.Y);
+            return Rect.Spanning(offset + scale * r.Min, offset + scale * r.Max);
+        }
+    }
+
+    private void Visit(Node node, Placement parent, Rect clip, bool clipped, float alpha, bool layerRoot)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        if (node.GetComponent<CanvasGroup>() is { } group)
+        {
+            alpha *= group.Alpha;
+        }
+
+        var placement = parent.Of(node);
+        var world = placement.RectOf(node);
+        if (alpha <= 0.002f || (clipped && !world.Overlaps(clip)))
+        {
+            return;
+        }
+
+        if (!layerRoot && IsLayerRoot(node))
+        {
+            FlushLayer();
+            Visit(node, parent, clip, clipped, alpha, layerRoot: true);
+            FlushLayer();
+            return;
+        }
+
+        AddOwnDrawing(node, world, placement.Scale.Y, alpha);
+        if (node.ClipChildren)
+        {
+            VisitClipped(node, placement, Intersect(clip, world), alpha, clip, clipped);
+            return;
+        }
+
+        foreach (var child in node.Children)
+        {
+            Visit(child, placement, clip, clipped, alpha, layerRoot: false);
+        }
+    }
+
+    private void VisitClipped(Node node, Placement placement, Rect inner, float alpha, Rect outer, bool outerClipped)
+    {
+        FlushLayer();
+        _commands.Add(new DrawCommand(DrawCommand.CommandKind.Clip, _transform.ToWindow(inner), default));
+        foreach (var child in node.Children)
+        {
+            Visit(child, placement, inner, clipped: true, alpha, layerRoot: false);
+        }
+
+        FlushLayer();
+        _commands.Add(new DrawCommand(DrawCommand.CommandKind.Clip, outerClipped ? _transform.ToWindow(outer) : default, default));
+    }
+
+    private void AddOwnDrawing(Node node, Rect world, float scale, float alpha)
+    {
+        var area = _transform.ToWindow(world);
+        if (node.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0)
+        {
+            var color = image.Color.WithAlpha(image.Color.Alpha * alpha);
+            _layerShapes.Add(new DrawCommand(DrawCommand.CommandKind.Shape, area, IsPressed(node) ? Darken(color) : color, Shape: ShapeLook.Of(image)));
+        }
+
+        if (node.GetComponent<Text>() is { Enabled: true } text && text.Content.Length > 0 && text.Color.A > 0)
+        {
+            var pixelSize = text.FontSize * _transform.Scale * scale;
+            _layerTexts.Add(new DrawCommand(DrawCommand.CommandKind.Text, area, text.Color.WithAlpha(text.Color.Alpha * alpha), pixelSize, Text: TextLook.Of(text)));
+        }
+    }
+
+    private void FlushLayer()
+    {
+        _commands.AddRange(_layerShapes);
+        _commands.AddRange(_layerTexts);
+        _layerShapes.Clear();
+        _layerTexts.Clear();
+    }
+
+    /// <summary>Screens, dialogs and faded groups are drawn as layers of their own, above what came before them.</summary>
+    private static bool IsLayerRoot(Node node) =>
+        node.GetComponent<ViewForm>() is not null
+        || node.GetComponent<TovanView>() is not null
+        || node.GetComponent<UILoading>() is not null
+        || node.GetComponent<CanvasGroup>() is not null;
+
+    private static bool IsPressed(Node node) =>
+        node.GetComponent<Button>() is { IsPressed: true } || node.GetComponent<TabButton>() is { IsPressed: true };
+
+    private static Color Darken(Color c) => new((byte)(c.R * 0.86f), (byte)(c.G * 0.86f), (byte)(c.B * 0.86f), c.A);
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return Rect.FromMinMax(min, max);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+
+namespace Velora.Desktop.Tests;
+
+/// <summary>
+/// A window at rest draws nothing while a frame's draw list equals the last one shown, so every change a
+/// player could see must change the list, and an unchanged tree must give an equal one.
+/// </summary>
+public sealed class DrawListBuilderTests
+{
+    private static readonly CanvasTransform Window = CanvasTransform.For(540, 960);
+
+    /// <summary>A page, a card with a label, a clipped list with a row out of view, and a faded group.</summary>
+    public sealed class Scene
+    {
+        public Scene()
+        {
+            Root = new Node("Canvas") { Pivot = Vector2.Zero, AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new(1080, 1920) };
+            Page = Root.AddChild(new Node("page") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero }).AddComponent<Image>();
+            Card = Root.AddChild(new Node("card") { SizeDelta = new(900, 420) });
+            CardImage = Card.AddComponent<Image>();
+            CardImage.CornerRadius = 40;
+            Label = Card.AddChild(new Node("label") { SizeDelta = new(800, 100) }).AddComponent<Text>();
+            Label.Content = "Daily challenge";
+            Rows = Root.AddChild(new Node("rows") { SizeDelta = new(600, 200), AnchoredPosition = new(0, -600), ClipChildren = true });
+            Rows.AddChild(new Node("row0") { SizeDelta = new(600, 100) }).AddComponent<Image>().Sprite = "Velora/Icons/Star";
+            Hidden = Rows.AddChild(new Node("row1") { SizeDelta = new(600, 100), AnchoredPosition = new(0, -400) });
+            Hidden.AddComponent<Image>();
+            var faded = Root.AddChild(new Node("faded") { SizeDelta = new(300, 100), AnchoredPosition = new(0, 700) });
+            Group = faded.AddComponent<CanvasGroup>();
+            Group.Alpha = 0.5f;
+            faded.AddComponent<Text>().Content = "Stage 3";
+        }
+
+        public Node Root { get; }
+
+        public Image Page { get; }
+
+        public Node Card { get; }
+
+        public Image CardImage { get; }
+
+        public Text Label { get; }
+
+        public Node Rows { get; }
+
+        public Node Hidden { get; }
+
+        public CanvasGroup Group { get; }
+
+        public List<DrawCommand> Build(CanvasTransform? transform = null)
+        {
+            var commands = new List<DrawCommand>();
+            new DrawListBuilder().Build(Root, transform ?? Window, commands);
+            return commands;
+        }
+    }
+
+    public static TheoryData<string, Action<Scene>> Changes() => new()
+    {
+        { "shape colour", s => s.CardImage.Color = new Color(81, 197, 193) },
+        { "sprite", s => s.CardImage.Sprite = "Velora/Icons/Bulb" },
+        { "corner radius", s => s.CardImage.CornerRadius = 20 },
+        { "outline", s => s.CardImage.Outline = 6 },
+        { "fill method", s => s.CardImage.FillMethod = FillMethod.Horizontal },
+        { "fill amount", s => s.CardImage.FillAmount = 0.4f },
+        { "shape hidden", s => s.CardImage.Enabled = false },
+        { "text", s => s.Label.Content = "Daily challenge!" },
+        { "text colour", s => s.Label.Color = new Color(107, 111, 128) },
+        { "font size", s => s.Label.FontSize = 60 },
+        { "bold", s => s.Label.Bold = true },
+        { "alignment", s => s.Label.Alignment = TextAlign.Left },
+        { "vertical alignment", s => s.Label.VerticalAlignment = 1f },
+        { "wrapping", s => s.Label.Wrap = true },
+        { "moved", s => s.Card.AnchoredPosition = new(0, 12) },
+        { "resized", s => s.Card.SizeDelta = new(900, 430) },
+        { "scaled", s => s.Card.LocalScale = new Vector3(1.1f, 1.1f, 1f) },
+        { "deactivated", s => s.Card.SetActive(false) },
+        { "drawn over another", s => s.Card.SetAsFirstSibling() },
+        { "scrolled into view", s => s.Hidden.AnchoredPosition = new(0, -100) },
+        { "clip moved", s => s.Rows.AnchoredPosition = new(0, -620) },
+        { "faded", s => s.Group.Alpha = 0.6f },
+        { "page colour", s => s.Page.Color = new Color(244, 244, 249) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Every_visible_change_changes_the_draw_list(string change, Action<Scene> apply)
+    {
+        var scene = new Scene();
+        var before = scene.Build();
+
+        apply(scene);
+        var after = scene.Build();
+
+        Assert.False(before.SequenceEqual(after), $"the draw list did not change when the {change} changed");
+    }
+
+    [Fact]
+    public void An_unchanged_tree_and_a_change_undone_give_the_draw_list_shown_before()
+    {
+        var scene = new Scene();
+        var shown = scene.Build();
+        Assert.Equal(shown, scene.Build());
+
+        // The text back as another string object with the same content: contents are compared, not objects.
+        scene.Label.Content = "Stage 4";
+        scene.Label.Content = string.Concat("Daily ", "challenge");
+        scene.Card.AnchoredPosition = new(0, 50);
+        scene.Card.AnchoredPosition = Vector2.Zero;
+        Assert.Equal(shown, scene.Build());
+
+        Assert.NotEqual(shown, scene.Build(CanvasTransform.For(1080, 1920)));
+    }
+}
