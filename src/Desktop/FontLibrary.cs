@@ -53,7 +53,8 @@ public sealed unsafe class FontLibrary(FontFaces faces)
         var entry = bold ? _bold : _regular;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value >= 32 && entry.Codepoints.Add(rune.Value))
+            // The word joiner only steers line breaks; it has no glyph to draw.
+            if (rune.Value >= 32 && rune.Value != TextLayout.WordJoiner && entry.Codepoints.Add(rune.Value))
             {
                 entry.NewCodepoints = true;
             }

@@ -5,10 +5,13 @@ namespace Velora.Desktop;
 
 /// <summary>
 /// Breaks a text into the lines that fit a width: between words, and between any two CJK characters,
-/// which are written without spaces.
+/// which are written without spaces, unless a word joiner (U+2060) between them keeps a word such as
+/// 它们 on one line. The joiner itself is never drawn.
 /// </summary>
 public static class TextLayout
 {
+    public const char WordJoiner = '\u2060';
+
     public static List<string> Lines(string text, float maxWidth, Func<string, float> measure, bool wrap)
     {
         var lines = new List<string>();
@@ -16,7 +19,7 @@ public static class TextLayout
         {
             if (!wrap)
             {
-                lines.Add(paragraph);
+                lines.Add(paragraph.Replace(WordJoiner.ToString(), string.Empty, StringComparison.Ordinal));
                 continue;
             }
 
@@ -46,23 +49,34 @@ public static class TextLayout
         lines.Add(line.ToString().TrimEnd());
     }
 
-    /// <summary>Words with their trailing space, and every CJK character on its own (an opening bracket with the character after it).</summary>
+    /// <summary>
+    /// Words with their trailing space, and every CJK character on its own (an opening bracket with the
+    /// character after it, characters joined by a word joiner together).
+    /// </summary>
     private static IEnumerable<string> Tokens(string text)
     {
         var token = new StringBuilder();
+        var glued = false;
         var elements = StringInfo.GetTextElementEnumerator(text);
         while (elements.MoveNext())
         {
             var element = (string)elements.Current;
+            if (element[0] == WordJoiner)
+            {
+                glued = true;
+                continue;
+            }
+
             var cjk = element[0] >= FontAtlas.FirstCjkCodepoint;
-            if (cjk && token.Length > 0 && !IsOpeningPunctuation(token[^1]))
+            if (cjk && token.Length > 0 && !glued && !IsOpeningPunctuation(token[^1]))
             {
                 yield return token.ToString();
                 token.Clear();
             }
 
+            glued = false;
             token.Append(element);
-            if (element == " " || (cjk && !IsOpeningPunctuation(element[0])))
+            if (element == " " || (cjk && !IsOpeningPunctuation(element[0]) && !JoinsNext(text, elements.ElementIndex + element.Length)))
             {
                 yield return token.ToString();
                 token.Clear();
@@ -74,6 +88,8 @@ public static class TextLayout
             yield return token.ToString();
         }
     }
+
+    private static bool JoinsNext(string text, int index) => index < text.Length && text[index] == WordJoiner;
 
     private static bool IsClosingPunctuation(char c) => "，。！？；：、）》」』".Contains(c);
 

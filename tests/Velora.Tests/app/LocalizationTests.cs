@@ -88,9 +88,9 @@ public class LocalizationTests
         scene.Test.RunUntil(() => scene.MainOpenedAtMs is not null);
         var localization = GameApplication.Localization!;
 
-        Assert.Equal("You completed the challenge of 3/6.", localization.GetString("DailyChallengeResult.challenge_desc", 3, 6));
+        Assert.Equal("You completed the challenge of March 6.", localization.GetString("DailyChallengeResult.challenge_desc", 3, 6, "March 6"));
         Assert.Equal("Stage 4", localization.GetString("UIGame.StageTips", 4));
-        Assert.Equal("<BadFormat>DailyChallengeResult.challenge_desc", localization.GetString("DailyChallengeResult.challenge_desc", 3));
+        Assert.Equal("<BadFormat>DailyChallengeResult.challenge_desc", localization.GetString("DailyChallengeResult.challenge_desc", 3, 6));
         Assert.Equal("<NoKey>Nope", localization.GetString("Nope", 1));
     }
 

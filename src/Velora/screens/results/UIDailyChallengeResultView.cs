@@ -3,6 +3,7 @@ using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
 using Velora.Scripts.Core;
+using Velora.Scripts.Data;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
@@ -126,7 +127,8 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         {
             FillProgress(1f, true);
             txtTitle.Content = ScreenText.Get(CongratsKey);
-            txtDesc.Content = ScreenText.Get(ChallengeDescKey, month, result.ChallengeDate.Day);
+            // The month and the day as numbers, and the date in the game's own month-day form for a text that names it.
+            txtDesc.Content = ScreenText.Get(ChallengeDescKey, month, result.ChallengeDate.Day, DailyChallengeUtils.FormatChallengeMonthDay(result.ChallengeDate, ScreenText.Language));
         }
         else
         {

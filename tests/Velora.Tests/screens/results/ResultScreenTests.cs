@@ -122,7 +122,7 @@ public class ResultScreenTests
         var view = Open<UIDailyChallengeResultView>(scene, result);
 
         Assert.Equal("Challenge complete!", view.txtTitle.Content);
-        Assert.Equal("You completed the challenge of 3/2.", view.txtDesc.Content);
+        Assert.Equal("You completed the challenge of March 2.", view.txtDesc.Content);
         Assert.Equal(Constant.Game.AwardMonthCups[2], view.rewardIcon.Sprite);
         scene.Test.RunFor(2600);
         Assert.Equal(1f, view.imgProgress.FillAmount);
