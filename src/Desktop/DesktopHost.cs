@@ -212,7 +212,7 @@ public sealed class DesktopHost(DesktopOptions options)
         Raylib.SetTargetFPS(FramesPerSecond);
         if (options.Fullscreen)
         {
-            Raylib.ToggleFullscreen();
+            FullScreen.Toggle();
         }
 
         return true;

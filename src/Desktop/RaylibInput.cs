@@ -5,8 +5,8 @@ namespace Velora.Desktop;
 
 /// <summary>
 /// The window's input in canvas units: the left mouse button as the pointer (its moves while held too),
-/// the wheel, Escape as the back key, the play keys, and minimising or losing focus as going to the
-/// background.
+/// the wheel, Escape as the back key, the play keys, F11 and Alt+Enter for full screen, and minimising or
+/// losing focus as going to the background.
 /// </summary>
 public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
 {
@@ -65,12 +65,18 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
                 continue;
             }
 
+            if (FullScreen.IsToggleKey(key))
+            {
+                FullScreen.Toggle();
+                continue;
+            }
+
             AddPlayKey(events, key);
         }
 
         foreach (var (key, _) in PlayKeys)
         {
-            if (Raylib.IsKeyPressedRepeat(key))
+            if (Raylib.IsKeyPressedRepeat(key) && !FullScreen.IsToggleKey(key))
             {
                 AddPlayKey(events, key);
             }

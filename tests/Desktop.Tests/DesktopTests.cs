@@ -75,6 +75,24 @@ public sealed class DesktopTests : IDisposable
         Assert.InRange(shot[1], DesktopHost.MinHeight, screen[1]);
     }
 
+    [DisplayFact]
+    public void FullScreenFillsTheMonitorAndF11GivesTheWindowBack()
+    {
+        var screen = Tools.Run("xdotool", "getdisplaygeometry").Trim();
+        using var game = VeloraProcess.Start(Data, "--fullscreen", "--window", "540x960", "--screenshot", File("full.png"), "--after", "2", "--quit-after", "20");
+        Assert.True(GameWindow.WaitFor(() => System.IO.File.Exists(File("full.png")), 15), "no full-screen shot: " + game.Output);
+        Tools.Wait(0.3);
+        Assert.Equal(screen, Tools.Run("identify", "-format", "%w %h", File("full.png")).Trim());
+        Assert.True(Tools.Colours(File("full.png")) > 8, "the full screen is blank");
+
+        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
+        Tools.Run("xdotool", "keydown", "--window", window, "F11", "sleep", "0.1", "keyup", "--window", window, "F11");
+        Assert.True(
+            GameWindow.WaitFor(() => Tools.Run("xdotool", "getwindowgeometry", window).Contains("540x960", StringComparison.Ordinal), 5),
+            "F11 did not give the window back: " + Tools.Run("xdotool", "getwindowgeometry", window));
+        Assert.Contains("full screen off", game.Output);
+    }
+
     [Fact]
     public void HelpListsEveryOptionAndExitsZero()
     {

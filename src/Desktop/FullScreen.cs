@@ -1,0 +1,26 @@
+using Raylib_cs;
+using Tovan;
+
+namespace Velora.Desktop;
+
+/// <summary>
+/// Full screen as desktop games have it: a borderless window the size of its monitor, letter-boxed like
+/// any other window, toggled with F11 or Alt+Enter. Switching the monitor's video mode instead would leave
+/// a screen that cannot change mode showing the window's own size in a corner.
+/// </summary>
+public static class FullScreen
+{
+    public static bool IsOn => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public static void Toggle()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        TovanLog.Info($"full screen {(IsOn ? "on" : "off")}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+    }
+
+    /// <summary>F11, or Enter with Alt held; such an Enter is not the game's.</summary>
+    public static bool IsToggleKey(KeyboardKey key) =>
+        key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && AltHeld);
+
+    public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+}
