@@ -64,6 +64,27 @@ public class BoardTests
     }
 
     [Fact]
+    public void A_removal_whose_board_is_emptied_during_its_wave_leaves_the_board_written_after_it_alone()
+    {
+        // The game screen keeps its board for the next game: a game left during a row's disappear wave must
+        // not take rows out of the game continued on the same board.
+        using var host = new GameTestHost(frameMs: 10);
+        var game = Boards.Session(host.Host.Root, "123", "abc", "456");
+        var board = game.Board;
+
+        var removal = board.RemoveRows([1]);
+        host.RunFor(100);
+        board.ClearBoard();
+        board.FillBoardGrid(3);
+        Boards.Write(board, "789", "123", "456");
+        host.RunUntil(() => removal.IsCompleted);
+
+        Assert.Equal(["789", "123", "456"], Boards.Read(board));
+        Assert.All(board.gridCells.SelectMany(r => r), c => Assert.False(c.Node.IsDestroyed));
+        Assert.Equal(P(2, 2), board.lastNumberCellIndex);
+    }
+
+    [Fact]
     public void Active_digits_skip_paired_and_empty_cells_and_an_all_paired_board_has_none()
     {
         using var host = new GameTestHost();

@@ -110,7 +110,14 @@ public sealed partial class GameBoard
         }
 
         GameApplication.Sound.PlayUISound(Constant.Audio.ClearRowNumbers);
+        var clearings = _clearings;
         await ShowCellsDisappearEffect(cellCols);
+        if (clearings != _clearings)
+        {
+            // The board was emptied during the wave (the game was left); its rows may now be another game's.
+            return;
+        }
+
         DropRows(rowIndexes);
     }
 

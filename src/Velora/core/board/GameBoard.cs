@@ -30,6 +30,9 @@ public sealed partial class GameBoard : Component
     public readonly Dictionary<int, NumberCellSet> CachedNumberCells = new();
 
     private INumberCellClickListener? _cellClickListener;
+
+    // Counts the times the board was emptied, so that a removal outlived by its board stops at its wave.
+    private int _clearings;
     private readonly List<Point2D> _neighbourScratch = new(9);
 
     public int GridHeight => gridCells.Count;
@@ -108,6 +111,7 @@ public sealed partial class GameBoard : Component
         }
 
         gridCells.Clear();
+        _clearings++;
         lastNumberCellIndex = NoCell;
         CachedNumberCells.Clear();
     }

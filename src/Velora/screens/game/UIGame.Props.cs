@@ -12,8 +12,8 @@ public sealed partial class UIGame
     public const string HintsPropUsedLogFormat = "HintsPropUsedEventHandler:{0}";
 
     /// <summary>
-    /// Out of hints: a rewarded video when one is ready. Otherwise one hint, taken from the stock only when
-    /// there is a pair to show; a tap while a hint shows or waits to show does nothing.
+    /// Out of hints: a rewarded video when one is ready. Otherwise one hint, paid for when it shows (see
+    /// <see cref="HintsPropUsedEventHandler"/>); a tap while a hint shows or waits to show does nothing.
     /// </summary>
     public void UseHints()
     {
@@ -37,12 +37,7 @@ public sealed partial class UIGame
             return;
         }
 
-        var hasPair = m_Game.FindMatchPair();
         m_Game.ShowHints();
-        if (hasPair && user.DecreaseHintsProp())
-        {
-            AccountManager.SaveAccount(user);
-        }
     }
 
     /// <summary>Only while copies are left; the add-numbers interstitial moment comes first.</summary>
@@ -70,9 +65,18 @@ public sealed partial class UIGame
 
     private void HintsPropAddedEventHandler(object? sender, GameEventArgs e) => UpdateHintsCount(User?.HintsPropCount ?? 0);
 
-    /// <summary>Runs for refills too (both events share an id), which is what stores a refilled stock.</summary>
+    /// <summary>
+    /// Runs for refills too (both events share an id), which is what stores a refilled stock. A hint this
+    /// game shows is paid for here rather than at the tap: one asked for while a pair is being cleared may
+    /// find no pair left to show once the pair is gone.
+    /// </summary>
     private void HintsPropUsedEventHandler(object? sender, GameEventArgs e)
     {
+        if (e is HintsPropUsedEvent && m_Game is not null && ReferenceEquals(sender, m_Game))
+        {
+            User?.DecreaseHintsProp();
+        }
+
         var count = User?.HintsPropCount ?? 0;
         TovanLog.Error(string.Format(CultureInfo.InvariantCulture, HintsPropUsedLogFormat, count));
         UpdateHintsCount(count);

@@ -33,6 +33,24 @@ public class GamePropsTests
         Assert.Equal("1", game.showHintsButton.txtCount.Content);
     }
 
+    [Fact]
+    public void AHintAskedForWhileTheLastPairIsBeingClearedCostsNothingWhenNothingIsLeftToShow()
+    {
+        using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 2);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 1, 2, 3)));
+
+        scene.Test.Host.Tap(game.Cell(0, 0).Node);
+        scene.Test.Host.Tap(game.Cell(1, 0).Node);
+        scene.Tap(game.showHintsButton.button.Node);
+        Assert.False(game.Cell(0, 0).Paired, "the hint was asked for after the pair was accepted");
+        scene.Test.RunFor(500);
+
+        Assert.True(game.Cell(0, 0).Paired && game.Cell(1, 0).Paired);
+        Assert.DoesNotContain(game.gameBoard.gridCells.SelectMany(r => r), c => c.HintsMark);
+        Assert.Equal(2, StoredHints);
+        Assert.Equal("2", game.showHintsButton.txtCount.Content);
+    }
+
     [Theory]
     [InlineData(true, "3", 3)]
     [InlineData(false, "Ad", 0)]
