@@ -8,8 +8,10 @@ public static class CommandLine
     public const string Usage = """
         Usage: velora [options]
 
-          --data-dir DIR          keep the player's files in DIR (default: $VELORA_DATA_DIR,
-                                  else $XDG_DATA_HOME/velora, else ~/.local/share/velora)
+          --data-dir DIR          keep the player's files in DIR (default: $VELORA_DATA_DIR, else
+                                  the system's data folder: $XDG_DATA_HOME/velora or
+                                  ~/.local/share/velora on Linux, %APPDATA%\Velora on Windows,
+                                  ~/Library/Application Support/Velora on macOS)
           --lang en|zh-Hans       play in English or Chinese Simplified (default: the system language)
           --window WxH            open a window of W x H pixels (default 540x960)
           --fullscreen            start in full screen

@@ -7,7 +7,8 @@ namespace Velora.Platform.Sdks;
 
 /// <summary>
 /// The system's URL opener. Only an absolute http(s) or store ("market:") address without user
-/// information is opened, handed to xdg-open as one argument (never through a shell), so an address
+/// information is opened, handed to the system's own opener as one argument, never through a shell
+/// (xdg-open on Linux, open on macOS, on Windows the shell's handler for the link's scheme), so an address
 /// from configuration cannot run anything else. An address is taken exactly as written: one with a
 /// space, a line break or another control character anywhere, or longer than any real link, is refused
 /// rather than trimmed or escaped into something the sender did not write. The system opener is itself a
@@ -26,7 +27,7 @@ public sealed class UrlOpener : Singleton<UrlOpener>
     private static readonly string[] Schemes = [Uri.UriSchemeHttps, Uri.UriSchemeHttp, "market"];
 
     /// <summary>Starts the system's handler with the link's argument; a test swaps it for a recorder.</summary>
-    internal Func<string, bool> Launch { get; set; } = LaunchWithXdgOpen;
+    internal Func<string, bool> Launch { get; set; } = LaunchWithSystemOpener;
 
     /// <summary>True when the address was handed to the system.</summary>
     public static bool Open(string? address)
@@ -82,14 +83,27 @@ public sealed class UrlOpener : Singleton<UrlOpener>
         return string.Concat(head.Select(c => char.IsControl(c) || (char.IsWhiteSpace(c) && c != ' ') ? $"\\u{(int)c:X4}" : c.ToString()));
     }
 
-    private static bool LaunchWithXdgOpen(string argument)
+    /// <summary>How a checked link is handed to the system's opener on each system.</summary>
+    internal static ProcessStartInfo OpenerFor(OsFamily os, string argument)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        if (os == OsFamily.Windows)
+        {
+            // The shell looks the link's scheme up and starts its registered handler; no command line is parsed.
+            return new ProcessStartInfo(argument) { UseShellExecute = true };
+        }
+
+        var start = new ProcessStartInfo(os == OsFamily.MacOS ? "open" : "xdg-open") { UseShellExecute = false };
         start.ArgumentList.Add(argument);
+        return start;
+    }
+
+    private static bool LaunchWithSystemOpener(string argument)
+    {
         try
         {
-            using var process = Process.Start(start);
-            return process is not null;
+            // The shell's handler on Windows may hand the link to a running program and start no process.
+            using var process = Process.Start(OpenerFor(HostOs.Current, argument));
+            return process is not null || HostOs.Current == OsFamily.Windows;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -12,10 +12,13 @@ internal static partial class DirectorySync
     private const int EINVAL = 22;
 
     /// <summary>True when the folder's entries are on disk; otherwise false and the reason.</summary>
-    public static bool TryFlush(string folder, out string error)
+    public static bool TryFlush(string folder, out string error) => TryFlush(folder, HostOs.Current, out error);
+
+    /// <summary>The flush on a given system: a libc fsync of the folder on Unix (Linux, macOS), nothing on Windows.</summary>
+    internal static bool TryFlush(string folder, OsFamily os, out string error)
     {
         error = string.Empty;
-        if (OperatingSystem.IsWindows())
+        if (os == OsFamily.Windows)
         {
             // NTFS journals renames itself; there is no folder handle to flush.
             return true;

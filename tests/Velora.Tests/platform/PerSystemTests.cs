@@ -1,0 +1,79 @@
+using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
+using Velora.Platform.Sdks;
+
+namespace Velora.Tests.Platform;
+
+/// <summary>What differs between Linux, Windows and macOS, each branch run here with its system named.</summary>
+public class PerSystemTests
+{
+    private const string Home = "/home/player";
+
+    [Theory]
+    [InlineData(OsFamily.Linux, null, null, null, "/home/player/.local/share/velora")]
+    [InlineData(OsFamily.Linux, "/data/xdg", null, null, "/data/xdg/velora")]
+    [InlineData(OsFamily.Linux, "relative/xdg", null, null, "/home/player/.local/share/velora")]
+    [InlineData(OsFamily.Windows, "/data/xdg", "/roaming", null, "/roaming/Velora")]
+    [InlineData(OsFamily.Windows, null, null, null, "/home/player/AppData/Roaming/Velora")]
+    [InlineData(OsFamily.MacOS, "/data/xdg", "/roaming", null, "/home/player/Library/Application Support/Velora")]
+    [InlineData(OsFamily.MacOS, null, null, "/chosen", "/chosen")]
+    [InlineData(OsFamily.Windows, null, "/roaming", "/chosen", "/chosen")]
+    public void The_data_folder_follows_each_systems_convention_unless_one_is_chosen(OsFamily os, string? xdg, string? appData, string? chosen, string expected)
+    {
+        string? Environment(string name) => name switch
+        {
+            "XDG_DATA_HOME" => xdg,
+            "APPDATA" => appData,
+            DataDirectory.EnvironmentVariable => chosen,
+            _ => null,
+        };
+
+        Assert.Equal(expected, DataDirectory.Resolve(null, os, Environment, Home));
+        Assert.Equal("/from/command/line", DataDirectory.Resolve("/from/command/line", os, Environment, Home));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_with_fsync_on_unix_and_left_to_the_file_system_on_windows()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "velora-no-such-folder-" + Guid.NewGuid().ToString("N"));
+        var existing = Directory.CreateTempSubdirectory("velora-sync-").FullName;
+        try
+        {
+            // A missing folder shows whether the folder was really opened for an fsync.
+            Assert.True(DirectorySync.TryFlush(missing, OsFamily.Windows, out var windowsError), windowsError);
+            foreach (var unix in new[] { OsFamily.Linux, OsFamily.MacOS })
+            {
+                Assert.False(DirectorySync.TryFlush(missing, unix, out var error));
+                Assert.Contains("cannot open folder", error);
+                Assert.True(DirectorySync.TryFlush(existing, unix, out error), error);
+            }
+        }
+        finally
+        {
+            Directory.Delete(existing);
+        }
+    }
+
+    [Theory]
+    [InlineData(OsFamily.Linux, "xdg-open")]
+    [InlineData(OsFamily.MacOS, "open")]
+    public void On_unix_a_link_is_one_argument_of_the_systems_opener_without_a_shell(OsFamily os, string opener)
+    {
+        var start = UrlOpener.OpenerFor(os, "https://example.com/a;b&c|d");
+
+        Assert.Equal(opener, start.FileName);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(["https://example.com/a;b&c|d"], start.ArgumentList);
+    }
+
+    [Fact]
+    public void On_windows_a_link_goes_to_the_shells_handler_for_its_scheme_with_no_command_line()
+    {
+        var start = UrlOpener.OpenerFor(OsFamily.Windows, "market://details?id=com.tovan.velora");
+
+        Assert.Equal("market://details?id=com.tovan.velora", start.FileName);
+        Assert.True(start.UseShellExecute);
+        Assert.Empty(start.ArgumentList);
+        Assert.Equal(string.Empty, start.Arguments);
+    }
+}
