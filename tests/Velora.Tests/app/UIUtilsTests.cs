@@ -8,7 +8,7 @@ namespace Velora.Tests.App;
 
 public sealed class UIUtilsTests : IDisposable
 {
-    private static readonly byte[] PngHead = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] PngHead = TestPictures.Png(1, 1);
 
     private readonly GameTestHost _host = new();
     private readonly TempDataFolder _folder = new();
@@ -59,15 +59,23 @@ public sealed class UIUtilsTests : IDisposable
         Assert.Equal("file:///" + path.TrimStart('/'), image.Sprite);
     }
 
+    /// <summary>What is on disk under each name: nothing, a page that is no picture, and pictures too large to decode, whose header is all that is read.</summary>
+    public static TheoryData<string, byte[]?, string> Unreadable => new()
+    {
+        { "missing.png", null, "Could not find file" },
+        { "not-a-picture.png", "<html>not found</html>"u8.ToArray(), "not a PNG or JPEG picture" },
+        { "huge-icon.png", TestPictures.Png(16000, 16000, 1024 * 1024), "a picture of 16000 × 16000 pixels, more than 4096 on a side" },
+        { "huge.jpg", TestPictures.Jpeg(8192, 100, appBytes: 30_000), "a picture of 8192 × 100 pixels, more than 4096 on a side" },
+    };
+
     [Theory]
-    [InlineData("missing.png", false)]
-    [InlineData("not-a-picture.png", true)]
-    public void A_picture_that_cannot_be_read_leaves_the_image_and_still_calls_back(string name, bool exists)
+    [MemberData(nameof(Unreadable))]
+    public void A_picture_that_cannot_be_read_or_shown_leaves_the_image_and_still_calls_back(string name, byte[]? content, string error)
     {
         var path = _folder.File(name);
-        if (exists)
+        if (content is not null)
         {
-            File.WriteAllText(path, "<html>not found</html>");
+            File.WriteAllBytes(path, content);
         }
 
         var image = new Node("picture").AddComponent<Image>();
@@ -79,7 +87,9 @@ public sealed class UIUtilsTests : IDisposable
 
         Assert.True(done);
         Assert.Equal("placeholder", image.Sprite);
-        Assert.Contains(path, Assert.Single(_host.LogLines(LogLevel.Debug)));
+        var line = Assert.Single(_host.LogLines(LogLevel.Debug));
+        Assert.Contains(path, line);
+        Assert.Contains(error, line);
     }
 
     /// <summary>Steps frames while the read runs on its worker thread in real time.</summary>

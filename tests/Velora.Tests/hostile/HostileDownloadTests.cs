@@ -221,28 +221,95 @@ public class HostileDownloadTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>Bodies by what they are, and whether the cache takes them: a picture whose header declares a size it can show.</summary>
+    public static TheoryData<string, byte[], string?> Bodies => new()
+    {
+        { "a PNG of 1 × 1", TestPictures.Png(1, 1), null },
+        { "a PNG of 4096 × 4096", TestPictures.Png(4096, 4096), null },
+        { "a JPEG of 1080 × 1920", TestPictures.Jpeg(1080, 1920), null },
+        { "a progressive JPEG of 4096 × 10 behind 60 KB of camera data", TestPictures.Jpeg(4096, 10, appBytes: 60_000, frame: 0xC2), null },
+        { "a PNG of 16000 × 16000", TestPictures.Png(16000, 16000), "a picture of 16000 × 16000 pixels, more than 4096 on a side" },
+        { "a PNG of 4097 × 1", TestPictures.Png(4097, 1), "a picture of 4097 × 1 pixels, more than 4096 on a side" },
+        { "a PNG of 1 × 4294967295", TestPictures.Png(1, uint.MaxValue), "a picture of 1 × 4294967295 pixels, more than 4096 on a side" },
+        { "a JPEG of 16000 × 16000 behind 60 KB of camera data", TestPictures.Jpeg(16000, 16000, appBytes: 60_000), "a picture of 16000 × 16000 pixels, more than 4096 on a side" },
+        { "a PNG signature alone", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A], "a picture whose header declares no size" },
+        { "a PNG of 0 × 10", TestPictures.Png(0, 10), "a picture whose header declares no size" },
+        { "a JPEG start and scan data without a frame", [0xFF, 0xD8, 0xFF, 0xDA, 0, 2, 1, 2, 3], "a picture whose header declares no size" },
+        { "a JPEG cut inside its application segment", TestPictures.Jpeg(10, 10, appBytes: 60_000)[..1000], "a picture whose header declares no size" },
+        { "a PNG cut short", [0x89, (byte)'P', (byte)'N'], "not a PNG or JPEG picture" },
+        { "a GIF", [(byte)'G', (byte)'I', (byte)'F', (byte)'8', (byte)'9', (byte)'a', .. new byte[40]], "not a PNG or JPEG picture" },
+        { "nothing", [], "not a PNG or JPEG picture" },
+    };
+
     [Theory]
-    [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10 }, true)]
-    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A }, true)]
-    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N' }, false)]
-    [InlineData(new byte[] { (byte)'G', (byte)'I', (byte)'F', (byte)'8', (byte)'9', (byte)'a' }, false)]
-    [InlineData(new byte[] { }, false)]
-    public void Only_a_body_that_starts_as_a_png_or_jpeg_enters_the_picture_cache(byte[] body, bool cached)
+    [MemberData(nameof(Bodies))]
+    public void Only_a_png_or_jpeg_whose_header_declares_a_size_the_game_shows_enters_the_picture_cache(string what, byte[] body, string? refusal)
     {
         using var f = new SelfAdFixture();
+        AssetDownloader.Instance.MaxBytes = 1024 * 1024;
         using var server = new LocalHttpServer(LocalHttpServer.Answer(200, body, "image/png"));
         var delivered = new List<string>();
 
         AssetDownloader.Instance.DownloadFile(server.Url, 0f, 0, delivered.Add);
-        Assert.True(f.PumpUntilIdle());
+        Assert.True(f.PumpUntilIdle(), what);
 
-        Assert.Equal(cached ? 1 : 0, delivered.Count);
-        Assert.Equal(cached ? [AdUtils.Md5Sum(server.Url)] : [], f.CachedFiles());
-        Assert.Equal(!cached, f.Warnings.Any(l => l.Contains("is not a PNG or JPEG picture", StringComparison.Ordinal)));
+        Assert.Equal(refusal is null ? [AssetDownloader.Instance.CacheFilePath(server.Url)] : [], delivered);
+        Assert.Equal(refusal is null ? [AdUtils.Md5Sum(server.Url)] : [], f.CachedFiles());
+        Assert.Equal(refusal is not null, f.Warnings.Any(l => l.EndsWith("the body is " + refusal, StringComparison.Ordinal)));
+        Assert.Empty(Directory.Exists(f.CacheFolder) ? Directory.GetFiles(f.CacheFolder, "*.part") : []);
+    }
+
+    [Fact]
+    public void A_campaign_of_hundreds_of_large_pictures_fills_the_cache_only_to_its_caps()
+    {
+        // VELORA_HOSTILE_FLOOD=300: as many icons and pictures as the campaign server that filled a disk sent.
+        var apps = RunSize.FromEnvironment("VELORA_HOSTILE_FLOOD", 40);
+        const int MaxFiles = 16;
+        const long CapBytes = 8L * MaxBytes;
+        using var f = new SelfAdFixture();
+        AssetDownloader.Instance.CacheMaxFiles = MaxFiles;
+        AssetDownloader.Instance.CacheMaxBytes = CapBytes;
+        var picture = TestPictures.Png(1080, 1920, MaxBytes - 1024);
+        var document = new StringBuilder("""{"icon": [""");
+        document.AppendJoin(", ", Enumerable.Range(0, apps).Select(k => $"\"i{k}.png,1,com.maker.app{k}\""));
+        document.Append("""], "app": [""");
+        document.AppendJoin(", ", Enumerable.Range(0, apps).Select(k => $$"""{"id": "com.maker.app{{k}}", "url": "https://play.example/{{k}}", "portrait_pic": ["p{{k}}.png"]}"""));
+        document.Append("]}");
+        f.Server.Text("conf/normal.conf", document.ToString());
+        for (var k = 0; k < apps; k++)
+        {
+            f.Server.Bytes($"icon/i{k}.png", picture).Bytes($"pic/p{k}.png", picture);
+        }
+
+        var (peakFiles, peakBytes) = (0, 0L);
+        f.SelfAd.Init(f.Server.Url("conf/normal.conf"), f.Server.Url("icon/"), f.Server.Url("pic/"));
+        Assert.True(f.Pump(() =>
+        {
+            try
+            {
+                var cached = Directory.Exists(f.CacheFolder) ? new DirectoryInfo(f.CacheFolder).GetFiles() : [];
+                (peakFiles, peakBytes) = (Math.Max(peakFiles, cached.Length), Math.Max(peakBytes, cached.Sum(c => c.Length)));
+            }
+            catch (FileNotFoundException)
+            {
+                // A temporary file renamed while the folder was looked at; the next frame looks again.
+            }
+
+            return f.Server.AllRequests == 1 + (2 * apps) && AssetDownloader.Instance is { isRunning: false, taskList.Count: 0 };
+        }), $"{f.Server.AllRequests} of {1 + (2 * apps)} requests");
+
+        var kept = new DirectoryInfo(f.CacheFolder).GetFiles();
+        Assert.InRange(kept.Length, 1, MaxFiles);
+        Assert.InRange(kept.Sum(c => c.Length), picture.Length, CapBytes);
+        // Between a picture's landing and the trim that follows it the cache holds that one file more.
+        Assert.InRange(peakFiles, 1, MaxFiles + 1);
+        Assert.InRange(peakBytes, picture.Length, CapBytes + picture.Length);
+        output.WriteLine($"picture cache flood: {2 * apps} pictures of {picture.Length / 1024} KB ({2L * apps * picture.Length / 1024} KB) downloaded; "
+            + $"the cache peaked at {peakFiles} files, {peakBytes / 1024} KB and ended at {kept.Length} files, {kept.Sum(c => c.Length) / 1024} KB (caps {MaxFiles} files, {CapBytes / 1024} KB)");
     }
 
     [Theory]
-    [InlineData(8, true)]
+    [InlineData(64, true)]
     [InlineData(MaxBytes, true)]
     [InlineData(MaxBytes + 1, false)]
     public void A_picture_without_a_declared_length_is_kept_up_to_the_cap_and_not_a_byte_more(int length, bool cached)

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Services;
 
@@ -13,7 +14,7 @@ namespace Velora.Tests.Services;
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    private static readonly byte[] PictureLead = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] PictureLead = TestPictures.Png(1, 1, 33);
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();

@@ -13,7 +13,9 @@ namespace Tovan.Ads;
 /// of its address. Bodies are counted while they stream and dropped past the size cap or the time limit;
 /// a file is written to a temporary name and renamed into place, so the cache never holds part of one.
 /// The cache holds pictures only: a file whose first bytes are not a PNG's or a JPEG's (an error page
-/// served with status 200) is refused whatever its declared type, as the renderer could not draw it.
+/// served with status 200) is refused whatever its declared type, as the renderer could not draw it, and
+/// so is one whose header declares no size or a size larger than the game shows. The cache keeps within
+/// its caps of files and bytes by removing the oldest pictures.
 /// </summary>
 public sealed class AssetDownloader : Singleton<AssetDownloader>
 {
@@ -32,6 +34,8 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         var settings = SelfAdSettings.Load();
         MaxBytes = settings.downloadMaxBytes;
         TimeLimit = TimeSpan.FromSeconds(settings.downloadTimeoutSeconds);
+        CacheMaxFiles = settings.cacheMaxFiles;
+        CacheMaxBytes = settings.cacheMaxBytes;
     }
 
     /// <summary>One queued address and what to do with its body.</summary>
@@ -49,6 +53,12 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
     public int MaxBytes { get; set; }
 
     public TimeSpan TimeLimit { get; set; }
+
+    /// <summary>The most files the picture cache keeps; each new file past it removes the oldest.</summary>
+    public int CacheMaxFiles { get; set; }
+
+    /// <summary>The most bytes the picture cache keeps; each new file past it removes the oldest.</summary>
+    public long CacheMaxBytes { get; set; }
 
     /// <summary>The folder the pictures are cached in, under the app's data folder.</summary>
     public string CacheFolder { get; set; } = Path.Join(Utils.GetDataPath(), CacheFolderName);
@@ -176,9 +186,20 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
 
         var maxBytes = MaxBytes;
         var timeLimit = TimeLimit;
+        var (folder, maxFiles, cacheBytes) = (CacheFolder, CacheMaxFiles, CacheMaxBytes);
         try
         {
-            return await Task.Run(() => Get(uri, !task.disableCache, destination, maxBytes, timeLimit));
+            var (body, trimmed) = await Task.Run(async () =>
+            {
+                var got = await Get(uri, !task.disableCache, destination, maxBytes, timeLimit).ConfigureAwait(false);
+                return (got, destination is null ? string.Empty : PictureCache.Trim(folder, destination, maxFiles, cacheBytes));
+            });
+            if (trimmed.Length > 0)
+            {
+                TovanLog.Info("AssetDownloader: " + trimmed);
+            }
+
+            return body;
         }
         catch (OperationCanceledException)
         {
@@ -273,11 +294,23 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
                 file.Flush(true);
             }
 
+            RefuseUnshowable(temp);
             File.Move(temp, destination, overwrite: true);
         }
         finally
         {
             File.Delete(temp);
+        }
+    }
+
+    /// <summary>A picture whose header declares no size, or one larger than the game shows, never enters the cache.</summary>
+    private static void RefuseUnshowable(string path)
+    {
+        using var picture = File.OpenRead(path);
+        var refusal = PictureHeader.Refusal(picture);
+        if (refusal.Length > 0)
+        {
+            throw new RefusedBodyException("the body is " + refusal);
         }
     }
 

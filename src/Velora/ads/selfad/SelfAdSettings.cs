@@ -14,6 +14,15 @@ public sealed class SelfAdSettings
     public const int DefaultDownloadMaxBytes = 5 * 1024 * 1024;
     public const double DefaultDownloadTimeoutSeconds = 15;
 
+    /// <summary>
+    /// A large campaign promotes a few dozen apps with an icon or two and up to three pictures each, under
+    /// 150 files; a full-screen portrait picture is 0.2 to 1 MB. So 256 files and 64 MB hold every picture
+    /// of such a campaign, while a hostile document can fill no more (at most twelve files at the per-file cap).
+    /// </summary>
+    public const int DefaultCacheMaxFiles = 256;
+
+    public const long DefaultCacheMaxBytes = 64L * 1024 * 1024;
+
     /// <summary>The maker's asset server, for example "https://assets.example/"; empty for none.</summary>
     public string assetServer = string.Empty;
 
@@ -22,6 +31,12 @@ public sealed class SelfAdSettings
 
     /// <summary>How long one download may take, from the request to its last byte.</summary>
     public double downloadTimeoutSeconds = DefaultDownloadTimeoutSeconds;
+
+    /// <summary>The most pictures and icons kept in the cache; past it the oldest are removed.</summary>
+    public int cacheMaxFiles = DefaultCacheMaxFiles;
+
+    /// <summary>The most bytes the cache holds; past it the oldest pictures are removed.</summary>
+    public long cacheMaxBytes = DefaultCacheMaxBytes;
 
     /// <summary>The packaged record; the built-in values, with a log line, when it is missing or unreadable.</summary>
     public static SelfAdSettings Load() => Parse(BuiltinText.Load(ResourceName));
@@ -64,6 +79,18 @@ public sealed class SelfAdSettings
         {
             TovanLog.Warning("SelfAd settings: downloadTimeoutSeconds " + downloadTimeoutSeconds + " is not positive; " + DefaultDownloadTimeoutSeconds + " is used");
             downloadTimeoutSeconds = DefaultDownloadTimeoutSeconds;
+        }
+
+        if (cacheMaxFiles <= 0)
+        {
+            TovanLog.Warning("SelfAd settings: cacheMaxFiles " + cacheMaxFiles + " is not positive; " + DefaultCacheMaxFiles + " is used");
+            cacheMaxFiles = DefaultCacheMaxFiles;
+        }
+
+        if (cacheMaxBytes <= 0)
+        {
+            TovanLog.Warning("SelfAd settings: cacheMaxBytes " + cacheMaxBytes + " is not positive; " + DefaultCacheMaxBytes + " is used");
+            cacheMaxBytes = DefaultCacheMaxBytes;
         }
 
         return this;

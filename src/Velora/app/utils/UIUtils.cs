@@ -129,7 +129,7 @@ public static class UIUtils
             : hex.Length is 6 or 8 && Color.TryParseHex(text, out color);
     }
 
-    /// <summary>The empty text when the address names a readable picture file; otherwise what is wrong.</summary>
+    /// <summary>The empty text when the address names a readable picture file of a size that can be shown; otherwise what is wrong.</summary>
     private static string ReadPicture(string address)
     {
         try
@@ -139,10 +139,9 @@ public static class UIUtils
                 return "not a local file address";
             }
 
+            // The size is checked before any decoder sees the file: a small file may declare a huge picture.
             using var file = File.OpenRead(uri.LocalPath);
-            var head = new byte[PictureHeadLength];
-            var read = file.Read(head, 0, head.Length);
-            return IsPictureHead(head.AsSpan(0, read)) ? string.Empty : "not a PNG or JPEG picture";
+            return PictureHeader.Refusal(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -157,4 +157,38 @@ public sealed class AssetDownloaderTests : IDisposable
         Assert.Empty(_f.CachedFiles());
         Assert.Contains(_f.Warnings, l => l.Contains("AssetDownloader: " + url + " is not an http(s) address", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(3, 1_000_000, 3)]
+    [InlineData(100, 2000, 3)]
+    [InlineData(1, 1, 1)]
+    public void The_cache_keeps_within_its_caps_by_removing_the_oldest_pictures_and_nothing_else(int maxFiles, long maxBytes, int kept)
+    {
+        Downloader.CacheMaxFiles = maxFiles;
+        Downloader.CacheMaxBytes = maxBytes;
+        Directory.CreateDirectory(_f.CacheFolder);
+        string[] earlier = ["0123456789abcdef0123456789abcdef", "fedcba9876543210fedcba9876543210"];
+        for (var i = 0; i < earlier.Length; i++)
+        {
+            var path = Path.Combine(_f.CacheFolder, earlier[i]);
+            File.WriteAllBytes(path, CampaignServer.Picture);
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddDays(i - 2));
+        }
+
+        File.WriteAllText(Path.Combine(_f.CacheFolder, "notes.txt"), "not a picture of the cache");
+        var written = new List<string>(earlier);
+        for (var i = 0; i < 4; i++)
+        {
+            var url = _f.Server.Bytes($"pic/{i}.png", CampaignServer.Picture).Url($"pic/{i}.png");
+            var delivered = new List<string>();
+            Downloader.DownloadFile(url, 0f, 0, delivered.Add);
+            Assert.True(_f.PumpUntilIdle());
+            Assert.Equal([Downloader.CacheFilePath(url)], delivered);
+            Assert.True(File.Exists(delivered[0]), $"the picture just written ({i}) was removed");
+            written.Add(AdUtils.Md5Sum(url));
+        }
+
+        Assert.Equal(written.TakeLast(kept).Append("notes.txt").Order(StringComparer.Ordinal), _f.CachedFiles());
+        Assert.Contains(_f.Test.LogLines(Velora.Platform.Engine.LogLevel.Info), l => l.Contains($"AssetDownloader: the picture cache passed {maxFiles} files or {maxBytes} bytes: the ", StringComparison.Ordinal));
+    }
 }

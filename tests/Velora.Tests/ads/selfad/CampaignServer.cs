@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Ads.SelfAd;
 
@@ -11,8 +12,8 @@ namespace Velora.Tests.Ads.SelfAd;
 /// </summary>
 public sealed class CampaignServer : IDisposable
 {
-    /// <summary>A PNG signature followed by filler: enough for the picture loader to accept the file.</summary>
-    public static readonly byte[] Picture = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, .. new byte[600]];
+    /// <summary>A PNG header of a small picture followed by filler: enough for the picture checks to accept the file.</summary>
+    public static readonly byte[] Picture = TestPictures.Png(2, 2, 608);
 
     private readonly HttpListener _listener = new();
     private readonly ConcurrentDictionary<string, Func<HttpListenerContext, CancellationToken, Task>> _routes = new(StringComparer.Ordinal);

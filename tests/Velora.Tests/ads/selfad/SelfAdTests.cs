@@ -203,7 +203,7 @@ public sealed class SelfAdTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "assetServer": "https://assets.example", "downloadMaxBytes": 0, "downloadTimeoutSeconds": -1 }""", "https://assets.example")]
+    [InlineData("""{ "assetServer": "https://assets.example", "downloadMaxBytes": 0, "downloadTimeoutSeconds": -1, "cacheMaxFiles": 0, "cacheMaxBytes": -5 }""", "https://assets.example")]
     [InlineData("""{ "assetServer": null }""", "")]
     [InlineData("{ not json", "")]
     [InlineData("", "")]
@@ -213,5 +213,6 @@ public sealed class SelfAdTests : IDisposable
 
         Assert.Equal(server, settings.assetServer);
         Assert.Equal((SelfAdSettings.DefaultDownloadMaxBytes, SelfAdSettings.DefaultDownloadTimeoutSeconds), (settings.downloadMaxBytes, settings.downloadTimeoutSeconds));
+        Assert.Equal((SelfAdSettings.DefaultCacheMaxFiles, SelfAdSettings.DefaultCacheMaxBytes), (settings.cacheMaxFiles, settings.cacheMaxBytes));
     }
 }
