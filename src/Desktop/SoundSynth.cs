@@ -22,6 +22,7 @@ public static class SoundSynth
         [Constant.Audio.StageComplete] = [(523f, 0f, 0.12f), (659f, 0.1f, 0.12f), (784f, 0.2f, 0.3f), (1047f, 0.2f, 0.3f)],
         [Constant.Audio.Hints] = [(1320f, 0f, 0.08f), (1760f, 0.07f, 0.14f)],
         [Constant.Audio.StartPlay] = [(392f, 0f, 0.08f), (587f, 0.07f, 0.16f)],
+        [Constant.Audio.PairRefused] = [(220f, 0f, 0.07f), (185f, 0.06f, 0.1f)],
     };
 
     public static IEnumerable<string> Files => Notes.Keys;

@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Scripts;
 using Velora.Scripts.Core;
 using Velora.Tests.TestSupport;
 using static Velora.Tests.Core.SessionFixture;
@@ -69,11 +70,16 @@ public class SessionTimelineTests
         host.RunFor(1);
         Assert.False(board.gridCells[0][0].Selected || board.gridCells[0][2].Selected);
         Assert.Equal(BoardTemplates.Shake.Name, board.gridCells[0][1].CachedNumberShakeAnimation.PlayingClip);
+        Assert.Equal(Constant.Audio.PairRefused, host.Audio.Assets.Last());
+        Assert.All([board.gridCells[0][0], board.gridCells[0][2]], c => Assert.InRange(c.imgBg.Color.G, BoardTemplates.RefusedColor.G, BoardTemplates.RefusedColor.G + 10));
+        host.RunFor(50);
+        Assert.True(MathF.Abs(board.gridCells[0][1].txtNumber.Node.AnchoredPosition.X) > 8f, "the blocking digit barely moves");
 
         host.RunFor(t + 280 - host.Now - 1);
         Assert.False(board.gridCells[1][0].Selected);
         host.RunFor(2);
         Assert.True(board.gridCells[1][0].Selected);
+        Assert.All([board.gridCells[0][0], board.gridCells[0][2]], c => Assert.Equal(Color.White, c.imgBg.Color));
         Assert.Empty(screen.Scores);
         Assert.Equal(0, screen.Game.Score);
     }

@@ -14,6 +14,9 @@ public static partial class Constant
         public const string Hints = "Assets/Velora/Audio/hints.mp3";
         public const string StartPlay = "Assets/Velora/Audio/start_play.mp3";
 
+        /// <summary>A pair that cannot be cleared, or a tap the tutorial does not take.</summary>
+        public const string PairRefused = "Assets/Velora/Audio/pair_refused.mp3";
+
         public enum AudioID
         {
             Click = 0,
@@ -28,6 +31,6 @@ public static partial class Constant
 
         /// <summary>Every sound file the game plays, for hosts that prepare them up front.</summary>
         public static readonly IReadOnlyList<string> AllFiles =
-            [Click, SelectNumber, AddNumber, MatchNumber, ClearRowNumbers, StageComplete, Hints, StartPlay];
+            [Click, SelectNumber, AddNumber, MatchNumber, ClearRowNumbers, StageComplete, Hints, StartPlay, PairRefused];
     }
 }

@@ -14,13 +14,14 @@ public static class BoardTemplates
     public static readonly Color PairedDigitColor = Color.Hex("#C9CAD6");
     public static readonly Color SelectedColor = Color.Hex("#BBD6FF");
     public static readonly Color HintsColor = Color.Hex("#FFE6A0");
+    public static readonly Color RefusedColor = Color.Hex("#FFC9C9");
 
     public const float DigitSize = 62f;
 
-    /// <summary>A quick sideways wobble of the digit that settles back in place.</summary>
+    /// <summary>A quick sideways wobble of the digit, wide enough to be seen, that settles back in place.</summary>
     public static readonly AnimationClip Shake = new(UINumberCell.ShakeClip, 200, static (node, t) =>
     {
-        var offset = MathF.Sin(t * MathF.PI * 6f) * 12f * (1f - t);
+        var offset = MathF.Sin(t * MathF.PI * 5f) * 24f * (1f - t);
         node.AnchoredPosition = new Vector2(offset, 0f);
     });
 
@@ -91,6 +92,7 @@ public static class BoardTemplates
         cell.disableColor = PairedDigitColor;
         cell.selectedColor = SelectedColor;
         cell.hintsColor = HintsColor;
+        cell.refusedColor = RefusedColor;
         var shake = node.AddComponent<AnimationClipPlayer>();
         shake.Target = numberNode;
         shake.AddClip(Shake);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovan.Game;
 using Velora.Platform.Engine;
+using Velora.Platform.Tweening;
 
 namespace Velora.Scripts.Core;
 
@@ -25,6 +26,9 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
     public Color disableColor;
     public Color selectedColor;
     public Color hintsColor;
+
+    /// <summary>The background a refused cell flashes before it settles back.</summary>
+    public Color refusedColor;
     public Color normalColor = Color.Black;
     public AnimationClipPlayer CachedNumberShakeAnimation = null!;
     public int shakeMs;
@@ -108,6 +112,13 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
     {
         CachedNumberShakeAnimation.Play(ShakeClip);
         await Wait.Ms(shakeMs);
+    }
+
+    /// <summary>Marks a cell whose pair was refused: its background flashes and fades back over a shake's time.</summary>
+    public void FlashRefused()
+    {
+        imgBg.Color = refusedColor;
+        imgBg.ColorTo(RestingBackground, shakeMs).OnComplete(UpdateColor);
     }
 
     private Color RestingBackground => _selected ? selectedColor : m_HintsMark ? hintsColor : Color.White;

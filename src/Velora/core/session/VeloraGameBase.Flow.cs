@@ -79,8 +79,14 @@ public partial class VeloraGameBase
     public int PairScore(int clearedRows, bool nearBy, bool stageCompleted) =>
         Saturating.ToInt((long)StageLevel * (10 * clearedRows + (nearBy ? 1 : 4) + (stageCompleted ? 150 : 0)));
 
-    public Task ShowPairFail(UINumberCell cell1, UINumberCell cell2) =>
-        m_GameBoard.ShakeNumbers(GetBetweenPairCells(cell1.index2d, cell2.index2d));
+    /// <summary>The two cells flash the refusal and the active cells standing between them shake, with the refusal's sound.</summary>
+    public Task ShowPairFail(UINumberCell cell1, UINumberCell cell2)
+    {
+        GameApplication.Sound.PlayUISound(Constant.Audio.PairRefused);
+        cell1.FlashRefused();
+        cell2.FlashRefused();
+        return m_GameBoard.ShakeNumbers(GetBetweenPairCells(cell1.index2d, cell2.index2d));
+    }
 
     public async Task<int> RemoveBoardRows(IReadOnlyList<int> rowsToRemove)
     {

@@ -1,6 +1,7 @@
 using Tovan.Analytics;
 using Tovan.Game;
 using Velora.Scripts;
+using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 using Velora.Tests.Screens.Game;
@@ -89,9 +90,12 @@ public class TutorialTests
 
         foreach (var other in new Point2D[] { new(0, 0), new(4, 0), new(1, 1), new(4, 2) })
         {
+            var before = scene.Test.Audio.Played.Count;
             scene.Test.Host.Tap(tutorial.Cell(other).Node);
             scene.Test.RunFrames(2);
             Assert.Null(tutorial.View.Game!.CellSelected);
+            Assert.Equal([Constant.Audio.PairRefused], scene.Test.Audio.Played.Skip(before).Select(p => p.Asset));
+            Assert.Equal(UINumberCell.ShakeClip, tutorial.Cell(other).CachedNumberShakeAnimation.PlayingClip);
         }
 
         scene.Test.Host.Tap(tutorial.Cell(pair[1]).Node);
