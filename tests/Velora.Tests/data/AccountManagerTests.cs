@@ -143,6 +143,26 @@ public sealed class AccountManagerTests : IDisposable
     }
 
     [Fact]
+    public void Counts_and_scores_stored_below_zero_read_as_zero_in_one_warning_and_the_rest_is_kept()
+    {
+        Setting.SetString(AccountKey, """
+            {"HintsPropCount":-5,"GameStageCompletedTimes":-1,"GameStartTimes":12,"HighestScore":-300,
+             "dateHighestScores":{"2024-03-05T00:00:00":-20},"weekHighestScores":{"202410":75},"monthHighestScores":{"2024003":-2147483648},
+             "DailyChallengeData":{"2024-03-03T00:00:00":{"Score":-400,"Completed":true}}}
+            """);
+
+        var account = AccountManager.LoadAccount("default")!;
+
+        Assert.Equal((0, 0, 12, 0), (account.HintsPropCount, account.GameStageCompletedTimes, account.GameStartTimes, account.HighestScore));
+        Assert.Equal((0, 75, 0), (account.GetDateHighestScore(Now), account.GetWeekHighestScore(Now), account.GetMonthHighestScore(Now)));
+        Assert.Equal((0, true), (account.GetDateChallengeState(new DateTime(2024, 3, 3), false)!.Score, account.GetDateChallengeState(new DateTime(2024, 3, 3), false)!.Completed));
+        var warning = Assert.Single(_host.LogLines(LogLevel.Warning));
+        Assert.All(new[] { "HintsPropCount -5", "GameStageCompletedTimes -1", "HighestScore -300", "dateHighestScores", "monthHighestScores[2024003] -2147483648", "DailyChallengeData[20240303].Score -400" }, m => Assert.Contains(m, warning));
+        Assert.DoesNotContain("GameStartTimes", warning);
+        Assert.DoesNotContain(_host.LogLines(LogLevel.Error), _ => true);
+    }
+
+    [Fact]
     public void A_member_named_twice_takes_its_last_value()
     {
         Setting.SetString(AccountKey, "{\"HighestScore\":5,\"HighestScore\":9}");

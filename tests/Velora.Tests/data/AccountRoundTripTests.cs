@@ -36,7 +36,7 @@ public sealed class AccountRoundTripTests : IDisposable
         Gen.Select(Gen.Int[0, 2000], Gen.Bool, (score, completed) => new AccountData.DailyChallengeState { Score = score, Completed = completed });
 
     private static readonly Gen<AccountData> GenAccount = Gen.Select(
-        Gen.Select(Gen.Int[0, 50], Gen.Bool, Gen.Int[0, 5000], Gen.Int[0, 5000], Gen.Bool, Gen.Int, Gen.Bool),
+        Gen.Select(Gen.Int[0, 50], Gen.Bool, Gen.Int[0, 5000], Gen.Int[0, 5000], Gen.Bool, Gen.Int[0, int.MaxValue], Gen.Bool),
         Gen.Bool.SelectMany(none => none ? Gen.Const((GameDataSaved?)null) : GenSaved.Select(s => (GameDataSaved?)s)),
         Gen.Select(GenDay, Gen.Int[0, 9999]).List[0, 30],
         Gen.Select(GenDay, GenState).List[0, 30],

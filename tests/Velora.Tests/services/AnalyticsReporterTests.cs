@@ -64,6 +64,20 @@ public class AnalyticsReporterTests
         Assert.Equal(205, stageCompletions ? AccountManager.CurrentUser!.GameStageCompletedTimes : AccountManager.CurrentUser!.GameStartTimes);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_count_at_its_largest_value_stays_there(bool stageCompletions)
+    {
+        using var fixture = Start();
+        AccountManager.CurrentUser!.GameStageCompletedTimes = int.MaxValue;
+        AccountManager.CurrentUser.GameStartTimes = int.MaxValue;
+
+        Deliver(fixture, stageCompletions ? GameStageCompleteEvent.Create(Daily, 1) : GameStartEvent.Create(Daily, isNew: true, 1));
+
+        Assert.Equal(int.MaxValue, stageCompletions ? AccountManager.CurrentUser.GameStageCompletedTimes : AccountManager.CurrentUser.GameStartTimes);
+    }
+
     [Fact]
     public void First_day_events_follow_every_start_and_completion_within_a_day_of_the_account()
     {

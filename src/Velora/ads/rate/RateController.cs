@@ -19,6 +19,11 @@ public sealed class RateController : Singleton<RateController>
     {
         var stored = TovanPlayerPrefs.LoadFromJson<RateCtrlSaveDate>(SaveKey);
         _data = stored ?? new RateCtrlSaveDate();
+        if (_data.askedRateTime < 0)
+        {
+            TovanLog.Warning($"{SaveKey} has askedRateTime {_data.askedRateTime}; counting from 0");
+            _data.askedRateTime = 0;
+        }
     }
 
     /// <summary>The stored record: how often the host asked, and whether the player answered.</summary>
@@ -40,7 +45,7 @@ public sealed class RateController : Singleton<RateController>
             return false;
         }
 
-        _data.askedRateTime += 1;
+        _data.askedRateTime = Saturating.Increment(_data.askedRateTime);
         Save();
         var config = AdConfig.Instance;
         if (!config.ready)

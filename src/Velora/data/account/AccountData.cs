@@ -150,6 +150,48 @@ public sealed class AccountData
 
     public void SetHadPlayedGame() => hadPlayedGame = true;
 
+    /// <summary>
+    /// Raises every stored count and score below zero (none can be made by play) to 0; answers each member
+    /// it changed, with the value it held.
+    /// </summary>
+    public List<string> RaiseNegativeNumbers()
+    {
+        var raised = new List<string>();
+        HintsPropCount = AtLeastZero(nameof(HintsPropCount), HintsPropCount, raised);
+        GameStageCompletedTimes = AtLeastZero(nameof(GameStageCompletedTimes), GameStageCompletedTimes, raised);
+        GameStartTimes = AtLeastZero(nameof(GameStartTimes), GameStartTimes, raised);
+        HighestScore = AtLeastZero(nameof(HighestScore), HighestScore, raised);
+        RaiseNegativeScores(nameof(dateHighestScores), dateHighestScores, raised);
+        RaiseNegativeScores(nameof(weekHighestScores), weekHighestScores, raised);
+        RaiseNegativeScores(nameof(monthHighestScores), monthHighestScores, raised);
+        foreach (var (day, state) in DailyChallengeData)
+        {
+            state.Score = AtLeastZero($"{nameof(DailyChallengeData)}[{GetDateString(day)}].Score", state.Score, raised);
+        }
+
+        return raised;
+    }
+
+    private static int AtLeastZero(string name, int value, List<string> raised)
+    {
+        if (value >= 0)
+        {
+            return value;
+        }
+
+        raised.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1}", name, value));
+        return 0;
+    }
+
+    private static void RaiseNegativeScores<TKey>(string name, Dictionary<TKey, int> scores, List<string> raised)
+        where TKey : notnull
+    {
+        foreach (var key in scores.Keys.ToList())
+        {
+            scores[key] = AtLeastZero(string.Format(CultureInfo.InvariantCulture, "{0}[{1}]", name, key), scores[key], raised);
+        }
+    }
+
     private static void AddWhenPositive(Dictionary<GameScoreTimeType, int> scores, GameScoreTimeType type, int score)
     {
         if (score > 0)

@@ -199,7 +199,13 @@ public sealed class AccountManager : Component
             }
 
             RemoveNullMembers(key, account);
-            return account.ToObject<AccountData>();
+            var read = account.ToObject<AccountData>();
+            if (read?.RaiseNegativeNumbers() is { Count: > 0 } raised)
+            {
+                TovanLog.Warning($"{key}: {string.Join(", ", raised)} below zero; 0 is used");
+            }
+
+            return read;
         }
         catch (JsonException ex)
         {

@@ -76,7 +76,7 @@ public sealed class AnalyticsReporter : Component, IAnalyticsStartup
             Manager.OnEvent("StageStart");
         }
 
-        if (CountInAccount(a => a.GameStartTimes++) is { } account)
+        if (CountInAccount(a => a.GameStartTimes = Saturating.Increment(a.GameStartTimes)) is { } account)
         {
             SendMilestones(account, account.GameStartTimes, "game_start_{0}", "first_day_start_{0}");
         }
@@ -97,7 +97,7 @@ public sealed class AnalyticsReporter : Component, IAnalyticsStartup
 
     public void ReportGameStageCompleteEvent(GameStageCompleteEvent e)
     {
-        var account = CountInAccount(a => a.GameStageCompletedTimes++);
+        var account = CountInAccount(a => a.GameStageCompletedTimes = Saturating.Increment(a.GameStageCompletedTimes));
         if (e.ChallengeType != GameChallengeType.Daily)
         {
             Progression(GAProgressionStatus.Complete, StageProgression(e.Stage));

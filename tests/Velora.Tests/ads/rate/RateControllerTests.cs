@@ -110,4 +110,19 @@ public sealed class RateControllerTests : IDisposable
         Assert.Equal(rated, Rate.rated);
         Assert.Equal(dueOnNextAsk, Rate.IsShowRate());
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue, 0)]
+    [InlineData(int.MaxValue - 1, int.MaxValue, 0)]
+    [InlineData(-5, 1, 1)]
+    [InlineData(int.MinValue, 1, 1)]
+    public void A_stored_ask_count_stays_in_its_range_and_one_below_zero_is_logged_and_counts_from_zero(int stored, int afterAsk, int warnings)
+    {
+        TovanPlayerPrefs.SetString(RateController.SaveKey, $$"""{"askedRateTime":{{stored}},"isRated":false}""");
+
+        Rate.IsShowRate();
+
+        Assert.Equal(afterAsk, Rate.AskedRateTime);
+        Assert.Equal(warnings, _test.LogLines(Velora.Platform.Engine.LogLevel.Warning).Count(l => l.Contains("askedRateTime")));
+    }
 }
