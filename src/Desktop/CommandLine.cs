@@ -18,6 +18,8 @@ public static class CommandLine
           --screenshot FILE       write a PNG of the window to FILE ...
           --after SECONDS         ... this many seconds after start (default 0)
           --quit-after SECONDS    close the game cleanly after this many seconds
+          --clock YYYY-MM-DDTHH:MM
+                                  play as if the local time at start were this one
           --remote-config PATH_OR_URL
                                   read tuning values from a JSON file or an http(s) address
           --help                  show this help and exit
@@ -29,6 +31,8 @@ public static class CommandLine
     private static readonly string[] Languages = ["en", "zh-Hans"];
 
     private static readonly string SecondsRange = $"a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}";
+
+    private static readonly string[] ClockFormats = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"];
 
     /// <summary>The options, or none and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -102,6 +106,15 @@ public static class CommandLine
                     }
 
                     options = options with { RemoteConfig = source };
+                    break;
+                case "--clock":
+                    if (!DateTime.TryParseExact(Value(), ClockFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var clock))
+                    {
+                        error = "--clock needs a local date and time such as 2024-03-19T10:00";
+                        return null;
+                    }
+
+                    options = options with { ClockStart = clock };
                     break;
                 case "--quit-after":
                     if (!TryParseSeconds(Value(), out var quit))

@@ -57,6 +57,12 @@ public sealed class DesktopHost(DesktopOptions options)
     /// </summary>
     public FrameLoop? Open()
     {
+        if (options.ClockStart is { } clockStart)
+        {
+            var running = System.Diagnostics.Stopwatch.StartNew();
+            WallClock.Override(() => clockStart + running.Elapsed);
+        }
+
         // The stores are read and the start-up code compiled on workers while the window opens.
         JitWarmup.Start();
         var dataFolder = OpenDataFolder();

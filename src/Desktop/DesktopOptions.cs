@@ -23,6 +23,9 @@ public sealed record DesktopOptions
 
     public double? QuitAfterSeconds { get; init; }
 
+    /// <summary>The local date-time the game's calendar starts from (it runs on in real time); the device's when none.</summary>
+    public DateTime? ClockStart { get; init; }
+
     /// <summary>Where the remote-configuration stand-ins read tuning values; the settings record's address when none.</summary>
     public string? RemoteConfig { get; init; }
 

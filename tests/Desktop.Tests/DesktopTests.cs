@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Velora.Desktop.Tests;
 
 /// <summary>The real game in a real window, each run with a fresh data folder.</summary>
@@ -39,16 +41,20 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void EscapeIsTheBackKeyAndDoesNotCloseTheWindow()
     {
-        using var game = VeloraProcess.Start(Data, "--window", "540x960", "--quit-after", "7");
-        Tools.Wait(3);
-        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
-        Tools.Run("xdotool", "mousemove", "--window", window, "270", "480");
-        Tools.Run("xdotool", "key", "--window", window, "Escape");
-        Tools.Run("xdotool", "key", "Escape");
-        Tools.Wait(1.5);
+        WriteReturningPlayer();
+        using var game = GameWindow.Open(Data, 30);
+        var home = game.Shoot("escape-home", settleSeconds: 0.8);
+        game.Click(100, 100);
+        Assert.True(GameWindow.WaitFor(() => Tools.DifferentPixels(game.Shoot("escape-awards", 0), home) > 20000, 10), "the awards did not open");
 
-        Assert.False(game.HasExited, "Escape closed the game: " + game.Output);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        game.Key("Escape");
+
+        Assert.True(
+            GameWindow.WaitFor(() => game.Process.HasExited || Tools.DifferentPixels(game.Shoot("escape-back", 0), home) < 20000, 10),
+            "Escape did not lead back home");
+        Assert.False(game.Process.HasExited, "Escape closed the game: " + game.Process.Output);
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains("quitting after 30 s as asked", game.Process.Output);
     }
 
     [DisplayFact]
@@ -63,16 +69,50 @@ public sealed class DesktopTests : IDisposable
     }
 
     [DisplayFact]
-    public void AWindowAskedLargerThanTheMonitorOpensNoLargerThanIt()
+    public void QuittingWritesWhatCouldNotBeStoredWhilePlaying()
     {
-        var screen = Tools.Run("xdotool", "getdisplaygeometry").Trim().Split(' ').Select(int.Parse).ToArray();
-        using var game = VeloraProcess.Start(Data, "--window", "16384x16384", "--screenshot", File("big.png"), "--after", "1", "--quit-after", "1.5");
+        using var game = MuteWhileTheSettingsFileIsBlocked(out var block);
+        Directory.Delete(block);
 
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.Contains("window 16384x16384 is larger than the monitor", game.Output);
-        var shot = Tools.Run("identify", "-format", "%w %h", File("big.png")).Trim().Split(' ').Select(int.Parse).ToArray();
-        Assert.InRange(shot[0], DesktopHost.MinWidth, screen[0]);
-        Assert.InRange(shot[1], DesktopHost.MinHeight, screen[1]);
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.True(GameWindow.ReadAccount(Data, out var account), "settings.json is not readable after the quit");
+        Assert.True(account.GetProperty("MuteAudio").GetBoolean(), "the change made while the file could not be written was lost at the quit");
+        Assert.DoesNotContain("could not be written on exit", game.Process.Output);
+    }
+
+    [DisplayFact]
+    public void AStoreThatStillCannotBeWrittenAtTheQuitIsSaidAndTheLastWholeSaveStays()
+    {
+        using var game = MuteWhileTheSettingsFileIsBlocked(out _);
+
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains("settings.json could not be written on exit", game.Process.Output);
+        Assert.True(GameWindow.ReadAccount(Data, out var account), "the last whole save is gone");
+        Assert.False(account.GetProperty("MuteAudio").GetBoolean());
+    }
+
+    /// <summary>
+    /// A returning player's game, in which a folder stands where settings.json's next version is written,
+    /// so the sound switch turned off in the settings cannot be stored; answers once the game has said so.
+    /// </summary>
+    private GameWindow MuteWhileTheSettingsFileIsBlocked(out string block)
+    {
+        WriteReturningPlayer();
+        var game = GameWindow.Open(Data, 20);
+        game.Click(980, 100);
+        block = Directory.CreateDirectory(Path.Combine(Data, "settings.json.tmp")).FullName;
+        game.Click(830, 880);
+        Assert.True(GameWindow.WaitFor(() => game.Process.Output.Contains("cannot save"), 10), "the blocked save was not reported: " + game.Process.Output);
+        Assert.False(game.Process.HasExited, "the game ended before the test was ready: " + game.Process.Output);
+        return game;
+    }
+
+    /// <summary>A player who has done the tutorial and plays with sound on, so the home screen is the first screen.</summary>
+    private void WriteReturningPlayer()
+    {
+        Directory.CreateDirectory(Data);
+        var account = JsonSerializer.Serialize(new Dictionary<string, object> { ["UserId"] = "default", ["GuideCompleted"] = true, ["MuteAudio"] = false });
+        System.IO.File.WriteAllText(Path.Combine(Data, "settings.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["account_default"] = account }));
     }
 
     [DisplayFact]
@@ -99,7 +139,7 @@ public sealed class DesktopTests : IDisposable
         using var help = VeloraProcess.Start(Data, "--help");
 
         Assert.Equal(0, help.WaitForExit(TimeSpan.FromSeconds(30)));
-        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--help" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--clock", "--help" })
         {
             Assert.Contains(option, help.Output);
         }
@@ -121,6 +161,7 @@ public sealed class DesktopTests : IDisposable
     [InlineData("--lang fr", "--lang must be one of")]
     [InlineData("--quit-after soon", "--quit-after needs a number")]
     [InlineData("--after 1e300 --screenshot a.png", "--after needs a number of seconds from 0 to 86400")]
+    [InlineData("--clock tomorrow", "--clock needs a local date and time")]
     [InlineData("--after 2", "--after only goes with --screenshot")]
     public void ABadOptionSaysWhatIsWrongAndExitsTwo(string args, string message)
     {

@@ -11,6 +11,9 @@ namespace Velora.Desktop.Tests;
 /// </summary>
 public sealed class HomeScreensTests : IDisposable
 {
+    /// <summary>The day the game is played on, whatever the machine's date: late enough in its month to have a history.</summary>
+    private static readonly DateTime Today = new(2024, 3, 19, 10, 0, 0, DateTimeKind.Local);
+
     private readonly string _data = Path.Combine(Path.GetTempPath(), "velora-home-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>artifacts/screens/ at the top of the repository.</summary>
@@ -36,8 +39,8 @@ public sealed class HomeScreensTests : IDisposable
     [DisplayFact]
     public void TheHomeScreensDrawAndAnswerPointerAndKeys()
     {
-        WriteReturningPlayer(DateTime.Now);
-        using var game = GameWindow.Open(_data, 30);
+        WriteReturningPlayer(Today);
+        using var game = GameWindow.Open(_data, 30, "--clock", Today.ToString("yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture));
 
         var home = game.Shoot("home", settleSeconds: 0.8);
         game.Click(810, 1830);
@@ -63,6 +66,10 @@ public sealed class HomeScreensTests : IDisposable
         Assert.True(Tools.DifferentPixels(settings, muted) > 200, "the sound switch did not move");
         Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
         Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
+
+        // The game played on the given day, not on the machine's.
+        var journal = File.ReadAllText(Path.Combine(_data, "analytics", "gameanalytics.jsonl"));
+        Assert.Contains("\"time\":\"" + Today.ToString("yyyy-MM-dd'T'", CultureInfo.InvariantCulture), journal);
     }
 
     [DisplayFact]

@@ -76,8 +76,18 @@ public sealed class VeloraProcess : IDisposable
         return new VeloraProcess(Process.Start(start)!);
     }
 
-    /// <summary>The exit code, or none when the game has not ended within the time.</summary>
-    public int? WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout) ? _process.ExitCode : null;
+    /// <summary>The exit code, or none when the game has not ended within the time; once it has, its whole output is in.</summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            return null;
+        }
+
+        // The timed wait does not wait for the output readers; the untimed one does, and the process is gone.
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
 
     public void Dispose()
     {
