@@ -7,6 +7,13 @@ namespace Velora.Tests.Core;
 
 public class GeneratorTests
 {
+    /// <summary>
+    /// The pairs a block was planted with: planted pairs are disjoint, and any other neighbouring pair lies
+    /// between planted cells, so the cells in neighbouring pairs number two per planted pair.
+    /// </summary>
+    internal static int PlantedPairs(int[] digits, int width, int height) =>
+        NeighbourPairs(digits, width, height).SelectMany(p => new[] { p.A, p.B }).Distinct().Count() / 2;
+
     /// <summary>The neighbouring pairs of a generated block, as reading-order offsets.</summary>
     private static List<(int A, int B)> NeighbourPairs(int[] digits, int width, int height)
     {
@@ -55,6 +62,23 @@ public class GeneratorTests
                 Assert.True(involved <= 2 * minPairs, $"{involved} cells in neighbouring pairs with {minPairs} planted");
             }
         }, iter: 400, threads: 1);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_block_holds_as_many_planted_pairs_as_asked(int minPairs)
+    {
+        // A pair can go unplanted when its first cell has no free neighbour left: rare, and not among
+        // these seeds, so every block here must hold exactly the pairs asked for.
+        for (var seed = 0; seed < 200; seed++)
+        {
+            SharedRandom.Seed(seed);
+            var digits = new NumberGenerator().GeneratePreset(9, 3, minPairs);
+            Assert.True(minPairs == PlantedPairs(digits, 9, 3), $"seed {seed}: {PlantedPairs(digits, 9, 3)} planted pairs, {minPairs} asked");
+        }
     }
 
     [Fact]

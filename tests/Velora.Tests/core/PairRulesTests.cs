@@ -28,8 +28,11 @@ public class PairRulesTests
         { "the down-right diagonal", ["....", ".5..", "..a.", "...5"], P(1, 1), P(3, 3), true },
         { "the down-right diagonal, blocked", ["....", ".5..", "..2.", "...5"], P(1, 1), P(3, 3), false },
         { "the anti-diagonal", ["....", "...5", "..a.", ".5.."], P(3, 1), P(1, 3), true },
+        { "the anti-diagonal, blocked", ["....", "...5", "..2.", ".5.."], P(3, 1), P(1, 3), false },
         { "no shared line, free reading order", ["1..", "..9"], P(0, 0), P(2, 1), true },
         { "no shared line, reading order blocked", ["1.3", "..9"], P(0, 0), P(2, 1), false },
+        { "no shared line, three rows apart, free reading order", ["51..", "abcd", "....", "9555"], P(1, 0), P(0, 3), true },
+        { "no shared line, three rows apart, one active cell in a middle row", ["51..", "ab3d", "....", "9555"], P(1, 0), P(0, 3), false },
         { "a cell never connects with itself", ["55"], P(0, 0), P(0, 0), false },
     };
 

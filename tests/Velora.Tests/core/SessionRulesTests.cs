@@ -223,12 +223,31 @@ public class SessionRulesTests
         Assert.Equal([2], stageEvents);
     }
 
-    [Fact]
-    public void A_daily_game_ends_at_its_goal_even_in_a_stage_completing_match()
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
+    [InlineData(4, 0)]
+    [InlineData(7, 0)]
+    public void A_new_stage_plants_three_pairs_in_stage_one_and_one_fewer_per_stage_down_to_none(int stage, int planted)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = new TestGameScreen(host.Host.Root);
+
+        screen.Game.InitNewGame(stage);
+
+        var digits = screen.Board.gridCells.Take(VeloraGameBase.NumberPresetRowCount).SelectMany(r => r).Select(c => c.Number).ToArray();
+        Assert.Equal(planted, GeneratorTests.PlantedPairs(digits, VeloraGameBase.DefaultGridWidth, VeloraGameBase.NumberPresetRowCount));
+    }
+
+    [Theory]
+    [InlineData(500)]
+    [InlineData(512)] // reached exactly
+    public void A_daily_game_ends_at_its_goal_even_in_a_stage_completing_match(int goal)
     {
         using var host = new GameTestHost(frameMs: 10);
         var screen = Continue(host, GameChallengeType.Daily, 1, 351, 5, "55abcdefg");
-        screen.Game.SetGoalScore(500);
+        screen.Game.SetGoalScore(goal);
         var ends = new List<(int Score, int Goal, GameChallengeType Type)>();
         host.Events.Subscribe(GameEndEvent.EventId, (_, e) =>
         {
@@ -244,7 +263,7 @@ public class SessionRulesTests
         Assert.Equal(VeloraGameBase.GameState.End, screen.Game.State);
         Assert.Contains("OnGameOver", screen.Calls);
         Assert.DoesNotContain("ShowStageStart(2)", screen.Calls);
-        Assert.Equal([(512, 500, GameChallengeType.Daily)], ends);
+        Assert.Equal([(512, goal, GameChallengeType.Daily)], ends);
     }
 
     [Theory]

@@ -104,9 +104,13 @@ public sealed class DurableStoreTests : IDisposable
 
         StoreWriter.Flush();
 
+        // Read before loading, which would remove a temp file: the writer may fold the whole burst into
+        // one write, which leaves no backup behind, but never a temp file.
+        var files = _folder.FileNames();
+        Assert.Contains("prefs.json", files);
+        Assert.Subset(new HashSet<string> { "prefs.json", "prefs.json.bak" }, files.ToHashSet());
         var reloaded = new PlayerPrefs(PrefsPath);
         Assert.Equal((200, 200 * 50), (reloaded.GetInt("counter"), reloaded.GetString("payload").Length));
-        Assert.Equal(["prefs.json", "prefs.json.bak"], _folder.FileNames());
     }
 
     [Theory]

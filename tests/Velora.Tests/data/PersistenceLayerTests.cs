@@ -207,12 +207,22 @@ public sealed class PersistenceLayerTests : IDisposable
     }
 
     [Fact]
-    public void Dictionary_values_are_compared_with_the_given_comparer_and_never_hashed()
+    public void Dictionary_values_are_compared_with_the_given_comparer_and_equal_dictionaries_hash_alike()
     {
         var comparer = new DictionaryComparer<int, string>(StringComparer.OrdinalIgnoreCase);
+        var day = new Dictionary<int, string> { [1] = "Day", [2] = "Week" };
+        var shouted = new Dictionary<int, string> { [2] = "WEEK", [1] = "DAY" };
 
-        Assert.True(comparer.Equals(new Dictionary<int, string> { [1] = "Day" }, new Dictionary<int, string> { [1] = "DAY" }));
+        Assert.True(comparer.Equals(day, shouted));
         Assert.False(comparer.Equals(new Dictionary<int, string>(), null));
-        Assert.Throws<NotImplementedException>(() => comparer.GetHashCode(new Dictionary<int, string>()));
+        Assert.Equal(comparer.GetHashCode(day), comparer.GetHashCode(shouted));
+
+        // As a set's comparer: equal dictionaries are one member, others stay apart.
+        var set = new HashSet<IReadOnlyDictionary<int, string>>(comparer)
+        {
+            day, shouted, new Dictionary<int, string> { [1] = "Day" }, new Dictionary<int, string> { [1] = "Week", [2] = "Day" },
+            new Dictionary<int, string> { [1] = null! }, new Dictionary<int, string> { [1] = null! },
+        };
+        Assert.Equal(4, set.Count);
     }
 }

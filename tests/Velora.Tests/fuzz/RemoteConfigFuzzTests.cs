@@ -35,7 +35,7 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
     private static readonly string[] HostileValues =
     [
         "", "0", "1", "-1", "1e400", "-1e400", "NaN", "nan", "Infinity", "-Infinity", "∞", "1e-400", "2147483648", "-2147483649", "9223372036854775808",
-        "1.7976931348623157E+308", "0x10", "1,5", "1_000", " 4 ", "4\u00a0", "٤", "true", "TRUE", "yes", "null", "[]", "{}", "[1e400]", "[-5]", "[99]",
+        "1.7976931348623157E+308", "0x10", "1,5", "1_000", " 4 ", "4\u00a0", "٤", "true", "TRUE", "yes", "null", "[]", "{}", "[1e400]", "[-5]", "[99]", "[0]", "[3]", "[4]",
         "[\"x\"]", "[[[[1]]]]", new string('[', 600) + new string(']', 600), "=;=;==", "a=b=c", new string('9', 400), new string('x', 100_000), "名前",
     ];
 
@@ -105,7 +105,9 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
     public void A_hostile_remote_value_reads_as_its_documented_reading_or_the_callers_default()
     {
         var cases = RunSize.FromEnvironment("VELORA_FUZZ_CASES", 300);
-        var account = new AccountData();
+        var now = new DateTime(2024, 3, 7, 10, 0, 0, DateTimeKind.Local);
+        WallClock.Override(() => now);
+        var account = new AccountData { CreatedAt = now.AddSeconds(-100) };
         var slowest = TimeSpan.Zero;
         var notNumbers = 0;
 
@@ -155,9 +157,26 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
 
             // The game's tuning reads.
             Assert.Equal(reading > 0 ? (int)Math.Min(Math.Truncate(reading), int.MaxValue) : 3, Constant.Game.GetHintsCountLimit());
-            Assert.All(Enumerable.Range(0, 4), level => Constant.Game.GetLevelCopyPropCount(level));
-            Assert.All(Enum.GetValues<Constant.Ad.AdTriggerScene>(), scene => Constant.Ad.IsValidInterstitialScene(scene));
-            Constant.Ad.CheckInterstitialAdShow(account);
+            var list = IntegerList(line);
+            if (list is { Length: > 0 } && list.All(n => n >= 0))
+            {
+                Assert.Equal(Enumerable.Range(0, 4).Select(level => list[Math.Clamp(level, 1, list.Length) - 1]), Enumerable.Range(0, 4).Select(Constant.Game.GetLevelCopyPropCount));
+            }
+            else if (!MayBeAList(line))
+            {
+                Assert.All(Enumerable.Range(0, 4), level => Assert.Equal(5, Constant.Game.GetLevelCopyPropCount(level)));
+            }
+
+            var scenes = Enum.GetValues<Constant.Ad.AdTriggerScene>();
+            if (list is not null || !MayBeAList(line))
+            {
+                var shown = list?.Select(n => (Constant.Ad.AdTriggerScene)n) ?? Constant.Ad.InterstitialAdShowScenes;
+                Assert.Equal(scenes.Select(shown.Contains), scenes.Select(Constant.Ad.IsValidInterstitialScene));
+            }
+
+            // The account is 100 s old: the first interstitial waits for the tuned whole seconds, or 120.
+            var firstAdWait = reading > 0 ? Math.Truncate(reading) : Constant.Ad.FirstAdMinTimeDefault;
+            Assert.Equal(firstAdWait <= 100, Constant.Ad.CheckInterstitialAdShow(account));
 
             var elapsed = watch.Elapsed;
             slowest = elapsed > slowest ? elapsed : slowest;
@@ -220,6 +239,22 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
     }
 
     /// <summary>A finite number in the invariant spelling; none otherwise.</summary>
+    /// <summary>The value as a JSON list of whole numbers, read by a reader other than the game's; none otherwise.</summary>
+    private static int[]? IntegerList(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<int[]>(text);
+        }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether the game's lenient reader could take the value for a list (it also reads quoted numbers and comments).</summary>
+    private static bool MayBeAList(string text) => text.TrimStart().StartsWith('[') || text.Contains('/', StringComparison.Ordinal);
+
     private static double? Number(string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) ? value : null;
 

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Tovan;
 using Tovan.RemoteConfig;
 using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
 using Velora.Platform.Messaging;
 using Velora.Platform.Sdks.RemoteConfig;
 using Velora.Tests.Data;
@@ -116,6 +118,26 @@ public class RemoteProviderTests
         Assert.Equal(0, third.DoubleValue("Hints_Count_Limit"));
         Assert.True(Logged(test, " Fetch encountered an error."));
         Assert.True(Logged(test, " Fetch failed for unknown reason"));
+    }
+
+    [Theory]
+    [InlineData(-30, 0)]
+    [InlineData(30, 1)] // stamped by a clock that was ahead: its age cannot be known
+    public void A_kept_fetch_is_reused_only_while_younger_than_the_cache_age_and_never_when_stamped_in_the_future(int stampedMinutesFromNow, int requests)
+    {
+        using var test = new GameTestHost();
+        using var server = new LocalHttpServer(LocalHttpServer.Answer(200, """{"n": 1}"""));
+        var now = new DateTime(2024, 3, 7, 10, 0, 0, DateTimeKind.Local);
+        WallClock.Override(() => now);
+        PlayerPrefs.Current.SetString(FirebaseRemoteConfigService.FetchTimeKey, now.AddMinutes(stampedMinutesFromNow).ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
+        var service = FirebaseRemoteConfigService.Instance;
+        service.Configure(Source(server.Url));
+
+        var fetch = service.FetchAsync(FirebaseRemoteConfig.FetchCacheAge);
+
+        Assert.True(test.PumpUntil(() => fetch.IsCompleted));
+        Assert.True(fetch.IsCompletedSuccessfully);
+        Assert.Equal(requests, server.Requests);
     }
 
     [Fact]

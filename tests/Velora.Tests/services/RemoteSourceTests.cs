@@ -49,6 +49,40 @@ public class RemoteSourceTests
         Assert.Contains(message, result.Message);
     }
 
+    /// <summary>A JSON object of exactly <paramref name="length"/> bytes.</summary>
+    private static string DocumentOf(int length)
+    {
+        const string shell = "{\"k\":\"\"}";
+        return shell.Insert(shell.Length - 2, new string('x', length - shell.Length));
+    }
+
+    [Theory]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 0, true)]
+    [InlineData(false, 1, false)]
+    public async Task A_document_of_exactly_the_cap_is_taken_and_one_byte_more_is_refused(bool overHttp, int overCap, bool taken)
+    {
+        const int cap = 40 * 1024;
+        var document = DocumentOf(cap + overCap);
+        using var server = new LocalHttpServer(LocalHttpServer.Answer(200, document));
+        using var folder = new TempDataFolder();
+        var file = folder.File("tuning.json");
+        await File.WriteAllTextAsync(file, document);
+
+        var result = await Source(overHttp ? server.Url : file, maxBytes: cap).FetchAsync();
+
+        Assert.True(taken == result.Succeeded, result.Message);
+        if (taken)
+        {
+            Assert.Equal(cap - 8, result.Values!["k"].Length);
+        }
+        else
+        {
+            Assert.Contains("larger than", result.Message);
+        }
+    }
+
     [Fact]
     public async Task A_throttling_server_tells_how_long_to_wait()
     {

@@ -34,6 +34,24 @@ public sealed class DictionaryComparer<TKey, TValue> : IEqualityComparer<IReadOn
         return true;
     }
 
-    /// <summary>Dictionaries compared this way are not meant to be hashed.</summary>
-    public int GetHashCode(IReadOnlyDictionary<TKey, TValue> obj) => throw new NotImplementedException();
+    /// <summary>
+    /// Equal dictionaries hash alike: the entries are combined in an order-free way (keys by their own
+    /// equality, values by the value comparer), so the comparer also serves sets and dictionary keys.
+    /// </summary>
+    public int GetHashCode(IReadOnlyDictionary<TKey, TValue> obj)
+    {
+        if (obj is null)
+        {
+            return 0;
+        }
+
+        var hash = obj.Count;
+        foreach (var (key, value) in obj)
+        {
+            var valueHash = value is null ? 0 : _valueComparer.GetHashCode(value);
+            hash += HashCode.Combine(EqualityComparer<TKey>.Default.GetHashCode(key!), valueHash);
+        }
+
+        return hash;
+    }
 }
