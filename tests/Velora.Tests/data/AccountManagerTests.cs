@@ -83,6 +83,17 @@ public sealed class AccountManagerTests : IDisposable
         "{\"dateHighestScores\":{\"the fifth of March\":120}}",
         "{\"DailyChallengeData\":{\"2024-03-04T00:00:00\":{\"Score\":[1]}}}",
         "{\"HighestScore\":64}}",
+
+        // Integers beyond 64 bits: the reader's overflow used to escape and end every start.
+        "{\"HintsPropCount\":99999999999999999999}",
+        "{\"HighestScore\":-99999999999999999999}",
+        "{\"NormalGameData\":{\"level\":99999999999999999999,\"Numbers\":[1,9]}}",
+        "{\"NormalGameData\":{\"Score\":99999999999999999999,\"Numbers\":[1,9]}}",
+        "{\"NormalGameData\":{\"Numbers\":[1,99999999999999999999]}}",
+        "{\"NormalGameData\":{\"Numbers\":[1,9],\"PairedNumbers\":[{\"X\":99999999999999999999,\"Y\":0}]}}",
+        "{\"dateHighestScores\":{\"2024-03-05T00:00:00\":99999999999999999999}}",
+        "{\"monthHighestScores\":{\"99999999999999999999\":5}}",
+        "{\"DailyChallengeData\":{\"2024-03-04T00:00:00\":{\"Score\":99999999999999999999,\"Completed\":true}}}",
     };
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Velora.Tests.Fuzz;
 
 /// <summary>
 /// Damaged versions of a good stored text: cut short, bits flipped, bytes that are not UTF-8, a byte-order
-/// mark, Windows line ends, a value of the wrong type, values buried under deep nesting.
+/// mark, Windows line ends, a value of the wrong type (integers beyond 64 bits among them), values buried under deep nesting.
 /// </summary>
 public static class TextMutations
 {
@@ -24,7 +24,8 @@ public static class TextMutations
 
     private static readonly Gen<string> WrongValue = Gen.OneOf(
         Gen.Const("\"text\""), Gen.Const("null"), Gen.Const("true"), Gen.Const("{}"), Gen.Const("[]"),
-        Gen.Const("1e400"), Gen.Const("-99999999999"), Gen.Const("2147483648"), Gen.Const("0.5"), Gen.Const("[1,\"x\",null]"));
+        Gen.Const("1e400"), Gen.Const("-99999999999"), Gen.Const("2147483648"), Gen.Const("0.5"), Gen.Const("[1,\"x\",null]"),
+        Gen.Const("99999999999999999999"), Gen.Const("-99999999999999999999"), Gen.Const("[1,99999999999999999999]"));
 
     private static string FlipBits(byte[] bytes, int[] at, int bit)
     {

@@ -207,8 +207,9 @@ public sealed class AccountManager : Component
 
             return read;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or OverflowException)
         {
+            // An integer beyond 64 bits reaches the reader as a big integer, whose narrowing throws an overflow of its own.
             error = ex.Message;
             return null;
         }
