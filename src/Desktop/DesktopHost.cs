@@ -13,9 +13,10 @@ using Velora.Scripts.Screens;
 namespace Velora.Desktop;
 
 /// <summary>
-/// The game in a desktop window: opens the window and the player's stores, builds the scene on a frame
-/// loop in real time and steps it once per displayed frame until the window is closed (or
-/// --quit-after runs out); then the stores are flushed and the process exits 0.
+/// The game in a desktop window: claims the player's data folder, opens the window and the player's
+/// stores, builds the scene on a frame loop in real time and steps it once per displayed frame until the
+/// window is closed (or --quit-after runs out); then the stores are flushed and the process exits with
+/// <see cref="ExitCodes.Ok"/>, or <see cref="ExitCodes.NotSaved"/> when the player's data could not be written.
 /// </summary>
 public sealed class DesktopHost(DesktopOptions options)
 {
@@ -38,22 +39,26 @@ public sealed class DesktopHost(DesktopOptions options)
     private SettingsStore? _settings;
     private NodeRenderer? _renderer;
     private (bool Focused, bool Minimized) _windowState;
+    private PlayerDataFolder? _dataFolder;
+
+    /// <summary>Why <see cref="Open"/> answered none, as the process's exit code.</summary>
+    public int OpenFailure { get; private set; }
 
     public int Run()
     {
         if (Open() is not { } loop)
         {
-            return 1;
+            return OpenFailure;
         }
 
         RunFrames(loop);
-        Close();
-        return 0;
+        return Close() ? ExitCodes.Ok : ExitCodes.NotSaved;
     }
 
     /// <summary>
-    /// Opens the window and the player's stores and builds the scene on a real-time frame loop, which the
-    /// caller then steps; null when no window can be opened.
+    /// Claims the data folder, opens the window and the player's stores and builds the scene on a
+    /// real-time frame loop, which the caller then steps; null (and <see cref="OpenFailure"/>) when another
+    /// copy of the game runs on the folder or no window can be opened.
     /// </summary>
     public FrameLoop? Open()
     {
@@ -65,10 +70,19 @@ public sealed class DesktopHost(DesktopOptions options)
 
         // The stores are read and the start-up code compiled on workers while the window opens.
         JitWarmup.Start();
-        var dataFolder = OpenDataFolder();
-        var stores = Task.Run(() => OpenStores(dataFolder));
+        var dataFolder = PlayerDataFolder.Open(options.DataDir);
+        _dataFolder = dataFolder;
+        if (dataFolder.IsHeldElsewhere)
+        {
+            OpenFailure = ExitCodes.AlreadyRunning;
+            return null;
+        }
+
+        var stores = Task.Run(dataFolder.OpenStores);
         if (!OpenWindow())
         {
+            OpenFailure = ExitCodes.NoWindow;
+            dataFolder.Dispose();
             return null;
         }
 
@@ -102,17 +116,14 @@ public sealed class DesktopHost(DesktopOptions options)
         return loop;
     }
 
-    /// <summary>Writes the stores, closes the log and the window.</summary>
-    public void Close()
+    /// <summary>Writes the stores, lets the data folder go, closes the log and the window; false when the player's data could not be written.</summary>
+    public bool Close()
     {
-        if (_settings is { } settings)
-        {
-            FlushStores(settings);
-        }
-
-        TovanLog.CloseLogFile();
+        var saved = _settings is not { } settings || FlushStores(settings);
+        _dataFolder?.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
+        return saved;
     }
 
     /// <summary>True once the home screen is open and the loading screen gone: the game takes input.</summary>
@@ -162,26 +173,6 @@ public sealed class DesktopHost(DesktopOptions options)
         TovanLog.Info($"quitting after {quit.ToString(CultureInfo.InvariantCulture)} s as asked");
         return true;
     }
-
-    private string? OpenDataFolder()
-    {
-        var folder = DataDirectory.Resolve(options.DataDir);
-        try
-        {
-            Directory.CreateDirectory(folder);
-            TovanLog.OpenLogFile(folder);
-            return folder;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TovanLog.Error($"data folder {folder} cannot be created ({ex.Message}): nothing is stored this run");
-            return null;
-        }
-    }
-
-    private static (PlayerPrefs Prefs, SettingsStore Settings) OpenStores(string? dataFolder) => dataFolder is null
-        ? (new PlayerPrefs(), new SettingsStore())
-        : (PlayerPrefs.InDataFolder(dataFolder), SettingsStore.InDataFolder(dataFolder));
 
     private bool OpenWindow()
     {
@@ -315,7 +306,7 @@ public sealed class DesktopHost(DesktopOptions options)
         }
     }
 
-    private static void FlushStores(SettingsStore settings)
+    private static bool FlushStores(SettingsStore settings)
     {
         settings.Save();
         PlayerPrefs.Current.Flush();
@@ -331,5 +322,7 @@ public sealed class DesktopHost(DesktopOptions options)
         {
             TovanLog.Error("prefs.json could not be written on exit");
         }
+
+        return !settings.SaveFailing && !PlayerPrefs.Current.SaveFailing;
     }
 }

@@ -12,13 +12,13 @@ public static class Program
         {
             Console.Error.WriteLine($"velora: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return ExitCodes.Ok;
         }
 
         // Checked before anything is opened, so a start without a display touches none of the player's files.

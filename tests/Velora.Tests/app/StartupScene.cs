@@ -32,17 +32,22 @@ public sealed class StartupScene : IDisposable
 
     public int MainScreens => GameApplication.UI!.GetUIForms(UIMain.TemplateAsset).Count();
 
+    /// <summary>
+    /// Builds the scene; <paramref name="openSettings"/>, when given, opens the settings store the game
+    /// starts from (after the host is set up, so its log lines are kept), and <paramref name="guideCompleted"/> is then not used.
+    /// </summary>
     public static StartupScene Start(
         bool? guideCompleted = true,
         IAppOpenAdManager? ads = null,
         string? culture = "en-US",
-        Action<string>? prepareAssets = null)
+        Action<string>? prepareAssets = null,
+        Func<SettingsStore>? openSettings = null)
     {
         var test = new GameTestHost();
         var assets = CopyAssets();
         prepareAssets?.Invoke(assets);
-        var settings = new SettingsStore();
-        if (guideCompleted is { } completed)
+        var settings = openSettings?.Invoke() ?? new SettingsStore();
+        if (openSettings is null && guideCompleted is { } completed)
         {
             settings.SetString(AccountManager.AccountKey("default"), JsonConvert.SerializeObject(new AccountData { GuideCompleted = completed }));
         }

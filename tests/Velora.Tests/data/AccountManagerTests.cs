@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
 using Velora.Scripts;
 using Velora.Scripts.Core;
@@ -108,6 +109,36 @@ public sealed class AccountManagerTests : IDisposable
         var reopened = InstallStore();
         Assert.Equal(damaged, reopened.GetString(CorruptKey));
         Assert.Equal(JsonConvert.SerializeObject(AccountManager.CurrentUser), reopened.GetString(AccountKey));
+        Assert.Contains(CorruptKey, Assert.Single(_host.LogLines(LogLevel.Error)));
+    }
+
+    public static TheoryData<string, string, string[]> AccountsThatAreNoText => new()
+    {
+        { "an object", """{"account_default": {"UserId": "default", "HighestScore": 1200}}""", ["""{"UserId": "default", "HighestScore": 1200}"""] },
+        { "a number beyond range", """{"account_default": 99999999999999999999}""", ["99999999999999999999"] },
+
+        // The store reads the last of a repeated key; the earlier one is the player's account.
+        { "the key twice", """{"account_default": "{\"HighestScore\":1200}", "account_default": {"HighestScore": 5}}""", ["""{"HighestScore":1200}""", """{"HighestScore": 5}"""] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AccountsThatAreNoText))]
+    public void An_account_stored_as_no_text_is_kept_aside_before_a_new_account_takes_its_key(string what, string file, string[] kept)
+    {
+        File.WriteAllText(_folder.File(SettingsStore.FileName), file);
+        InstallStore();
+        AccountManager.LoadSignedInUser();
+        StoreWriter.Flush();
+        InstallStore();
+        AccountManager.LoadSignedInUser();
+        StoreWriter.Flush();
+
+        // Two starts and their saves later, every value the file held is still in it, beside the new account.
+        var keptAside = System.Text.Json.JsonDocument.Parse(File.ReadAllText(_folder.File(SettingsStore.FileName))).RootElement.EnumerateObject()
+            .Where(p => p.Name.StartsWith(CorruptKey, StringComparison.Ordinal))
+            .Select(p => p.Value.GetString());
+        Assert.True(kept.Order(StringComparer.Ordinal).SequenceEqual(keptAside.Order(StringComparer.Ordinal)), what);
+        Assert.Equal(0, AccountManager.CurrentUser!.HighestScore);
         Assert.Contains(CorruptKey, Assert.Single(_host.LogLines(LogLevel.Error)));
     }
 

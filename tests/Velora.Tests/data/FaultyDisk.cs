@@ -11,6 +11,9 @@ public enum SaveStep
     MoveToBackup,
     MoveIntoPlace,
     FlushFolder,
+
+    /// <summary>Not a step of a save: a damaged file moved aside, a log file moved on.</summary>
+    MoveAside,
 }
 
 /// <summary>The disk errors a save can meet, by their errno.</summary>
@@ -79,6 +82,27 @@ internal sealed class FaultyDisk : SaveDisk, IDisposable
         Errno.ReadOnly => new IOException($"Read-only file system : '{path}'", (int)errno),
         _ => new IOException($"Input/output error : '{path}'", (int)errno),
     };
+
+    /// <summary>The error, if any, reading the store file at a path fails with, as a file the game may not open does.</summary>
+    public Func<string, Errno?> ReadFaults { get; set; } = _ => null;
+
+    public override FileOpenOutcome TryReadAll(string path, long maxBytes, out byte[] bytes, out string reason)
+    {
+        if (ReadFaults(path) is { } errno)
+        {
+            bytes = [];
+            reason = "it cannot be opened: " + ErrorFor(errno, path).Message;
+            return FileOpenOutcome.Unreadable;
+        }
+
+        return base.TryReadAll(path, maxBytes, out bytes, out reason);
+    }
+
+    public override void MoveEntry(string path, string destination)
+    {
+        FailIfAsked(SaveStep.MoveAside, path);
+        base.MoveEntry(path, destination);
+    }
 
     public override FileStream Create(string path)
     {

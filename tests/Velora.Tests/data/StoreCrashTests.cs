@@ -68,11 +68,11 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
     [InlineData("account")]
     public void An_exit_while_every_save_fails_ends_at_once_says_so_once_and_keeps_the_last_save(string store)
     {
-        var path = _folder.File(store + ".json");
+        // A name so long that a folder at the temp file's place cannot be renamed aside: every save fails, as on a disk that refuses writes.
+        var path = _folder.File(new string('s', 240 - store.Length) + store + ".json");
         SaveAndExit(store, path);
         var before = FilesAndTimes();
 
-        // A folder where the temp file goes: creating it fails at every save, as on a disk that refuses writes.
         var blocker = Directory.CreateDirectory(AtomicFile.TempPath(path));
         var log = SaveAndExit(store, path);
         blocker.Delete();

@@ -190,6 +190,59 @@ public class HostileDownloadTests(ITestOutputHelper output)
         Assert.DoesNotContain(test.Log, l => l.Line.Contains("s3cret", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string> FilesThatAreNoDocument => new()
+    {
+        "a named pipe",
+        "a link to /dev/zero",
+        "a folder",
+        "a link to nothing",
+        "a file past the cap",
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesThatAreNoDocument))]
+    public async Task A_remote_config_file_that_is_no_document_fails_in_time_and_holds_nothing_open(string what)
+    {
+        var folder = Directory.CreateTempSubdirectory("velora-remote-").FullName;
+        var path = Path.Combine(folder, "remote.json");
+        switch (what)
+        {
+            case "a named pipe":
+                SpecialFiles.Fifo(path);
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "a link to nothing":
+                File.CreateSymbolicLink(path, Path.Combine(folder, "gone.json"));
+                break;
+            default:
+                SpecialFiles.Sparse(path, MaxBytes + 1);
+                break;
+        }
+
+        try
+        {
+            // The time limit holds from the first byte: the opening of the file is within it. On a worker, so that an open that blocks fails here.
+            var watch = Stopwatch.StartNew();
+            var fetch = Task.Run(() => new RemoteSource(path, Limit, MaxBytes).FetchAsync());
+            Assert.True(await Task.WhenAny(fetch, Task.Delay(Limit + Grace)) == fetch, $"{what}: the fetch did not end in time");
+            var result = await fetch;
+
+            Assert.False(result.Succeeded, what);
+            Assert.Contains(path, result.Message);
+            Assert.Empty(OpenHandles.FilesUnder(folder));
+            Report("remote config file", what, watch.Elapsed, Limit);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task What_a_download_is_decides_by_its_bytes_not_by_its_declared_type()
     {

@@ -32,6 +32,24 @@ public class PerSystemTests
         Assert.Equal("/from/command/line", DataDirectory.Resolve("/from/command/line", os, Environment, Home));
     }
 
+    [Theory]
+    [InlineData("/home/player", "/from/users", "/home/player", "$HOME")]
+    [InlineData("/home/gone", "/from/users", "/from/users", "the user database, $HOME (/home/gone) being no folder")]
+    [InlineData(null, "/from/users", "/from/users", "the user database, $HOME being unset")]
+    [InlineData("relative/home", "/from/users", "/from/users", "the user database, $HOME (relative/home) being no folder")]
+    [InlineData("/home/gone", "relative/users", null, "the user database, $HOME (/home/gone) being no folder")]
+    [InlineData("/home/gone", null, null, "the user database, $HOME (/home/gone) being no folder")]
+    public void A_home_that_is_no_folder_gives_way_to_the_user_database_and_never_to_a_relative_folder(string? home, string? users, string? expected, string said)
+    {
+        foreach (var unix in new[] { OsFamily.Linux, OsFamily.MacOS })
+        {
+            var found = DataDirectory.HomeFolder(unix, name => name == "HOME" ? home : null, folder => folder == Home, () => users, out var source);
+
+            Assert.Equal((expected, said), (found, source));
+            Assert.Equal(expected is null, DataDirectory.Resolve(null, unix, _ => null, found) is null);
+        }
+    }
+
     [Fact]
     public void The_folder_is_flushed_with_fsync_on_unix_and_left_to_the_file_system_on_windows()
     {

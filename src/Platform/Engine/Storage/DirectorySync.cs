@@ -6,11 +6,8 @@ namespace Velora.Platform.Engine.Storage;
 /// Flushes a folder's entries to disk, so that a rename inside it survives a power cut. .NET offers no
 /// managed way to do this, hence the two libc calls.
 /// </summary>
-internal static partial class DirectorySync
+internal static class DirectorySync
 {
-    private const int O_RDONLY = 0;
-    private const int EINVAL = 22;
-
     /// <summary>True when the folder's entries are on disk; otherwise false and the reason.</summary>
     public static bool TryFlush(string folder, out string error) => TryFlush(folder, HostOs.Current, out error);
 
@@ -25,7 +22,7 @@ internal static partial class DirectorySync
         }
 
         // O_RDONLY alone opens a folder on every Unix; O_DIRECTORY differs in value between architectures.
-        var fd = Open(folder, O_RDONLY);
+        var fd = Libc.Open(folder, Libc.O_RDONLY, 0);
         if (fd < 0)
         {
             error = $"cannot open folder {folder} to flush it (errno {Marshal.GetLastPInvokeError()})";
@@ -34,7 +31,7 @@ internal static partial class DirectorySync
 
         try
         {
-            if (Fsync(fd) == 0)
+            if (Libc.Fsync(fd) == 0)
             {
                 return true;
             }
@@ -42,7 +39,7 @@ internal static partial class DirectorySync
             var errno = Marshal.GetLastPInvokeError();
 
             // EINVAL: this file system keeps nothing to flush for folders.
-            if (errno == EINVAL)
+            if (errno == Libc.EINVAL)
             {
                 return true;
             }
@@ -52,16 +49,7 @@ internal static partial class DirectorySync
         }
         finally
         {
-            Close(fd);
+            Libc.Close(fd);
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static partial int Fsync(int fd);
-
-    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static partial int Close(int fd);
 }

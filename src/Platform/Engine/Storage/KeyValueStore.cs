@@ -27,6 +27,14 @@ public abstract class KeyValueStore
 
     public bool HasKey(string key) => _values.TryGetValue(key, out var value) && value.Kind != StoredValue.ValueKind.Unread;
 
+    /// <summary>The JSON text of a value under the key that this store does not read (kept as it was found); false for any other.</summary>
+    public bool TryGetUnreadJson(string key, out string json)
+    {
+        var unread = _values.TryGetValue(key, out var value) && value.Kind == StoredValue.ValueKind.Unread;
+        json = unread ? value.Text : string.Empty;
+        return unread;
+    }
+
     public void DeleteKey(string key) => _dirty |= _values.Remove(key);
 
     public void DeleteAll()

@@ -1,12 +1,19 @@
 namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
-/// The file operations a save is made of, in one place so that a test can stand in a disk that fails
-/// chosen ones as a full, failing or read-only disk does. The stores use <see cref="Real"/>.
+/// The file operations the player's files go through (reading a store, the steps of a save, moving a
+/// damaged file aside or a log on), in one place so that a test can stand in a disk that fails chosen ones
+/// as a full, failing, read-only or unreadable disk does. The game uses <see cref="Real"/>.
 /// </summary>
 internal class SaveDisk
 {
     public static readonly SaveDisk Real = new();
+
+    public virtual FileOpenOutcome TryReadAll(string path, long maxBytes, out byte[] bytes, out string reason) =>
+        RegularFile.TryReadAll(path, maxBytes, out bytes, out reason);
+
+    /// <summary>Renames whatever is at the path, a folder or a pipe as well as a file.</summary>
+    public virtual void MoveEntry(string path, string destination) => RegularFile.MoveEntry(path, destination);
 
     public virtual FileStream Create(string path) => new(path, FileMode.Create, FileAccess.Write, FileShare.None);
 

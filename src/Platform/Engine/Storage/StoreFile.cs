@@ -8,13 +8,18 @@ namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
 /// The file behind a key-value store: one JSON object of key → value, replaced whole and atomically
-/// (<see cref="AtomicFile"/>) by the <see cref="StoreWriter"/>. A file that cannot be read is never
-/// overwritten or deleted: it is kept aside as "name.corrupt-yyyyMMddHHmmss" and the store starts from
-/// "name.bak", or empty.
+/// (<see cref="AtomicFile"/>) by the <see cref="StoreWriter"/>. A damaged file is never overwritten or
+/// deleted: it is kept aside as "name.corrupt-yyyyMMddHHmmss" and the store starts from "name.bak", or
+/// empty. So is anything else in the place of the file, its backup or its temp file (a folder, a pipe, a
+/// device, a file far larger than any store). An intact file the game may not open (its permissions) is
+/// left as it is, and nothing is saved over it this run.
 /// </summary>
 public sealed class StoreFile
 {
-    public const string CorruptSuffix = ".corrupt-";
+    public const string CorruptSuffix = AsideName.Suffix;
+
+    /// <summary>Far above any real store (a long-played account is a few hundred kilobytes); a larger file is damage.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -29,8 +34,12 @@ public sealed class StoreFile
     // Damaged files that could not be renamed yet (a read-only folder); moved aside before the next write.
     private readonly List<string> _damagedInPlace = new();
 
-    // Written by the store writer's thread, read by the main thread.
+    // Written by the store writer's thread and the main thread; the gate keeps "said once" once.
+    private readonly object _failureGate = new();
     private volatile bool _saveFailing;
+
+    // Why nothing may be saved this run: a file of the store that cannot be read is not to be replaced.
+    private string? _saveRefusal;
 
     /// <param name="path">The store's file.</param>
     /// <param name="readable">The value kinds the store hands out; others are kept as they are but read as absent.</param>
@@ -52,6 +61,7 @@ public sealed class StoreFile
         Missing,
         Read,
         Damaged,
+        Unreadable,
     }
 
     /// <summary>The stored values: from the file, else from its backup, else none. Never throws.</summary>
@@ -66,11 +76,26 @@ public sealed class StoreFile
             return values;
         }
 
-        var mainAside = main == ReadOutcome.Damaged ? KeepAside(Path) : string.Empty;
+        var mainAside = Handle(Path, main);
         var backup = TryRead(BackupPath, out var backupValues, out var backupReason);
-        var backupAside = backup == ReadOutcome.Damaged ? KeepAside(BackupPath) : string.Empty;
+        var backupAside = Handle(BackupPath, backup);
         ReportLoad(main, reason, mainAside, backup, backupReason, backupAside);
         return backup == ReadOutcome.Read ? backupValues : new Dictionary<string, StoredValue>();
+    }
+
+    /// <summary>Keeps a damaged file aside, or refuses every save over one that cannot be read; answers what was done.</summary>
+    private string Handle(string path, ReadOutcome outcome)
+    {
+        switch (outcome)
+        {
+            case ReadOutcome.Damaged:
+                return KeepAside(path);
+            case ReadOutcome.Unreadable:
+                _saveRefusal ??= $"{path} cannot be read, so it is not saved over";
+                return "left as it is, and nothing is saved over it this run";
+            default:
+                return string.Empty;
+        }
     }
 
     /// <summary>
@@ -79,7 +104,32 @@ public sealed class StoreFile
     /// </summary>
     public bool Save(IEnumerable<KeyValuePair<string, StoredValue>> values)
     {
-        StoreWriter.Enqueue(this, Serialize(values));
+        if (_saveRefusal is { } refusal)
+        {
+            ReportSaveFailure(refusal);
+            return false;
+        }
+
+        byte[] content;
+        try
+        {
+            content = Serialize(values);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            // A text too long for the JSON writer; the file on disk keeps what it had.
+            ReportSaveFailure("the values cannot be written as JSON: " + ex.Message);
+            return false;
+        }
+
+        if (content.Length > MaxBytes)
+        {
+            // The loader would keep such a file aside as damaged: the smaller file on disk is worth more.
+            ReportSaveFailure($"the store has grown to {content.Length} bytes, more than the {MaxBytes} a store file may be");
+            return false;
+        }
+
+        StoreWriter.Enqueue(this, content);
         return !_saveFailing;
     }
 
@@ -104,16 +154,19 @@ public sealed class StoreFile
     /// <summary>Replaces the file with <paramref name="content"/> now; false when it could not be.</summary>
     internal bool Write(ReadOnlySpan<byte> content)
     {
-        if (!TryKeepDamagedAside(out var error) || !AtomicFile.TryReplace(Path, content, out error))
+        if (!TryKeepDamagedAside(out var error) || !TryClearTheWay(out error) || !AtomicFile.TryReplace(Path, content, out error))
         {
             ReportSaveFailure(error);
             return false;
         }
 
-        if (_saveFailing)
+        lock (_failureGate)
         {
-            _saveFailing = false;
-            EngineLog.Write(LogLevel.Info, $"{Path} saved again");
+            if (_saveFailing)
+            {
+                _saveFailing = false;
+                EngineLog.Write(LogLevel.Info, $"{Path} saved again");
+            }
         }
 
         return true;
@@ -125,12 +178,15 @@ public sealed class StoreFile
         reason = string.Empty;
         try
         {
-            if (!File.Exists(path))
+            switch (AtomicFile.Disk.TryReadAll(path, MaxBytes, out var bytes, out reason))
             {
-                return ReadOutcome.Missing;
+                case FileOpenOutcome.Missing:
+                    return ReadOutcome.Missing;
+                case FileOpenOutcome.Unreadable:
+                    return ReadOutcome.Unreadable;
+                case FileOpenOutcome.NotAFile or FileOpenOutcome.TooLarge:
+                    return ReadOutcome.Damaged;
             }
-
-            var bytes = File.ReadAllBytes(path);
 
             // The JSON reader checks the UTF-8 of a key or a text only when it is read, and then throws.
             if (!Utf8.IsValid(bytes))
@@ -160,7 +216,9 @@ public sealed class StoreFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            reason = "it cannot be opened: " + ex.Message;
+            // The disk failed while the file was read: the file may be intact.
+            reason = "it cannot be read: " + ex.Message;
+            return ReadOutcome.Unreadable;
         }
 
         return ReadOutcome.Damaged;
@@ -183,11 +241,15 @@ public sealed class StoreFile
                 EngineLog.Write(LogLevel.Warning, $"{path}: key '{property.Name}' holds {unreadReason}, which this store does not read; it is kept as it is and read as absent");
             }
 
-            if (!values.TryAdd(property.Name, value))
+            if (values.TryGetValue(property.Name, out var earlier))
             {
-                EngineLog.Write(LogLevel.Warning, $"{path}: key '{property.Name}' appears more than once; the last value is used");
-                values[property.Name] = value;
+                // The earlier value is the player's too: it stays in the file under a key of its own.
+                var aside = AsideName.For(property.Name, values.ContainsKey);
+                values[aside] = earlier;
+                EngineLog.Write(LogLevel.Warning, $"{path}: key '{property.Name}' appears more than once; the last value is used and the one before it is kept under '{aside}'");
             }
+
+            values[property.Name] = value;
         }
 
         return values;
@@ -224,20 +286,48 @@ public sealed class StoreFile
         return true;
     }
 
+    /// <summary>
+    /// Keeps aside whatever stands where a save puts its files and is not a file: a folder, a pipe or a
+    /// device at the file or its backup, and also any link at the temp file, which a save would write through.
+    /// </summary>
+    private bool TryClearTheWay(out string error)
+    {
+        error = string.Empty;
+        foreach (var (path, followLinks) in new[] { (Path, true), (BackupPath, true), (AtomicFile.TempPath(Path), false) })
+        {
+            var kind = RegularFile.EntryAt(path);
+            var inTheWay = kind switch
+            {
+                FileEntryKind.None or FileEntryKind.File => false,
+                FileEntryKind.SymbolicLink => !followLinks || !File.Exists(path),
+                _ => true,
+            };
+            if (!inTheWay)
+            {
+                continue;
+            }
+
+            if (!TryRenameAside(path, out var aside, out error))
+            {
+                error = $"{path} is {kind.Describe()} in the way of saving and cannot be kept aside: {error}";
+                return false;
+            }
+
+            EngineLog.Write(LogLevel.Warning, $"{path} was {kind.Describe()} in the way of saving; it is kept as {aside}");
+        }
+
+        return true;
+    }
+
     private static bool TryRenameAside(string path, out string aside, out string error)
     {
-        var stamp = WallClock.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        aside = path + CorruptSuffix + stamp;
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-        {
-            aside = path + CorruptSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
+        aside = AsideName.For(path, name => RegularFile.EntryAt(name) != FileEntryKind.None);
 
         try
         {
-            if (File.Exists(path))
+            if (RegularFile.EntryAt(path) != FileEntryKind.None)
             {
-                File.Move(path, aside);
+                AtomicFile.Disk.MoveEntry(path, aside);
             }
 
             error = string.Empty;
@@ -256,7 +346,8 @@ public sealed class StoreFile
         var temp = AtomicFile.TempPath(Path);
         try
         {
-            if (File.Exists(temp))
+            // Anything else there is kept aside before the first save.
+            if (RegularFile.EntryAt(temp) == FileEntryKind.File)
             {
                 File.Delete(temp);
                 EngineLog.Write(LogLevel.Info, $"removed {temp}, left by a save that was cut short");
@@ -271,10 +362,10 @@ public sealed class StoreFile
     private void ReportLoad(ReadOutcome main, string reason, string mainAside, ReadOutcome backup, string backupReason, string backupAside)
     {
         var fallback = backup == ReadOutcome.Read ? "loaded " + BackupPath : "starting empty";
-        if (main == ReadOutcome.Damaged)
+        if (IsBad(main))
         {
             var backupNote = backup == ReadOutcome.Missing ? "; there is no backup" : string.Empty;
-            var outcome = backup == ReadOutcome.Damaged ? "trying " + BackupPath : fallback + backupNote;
+            var outcome = IsBad(backup) ? "trying " + BackupPath : fallback + backupNote;
             EngineLog.Write(LogLevel.Error, $"{Path} cannot be read ({reason}); {mainAside}; {outcome}");
         }
         else if (backup == ReadOutcome.Read)
@@ -282,20 +373,25 @@ public sealed class StoreFile
             EngineLog.Write(LogLevel.Warning, $"{Path} is missing, a save was cut short; {fallback}");
         }
 
-        if (backup == ReadOutcome.Damaged)
+        if (IsBad(backup))
         {
-            var either = main == ReadOutcome.Damaged ? " either" : string.Empty;
+            var either = IsBad(main) ? " either" : string.Empty;
             EngineLog.Write(LogLevel.Error, $"{BackupPath} cannot be read{either} ({backupReason}); {backupAside}; {fallback}");
         }
     }
 
+    private static bool IsBad(ReadOutcome outcome) => outcome is ReadOutcome.Damaged or ReadOutcome.Unreadable;
+
     private void ReportSaveFailure(string error)
     {
         // Said once; every later save tries again until one succeeds.
-        if (!_saveFailing)
+        lock (_failureGate)
         {
-            _saveFailing = true;
-            EngineLog.Write(LogLevel.Error, $"cannot save {Path}: {error}; the game goes on and tries again at every save");
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                EngineLog.Write(LogLevel.Error, $"cannot save {Path}: {error}; the game goes on and tries again at every save");
+            }
         }
     }
 }

@@ -9,19 +9,25 @@ namespace Velora.Platform.Sdks.Analytics;
 
 /// <summary>
 /// What an analytics stand-in sent: one JSON object per line, stamped with the local time, appended to
-/// "analytics/&lt;service&gt;.jsonl" in the data folder (the folder of the player's prefs.json). A run
-/// without a data folder only logs the calls.
+/// "analytics/&lt;service&gt;.jsonl" in the data folder (the folder of the player's prefs.json). Like the
+/// log, a journal that would grow past <see cref="MaxBytes"/> moves on to "&lt;service&gt;.1.jsonl" and
+/// <see cref="KeptFiles"/> older ones are kept. A run without a data folder only logs the calls.
 /// </summary>
 public sealed class AnalyticsJournal(string service)
 {
     public const string FolderName = "analytics";
+    public const long MaxBytes = 1024 * 1024;
+    public const int KeptFiles = 3;
 
     private static readonly JsonSerializerOptions LineOptions = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private readonly object _gate = new();
     private bool _reportedNoFolder;
+    private bool _failing;
+    private RotatingFile? _file;
 
     public string Service { get; } = service;
 
@@ -56,14 +62,23 @@ public sealed class AnalyticsJournal(string service)
             return;
         }
 
-        try
+        lock (_gate)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, text + "\n");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Write(LogLevel.Warning, $"{Service}: {path} cannot be appended to ({ex.Message}); the call is not kept");
+            // A new data folder (a test's, a host's) starts a file of its own.
+            if (_file?.FilePath != path)
+            {
+                _file = new RotatingFile(path, MaxBytes, KeptFiles, note => EngineLog.Write(LogLevel.Warning, $"{Service}: {note}"));
+            }
+
+            // Opened for each call, so the journal holds nothing open between the rare calls.
+            var written = _file.TryAppendLine(text, out var error);
+            _file.Close();
+            if (!written && !_failing)
+            {
+                EngineLog.Write(LogLevel.Warning, $"{Service}: {path} cannot be appended to ({error}); calls are not kept until it can be");
+            }
+
+            _failing = !written;
         }
     }
 }

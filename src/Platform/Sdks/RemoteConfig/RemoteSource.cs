@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Velora.Platform.Engine.Storage;
 
 namespace Velora.Platform.Sdks.RemoteConfig;
 
@@ -88,9 +89,21 @@ public sealed class RemoteSource
         return bytes is null ? TooLarge() : Parse(bytes);
     }
 
+    /// <summary>
+    /// The file is opened without waiting, so that a named pipe or a device given as the address is refused
+    /// at once instead of holding the game before the time limit can count.
+    /// </summary>
     private async Task<RemoteFetchResult> ReadFileAsync(string path, CancellationToken token)
     {
-        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 16 * 1024, useAsync: true);
+        var outcome = RegularFile.TryOpenRead(path, MaxBytes, out var opened, out var reason);
+        if (opened is null)
+        {
+            return outcome == FileOpenOutcome.TooLarge
+                ? TooLarge()
+                : RemoteFetchResult.Failed(FetchFailureReason.Error, $"{ShownAddress} cannot be read: {(outcome == FileOpenOutcome.Missing ? "there is no such file" : reason)}");
+        }
+
+        await using var file = opened;
         var bytes = await ReadCappedAsync(file, token).ConfigureAwait(false);
         return bytes is null ? TooLarge() : Parse(bytes);
     }

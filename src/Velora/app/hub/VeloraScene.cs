@@ -22,6 +22,7 @@ public static class VeloraScene
         var hub = CreateSceneObjects(loop.Root, services, options);
         RegisterAssets(services.Resource);
         AddFrameCallbacks(loop, services);
+        loop.AddFrameCallback(new SaveFailureNotice(() => hub.adCanvasTransform).Update);
         hub.Node.GetComponent<RuntimeLocalizationComponent>()!.Start();
         hub.Start();
         StartProcedures(services.Procedure);

@@ -1,5 +1,4 @@
-using System.Text;
-using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
 
 namespace Tovan;
 
@@ -15,41 +14,34 @@ public sealed class LogFile : IDisposable
     public const long MaxBytes = 1024 * 1024;
     public const int KeptFiles = 3;
 
-    private static readonly UTF8Encoding Utf8NoBom = new(false);
-
     private readonly object _gate = new();
-    private StreamWriter? _writer;
-    private long _length;
+    private readonly RotatingFile _file;
+    private readonly Queue<string> _notes = new();
     private bool _failing;
 
     public LogFile(string dataFolder)
     {
-        Folder = Path.Combine(dataFolder, FolderName);
-        FilePath = Path.Combine(Folder, FileName);
+        _file = new RotatingFile(Path.Combine(dataFolder, FolderName, FileName), MaxBytes, KeptFiles, Note);
     }
 
-    public string Folder { get; }
+    public string Folder => _file.Folder;
 
     /// <summary>The current log file.</summary>
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     public void Write(string line)
     {
         lock (_gate)
         {
-            try
+            if (_file.TryAppendLine(line, out var error))
             {
-                var bytes = Utf8NoBom.GetByteCount(line) + 1;
-                OpenFor(bytes);
-                _writer!.Write(line);
-                _writer.Write('\n');
-                _length += bytes;
                 _failing = false;
+                WriteNotes();
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            else if (!_failing)
             {
-                CloseWriter();
-                ReportFailure(ex);
+                _failing = true;
+                ToConsole($"log file {FilePath} cannot be written ({error}); lines go to the console only until it can");
             }
         }
     }
@@ -58,70 +50,31 @@ public sealed class LogFile : IDisposable
     {
         lock (_gate)
         {
-            CloseWriter();
+            _file.Close();
         }
     }
 
     /// <summary>The path of an older file: 1 is the newest of them.</summary>
-    public string OlderPath(int number) => Path.Combine(Folder, $"velora.{number}.log");
+    public string OlderPath(int number) => _file.OlderPath(number);
 
-    /// <summary>Opens the file for a line of <paramref name="bytes"/>, starting a new one when it would grow too long.</summary>
-    private void OpenFor(int bytes)
+    /// <summary>What the file itself met (a pipe in its place, a move that failed): to the console at once, and into the file once it takes lines.</summary>
+    private void Note(string text)
     {
-        _writer ??= Open();
-
-        // A line longer than a whole file still goes into a file of its own.
-        if (_length > 0 && _length + bytes > MaxBytes)
-        {
-            CloseWriter();
-            Rotate();
-            _writer = Open();
-        }
+        ToConsole(text);
+        _notes.Enqueue(text);
     }
 
-    private StreamWriter Open()
+    private void WriteNotes()
     {
-        Directory.CreateDirectory(Folder);
-        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _length = stream.Length;
-        return new StreamWriter(stream, Utf8NoBom) { AutoFlush = true };
-    }
-
-    private void Rotate()
-    {
-        File.Delete(OlderPath(KeptFiles));
-        for (var n = KeptFiles - 1; n >= 1; n--)
+        while (_notes.TryDequeue(out var note))
         {
-            if (File.Exists(OlderPath(n)))
+            if (!_file.TryAppendLine(TovanLog.Format(TovanLog.TAG, note), out _))
             {
-                File.Move(OlderPath(n), OlderPath(n + 1));
+                return;
             }
         }
-
-        File.Move(FilePath, OlderPath(1));
     }
 
-    private void CloseWriter()
-    {
-        try
-        {
-            _writer?.Dispose();
-        }
-        catch (IOException)
-        {
-            // The lines already written are on disk; a failing close only loses what the disk refused.
-        }
-
-        _writer = null;
-    }
-
-    private void ReportFailure(Exception ex)
-    {
-        // Straight to the console: the engine's log would come back here.
-        if (!_failing)
-        {
-            _failing = true;
-            Console.Error.WriteLine(TovanLog.Format(TovanLog.TAG, $"log file {FilePath} cannot be written ({ex.Message}); lines go to the console only until it can"));
-        }
-    }
+    // Straight to the console: the engine's log would come back here.
+    private static void ToConsole(string text) => Console.Error.WriteLine(TovanLog.Format(TovanLog.TAG, text));
 }

@@ -69,7 +69,7 @@ public static class Utils
 
     /// <summary>The app's persistent data folder: the one the engine keeps its store in.</summary>
     public static string GetDataPath() =>
-        PlayerPrefs.Current.FilePath is { } prefs ? Path.GetDirectoryName(prefs)! : DataDirectory.Resolve();
+        PlayerPrefs.Current.FilePath is { } prefs ? Path.GetDirectoryName(prefs)! : DataDirectory.Resolve() ?? string.Empty;
 
     /// <summary>This program has no editor: it always runs as the player.</summary>
     public static bool IsEditor() => false;

@@ -4,6 +4,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tovan;
 using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
 using Velora.Scripts.Core;
 
@@ -19,7 +20,7 @@ public sealed class AccountManager : Component
     public const string DefaultUserId = "default";
     public const string AccountKeyPrefix = "account_";
     public const string DailyChallengeKeyFormat = "DailyChallenge_{0}_{1}";
-    public const string CorruptKeySuffix = ".corrupt-";
+    public const string CorruptKeySuffix = AsideName.Suffix;
 
     private static readonly JsonLoadSettings StrictLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
     private static readonly JsonLoadSettings LenientLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Replace };
@@ -77,6 +78,7 @@ public sealed class AccountManager : Component
         var text = Setting.GetString(key, string.Empty);
         if (string.IsNullOrEmpty(text))
         {
+            KeepUnreadValueAside(key);
             return null;
         }
 
@@ -263,16 +265,23 @@ public sealed class AccountManager : Component
         TovanLog.Warning($"{key}: {paths} stored as null; the defaults are used");
     }
 
+    /// <summary>
+    /// A value under the account's key that is no text at all (an object, a number) reads as no account; it
+    /// is kept as its JSON text under a key of its own before the new account takes the key.
+    /// </summary>
+    private static void KeepUnreadValueAside(string key)
+    {
+        if (Setting.TryGetUnreadJson(key, out var json))
+        {
+            var aside = KeepAside(key, json);
+            TovanLog.Error($"{key} holds JSON that is not a text, so no account can be read from it; it is kept under \"{aside}\" and a new account takes its place");
+        }
+    }
+
     /// <summary>Stores the damaged text under a key of its own, so that nothing the player had is lost.</summary>
     private static string KeepAside(string key, string text)
     {
-        var stamp = WallClock.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = key + CorruptKeySuffix + stamp;
-        for (var n = 2; Setting.HasSetting(aside); n++)
-        {
-            aside = key + CorruptKeySuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
+        var aside = AsideName.For(key, Setting.HasSetting);
         Setting.SetString(aside, text);
         return aside;
     }

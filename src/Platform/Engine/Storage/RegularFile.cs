@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Velora.Platform.Engine.Storage;
+
+/// <summary>
+/// Opens the player's files only when they are regular files (a link to one counts), without ever
+/// blocking: a named pipe, a device, a folder or a link to nothing in a file's place is refused at once,
+/// where an ordinary open would wait for a writer forever or read without end. A read is capped by size
+/// before and while it reads, so a file that grows under it cannot swamp the game either.
+/// </summary>
+public static class RegularFile
+{
+    /// <summary>The whole file, when it is a regular file of at most <paramref name="maxBytes"/>; otherwise the outcome and why.</summary>
+    public static FileOpenOutcome TryReadAll(string path, long maxBytes, out byte[] bytes, out string reason)
+    {
+        bytes = [];
+        var outcome = TryOpenRead(path, maxBytes, out var stream, out reason);
+        if (stream is null)
+        {
+            return outcome;
+        }
+
+        using (stream)
+        {
+            var read = ReadCapped(stream, maxBytes);
+            if (read is null)
+            {
+                reason = TooLargeReason(maxBytes);
+                return FileOpenOutcome.TooLarge;
+            }
+
+            bytes = read;
+            return FileOpenOutcome.Opened;
+        }
+    }
+
+    /// <summary>A stream on the file when it is a regular file of at most <paramref name="maxBytes"/>; otherwise none, the outcome and why.</summary>
+    public static FileOpenOutcome TryOpenRead(string path, long maxBytes, out FileStream? stream, out string reason) =>
+        Libc.HasLinuxCalls
+            ? OpenNative(path, Libc.O_RDONLY, FileAccess.Read, maxBytes, out stream, out reason)
+            : OpenManaged(path, FileMode.Open, FileAccess.Read, maxBytes, out stream, out reason);
+
+    /// <summary>A stream that appends to the file, created when missing; none, the outcome and why when something else is in its place.</summary>
+    public static FileOpenOutcome TryOpenAppend(string path, out FileStream? stream, out string reason) =>
+        Libc.HasLinuxCalls
+            ? OpenNative(path, Libc.O_WRONLY | Libc.O_APPEND | Libc.O_CREAT, FileAccess.Write, long.MaxValue, out stream, out reason)
+            : OpenManaged(path, FileMode.Append, FileAccess.Write, long.MaxValue, out stream, out reason);
+
+    /// <summary>A stream that reads and writes the file, created when missing; none, the outcome and why when something else is in its place.</summary>
+    public static FileOpenOutcome TryOpenReadWrite(string path, out FileStream? stream, out string reason) =>
+        Libc.HasLinuxCalls
+            ? OpenNative(path, Libc.O_RDWR | Libc.O_CREAT, FileAccess.ReadWrite, long.MaxValue, out stream, out reason)
+            : OpenManaged(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, long.MaxValue, out stream, out reason);
+
+    /// <summary>What is at the path itself, a link not followed.</summary>
+    public static FileEntryKind EntryAt(string path)
+    {
+        if (Libc.HasLinuxCalls)
+        {
+            return Libc.EntryAt(path, followLinks: false);
+        }
+
+        var info = new FileInfo(path);
+        return info.LinkTarget is not null ? FileEntryKind.SymbolicLink
+            : Directory.Exists(path) ? FileEntryKind.Directory
+            : info.Exists ? FileEntryKind.File
+            : FileEntryKind.None;
+    }
+
+    /// <summary>Renames whatever is at <paramref name="path"/> (a file, a folder, a pipe, a link itself) to <paramref name="destination"/>.</summary>
+    public static void MoveEntry(string path, string destination)
+    {
+        if (Libc.HasLinuxCalls)
+        {
+            if (Libc.Rename(path, destination) != 0)
+            {
+                throw new IOException(Marshal.GetPInvokeErrorMessage(Libc.LastError));
+            }
+        }
+        else if (EntryAt(path) == FileEntryKind.Directory)
+        {
+            Directory.Move(path, destination);
+        }
+        else
+        {
+            File.Move(path, destination);
+        }
+    }
+
+    /// <summary>The stream's bytes, or none once they pass <paramref name="maxBytes"/>.</summary>
+    public static byte[]? ReadCapped(Stream stream, long maxBytes)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (buffer.Length + read > maxBytes)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
+    public static string TooLargeReason(long maxBytes) =>
+        "it is larger than the " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes a file of the game may be";
+
+    private static FileOpenOutcome OpenNative(string path, int flags, FileAccess access, long maxBytes, out FileStream? stream, out string reason)
+    {
+        stream = null;
+        var fd = Libc.Open(path, flags | Libc.O_NONBLOCK | Libc.O_CLOEXEC, Libc.CreateMode);
+        if (fd < 0)
+        {
+            return RefusedOpen(path, Libc.LastError, out reason);
+        }
+
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (!Libc.TryStat(fd, out var kind, out var size))
+        {
+            handle.Dispose();
+            reason = "it cannot be examined: " + Marshal.GetPInvokeErrorMessage(Libc.LastError);
+            return FileOpenOutcome.Unreadable;
+        }
+
+        if (kind != FileEntryKind.File)
+        {
+            handle.Dispose();
+            reason = NotAFileReason(kind);
+            return FileOpenOutcome.NotAFile;
+        }
+
+        if (size > maxBytes)
+        {
+            handle.Dispose();
+            reason = TooLargeReason(maxBytes);
+            return FileOpenOutcome.TooLarge;
+        }
+
+        stream = new FileStream(handle, access, bufferSize: 0);
+        reason = string.Empty;
+        return FileOpenOutcome.Opened;
+    }
+
+    private static FileOpenOutcome RefusedOpen(string path, int errno, out string reason)
+    {
+        reason = string.Empty;
+        if (errno == Libc.ENOTDIR)
+        {
+            // A file where a folder of the path should be: nothing can be at the path.
+            return FileOpenOutcome.Missing;
+        }
+
+        if (errno == Libc.ENOENT)
+        {
+            // A name that is there but cannot be followed is a link that leads nowhere.
+            var entry = Libc.EntryAt(path, followLinks: false);
+            reason = entry == FileEntryKind.None ? string.Empty : NotAFileReason(FileEntryKind.SymbolicLink);
+            return entry == FileEntryKind.None ? FileOpenOutcome.Missing : FileOpenOutcome.NotAFile;
+        }
+
+        // A folder refuses to be written, a pipe without a reader refuses a writer that will not wait.
+        var kind = errno is Libc.EACCES or Libc.EPERM ? FileEntryKind.File : Libc.EntryAt(path, followLinks: true);
+        if (kind is not (FileEntryKind.File or FileEntryKind.None))
+        {
+            reason = NotAFileReason(kind);
+            return FileOpenOutcome.NotAFile;
+        }
+
+        reason = "it cannot be opened: " + Marshal.GetPInvokeErrorMessage(errno);
+        return FileOpenOutcome.Unreadable;
+    }
+
+    private static FileOpenOutcome OpenManaged(string path, FileMode mode, FileAccess access, long maxBytes, out FileStream? stream, out string reason)
+    {
+        stream = null;
+        reason = string.Empty;
+        var kind = EntryAt(path);
+        if (kind == FileEntryKind.None && mode == FileMode.Open)
+        {
+            return FileOpenOutcome.Missing;
+        }
+
+        if (kind is FileEntryKind.Directory || (kind is FileEntryKind.SymbolicLink && !File.Exists(path)))
+        {
+            reason = NotAFileReason(kind);
+            return FileOpenOutcome.NotAFile;
+        }
+
+        try
+        {
+            stream = new FileStream(path, mode, access, FileShare.ReadWrite);
+            if (stream.Length <= maxBytes)
+            {
+                return FileOpenOutcome.Opened;
+            }
+
+            stream.Dispose();
+            stream = null;
+            reason = TooLargeReason(maxBytes);
+            return FileOpenOutcome.TooLarge;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            reason = "it cannot be opened: " + ex.Message;
+            return FileOpenOutcome.Unreadable;
+        }
+    }
+
+    private static string NotAFileReason(FileEntryKind kind) => $"it is {kind.Describe()}, not a file";
+}

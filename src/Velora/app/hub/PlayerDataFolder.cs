@@ -1,0 +1,86 @@
+using Tovan;
+using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
+using Velora.Platform.Framework;
+
+namespace Velora.Scripts;
+
+/// <summary>
+/// The player's data folder for one run: found, created, claimed against a second copy of the game, the
+/// log file opened in it and the folder in use logged. Its two stores are opened by <see cref="OpenStores"/>
+/// (on a worker while the window opens, if the host likes). A folder that cannot be created leaves the
+/// run with stores in memory only, said once.
+/// </summary>
+public sealed class PlayerDataFolder : IDisposable
+{
+    private readonly DataFolderLock? _lock;
+
+    private PlayerDataFolder(string? folder, DataFolderLock? claim, string? heldBy)
+    {
+        Folder = folder;
+        _lock = claim;
+        HeldBy = heldBy;
+    }
+
+    /// <summary>The folder in use; none when the run keeps nothing.</summary>
+    public string? Folder { get; }
+
+    /// <summary>Who holds the folder when another running copy of the game does; the run must then not go on.</summary>
+    public string? HeldBy { get; }
+
+    public bool IsHeldElsewhere => HeldBy is not null;
+
+    /// <summary>Finds, creates and claims the folder (<paramref name="commandLine"/> is the --data-dir value) and opens the log file in it.</summary>
+    public static PlayerDataFolder Open(string? commandLine)
+    {
+        var folder = DataDirectory.Resolve(commandLine, out var source);
+        if (folder is null)
+        {
+            TovanLog.Error("no data folder: there is no home folder ($HOME, the user database) and none was given with --data-dir or $" + DataDirectory.EnvironmentVariable + "; nothing is stored this run");
+            return new PlayerDataFolder(null, null, null);
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TovanLog.Error($"data folder {folder} cannot be created ({ex.Message}): nothing is stored this run");
+            return new PlayerDataFolder(null, null, null);
+        }
+
+        var claim = DataFolderLock.TryTake(folder, out var outcome, out var detail);
+        if (outcome == DataFolderLock.Outcome.Held)
+        {
+            // The running copy owns the log file too: this line goes to the console only.
+            TovanLog.Error($"the game is already running on data folder {folder} ({detail}); this copy exits and leaves it alone");
+            return new PlayerDataFolder(folder, null, detail);
+        }
+
+        TovanLog.OpenLogFile(folder);
+        TovanLog.Info($"data folder {folder} (from {source})");
+        if (outcome == DataFolderLock.Outcome.Unavailable)
+        {
+            TovanLog.Warning($"data folder {folder} cannot be claimed ({detail}): a second copy of the game on it would not be stopped");
+        }
+
+        return new PlayerDataFolder(folder, claim, null);
+    }
+
+    /// <summary>The engine's and the framework's stores of the folder; stores in memory when there is none.</summary>
+    public (PlayerPrefs Prefs, SettingsStore Settings) OpenStores() => Folder is null || IsHeldElsewhere
+        ? (new PlayerPrefs(), new SettingsStore())
+        : (PlayerPrefs.InDataFolder(Folder), SettingsStore.InDataFolder(Folder));
+
+    /// <summary>Lets the folder go; the log file closes with it.</summary>
+    public void Dispose()
+    {
+        if (Folder is not null && !IsHeldElsewhere)
+        {
+            TovanLog.CloseLogFile();
+        }
+
+        _lock?.Dispose();
+    }
+}

@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using Velora.Platform.Engine.Storage;
+
+namespace Velora.Tests.TestSupport;
+
+/// <summary>Things a hostile machine puts where the game expects a file.</summary>
+public static class SpecialFiles
+{
+    /// <summary>A named pipe at the path (its folder made), in place of whatever was there.</summary>
+    public static void Fifo(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path);
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(FileEntryKind.Fifo, RegularFile.EntryAt(path));
+    }
+
+    /// <summary>A file of the given size that takes no room on disk.</summary>
+    public static void Sparse(string path, long length)
+    {
+        using var file = new FileStream(path, FileMode.Create);
+        file.SetLength(length);
+    }
+}
