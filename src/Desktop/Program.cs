@@ -25,7 +25,7 @@ public static class Program
         if (!DisplayCheck.HasDisplay(HostOs.Current, Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine($"velora: {DisplayCheck.Missing}");
-            return 1;
+            return ExitCodes.NoWindow;
         }
 
         return new DesktopHost(options).Run();

@@ -133,6 +133,28 @@ public sealed class DesktopTests : IDisposable
         Assert.Contains("full screen off", game.Output);
     }
 
+    [DisplayFact]
+    public void ASecondCopyOnTheSameDataFolderSaysTheGameIsRunningAndExitsWithoutTouchingIt()
+    {
+        using var first = VeloraProcess.Start(Data, "--quit-after", "6");
+        Tools.Wait(3);
+        var settings = System.IO.File.ReadAllBytes(Path.Combine(Data, "settings.json"));
+
+        using (var second = VeloraProcess.Start(Data, "--quit-after", "2"))
+        {
+            Assert.Equal(ExitCodes.AlreadyRunning, second.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains($"the game is already running on data folder {Data}", second.Output);
+        }
+
+        Assert.False(first.HasExited, "the second copy ended the first: " + first.Output);
+        Assert.Equal(settings, System.IO.File.ReadAllBytes(Path.Combine(Data, "settings.json")));
+        Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        // Once the first has gone, the folder is free again.
+        using var third = VeloraProcess.Start(Data, "--quit-after", "1");
+        Assert.Equal(0, third.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
     [Fact]
     public void HelpListsEveryOptionAndExitsZero()
     {
