@@ -108,6 +108,7 @@ public sealed class DesktopHost(DesktopOptions options)
             AudioDevice = _audio,
             Setting = settings,
             SystemCulture = options.Language is { } lang ? () => CultureInfo.GetCultureInfo(lang) : null,
+            CanDraw = language => language is not (Language.ChineseSimplified or Language.ChineseTraditional) || _faces.HasCjk,
             AppOpenAdManager = AdmodManager.Instance,
             AdStartup = AdLogicManager.Instance,
         });

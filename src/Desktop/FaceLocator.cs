@@ -42,7 +42,7 @@ public sealed class FaceLocator(
             return shipped;
         }
 
-        TovanLog.Warning($"no font for {Describe(role)} on this system and none shipped in {shippedFolder}: such texts cannot be drawn");
+        TovanLog.Info($"no font for {Describe(role)} on this system and none shipped in {shippedFolder}");
         return null;
     }
 

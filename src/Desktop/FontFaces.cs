@@ -9,6 +9,7 @@ public sealed class FontFaces
 {
     private readonly Task<byte[]?> _latin;
     private readonly Task<byte[]?> _latinBold;
+    private readonly Task<FontFace?> _cjkFace;
     private readonly Lazy<Task<byte[]?>> _cjk;
     private readonly Lazy<Task<byte[]?>> _cjkBold;
 
@@ -19,7 +20,7 @@ public sealed class FontFaces
 
     public FontFaces(FaceLocator locator)
     {
-        var cjk = Find(locator, FaceRole.Cjk);
+        var cjk = _cjkFace = Find(locator, FaceRole.Cjk);
         var cjkBold = Find(locator, FaceRole.CjkBold);
         _latin = Read(Find(locator, FaceRole.Latin));
         _latinBold = Read(Find(locator, FaceRole.LatinBold));
@@ -31,6 +32,9 @@ public sealed class FontFaces
 
     /// <summary>The Latin face's font file bytes; the regular face's when there is no bold one; none without any.</summary>
     public byte[]? Latin(bool bold) => (bold ? _latinBold : _latin).Result ?? _latin.Result;
+
+    /// <summary>True when there is a face for Chinese texts, the system's or the shipped one.</summary>
+    public bool HasCjk => _cjkFace.Result is not null;
 
     public byte[]? Cjk(bool bold) => (bold ? _cjkBold : _cjk).Value.Result ?? _cjk.Value.Result;
 

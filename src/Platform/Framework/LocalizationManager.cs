@@ -13,11 +13,13 @@ public sealed class LocalizationManager
 {
     private readonly Dictionary<string, string> _rawStrings = new(StringComparer.Ordinal);
     private readonly Func<CultureInfo> _systemCulture;
+    private readonly Func<Language, bool> _canDraw;
     private byte[]? _cachedBytes;
 
-    public LocalizationManager(Func<CultureInfo>? systemCulture = null)
+    public LocalizationManager(Func<CultureInfo>? systemCulture = null, Func<Language, bool>? canDraw = null)
     {
         _systemCulture = systemCulture ?? (() => CultureInfo.CurrentUICulture);
+        _canDraw = canDraw ?? (_ => true);
     }
 
     /// <summary>(asset name, user data): the dictionary's strings are in place.</summary>
@@ -33,6 +35,9 @@ public sealed class LocalizationManager
 
     /// <summary>The device's language (its UI culture) as a framework language.</summary>
     public Language SystemLanguage => LanguageOfCulture(_systemCulture());
+
+    /// <summary>Whether the host has a font for the language's script.</summary>
+    public bool CanDraw(Language language) => _canDraw(language);
 
     public ResourceManager? ResourceManager { get; set; }
 

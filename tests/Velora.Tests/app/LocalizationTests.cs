@@ -34,6 +34,31 @@ public class LocalizationTests
         Assert.Equal(read == Language.English ? "January" : "1月", localization.GetString("MonthText.1"));
     }
 
+    [Theory]
+    [InlineData("zh-CN", null)]
+    [InlineData("en-GB", (int)Language.ChineseSimplified)]
+    public void AChineseStartOnAMachineWithNoFontForChinesePlaysInEnglishAndSaysSoOnce(string deviceCulture, int? storedLanguage)
+    {
+        using var scene = StartupScene.Start(
+            culture: deviceCulture,
+            prepareAssets: _ =>
+            {
+                if (storedLanguage is { } stored)
+                {
+                    PlayerPrefs.Current.SetInt(RuntimeLocalizationComponent.LanguageKey, stored);
+                }
+            },
+            canDraw: language => language != Language.ChineseSimplified);
+
+        scene.Test.RunUntil(() => scene.MainOpenedAtMs is not null);
+
+        var localization = GameApplication.Localization!;
+        Assert.Equal(Language.English, localization.Language);
+        Assert.Equal("January", localization.GetString("MonthText.1"));
+        Assert.Single(scene.Test.LogLines(LogLevel.Warning), line => line.Contains("no font on this machine can draw ChineseSimplified: the game is played in English"));
+        Assert.Equal(storedLanguage ?? -1, PlayerPrefs.Current.GetInt(RuntimeLocalizationComponent.LanguageKey, -1));
+    }
+
     [Fact]
     public void StoredLanguageBelowZeroReadsAsNoneChosen()
     {

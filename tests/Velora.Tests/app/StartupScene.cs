@@ -41,7 +41,8 @@ public sealed class StartupScene : IDisposable
         IAppOpenAdManager? ads = null,
         string? culture = "en-US",
         Action<string>? prepareAssets = null,
-        Func<SettingsStore>? openSettings = null)
+        Func<SettingsStore>? openSettings = null,
+        Func<Language, bool>? canDraw = null)
     {
         var test = new GameTestHost();
         var assets = CopyAssets();
@@ -58,6 +59,7 @@ public sealed class StartupScene : IDisposable
             AudioDevice = test.Audio,
             Setting = settings,
             SystemCulture = culture is null ? null : () => System.Globalization.CultureInfo.GetCultureInfo(culture),
+            CanDraw = canDraw,
             AppOpenAdManager = ads ?? new NoAppOpenAdManager(),
         });
         return new StartupScene(test, assets, hub);

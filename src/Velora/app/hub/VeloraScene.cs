@@ -39,7 +39,7 @@ public static class VeloraScene
             Base = new BaseComponent(),
             Event = new EventPool(),
             Resource = resource,
-            Localization = new LocalizationManager(options.SystemCulture),
+            Localization = new LocalizationManager(options.SystemCulture, options.CanDraw),
             Sound = sound,
             UI = new ViewManager(resource, new UIFormSimpleHelper()),
             Procedure = new ProcedureManager(),

@@ -16,6 +16,9 @@ public sealed class VeloraSceneOptions
     /// <summary>The device's language as a culture; the process's UI culture when none is given.</summary>
     public Func<CultureInfo>? SystemCulture { get; init; }
 
+    /// <summary>Whether the host has a font for a language's script; one it cannot draw starts in English.</summary>
+    public Func<Language, bool>? CanDraw { get; init; }
+
     public IAppOpenAdManager AppOpenAdManager { get; init; } = new NoAppOpenAdManager();
 
     /// <summary>The ad library's start-up; none for a scene without ads (the other services still start).</summary>

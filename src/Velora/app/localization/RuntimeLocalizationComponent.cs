@@ -209,7 +209,14 @@ public sealed class RuntimeLocalizationComponent : Component
         }
 
         var custom = CustomLanguage;
-        return custom != Language.Unspecified ? custom : SystemLanguage;
+        var language = custom != Language.Unspecified ? custom : SystemLanguage;
+        if (m_LocalizationManager?.CanDraw(language) == false)
+        {
+            TovanLog.Warning($"no font on this machine can draw {language}: the game is played in English");
+            return Language.English;
+        }
+
+        return language;
     }
 
     private ILocalizationHelper? CreateHelper() => m_CustomLocalizationHelper ?? InstantiateHelper();
