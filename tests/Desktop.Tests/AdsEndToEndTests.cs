@@ -52,7 +52,7 @@ public sealed class AdsEndToEndTests : IDisposable
             "--screenshot", File("ad.png"), "--after", "8", "--quit-after", "9");
         Tools.Wait(4);
         var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
-        Tools.Run("xdotool", "mousemove", "--window", window, "270", "665", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        Tools.Run("xdotool", "mousemove", "--window", window, "270", "620", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(40)));
         var journal = System.IO.File.ReadAllText(Path.Combine(Data, "analytics", "gameanalytics.jsonl"));

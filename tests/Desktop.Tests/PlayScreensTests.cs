@@ -12,7 +12,8 @@ namespace Velora.Desktop.Tests;
 public sealed class PlayScreensTests : IDisposable
 {
     private const float ContinueFromTop = 1240f;
-    private const float NewGameAloneFromTop = 1330f;
+    // Without a saved game, new game sits in continue's place.
+    private const float NewGameAloneFromTop = ContinueFromTop;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-play-" + Guid.NewGuid().ToString("N"));
 
