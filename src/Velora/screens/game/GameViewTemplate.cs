@@ -119,6 +119,13 @@ public static class GameViewTemplate
         game.txtStageTips = Widgets.Label(tips, string.Empty, 128f, Palette.Accent, bold: true);
         tips.AddComponent<CanvasGroup>();
         tips.SetActive(false);
+
+        var notice = Widgets.AtTop(content, "GameOverNotice", centre, new Vector2(820f, 200f));
+        Widgets.Fill(notice, Palette.Card, 100f).RaycastTarget = false;
+        game.objGameOverNotice = notice;
+        game.txtGameOverNotice = Widgets.Label(Widgets.Stretch(notice, "Text"), string.Empty, 72f, Palette.Ink, bold: true);
+        notice.AddComponent<CanvasGroup>();
+        notice.SetActive(false);
     }
 
     /// <summary>A layer of its own, so the pale teal pill behind "+n" covers the board's digits it flies over.</summary>

@@ -8,7 +8,15 @@ namespace Velora.Scripts.Screens;
 /// <summary>Saving the game, the end of a stage and the end of the game.</summary>
 public sealed partial class UIGame
 {
+    public const string NoMoreMovesKey = "UIGame.NoMoreMoves";
+    public const string GoalReachedKey = "UIGame.GoalReached";
+    public const double GameOverNoticeFadeMs = 300;
+    public const double GameOverNoticeHoldMs = 1100;
+
     public const string StageTipsKey = "UIGame.StageTips";
+
+    // The game has ended and its result is still to open.
+    private bool m_ResultPending;
 
     public static readonly Vector3 StageTipsStartScale = new(0.3f, 0.3f, 1f);
 
@@ -87,10 +95,42 @@ public sealed partial class UIGame
         RunStageCompletedCelebration(m_Game!.NextStageLevel, Lifetime).Forget("stage celebration");
     }
 
-    /// <summary>Saves (which clears the saved game), then the result screen follows the game-end interstitial moment.</summary>
+    /// <summary>
+    /// Saves (which clears the saved game); the last pair's points land, a short notice says why the game
+    /// ends, and the result screen follows the game-end interstitial moment.
+    /// </summary>
     public void OnGameOver()
     {
         SaveGameData();
+        m_ResultPending = true;
+        PresentGameOver(Lifetime).Forget("game over notice");
+    }
+
+    private async Task PresentGameOver(CancellationToken lifetime)
+    {
+        await Wait.Until(() => m_FlyingScores.Count == 0 && m_ScoreScaleSeq is not { IsAlive: true }, lifetime);
+        var notice = objGameOverNotice;
+        txtGameOverNotice.Content = ScreenText.Get(IsDaily && m_Game is { } game && game.Score >= dailyChallengeGoalScore ? GoalReachedKey : NoMoreMovesKey);
+        notice.SetActive(true);
+        notice.LocalScale = StageTipsStartScale;
+        (notice.GetComponent<CanvasGroup>() ?? notice.AddComponent<CanvasGroup>()).Alpha = 0f;
+        await TweenVerbs.Sequence()
+            .Then(notice.FadeTo(1f, GameOverNoticeFadeMs))
+            .Join(notice.ScaleTo(1f, GameOverNoticeFadeMs))
+            .Completion;
+        await Wait.Ms(GameOverNoticeHoldMs, lifetime);
+        FinishGameOver();
+    }
+
+    /// <summary>Leaves the ended game for its result, once.</summary>
+    private void FinishGameOver()
+    {
+        if (!m_ResultPending)
+        {
+            return;
+        }
+
+        m_ResultPending = false;
         ShowAds(Constant.Ad.AdTriggerScene.GameEnd, RunGameFinishLogic);
     }
 

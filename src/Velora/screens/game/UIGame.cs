@@ -58,6 +58,10 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     public Text txtGoalScoreText = null!;
     public ParticleBurst _particleSystemStageCompleted = null!;
     public Text txtStageTips = null!;
+
+    /// <summary>Says why the game ends ("No more moves", or the daily goal reached) before the result follows.</summary>
+    public Node objGameOverNotice = null!;
+    public Text txtGameOverNotice = null!;
     public GameCopyNumberButton copyButton = null!;
     public GameShowHintsButton showHintsButton = null!;
     public Button btnHome = null!;
@@ -157,6 +161,8 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         _particleSystemStageCompleted.Stop();
         _particleSystemStageCompleted.Node.SetActive(false);
         txtStageTips.Node.SetActive(false);
+        objGameOverNotice.SetActive(false);
+        m_ResultPending = false;
         StopScoreAnimations();
         m_Game = null;
         base.OnRecycle();
@@ -268,6 +274,13 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     /// <summary>Home, where the saved game can be continued; what was opened over the game closes with it.</summary>
     public void GotoMainView()
     {
+        // A game that has ended goes on to its result, which records it, instead of home.
+        if (m_ResultPending)
+        {
+            FinishGameOver();
+            return;
+        }
+
         CloseViewsAbove();
         OpenView<UIMain>();
         Close();

@@ -4,6 +4,7 @@ using Tovan.Ads;
 using Velora.Scripts;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
 using Velora.Tests.Screens.Main;
 using Velora.Tests.TestSupport;
 
@@ -103,7 +104,7 @@ public class GameFlowTests
         var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(1199, 0, 1, 1, 2, 3)));
 
         scene.Pair(game, (0, 0), (1, 0));
-        scene.Test.RunFrames(3);
+        AwaitResult<UIGameResult>(scene);
 
         Assert.Empty(scene.Open<UIGame>());
         var result = Assert.Single(scene.Open<UIGameResult>()).ViewData!;
@@ -133,12 +134,17 @@ public class GameFlowTests
         {
             scene.Tap(game.showHintsButton.button.Node);
             var marked = game.gameBoard.gridCells.SelectMany(r => r).Where(c => c.HintsMark).ToArray();
+            if (marked.Length == 0 && game.Game is { IsGameOver: true })
+            {
+                break;
+            }
+
             Assert.Equal(2, marked.Length);
             scene.Pair(game, (marked[0].index2d.X, marked[0].index2d.Y), (marked[1].index2d.X, marked[1].index2d.Y));
             scene.Test.RunFrames(3);
         }
 
-        var view = Assert.Single(scene.Open<UIGameResult>());
+        var view = AwaitResult<UIGameResult>(scene);
         var result = view.ViewData!;
         Assert.True(result.Score > 161);
         Assert.Equal((0, 0, 0, 100), (result.dayHighestScore, result.weekHighestScore, result.monthHighestScore, result.highestScore));
@@ -171,9 +177,7 @@ public class GameFlowTests
         var game = scene.OpenGame(PlayScene.Daily(day, PlayScene.Saved(score, 0, 1, 1, 2, 3)));
 
         scene.Pair(game, (0, 0), (1, 0));
-        scene.Test.RunFrames(3);
-
-        var result = Assert.Single(scene.Open<UIDailyChallengeResultView>()).ViewData!;
+        var result = AwaitResult<UIDailyChallengeResultView>(scene).ViewData!;
         Assert.Equal((score + 1, 450, day), (result.Score, result.GoalScore, result.ChallengeDate));
         Assert.Same(result, game.ResultData);
         var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
@@ -196,5 +200,46 @@ public class GameFlowTests
         Assert.Equal((120, DailyChallengeUtils.GetDateGoalScore(Today)), (result.Score, result.GoalScore));
         Assert.False(game.IsOpen);
         Assert.Equal(120, AccountManager.GetAccountDailyChallengeGameData(AccountManager.LoadAccount(AccountManager.DefaultUserId)!, Today)!.Score);
+    }
+
+    [Fact]
+    public void AnEndedGameLandsItsLastPointsThenSaysWhyAndOnlyThenOpensItsResult()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(1199, 0, 1, 1, 2, 3)));
+        var notice = game.objGameOverNotice;
+
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.True(scene.Test.RunUntil(() => notice.ActiveSelf, 3000));
+        Assert.Equal("1,200", game.txtScore.Content);
+        Assert.Equal("No more moves", game.txtGameOverNotice.Content);
+        Assert.True(game.IsOpen);
+
+        scene.Test.RunFor(UIGame.GameOverNoticeFadeMs + UIGame.GameOverNoticeHoldMs - 100);
+        Assert.True(game.IsOpen);
+        AwaitResult<UIGameResult>(scene);
+        Assert.False(game.IsOpen);
+    }
+
+    [Fact]
+    public void GoingHomeDuringTheEndNoticeGoesOnToTheResultWhichRecordsTheGame()
+    {
+        using var scene = HomeScene.Start(Today, user => user.HighestScore = 1100);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(1199, 0, 1, 1, 2, 3)));
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.True(scene.Test.RunUntil(() => game.objGameOverNotice.ActiveSelf, 3000));
+
+        scene.PressBack();
+
+        Assert.Single(scene.Open<UIGameResult>());
+        Assert.Null(scene.Main);
+        Assert.Equal(1200, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.HighestScore);
+    }
+
+    private static T AwaitResult<T>(HomeScene scene)
+        where T : UIView
+    {
+        Assert.True(scene.Test.RunUntil(() => scene.Open<T>().Any(), 5000), $"no {typeof(T).Name} opened");
+        return Assert.Single(scene.Open<T>());
     }
 }
