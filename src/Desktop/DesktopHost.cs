@@ -107,7 +107,7 @@ public sealed class DesktopHost(DesktopOptions options)
         {
             AudioDevice = _audio,
             Setting = settings,
-            SystemCulture = options.Language is { } lang ? () => CultureInfo.GetCultureInfo(lang) : null,
+            RunLanguage = options.Language is { } lang ? LocalizationManager.LanguageOfCulture(CultureInfo.GetCultureInfo(lang)) : null,
             CanDraw = language => language is not (Language.ChineseSimplified or Language.ChineseTraditional) || _faces.HasCjk,
             AppOpenAdManager = AdmodManager.Instance,
             AdStartup = AdLogicManager.Instance,
@@ -134,7 +134,7 @@ public sealed class DesktopHost(DesktopOptions options)
     private void RunFrames(FrameLoop loop)
     {
         var pacer = new FramePacer(FramesPerSecond);
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             if (ScreenshotDue || pacer.SinceDrawn >= RedrawAtRest || WindowStateChanged())
             {

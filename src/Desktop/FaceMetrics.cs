@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Tovan;
 
 namespace Velora.Desktop;
 
@@ -15,8 +16,19 @@ public readonly record struct FaceMetrics(int Ascent, int Descent, int UnitsPerE
     /// <summary>The ascent-to-descent span in ems.</summary>
     public float SpanInEms => (float)(Ascent - Descent) / UnitsPerEm;
 
-    /// <summary>The metrics from the "hhea" and "head" tables; none when either is missing or unreadable.</summary>
+    /// <summary>The metrics from the "hhea" and "head" tables; none, with a warning, when either is missing or unreadable.</summary>
     public static FaceMetrics? Read(byte[] font)
+    {
+        var metrics = ReadTables(font);
+        if (metrics is null)
+        {
+            TovanLog.Warning($"a font face of {font.Length} bytes has no readable head and hhea tables: the faces are not matched in size");
+        }
+
+        return metrics;
+    }
+
+    private static FaceMetrics? ReadTables(byte[] font)
     {
         try
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Velora.Desktop;
@@ -5,19 +6,27 @@ namespace Velora.Desktop;
 /// <summary>
 /// Builds one raylib font from two faces: Latin code points from the Latin face, CJK ones (from the CJK
 /// radicals block up) from the CJK face, all packed into a single atlas with mipmaps, so mixed text
-/// draws in one batch and stays smooth when drawn smaller than the atlas size.
+/// draws in one batch and stays smooth when drawn smaller than the atlas size. A code point the Latin
+/// face lacks is looked for in the CJK face too. The rasteriser gives a glyph without a picture no
+/// advance (only the plain space gets one), so such code points are handed back as blank: the caller
+/// draws them as something that does show.
 /// </summary>
 public static unsafe class FontAtlas
 {
     public const int FirstCjkCodepoint = 0x2E80;
     private const int Padding = 4;
+    private static readonly HashSet<int> NoneSkipped = [];
 
-    /// <summary>The font, or none when neither face gave a glyph. Without <paramref name="mipmaps"/> it is filtered bilinearly until <see cref="AddMipmaps"/>.</summary>
-    public static Font? Build(byte[] latinFace, byte[]? cjkFace, int size, IReadOnlyCollection<int> codepoints, bool mipmaps)
+    /// <summary>
+    /// The font, or none when neither face gave a glyph, and the code points whose glyphs came out blank.
+    /// Without <paramref name="mipmaps"/> it is filtered bilinearly until <see cref="AddMipmaps"/>.
+    /// </summary>
+    public static Font? Build(byte[] latinFace, byte[]? cjkFace, int size, IReadOnlyCollection<int> codepoints, bool mipmaps, out HashSet<int> blank)
     {
         var latin = codepoints.Where(c => c < FirstCjkCodepoint || cjkFace is null).Order().ToArray();
-        var cjk = cjkFace is null ? [] : codepoints.Where(c => c >= FirstCjkCodepoint).Order().ToArray();
         var latinGlyphs = LoadGlyphs(latinFace, size, latin, out var latinCount);
+        var fromCjk = cjkFace is null ? [] : BlankGlyphs(latinGlyphs, latinCount).Where(c => !IsBlankByNature(c)).ToHashSet();
+        var cjk = cjkFace is null ? [] : codepoints.Where(c => c >= FirstCjkCodepoint).Concat(fromCjk).Order().ToArray();
         var (cjkSize, cjkShift) = CjkSize(latinFace, cjkFace, size);
         var cjkGlyphs = LoadGlyphs(cjkFace ?? [], cjkSize, cjk, out var cjkCount);
         for (var i = 0; i < cjkCount; i++)
@@ -25,15 +34,18 @@ public static unsafe class FontAtlas
             cjkGlyphs[i].OffsetY -= cjkShift;
         }
 
-        var count = latinCount + cjkCount;
+        blank = BlankGlyphs(latinGlyphs, latinCount).Where(c => !fromCjk.Contains(c)).Concat(BlankGlyphs(cjkGlyphs, cjkCount)).ToHashSet();
+        var count = latinCount - fromCjk.Count + cjkCount;
         if (count == 0)
         {
+            Move(latinGlyphs, latinCount, NoneSkipped, null);
+            Move(cjkGlyphs, cjkCount, NoneSkipped, null);
             return null;
         }
 
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
-        Move(latinGlyphs, latinCount, glyphs);
-        Move(cjkGlyphs, cjkCount, glyphs + latinCount);
+        var kept = Move(latinGlyphs, latinCount, fromCjk, glyphs);
+        Move(cjkGlyphs, cjkCount, NoneSkipped, glyphs + kept);
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, Padding, 1);
@@ -88,15 +100,57 @@ public static unsafe class FontAtlas
         }
     }
 
-    /// <summary>Moves the glyphs (and the ownership of their images) into the merged array.</summary>
-    private static void Move(GlyphInfo* from, int count, GlyphInfo* to)
+    /// <summary>
+    /// A code point whose glyph is meant to show nothing: a space (the caller draws it as the plain space)
+    /// or a zero-width format mark or combining mark, which take no room anyway.
+    /// </summary>
+    public static bool IsBlankByNature(int codepoint) =>
+        CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.SpaceSeparator or UnicodeCategory.Format
+            or UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Control;
+
+    /// <summary>The code points whose glyph has no picture and no advance, so raylib would draw nothing and move on by nothing.</summary>
+    private static IEnumerable<int> BlankGlyphs(GlyphInfo* glyphs, int count)
+    {
+        var blank = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Image.Data is null && glyphs[i].AdvanceX == 0)
+            {
+                blank.Add(glyphs[i].Value);
+            }
+        }
+
+        return blank;
+    }
+
+    /// <summary>
+    /// Moves the glyphs (and the ownership of their images) into the merged array, leaving out the code
+    /// points in <paramref name="skip"/> (blank glyphs, which own no image); the number moved. Without a
+    /// target the glyphs' images are released.
+    /// </summary>
+    private static int Move(GlyphInfo* from, int count, IReadOnlySet<int> skip, GlyphInfo* to)
     {
         if (from is null)
         {
-            return;
+            return 0;
         }
 
-        Buffer.MemoryCopy(from, to, count * sizeof(GlyphInfo), count * sizeof(GlyphInfo));
+        if (to is null)
+        {
+            Raylib.UnloadFontData(from, count);
+            return 0;
+        }
+
+        var moved = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (!skip.Contains(from[i].Value))
+            {
+                to[moved++] = from[i];
+            }
+        }
+
         Raylib.MemFree(from);
+        return moved;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Raylib_cs;
 using Tovan;
 
@@ -8,23 +10,30 @@ namespace Velora.Desktop;
 /// drawn so far (and, for the regular one, the dictionary's), at the largest size drawn; it is rebuilt before a frame that needs
 /// a new code point or a larger size. Without any font file, raylib's built-in font is used. The first
 /// frame's fonts get their mipmaps a frame later: the first mipmap generation of a software GL costs
-/// more than the whole rest of the first frame.
+/// more than the whole rest of the first frame. A code point whose glyph comes out blank is drawn as
+/// the plain space when it is a space of any width (the no-break and narrow spaces number and date
+/// formats put between groups), and otherwise, when no face has it, as the face's replacement glyph.
 /// </summary>
 public sealed unsafe class FontLibrary(FontFaces faces)
 {
     public const int MinSize = 24;
     public const int MaxSize = 256;
+    public const int Replacement = 0xFFFD;
 
     private readonly Entry _regular = new(false);
     private readonly Entry _bold = new(true);
     private bool _reportedFallback;
     private bool _firstFrameDone;
+    private readonly HashSet<int> _reportedMissing = [];
 
     private sealed class Entry(bool bold)
     {
         public bool Bold { get; } = bold;
 
-        public HashSet<int> Codepoints { get; } = [' '];
+        public HashSet<int> Codepoints { get; } = [' ', '?', Replacement];
+
+        /// <summary>What a code point with a blank glyph is drawn as.</summary>
+        public Dictionary<int, int> Substitutes { get; } = new();
 
         public bool NewCodepoints { get; set; } = true;
 
@@ -90,6 +99,55 @@ public sealed unsafe class FontLibrary(FontFaces faces)
 
     public Font Get(bool bold) => (bold ? _bold : _regular).Font ?? _regular.Font ?? Raylib.GetFontDefault();
 
+    /// <summary>The text as the font can show it: every code point with a blank glyph replaced by what stands in for it.</summary>
+    public string Displayable(string text, bool bold)
+    {
+        // The same entry whose font Get answers with.
+        var substitutes = (bold && _bold.Font is not null ? _bold : _regular).Substitutes;
+        return substitutes.Count == 0 ? text : Substitute(text, substitutes);
+    }
+
+    /// <summary>A space of any width stands in as the plain space; a code point no face has, as the replacement glyph (or "?").</summary>
+    public static Dictionary<int, int> Substitutes(IEnumerable<int> blank, bool hasReplacement)
+    {
+        var substitutes = new Dictionary<int, int>();
+        foreach (var codepoint in blank)
+        {
+            if (CharUnicodeInfo.GetUnicodeCategory(codepoint) == UnicodeCategory.SpaceSeparator)
+            {
+                substitutes[codepoint] = ' ';
+            }
+            else if (!FontAtlas.IsBlankByNature(codepoint) && codepoint != Replacement && codepoint != '?')
+            {
+                substitutes[codepoint] = hasReplacement ? Replacement : '?';
+            }
+        }
+
+        return substitutes;
+    }
+
+    private static string Substitute(string text, Dictionary<int, int> substitutes)
+    {
+        StringBuilder? shown = null;
+        var index = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (substitutes.TryGetValue(rune.Value, out var stand))
+            {
+                shown ??= new StringBuilder(text, 0, index, text.Length);
+                shown.Append(char.ConvertFromUtf32(stand));
+            }
+            else
+            {
+                shown?.Append(rune.ToString());
+            }
+
+            index += rune.Utf16SequenceLength;
+        }
+
+        return shown?.ToString() ?? text;
+    }
+
     private bool Rebuild(Entry entry)
     {
         if (!entry.NeedsRebuild)
@@ -108,8 +166,9 @@ public sealed unsafe class FontLibrary(FontFaces faces)
 
         // Headroom above the largest size drawn, so dragging the window larger does not rebuild every frame.
         var size = Math.Clamp((int)MathF.Ceiling(entry.WantedSize * 1.25f / 8f) * 8, MinSize, MaxSize);
-        var font = FontAtlas.Build(entry.LatinFace, entry.CjkFace, size, entry.Codepoints, _firstFrameDone);
+        var font = FontAtlas.Build(entry.LatinFace, entry.CjkFace, size, entry.Codepoints, _firstFrameDone, out var blank);
         entry.Size = size;
+        UpdateSubstitutes(entry, blank);
         if (font is null)
         {
             ReportFallback();
@@ -124,6 +183,26 @@ public sealed unsafe class FontLibrary(FontFaces faces)
         entry.Font = font;
         entry.HasMipmaps = _firstFrameDone;
         return true;
+    }
+
+    private void UpdateSubstitutes(Entry entry, HashSet<int> blank)
+    {
+        entry.Substitutes.Clear();
+        var newlyMissing = new List<string>();
+        foreach (var (codepoint, stand) in Substitutes(blank, !blank.Contains(Replacement)))
+        {
+            entry.Substitutes[codepoint] = stand;
+            if (stand != ' ' && _reportedMissing.Add(codepoint))
+            {
+                newlyMissing.Add($"U+{codepoint:X4}");
+            }
+        }
+
+        // One line per rebuild that meets new ones, however many a dictionary in a script without a face brings.
+        if (newlyMissing.Count > 0)
+        {
+            TovanLog.Warning($"no font face has a glyph for {newlyMissing.Count} code points ({string.Join(", ", newlyMissing.Take(8))}{(newlyMissing.Count > 8 ? ", ..." : string.Empty)}): they are drawn as the replacement glyph");
+        }
     }
 
     private static bool AddMipmaps(Entry entry)

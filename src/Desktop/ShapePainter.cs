@@ -199,7 +199,9 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
     {
         var font = fonts.Get(text.Bold);
         var spacing = 0f;
-        var lines = TextLayout.Lines(text.Content, area.Width, s => Raylib.MeasureTextEx(font, s, pixelSize, spacing).X, text.Wrap);
+        // The layout reads the text as written (a no-break space does not break); measuring and drawing read what the font shows.
+        var lines = TextLayout.Lines(text.Content, area.Width, s => Raylib.MeasureTextEx(font, fonts.Displayable(s, text.Bold), pixelSize, spacing).X, text.Wrap)
+            .Select(line => fonts.Displayable(line, text.Bold)).ToList();
         var lineHeight = pixelSize * 1.25f;
         var blockHeight = pixelSize + (lines.Count - 1) * lineHeight;
         var y = area.Y + (area.Height - blockHeight) * (1f - text.VerticalAlignment);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Tovan;
 
 namespace Velora.Desktop;
 
@@ -20,6 +21,7 @@ public static class TrueTypeCollection
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            TovanLog.Warning($"font file {file} cannot be read ({ex.Message}): its face is not used");
             return null;
         }
 
@@ -34,6 +36,7 @@ public static class TrueTypeCollection
         }
         catch (ArgumentOutOfRangeException)
         {
+            TovanLog.Warning($"font collection {file} is cut short or damaged: its font {index} is not used");
             return null;
         }
     }

@@ -94,6 +94,68 @@ public sealed class HomeScreensTests : IDisposable
         Assert.True(frames - drawn >= 240, $"{drawn} of {frames} frames were drawn: the window at rest kept drawing");
     }
 
+    [DisplayFact]
+    public void LeaveInTheQuitDialogEndsTheGameAndTheStoresAreWritten()
+    {
+        WriteReturningPlayer(DateTime.Now);
+        using var game = GameWindow.Open(_data, 60);
+
+        game.Click(980, 100);
+        game.Click(830, 880);
+        game.Key("Escape");
+        game.Key("Escape");
+        game.Shoot("quit-dialog", settleSeconds: 0.8);
+        var asked = DateTime.UtcNow;
+        game.Click(365, 1160);
+
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
+        Assert.True(DateTime.UtcNow - asked < TimeSpan.FromSeconds(20), "the game stayed open after Leave until --quit-after ended it");
+        Assert.Contains("the player chose to leave", game.Process.Output);
+        Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
+    }
+
+    [DisplayFact]
+    public void TheBestScoreKeepsTheGapOfAFrenchThousandsSeparator()
+    {
+        // fr-FR groups thousands with U+202F, a space whose glyph has no picture: it used to draw as nothing.
+        WriteReturningPlayer(DateTime.Now);
+        var shot = Path.Combine(ScreensFolder, "home-fr.png");
+        using var game = VeloraProcess.StartWith(_data, start => start.Environment["LC_ALL"] = "fr_FR.UTF-8", "--window", "540x960", "--screenshot", shot, "--after", "4", "--quit-after", "5");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(40)));
+
+        // "12 840" in the best-score pill: five runs of ink, the widest gap between the 2 and the 8.
+        var runs = InkRuns(shot, x: 270, y: 238, width: 110, height: 24);
+        var gaps = runs.Zip(runs.Skip(1), (a, b) => b.Start - a.End).ToList();
+        Assert.Equal(5, runs.Count);
+        Assert.Equal(1, gaps.IndexOf(gaps.Max()));
+        Assert.True(gaps.Max() >= 2 * gaps.Where((_, i) => i != 1).Max(), $"no gap between the groups: gaps {string.Join(",", gaps)}");
+        Assert.DoesNotContain("no font face has a glyph", game.Output);
+    }
+
+    /// <summary>The columns of a strip of the screenshot that hold dark ink, as runs of (first, past last) column.</summary>
+    private static List<(int Start, int End)> InkRuns(string png, int x, int y, int width, int height)
+    {
+        var text = Tools.Run("convert", png, "-crop", $"{width}x{height}+{x}+{y}", "-colorspace", "Gray", "-threshold", "50%", "-negate",
+            "-scale", $"{width}x1!", "-threshold", "0", "txt:");
+        var ink = text.Split('\n').Skip(1).Where(l => l.Contains(':')).Select(l => l.Contains("#FFFFFF", StringComparison.OrdinalIgnoreCase)).ToList();
+        var runs = new List<(int, int)>();
+        for (var i = 0; i < ink.Count; i++)
+        {
+            if (ink[i] && (i == 0 || !ink[i - 1]))
+            {
+                var end = i;
+                while (end < ink.Count && ink[end])
+                {
+                    end++;
+                }
+
+                runs.Add((i, end));
+            }
+        }
+
+        return runs;
+    }
+
     /// <summary>
     /// An account that has played for a while: the tutorial done, a best score, an unfinished classic game,
     /// some of this month's challenges done or begun, and the whole of last month completed.

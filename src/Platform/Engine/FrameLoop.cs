@@ -48,6 +48,11 @@ public sealed class FrameLoop
 
     public IInputSource? Input { get; set; }
 
+    /// <summary>The game asked to end, as the window's close button does: the host stops stepping and writes its stores.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     public IRenderer? Renderer { get; set; }
 
     private double StartMs { get; }

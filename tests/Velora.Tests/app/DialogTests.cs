@@ -189,9 +189,9 @@ public class DialogTests
     }
 
     [Theory]
-    [InlineData("Exit")]
-    [InlineData("Cancel")]
-    public void QuitWindowButtonsCloseIt(string button)
+    [InlineData("Exit", true)]
+    [InlineData("Cancel", false)]
+    public void QuitWindowButtonsCloseItAndExitEndsTheGame(string button, bool quits)
     {
         var (scene, parent) = DialogScene();
         using var _ = scene;
@@ -203,6 +203,7 @@ public class DialogTests
         scene.Test.Host.Tap(window.Node.FindDeep(button)!);
 
         Assert.True(window.Node.IsDestroyed);
+        Assert.Equal(quits, scene.Test.Host.Loop.QuitRequested);
     }
 
     [Fact]

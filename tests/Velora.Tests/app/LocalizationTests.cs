@@ -10,16 +10,18 @@ namespace Velora.Tests.App;
 public class LocalizationTests
 {
     [Theory]
-    [InlineData("fr-FR", null, Language.English)]
-    [InlineData("zh-TW", null, Language.English)]
-    [InlineData("zh-CN", null, Language.ChineseSimplified)]
-    [InlineData("zh-Hans", null, Language.ChineseSimplified)]
-    [InlineData("en-GB", (int)Language.ChineseSimplified, Language.ChineseSimplified)]
-    [InlineData("zh-CN", -5, Language.ChineseSimplified)]
-    [InlineData("zh-CN", (int)Language.French, Language.English)]
-    public void StartLanguageIsTheChosenOneElseTheDevicesAndEnglishWhenTheGameHasNoDictionary(string deviceCulture, int? storedLanguage, Language read)
+    [InlineData("fr-FR", null, null, Language.English)]
+    [InlineData("zh-TW", null, null, Language.English)]
+    [InlineData("zh-CN", null, null, Language.ChineseSimplified)]
+    [InlineData("zh-Hans", null, null, Language.ChineseSimplified)]
+    [InlineData("en-GB", (int)Language.ChineseSimplified, null, Language.ChineseSimplified)]
+    [InlineData("zh-CN", -5, null, Language.ChineseSimplified)]
+    [InlineData("zh-CN", (int)Language.French, null, Language.English)]
+    [InlineData("en-GB", (int)Language.English, Language.ChineseSimplified, Language.ChineseSimplified)]
+    [InlineData("zh-CN", (int)Language.ChineseSimplified, Language.English, Language.English)]
+    public void StartLanguageIsTheRunsThenTheChosenOneElseTheDevicesAndEnglishWhenTheGameHasNoDictionary(string deviceCulture, int? storedLanguage, Language? runLanguage, Language read)
     {
-        using var scene = StartupScene.Start(culture: deviceCulture, prepareAssets: _ =>
+        using var scene = StartupScene.Start(culture: deviceCulture, runLanguage: runLanguage, prepareAssets: _ =>
         {
             if (storedLanguage is { } stored)
             {
@@ -32,6 +34,7 @@ public class LocalizationTests
         var localization = GameApplication.Localization!;
         Assert.Equal(read, localization.Language);
         Assert.Equal(read == Language.English ? "January" : "1月", localization.GetString("MonthText.1"));
+        Assert.Equal(storedLanguage ?? -1, PlayerPrefs.Current.GetInt(RuntimeLocalizationComponent.LanguageKey, -1));
     }
 
     [Theory]

@@ -42,7 +42,8 @@ public sealed class StartupScene : IDisposable
         string? culture = "en-US",
         Action<string>? prepareAssets = null,
         Func<SettingsStore>? openSettings = null,
-        Func<Language, bool>? canDraw = null)
+        Func<Language, bool>? canDraw = null,
+        Language? runLanguage = null)
     {
         var test = new GameTestHost();
         var assets = CopyAssets();
@@ -61,6 +62,7 @@ public sealed class StartupScene : IDisposable
             SystemCulture = culture is null ? null : () => System.Globalization.CultureInfo.GetCultureInfo(culture),
             CanDraw = canDraw,
             AppOpenAdManager = ads ?? new NoAppOpenAdManager(),
+            RunLanguage = runLanguage,
         });
         return new StartupScene(test, assets, hub);
     }

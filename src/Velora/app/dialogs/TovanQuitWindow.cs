@@ -1,12 +1,16 @@
 namespace Tovan;
 
-/// <summary>Asks whether to leave the game: exit or cancel, either closes the window.</summary>
+/// <summary>Asks whether to leave the game: exit closes the window and leaves, cancel only closes it.</summary>
 public sealed class TovanQuitWindow : TovanFloatDialog
 {
     public const string TemplateName = "TovanQuitWindow";
 
-    /// <summary>Closes the window; a desktop window has no task to move to the back, so the game stays as it was.</summary>
-    public void Exit() => Close(true);
+    /// <summary>Closes the window, then leaves the game.</summary>
+    public void Exit()
+    {
+        Close(true);
+        Utils.SentToBack();
+    }
 
     public void Cancel() => Close(true);
 }

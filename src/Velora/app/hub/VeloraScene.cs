@@ -64,6 +64,7 @@ public static class VeloraScene
         uiManager.LoadingUITemplate = LoadingTemplates.Loading;
         uiManager.LaunchLoadingUIContainer = loadingContainer;
         localization.framework = services;
+        localization.runLanguage = options.RunLanguage;
         hub.framework = services;
         hub.uiManager = uiManager;
         hub.adCanvasTransform = adCanvas;

@@ -19,6 +19,9 @@ public sealed class VeloraSceneOptions
     /// <summary>Whether the host has a font for a language's script; one it cannot draw starts in English.</summary>
     public Func<Language, bool>? CanDraw { get; init; }
 
+    /// <summary>The language the player chose for this run only (the command line's); it wins over the stored choice.</summary>
+    public Language? RunLanguage { get; init; }
+
     public IAppOpenAdManager AppOpenAdManager { get; init; } = new NoAppOpenAdManager();
 
     /// <summary>The ad library's start-up; none for a scene without ads (the other services still start).</summary>

@@ -22,6 +22,9 @@ public sealed class RuntimeLocalizationComponent : Component
     /// <summary>The framework services of the scene; set when the scene is built.</summary>
     public FrameworkServices? framework;
 
+    /// <summary>The language the host chose for this run (a command-line choice): it wins over the stored one and is not stored.</summary>
+    public Language? runLanguage;
+
     public bool m_EnableLoadDictionaryUpdateEvent;
     public string m_LocalizationHelperTypeName = typeof(XmlLocalizationHelper).AssemblyQualifiedName!;
     public ILocalizationHelper? m_CustomLocalizationHelper;
@@ -209,7 +212,7 @@ public sealed class RuntimeLocalizationComponent : Component
         }
 
         var custom = CustomLanguage;
-        var language = custom != Language.Unspecified ? custom : SystemLanguage;
+        var language = runLanguage ?? (custom != Language.Unspecified ? custom : SystemLanguage);
         if (m_LocalizationManager?.CanDraw(language) == false)
         {
             TovanLog.Warning($"no font on this machine can draw {language}: the game is played in English");

@@ -109,8 +109,14 @@ public static class Utils
     }
 
     /// <summary>Moves the app behind the launcher on Android; a desktop window stays where it is.</summary>
+    /// <summary>
+    /// Leaves the game. A desktop has no task to move behind the others, and a player who chose to leave
+    /// expects the game to go, so the game ends as the window's close button ends it.
+    /// </summary>
     public static void SentToBack()
     {
+        TovanLog.Info("the player chose to leave: the game ends");
+        FrameLoop.Current?.RequestQuit();
     }
 
     public static bool IsTabletDevice() => TovanAndroidUtils.IsTabletDevice();

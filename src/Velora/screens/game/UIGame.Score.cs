@@ -15,13 +15,21 @@ public sealed partial class UIGame
     public const string HighestMonthKey = "UIGame.HighestMonth";
     public const string HighestWeekKey = "UIGame.HighestWeek";
     public const string HighestDayKey = "UIGame.HighestDay";
+    public const string BestBeatenKey = "UIGame.BestBeaten";
 
     public const float ScorePulseScale = 1.3f;
     public const double ScorePulseHalfMs = 125;
 
+    /// <summary>The records as they stood when the game opened (a stage end raises the best score meanwhile); none in a daily game or with no line.</summary>
+    private List<KeyValuePair<GameScoreTimeType, int>>? m_GoalRecords;
+    private int m_GoalAllTime;
+    private int? m_GoalScore;
+
     /// <summary>Daily: the day's goal. Classic: the first record above the score so far, or no line when none is left to beat.</summary>
     public void UpdateGoalTargetScore()
     {
+        m_GoalRecords = null;
+        m_GoalScore = null;
         if (IsDaily)
         {
             ShowGoal(ChallengeGoalKey, dailyChallengeGoalScore);
@@ -29,13 +37,44 @@ public sealed partial class UIGame
         }
 
         var score = m_RestoreData?.Score ?? 0;
-        if (User is not { } user || NextRecord(user, score) is not { } record)
+        var records = User?.GetTimeHighestScores().ToList() ?? [];
+        if (NextRecord(records, score) is not { } record)
         {
             objTarget.SetActive(false);
             return;
         }
 
-        ShowGoal(GoalLabelKey(user, record.Key, record.Value), record.Value);
+        m_GoalRecords = records;
+        m_GoalAllTime = User!.HighestScore;
+        ShowRecordGoal(record);
+    }
+
+    /// <summary>
+    /// Once the running score passes the record the line shows, the line moves on to the next record to
+    /// beat, and says so when the best of all is beaten.
+    /// </summary>
+    private void AdvanceGoal(int score)
+    {
+        if (m_GoalRecords is null || m_GoalScore is not { } goal || score <= goal)
+        {
+            return;
+        }
+
+        if (NextRecord(m_GoalRecords, score) is { } next)
+        {
+            ShowRecordGoal(next);
+            return;
+        }
+
+        m_GoalScore = null;
+        txtGoalText.Content = ScreenText.Get(BestBeatenKey);
+        txtGoalScoreText.Content = string.Empty;
+    }
+
+    private void ShowRecordGoal(KeyValuePair<GameScoreTimeType, int> record)
+    {
+        m_GoalScore = record.Value;
+        ShowGoal(GoalLabelKey(m_GoalAllTime, record.Key, record.Value), record.Value);
     }
 
     /// <summary>The fly-up starts at <paramref name="pos"/>; the running score changes only when it arrives.</summary>
@@ -59,9 +98,9 @@ public sealed partial class UIGame
             .Then(node.ScaleTo(1f, ScorePulseHalfMs));
     }
 
-    private static KeyValuePair<GameScoreTimeType, int>? NextRecord(AccountData user, int score)
+    private static KeyValuePair<GameScoreTimeType, int>? NextRecord(IEnumerable<KeyValuePair<GameScoreTimeType, int>> records, int score)
     {
-        foreach (var record in user.GetTimeHighestScores())
+        foreach (var record in records)
         {
             if (record.Value > score)
             {
@@ -73,9 +112,9 @@ public sealed partial class UIGame
     }
 
     /// <summary>A record that equals the all-time best is shown as the best score, whatever its period.</summary>
-    private static string GoalLabelKey(AccountData user, GameScoreTimeType type, int value)
+    private static string GoalLabelKey(int allTime, GameScoreTimeType type, int value)
     {
-        if (type == GameScoreTimeType.AllTime || value == user.HighestScore)
+        if (type == GameScoreTimeType.AllTime || value == allTime)
         {
             return HighestScoreKey;
         }

@@ -248,7 +248,11 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         }
     }
 
-    public void UpdateScore(int score) => txtScore.Content = string.Format(CultureInfo.CurrentCulture, "{0:N0}", score);
+    public void UpdateScore(int score)
+    {
+        txtScore.Content = string.Format(CultureInfo.CurrentCulture, "{0:N0}", score);
+        AdvanceGoal(score);
+    }
 
     private void UpdateStageCaption()
     {

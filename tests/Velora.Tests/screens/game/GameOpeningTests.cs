@@ -47,6 +47,33 @@ public class GameOpeningTests
     }
 
     [Fact]
+    public void TheClassicGoalLineMovesToTheNextRecordAsEachIsBeatenUntilTheBestIsBeaten()
+    {
+        using var scene = HomeScene.Start(Today, user =>
+        {
+            user.SetDateHighestScore(Today, 120);
+            user.SetWeekHighestScore(Today, 300);
+            user.HighestScore = 1500;
+        });
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(100, 5, 1, 2, 3, 4, 5)));
+        string Line() => game.txtGoalText.Content + " " + game.txtGoalScoreText.Content;
+        Assert.Equal("Best today 120", Line());
+
+        var seen = new List<string>();
+        foreach (var score in new[] { 120, 161, 300, 301, 1400, 1501 })
+        {
+            // A stage end stores a new best while the game runs; the line keeps to the records it opened with.
+            scene.User.HighestScore = Math.Max(scene.User.HighestScore, score);
+            game.ScaleAndSetScore(score);
+            scene.Test.RunFor(2 * UIGame.ScorePulseHalfMs + 50);
+            seen.Add(Line());
+        }
+
+        Assert.Equal(["Best today 120", "Best this week 300", "Best this week 300", "Best score 1500", "Best score 1500", "New best score! "], seen);
+        Assert.True(game.objTarget.ActiveSelf);
+    }
+
+    [Fact]
     public void ADailyGameNamesItsDayAndShowsItsGoalPlainAndTheRunningScoreGrouped()
     {
         using var scene = HomeScene.Start(Today, user => user.HighestScore = 90000);
