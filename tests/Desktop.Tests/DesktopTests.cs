@@ -155,6 +155,28 @@ public sealed class DesktopTests : IDisposable
         Assert.Equal(0, third.WaitForExit(TimeSpan.FromSeconds(30)));
     }
 
+    [DisplayFact]
+    public void WhenNoSaveCanLandThePlayerIsToldOnceAndTheExitCodeSaysSo()
+    {
+        // A folder in the temp file's place whose kept-aside name would pass the longest path the system
+        // takes (4096 bytes): it cannot be moved out of the way, so no save of settings.json can land.
+        var data = _folder;
+        while (data.Length < 4060 - 201)
+        {
+            data = Path.Combine(data, new string('d', 200));
+        }
+
+        data = Path.Combine(data, new string('e', 4060 - data.Length - 1));
+        Directory.CreateDirectory(Path.Combine(data, "settings.json.tmp"));
+
+        using var game = VeloraProcess.Start(data, "--quit-after", "4");
+
+        Assert.Equal(ExitCodes.NotSaved, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(game.Output, "the player is told that their progress cannot be saved"));
+        Assert.Contains("cannot save " + Path.Combine(data, "settings.json"), game.Output);
+        Assert.True(Directory.Exists(Path.Combine(data, "settings.json.tmp")), "the folder in the way was lost");
+    }
+
     [Fact]
     public void HelpListsEveryOptionAndExitsZero()
     {

@@ -22,6 +22,18 @@ public sealed partial class LoggingTests : IDisposable
         _host.Dispose();
     }
 
+    private static readonly string Line = new('x', 1000);
+
+    /// <summary>Writes lines of 1000 characters that fill exactly <paramref name="files"/> log files.</summary>
+    private static void FillLogFiles(int files)
+    {
+        var perFile = (int)(LogFile.MaxBytes / (TovanLog.Format(TovanLog.TAG, Line).Length + 1));
+        for (var i = 0; i < perFile * files; i++)
+        {
+            TovanLog.Info(Line);
+        }
+    }
+
     [GeneratedRegex(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2} \[[^\]]+\] ")]
     private static partial Regex LineForm();
 
@@ -96,12 +108,10 @@ public sealed partial class LoggingTests : IDisposable
     public void A_full_log_file_moves_up_and_only_a_few_old_ones_are_kept()
     {
         TovanLog.OpenLogFile(_folder.Path);
-        var line = new string('x', 1000);
-        var perFile = (int)(LogFile.MaxBytes / (TovanLog.Format(TovanLog.TAG, line).Length + 1));
-
-        for (var i = 0; i < perFile * (LogFile.KeptFiles + 2) + 10; i++)
+        FillLogFiles(LogFile.KeptFiles + 2);
+        for (var i = 0; i < 10; i++)
         {
-            TovanLog.Info(line);
+            TovanLog.Info(Line);
         }
 
         TovanLog.CloseLogFile();
@@ -110,6 +120,65 @@ public sealed partial class LoggingTests : IDisposable
         Assert.Equal(["velora.1.log", "velora.2.log", "velora.3.log", "velora.log"], Directory.GetFiles(logs).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.All(Directory.GetFiles(logs), f => Assert.InRange(new FileInfo(f).Length, 1, LogFile.MaxBytes));
         Assert.Equal(10, File.ReadAllLines(LogPath).Length);
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_oldest_log_is_kept_aside_and_the_log_moves_on()
+    {
+        var logs = Path.Combine(_folder.Path, "logs");
+        Directory.CreateDirectory(Path.Combine(logs, "velora.3.log"));
+        File.WriteAllText(Path.Combine(logs, "velora.3.log", "notes.txt"), "the player's");
+        TovanLog.OpenLogFile(_folder.Path);
+
+        FillLogFiles(LogFile.KeptFiles + 1);
+        TovanLog.Info("the last line");
+        TovanLog.CloseLogFile();
+
+        Assert.Equal("the player's", File.ReadAllText(Path.Combine(logs, "velora.3.log.corrupt-20240501120000", "notes.txt")));
+        Assert.True(File.Exists(Path.Combine(logs, "velora.3.log")));
+        Assert.EndsWith("[Tovan] the last line", File.ReadLines(LogPath).Last());
+    }
+
+    [Fact]
+    public void A_log_that_cannot_move_on_keeps_taking_lines_and_moves_on_at_a_later_start()
+    {
+        var console = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            using (var disk = new FaultyDisk { Faults = step => step == SaveStep.MoveAside ? Errno.ReadOnly : null })
+            {
+                TovanLog.OpenLogFile(_folder.Path);
+                FillLogFiles(2);
+                TovanLog.Info("written while the log cannot move on");
+                TovanLog.CloseLogFile();
+
+                // A later start on the same full file, the disk still refusing.
+                TovanLog.OpenLogFile(_folder.Path);
+                TovanLog.Info("written at a later start");
+                TovanLog.CloseLogFile();
+            }
+
+            // Said once in each run, on the console and in the file.
+            var lines = File.ReadAllLines(LogPath);
+            Assert.True(new FileInfo(LogPath).Length > 2 * LogFile.MaxBytes);
+            Assert.Contains(lines, l => l.EndsWith("[Tovan] written while the log cannot move on", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.EndsWith("[Tovan] written at a later start", StringComparison.Ordinal));
+            Assert.Equal(2, lines.Count(l => l.Contains("velora.log cannot be moved on to", StringComparison.Ordinal)));
+            Assert.Equal(2, Regex.Count(console.ToString(), "velora.log cannot be moved on to"));
+
+            // Once the disk takes the move, the next start moves the full file on.
+            TovanLog.OpenLogFile(_folder.Path);
+            TovanLog.Info("written once the disk takes moves again");
+            TovanLog.CloseLogFile();
+            Assert.Equal(["[Tovan] written once the disk takes moves again"], File.ReadAllLines(LogPath).Select(l => l[20..]));
+            Assert.True(File.Exists(Path.Combine(_folder.Path, "logs", "velora.1.log")));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
     }
 
     [Fact]

@@ -253,6 +253,36 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Equal(["prefs.json"], _folder.FileNames());
     }
 
+    [Theory]
+    [InlineData("a text that makes the store larger than the loader reads", StoreFile.MaxBytes)]
+    [InlineData("a text too long for the JSON writer", 170_000_000L)]
+    public void A_store_that_cannot_become_its_file_says_cannot_save_once_and_keeps_the_file_on_disk(string what, long length)
+    {
+        var path = _folder.File(SettingsStore.FileName);
+        var settings = new SettingsStore(path);
+        settings.SetString("account_default", "{\"HighestScore\":1200}");
+        Assert.True(settings.Save());
+        StoreWriter.Flush();
+        var onDisk = File.ReadAllBytes(path);
+
+        settings.SetString("huge", new string('x', (int)length));
+        Assert.False(settings.Save(), what);
+        Assert.False(settings.Save(), what);
+        StoreWriter.Flush();
+
+        Assert.Equal(onDisk, File.ReadAllBytes(path));
+        Assert.StartsWith("cannot save " + path, Assert.Single(_host.LogLines(LogLevel.Error)));
+        Assert.True(settings.SaveFailing);
+
+        // The game plays on: once the store is small again, its saves land (a save answers the fate of the one before it).
+        settings.RemoveSetting("huge");
+        settings.Save();
+        StoreWriter.Flush();
+        Assert.False(settings.SaveFailing);
+        Assert.Contains(_host.LogLines(LogLevel.Info), l => l.EndsWith(path + " saved again", StringComparison.Ordinal));
+        Assert.Equal("{\"HighestScore\":1200}", new SettingsStore(path).GetString("account_default"));
+    }
+
     [Fact]
     public void A_folder_that_refuses_writes_is_reported_once_and_retried_at_every_flush()
     {

@@ -235,7 +235,7 @@ public class HostileDownloadTests(ITestOutputHelper output)
             Assert.False(result.Succeeded, what);
             Assert.Contains(path, result.Message);
             Assert.Empty(OpenHandles.FilesUnder(folder));
-            Report("remote config file", what, watch.Elapsed, Limit);
+            output.WriteLine($"remote config file / {what}: refused after {watch.Elapsed.TotalMilliseconds:F0} ms (limit {Limit.TotalMilliseconds:F0} ms + 1000 ms): {result.Message}");
         }
         finally
         {
