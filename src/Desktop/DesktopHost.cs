@@ -198,6 +198,7 @@ public sealed class DesktopHost(DesktopOptions options)
             return false;
         }
 
+        WindowIcon.Apply();
         FitWindowToMonitor(width, height, opening);
         if (grows)
         {

@@ -58,6 +58,20 @@ public sealed class DesktopTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheWindowCarriesTheGamesIconAndTheClassItsMenuEntryNames()
+    {
+        using var game = VeloraProcess.Start(Data, "--quit-after", "5");
+        Tools.Wait(2.5);
+        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
+        var properties = Tools.Run("xprop", "-id", window, "WM_CLASS", "_NET_WM_ICON");
+
+        Assert.Contains("Icon (64 x 64)", properties);
+        // The menu entry's StartupWMClass, so a desktop puts the running window under the entry's icon.
+        Assert.Contains("WM_CLASS(STRING) = \"Velora\", \"Velora\"", properties);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
+    [DisplayFact]
     public void TheAccountIsStoredWhenTheGameQuits()
     {
         using var game = VeloraProcess.Start(Data, "--quit-after", "2");
