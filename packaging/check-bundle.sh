@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Builds the release bundle and proves it as a player gets it: installed into a fresh home with
 # install.sh, started with no .NET on PATH and DOTNET_ROOT unset under Xvfb, twice. The first start
-# must draw a picture that is not blank and store a new account in its stored form; the second must
-# read it back unchanged (not keep it aside as corrupt). Without a display the game must refuse to
+# must draw a picture that is not blank and store a new account in its stored form; the second, in
+# Chinese on a fontconfig that knows no font for Chinese, must read the account back unchanged (not
+# keep it aside as corrupt) and draw with the font the bundle ships. Without a display the game must refuse to
 # start and leave no data folder; the uninstaller must leave the player's data where it is.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -30,12 +31,24 @@ fail() { echo "check-bundle: $*" >&2; exit 1; }
 data="$home/.local/share/velora"
 velora="$home/.local/bin/velora"
 
-# Starts the installed game as a player would: a fresh environment with only a display added.
-play() { # screenshot file
+# A fontconfig that knows only the system's Latin faces, as on a machine without a font for Chinese.
+mkdir -p "$work/latin-fonts"
+for style in sans-serif sans-serif:bold; do
+  cp "$(fc-match --format='%{file}' "$style")" "$work/latin-fonts/"
+done
+printf '<?xml version="1.0"?><fontconfig><dir>%s</dir><cachedir>%s</cachedir></fontconfig>\n' \
+  "$work/latin-fonts" "$work/font-cache" > "$work/latin-fonts.conf"
+
+# Starts the installed game as a player would: a fresh environment with only a display (and the
+# given fontconfig file) added.
+play() { # screenshot file, fontconfig file, game options...
+  local shot="$1" fonts="$2"
+  shift 2
   xvfb-run -a -s "-screen 0 1024x1024x24" \
-    sh -c 'exec env -i HOME="$1" PATH="$2" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" LANG=C.UTF-8 \
-      "$3" --screenshot "$4" --after 3 --quit-after 4' \
-    play "$home" "$work/tools" "$velora" "$1" >>"$work/velora.out" 2>&1 \
+    sh -c 'home="$1" tools="$2" fonts="$3" velora="$4" shot="$5"; shift 5
+      exec env -i HOME="$home" PATH="$tools" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" LANG=C.UTF-8 \
+        ${fonts:+FONTCONFIG_FILE="$fonts"} "$velora" --screenshot "$shot" --after 3 --quit-after 4 "$@"' \
+    play "$home" "$work/tools" "$fonts" "$velora" "$shot" "$@" >"$work/velora.out" 2>&1 \
     || { cat "$work/velora.out" >&2; fail "the game did not exit cleanly"; }
 }
 
@@ -48,7 +61,7 @@ fi
 grep -q "no display found" "$work/nodisplay.out" || fail "no-display message missing: $(cat "$work/nodisplay.out")"
 [ ! -e "$data" ] || fail "the game created $data without a display"
 
-play "$work/first.png"
+play "$work/first.png" ""
 [ -f "$data/settings.json" ] || fail "no account was stored"
 first="$(account)"
 # A new account's stored form, member for member (the same text the stored-form tests hold).
@@ -57,7 +70,10 @@ golden='^\{"UserId":"default","HintsPropCount":3,"MuteAudio":false,"GameStageCom
 colours="$(convert "$work/first.png" -format '%k' info:)"
 [ "$colours" -gt 16 ] || fail "the screenshot is blank ($colours colours)"
 
-play "$work/second.png"
+play "$work/second.png" "$work/latin-fonts.conf" --lang zh-Hans
+grep -q "no system font for Chinese: the game's own Noto Sans CJK subset is used" "$work/velora.out" \
+  || fail "the shipped font was not used for Chinese: $(grep -i font "$work/velora.out")"
+[ "$(convert "$work/second.png" -format '%k' info:)" -gt 16 ] || fail "the Chinese screenshot is blank"
 second="$(account)"
 [ "$first" = "$second" ] || fail "the second start changed the account: $second"
 if compgen -G "$data/*corrupt*" >/dev/null || grep -q corrupt "$data/settings.json"; then
@@ -70,4 +86,4 @@ HOME="$home" sh "$home/.local/lib/velora/uninstall.sh" >/dev/null
 [ "$(account)" = "$first" ] || fail "the uninstaller touched the player's data"
 
 echo "check-bundle: bundle $(du -sh "$root/artifacts/velora-linux-x64" | cut -f1), tarball $(du -h "$root/artifacts/velora-linux-x64.tar.gz" | cut -f1);" \
-  "installed, started twice without .NET ($colours colours on screen), account stored and read back, uninstalled with the data kept ($((SECONDS - started)) s)"
+  "installed, started twice without .NET ($colours colours on screen), account stored and read back in Chinese with the shipped font, uninstalled with the data kept ($((SECONDS - started)) s)"
