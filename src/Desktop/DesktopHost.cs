@@ -190,7 +190,7 @@ public sealed class DesktopHost(DesktopOptions options)
         // framebuffer beyond the screen is ever made.
         var opening = (Width: Math.Min(width, DesktopOptions.DefaultWidth), Height: Math.Min(height, DesktopOptions.DefaultHeight));
         var grows = opening != (width, height);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | (grows ? ConfigFlags.HiddenWindow : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (grows ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(opening.Width, opening.Height, "Velora");
         if (!Raylib.IsWindowReady())
         {
@@ -293,8 +293,6 @@ public sealed class DesktopHost(DesktopOptions options)
             return;
         }
 
-        // The shapes of the frame are still in raylib's batch until it is drawn out.
-        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

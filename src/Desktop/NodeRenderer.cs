@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Velora.Platform.Engine;
 
 namespace Velora.Desktop;
@@ -16,17 +17,21 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
     private CanvasTransform _shownTransform;
     private bool _invalid = true;
 
-    /// <summary>Runs after the frame is drawn and before it is shown (screenshots read the frame here).</summary>
+    /// <summary>Runs after the frame is drawn out of the batches and before it is shown (screenshots read the frame here).</summary>
     public event Action? FrameDrawn;
 
     /// <summary>True when the last <see cref="Render"/> drew a frame; false when the window already showed it.</summary>
     public bool DrewLastFrame { get; private set; }
+
+    /// <summary>How long the parts of the last drawn frame took.</summary>
+    public FrameSplit LastSplit { get; private set; }
 
     /// <summary>Makes the next frame drawn even if nothing changed (a screenshot, a picture the window may have lost).</summary>
     public void Invalidate() => _invalid = true;
 
     public void Render(Node root)
     {
+        var started = Stopwatch.GetTimestamp();
         var current = transform();
         _builder.Build(root, current, _commands);
         foreach (var command in _commands)
@@ -44,14 +49,15 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
             return;
         }
 
-        Draw(current);
+        Draw(current, started);
         _invalid = false;
         _shownTransform = current;
         (_shown, _commands) = (_commands, _shown);
     }
 
-    private void Draw(CanvasTransform current)
+    private void Draw(CanvasTransform current, long started)
     {
+        var walked = Stopwatch.GetTimestamp();
         var background = TakeBackground(current);
         painter.BeginFrame(current, background);
         for (var i = background is null ? 0 : 1; i < _commands.Count; i++)
@@ -59,9 +65,14 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
             painter.Draw(_commands[i]);
         }
 
+        painter.Flush();
+        var batched = Stopwatch.GetTimestamp();
         FrameDrawn?.Invoke();
         painter.EndFrame();
+        LastSplit = new FrameSplit(Ms(started, walked), Ms(walked, batched), Stopwatch.GetElapsedTime(batched).TotalMilliseconds);
     }
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     /// <summary>
     /// The colour of a plain opaque rect over the whole canvas when it is the frame's first drawing (a

@@ -10,12 +10,16 @@ using TextAlign = Velora.Platform.Engine.TextAlign;
 
 namespace Velora.Desktop;
 
-/// <summary>Turns draw commands into raylib calls: rounded shapes with few corner segments, sprites, text lines.</summary>
+/// <summary>
+/// Turns draw commands into raylib calls: smooth-edged shapes with few corner segments, sprites, text lines.
+/// The window is not multisampled; the shapes smooth their own edges.
+/// </summary>
 public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprites)
 {
     private static readonly EngineColor LetterBox = EngineColor.Hex("#DCDDE6");
     private readonly HashSet<string> _missingSprites = new();
     private readonly PictureTextures _pictures = new();
+    private readonly SmoothShapes _shapes = new();
     private CanvasTransform _transform;
 
     /// <summary>Starts a frame: the canvas cleared to <paramref name="background"/> (the page colour when none), the bars beside it drawn.</summary>
@@ -23,6 +27,9 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
     {
         _transform = transform;
         Raylib.BeginDrawing();
+
+        // Shapes are filled both ways round; which way a polygon's triangles turn is left to their maker.
+        Rlgl.DisableBackfaceCulling();
 
         // A clear is much cheaper than a window-sized quad on software GL, so the canvas is cleared to its
         // background and only the letter-box bars are drawn over.
@@ -39,9 +46,12 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
     {
         if (bar.Width >= 0.5f && bar.Height >= 0.5f)
         {
-            Raylib.DrawRectangleRec(ToRaylib(bar), ToRaylib(LetterBox));
+            SmoothShapes.Rect(ToRaylib(bar), ToRaylib(LetterBox));
         }
     }
+
+    /// <summary>Draws out what the batches hold, so that only the showing of the frame is left to <see cref="EndFrame"/>.</summary>
+    public void Flush() => Rlgl.DrawRenderBatchActive();
 
     public void EndFrame()
     {
@@ -97,7 +107,7 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
         DrawRounded(area, color, radius, outline);
     }
 
-    private static void DrawRounded(EngineRect area, EngineColor color, float radius, float outline)
+    private void DrawRounded(EngineRect area, EngineColor color, float radius, float outline)
     {
         if (area.Width <= 0f || area.Height <= 0f)
         {
@@ -105,25 +115,23 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
         }
 
         var rect = ToRaylib(area);
-        var shorter = MathF.Min(area.Width, area.Height);
-        var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
         var segments = Math.Clamp((int)(radius / 2f), 4, 12);
         if (outline > 0f)
         {
-            Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, outline, ToRaylib(color));
+            _shapes.RoundedOutline(rect, radius, segments, outline, ToRaylib(color));
         }
-        else if (roundness <= 0f)
+        else if (radius <= 0f)
         {
-            Raylib.DrawRectangleRec(rect, ToRaylib(color));
+            SmoothShapes.Rect(rect, ToRaylib(color));
         }
         else
         {
-            Raylib.DrawRectangleRounded(rect, roundness, segments, ToRaylib(color));
+            _shapes.RoundedRect(rect, radius, segments, ToRaylib(color));
         }
     }
 
     /// <summary>A pie (or, with an outline, an arc) filled clockwise from the top.</summary>
-    private static void DrawRadial(EngineRect area, EngineColor color, float outline, float amount)
+    private void DrawRadial(EngineRect area, EngineColor color, float outline, float amount)
     {
         var centre = new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f);
         var radius = MathF.Min(area.Width, area.Height) / 2f;
@@ -131,11 +139,11 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
         var segments = Math.Clamp((int)(radius / 2f), 12, 72);
         if (outline > 0f)
         {
-            Raylib.DrawRing(centre, radius - outline, radius, -90f, end, segments, ToRaylib(color));
+            _shapes.Ring(centre, radius - outline, radius, -90f, end, segments, ToRaylib(color));
         }
         else
         {
-            Raylib.DrawCircleSector(centre, radius, -90f, end, segments, ToRaylib(color));
+            _shapes.Sector(centre, radius, -90f, end, segments, ToRaylib(color));
         }
     }
 
@@ -163,7 +171,7 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
         }
     }
 
-    private static void DrawSpriteShape(SpriteShape shape, EngineRect area, EngineColor color)
+    private void DrawSpriteShape(SpriteShape shape, EngineRect area, EngineColor color)
     {
         Vector2 Point(Vector2 unit) => new(area.X + unit.X * area.Width, area.Y + (1f - unit.Y) * area.Height);
         var box = new EngineRect(
@@ -177,20 +185,14 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
                 DrawRounded(box, color, shape.Roundness * MathF.Min(box.Width, box.Height), 0f);
                 break;
             case SpriteShapeKind.Circle:
-                Raylib.DrawEllipse((int)(box.X + box.Width / 2f), (int)(box.Y + box.Height / 2f), box.Width / 2f, box.Height / 2f, ToRaylib(color));
+                var radii = new Vector2(box.Width / 2f, box.Height / 2f);
+                _shapes.Ellipse(new Vector2(box.X, box.Y) + radii, radii, Math.Clamp((int)MathF.Max(radii.X, radii.Y), 12, 72), ToRaylib(color));
                 break;
             case SpriteShapeKind.Ring:
                 DrawRadial(box, color, shape.Thickness * area.Width, 1f);
                 break;
             case SpriteShapeKind.Triangle:
-                // raylib wants the corners counter-clockwise on screen.
-                var (a, b, c) = (Point(shape.A), Point(shape.B), Point(shape.C));
-                if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f)
-                {
-                    (b, c) = (c, b);
-                }
-
-                Raylib.DrawTriangle(a, b, c, ToRaylib(color));
+                _shapes.Triangle(Point(shape.A), Point(shape.B), Point(shape.C), ToRaylib(color));
                 break;
         }
     }
