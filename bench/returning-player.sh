@@ -8,7 +8,7 @@ velora=src/Desktop/bin/Release/net10.0/velora
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 
 data="$(mktemp -d)"
-Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$data/display" >/dev/null 2>&1 &
+Xvfb -displayfd 3 -screen 0 2400x2100x24 -nolisten tcp 3>"$data/display" >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null; rm -rf "$data"' EXIT
 for _ in $(seq 200); do [ "$(wc -l <"$data/display")" -ge 1 ] && break; sleep 0.05; done

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Newtonsoft.Json;
-using Tovan.Game;
 using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
 using Velora.Scripts;
@@ -8,10 +7,7 @@ using Velora.Scripts.Data;
 
 namespace Velora.Bench;
 
-/// <summary>
-/// Saving a two-year-old account: 730 daily challenge days, 730 daily bests, 106 week and 24 month
-/// records and an interrupted classic game of 864 digits (600 of them paired), into settings.json.
-/// </summary>
+/// <summary>Saving a two-year-old account (see <see cref="OldAccount"/>) into settings.json.</summary>
 [MemoryDiagnoser]
 public class AccountSaveBench
 {
@@ -23,7 +19,7 @@ public class AccountSaveBench
     {
         _folder = Path.Combine(Path.GetTempPath(), "velora-bench-" + Guid.NewGuid().ToString("N"));
         GameApplication.InstallServices(new EventPool(), null, SettingsStore.InDataFolder(_folder));
-        _account = TwoYearOldAccount();
+        _account = OldAccount.TwoYearsOld();
         AccountManager.SaveAccount(_account);
         Console.WriteLine($"// account text: {JsonConvert.SerializeObject(_account).Length / 1024.0:F1} KB");
     }
@@ -53,23 +49,4 @@ public class AccountSaveBench
 
     [Benchmark(Description = "serialise only")]
     public string Serialise() => JsonConvert.SerializeObject(_account);
-
-    private static AccountData TwoYearOldAccount()
-    {
-        var account = new AccountData { HighestScore = 4200, GameStartTimes = 900, GameStageCompletedTimes = 2600, GuideCompleted = true };
-        var first = new DateTime(2023, 1, 1);
-        for (var day = 0; day < 730; day++)
-        {
-            var date = first.AddDays(day);
-            account.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = 400 + day % 300, Completed = day % 3 != 0 });
-            account.SetDateHighestScore(date, 100 + day);
-            account.SetWeekHighestScore(date, 500 + day);
-            account.SetMonthHighestScore(date, 900 + day);
-        }
-
-        var numbers = Enumerable.Range(0, 864).Select(i => i % 9 + 1).ToArray();
-        var paired = Enumerable.Range(0, 600).Select(i => new Point2D(i % 9, i / 9)).ToList();
-        account.NormalGameData = new GameDataSaved { level = 14, Score = 3900, CopyCount = 2, Numbers = numbers, PairedNumbers = paired };
-        return account;
-    }
 }

@@ -12,18 +12,20 @@ namespace Velora.Bench;
 /// <summary>
 /// Frames of the real window with a board of about a thousand cells while ten cleared rows run their
 /// disappear wave: the game opens in the given data folder (a returning player), starts a classic game,
-/// fills the board, then times every frame's update and draw — one step of the loop, with no frame-rate
-/// cap — through a number of waves. Prints the median and the 95th percentile.
-/// Usage: Velora.Bench window-frame DATA_FOLDER [WAVES]
+/// fills the board, then times every drawn frame's update and draw — one step of the loop, with no frame-rate
+/// cap — through a number of waves. Prints the median and the 95th percentile, and the median split of a
+/// frame: the update (the loop's step without the drawing), the walk of the tree into draw commands, the
+/// batches (handing the commands to raylib and drawing them out) and the present (EndDrawing).
+/// Usage: Velora.Bench window-frame DATA_FOLDER [WAVES] [WIDTHxHEIGHT]
 /// </summary>
 public static class WindowFrameRun
 {
     private const int ClearedRows = 10;
     private const int Cells = 1_008;
 
-    public static int Run(string dataFolder, int waves)
+    public static int Run(string dataFolder, int waves, int width, int height)
     {
-        var host = new DesktopHost(new DesktopOptions { DataDir = dataFolder });
+        var host = new DesktopHost(new DesktopOptions { DataDir = dataFolder, Width = width, Height = height });
         if (host.Open() is not { } loop)
         {
             return 1;
@@ -38,11 +40,14 @@ public static class WindowFrameRun
             var board = Form<UIGame>(UIGame.TemplateAsset)!.gameBoard;
             StepFor(loop, seconds: 2);
 
-            var drawing = new TimedRenderer(loop.Renderer!);
+            var renderer = (NodeRenderer)loop.Renderer!;
+            var drawing = new TimedRenderer(renderer);
             loop.Renderer = drawing;
-            var (frames, draws) = MeasureWaves(loop, drawing, board, waves);
+            var times = MeasureWaves(loop, drawing, renderer, board, waves);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window frame, {Cells:N0}-cell board during a ten-row disappear wave: median {Median(frames):0.00} ms (drawing {Median(draws):0.00} ms), 95th percentile {Percentile(frames, 95):0.00} ms over {frames.Count} frames of {waves} waves"));
+                $"window frame at {width}x{height}, {Cells:N0}-cell board during a ten-row disappear wave: median {Median(times.Frames):0.00} ms (drawing {Median(times.Draws):0.00} ms), 95th percentile {Percentile(times.Frames, 95):0.00} ms over {times.Frames.Count} frames of {waves} waves"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"window frame split (medians): update {Median(times.Updates):0.000} ms, walk {Median(times.Walks):0.00} ms, batches {Median(times.Batches):0.00} ms, present {Median(times.Presents):0.00} ms"));
             return 0;
         }
         finally
@@ -51,11 +56,12 @@ public static class WindowFrameRun
         }
     }
 
-    /// <summary>The duration of every frame of the given number of ten-row waves and of its drawing, each sorted.</summary>
-    private static (List<double> Frames, List<double> Draws) MeasureWaves(FrameLoop loop, TimedRenderer drawing, GameBoard board, int waves)
+    private sealed record Times(List<double> Frames, List<double> Draws, List<double> Updates, List<double> Walks, List<double> Batches, List<double> Presents);
+
+    /// <summary>The duration of every frame of the given number of ten-row waves and of its parts, each sorted.</summary>
+    private static Times MeasureWaves(FrameLoop loop, TimedRenderer drawing, NodeRenderer renderer, GameBoard board, int waves)
     {
-        var frames = new List<double>();
-        var draws = new List<double>();
+        var times = new Times([], [], [], [], [], []);
         var random = new Random(7);
         for (var wave = 0; wave < waves; wave++)
         {
@@ -73,14 +79,28 @@ public static class WindowFrameRun
             {
                 var started = Stopwatch.GetTimestamp();
                 loop.Step();
-                frames.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                draws.Add(drawing.LastMs);
+                var frame = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                if (!renderer.DrewLastFrame)
+                {
+                    // A frame of the wave that changed nothing on the screen is left as shown: it is not a drawn frame.
+                    continue;
+                }
+
+                times.Frames.Add(frame);
+                times.Draws.Add(drawing.LastMs);
+                times.Updates.Add(frame - drawing.LastMs);
+                times.Walks.Add(renderer.LastSplit.WalkMs);
+                times.Batches.Add(renderer.LastSplit.BatchesMs);
+                times.Presents.Add(renderer.LastSplit.PresentMs);
             }
         }
 
-        frames.Sort();
-        draws.Sort();
-        return (frames, draws);
+        foreach (var list in new[] { times.Frames, times.Draws, times.Updates, times.Walks, times.Batches, times.Presents })
+        {
+            list.Sort();
+        }
+
+        return times;
     }
 
     private static double Median(List<double> sorted) => sorted[sorted.Count / 2];
