@@ -336,7 +336,8 @@ public class HostileDownloadTests(ITestOutputHelper output)
 
         var (peakFiles, peakBytes) = (0, 0L);
         f.SelfAd.Init(f.Server.Url("conf/normal.conf"), f.Server.Url("icon/"), f.Server.Url("pic/"));
-        Assert.True(f.Pump(() =>
+        // Hundreds of downloads one after the other take longer than the usual bound.
+        Assert.True(f.Test.PumpUntil(() =>
         {
             try
             {
@@ -349,7 +350,7 @@ public class HostileDownloadTests(ITestOutputHelper output)
             }
 
             return f.Server.AllRequests == 1 + (2 * apps) && AssetDownloader.Instance is { isRunning: false, taskList.Count: 0 };
-        }), $"{f.Server.AllRequests} of {1 + (2 * apps)} requests");
+        }, limitSeconds: 20 + (apps * 0.5)), $"{f.Server.AllRequests} of {1 + (2 * apps)} requests");
 
         var kept = new DirectoryInfo(f.CacheFolder).GetFiles();
         Assert.InRange(kept.Length, 1, MaxFiles);

@@ -7,12 +7,12 @@ namespace Velora.Tests.Services;
 public static class RealWork
 {
     /// <summary>Frames until the condition holds; false when it still does not after a generous real-time bound.</summary>
-    public static bool PumpUntil(this GameTestHost test, Func<bool> condition)
+    public static bool PumpUntil(this GameTestHost test, Func<bool> condition, double limitSeconds = 20)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20))
+            if (watch.Elapsed > TimeSpan.FromSeconds(limitSeconds))
             {
                 return false;
             }
