@@ -165,8 +165,13 @@ public sealed partial class UIGame
         _particleSystemStageCompleted.Node.SetActive(false);
     }
 
+    /// <summary>
+    /// The result takes the game's place. What was opened over the game (the settings, the tutorial
+    /// replay) is closed first: a game can end beneath them, and they would stay open under the result.
+    /// </summary>
     private void RunGameFinishLogic()
     {
+        CloseViewsAbove();
         if (IsDaily)
         {
             ShowDailyChallengeResult();

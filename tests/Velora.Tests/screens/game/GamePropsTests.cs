@@ -186,6 +186,26 @@ public class GamePropsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameThatEndsUnderTheSettingsClosesThemAndLeavesOnlyItsResult(bool daily)
+    {
+        using var scene = HomeScene.Start(Today);
+        var saved = PlayScene.Saved(0, 0, 1, 1, 2, 3);
+        var game = scene.OpenGame(daily ? PlayScene.Daily(Today, saved) : PlayScene.Classic(saved));
+
+        // The last pair is tapped, and the settings opened while it is being cleared.
+        scene.Test.Host.Tap(game.Cell(0, 0).Node);
+        scene.Test.Host.Tap(game.Cell(1, 0).Node);
+        scene.Tap(game.btnSettings.Node);
+        Assert.IsType<UISettingsView>(scene.TopView);
+        scene.Test.RunFor(500);
+
+        var result = Assert.Single(scene.Open<UIView>());
+        Assert.IsType(daily ? typeof(UIDailyChallengeResultView) : typeof(UIGameResult), result);
+    }
+
+    [Theory]
     [InlineData(true, new[] { "HideBanner", "ShowBanner", "HideBanner", "HideBanner" })]
     [InlineData(false, new[] { "HideBanner", "HideBanner", "HideBanner" })]
     public void TheBannerShowsWhenTheGameIsOnTopAgainAndHidesWhenCoveredOrClosed(bool firstAdTimePassed, string[] calls)
