@@ -131,11 +131,13 @@ public sealed partial class UIGame
         }
 
         m_ResultPending = false;
-        ShowAds(Constant.Ad.AdTriggerScene.GameEnd, RunGameFinishLogic);
+        var finished = new FinishedGame(m_Game!.Score, IsDaily, Data.ChallengeDate, dailyChallengeGoalScore, m_HighestScoreBefore, Lifetime);
+        ShowAds(Constant.Ad.AdTriggerScene.GameEnd, () => RunGameFinishLogic(finished));
     }
 
     /// <summary>Opens the daily result exactly as a finished daily challenge does, from the score so far.</summary>
-    public void TestShowDailyChallengeResult() => ShowDailyChallengeResult();
+    public void TestShowDailyChallengeResult() =>
+        ShowDailyChallengeResult(new FinishedGame(m_Game?.Score ?? 0, true, Data.ChallengeDate, dailyChallengeGoalScore, m_HighestScoreBefore, Lifetime));
 
     private async Task RunStageCompletedCelebration(int nextStage, CancellationToken lifetime)
     {
@@ -168,30 +170,45 @@ public sealed partial class UIGame
     /// <summary>
     /// The result takes the game's place. What was opened over the game (the settings, the tutorial
     /// replay) is closed first: a game can end beneath them, and they would stay open under the result.
+    /// The game-end interstitial may close only after this opening is over (a long absence sends the
+    /// player home while it shows): the result then still opens, for the game that ended, and the screen
+    /// (which may by then hold another game) is left as it is.
     /// </summary>
-    private void RunGameFinishLogic()
+    private void RunGameFinishLogic(FinishedGame finished)
     {
-        CloseViewsAbove();
-        if (IsDaily)
+        if (finished.StillOpen)
         {
-            ShowDailyChallengeResult();
+            CloseViewsAbove();
+        }
+
+        if (finished.Daily)
+        {
+            ShowDailyChallengeResult(finished);
         }
         else
         {
-            ShowClassicResult();
+            ShowClassicResult(finished);
         }
     }
 
-    private void ShowDailyChallengeResult()
+    private void ShowDailyChallengeResult(FinishedGame finished)
     {
         _resultData = new DailyChallengeResultData
         {
-            Score = m_Game?.Score ?? 0,
-            GoalScore = dailyChallengeGoalScore,
-            ChallengeDate = Data.ChallengeDate,
+            Score = finished.Score,
+            GoalScore = finished.Goal,
+            ChallengeDate = finished.Date,
         };
         OpenView<UIDailyChallengeResultView>(_resultData);
-        Close();
+        CloseIfStillOpen(finished);
+    }
+
+    private void CloseIfStillOpen(FinishedGame finished)
+    {
+        if (finished.StillOpen)
+        {
+            Close();
+        }
     }
 
     /// <summary>
@@ -199,9 +216,9 @@ public sealed partial class UIGame
     /// screen. Only the all-time record moves during a game (at each completed stage), so it is the one
     /// taken from the opening; the others have not moved since and are read for the day the game ends.
     /// </summary>
-    private void ShowClassicResult()
+    private void ShowClassicResult(FinishedGame finished)
     {
-        var score = m_Game?.Score ?? 0;
+        var score = finished.Score;
         var result = new UIGameResult.GameResultViewData { Score = score };
         if (User is { } user)
         {
@@ -209,7 +226,7 @@ public sealed partial class UIGame
             result.dayHighestScore = user.GetDateHighestScore(now);
             result.weekHighestScore = user.GetWeekHighestScore(now);
             result.monthHighestScore = user.GetMonthHighestScore(now);
-            result.highestScore = m_HighestScoreBefore;
+            result.highestScore = finished.HighestScoreBefore;
             if (RaiseRecords(user, now, result))
             {
                 AccountManager.SaveAccount(user);
@@ -217,7 +234,7 @@ public sealed partial class UIGame
         }
 
         OpenView<UIGameResult>(result);
-        Close();
+        CloseIfStillOpen(finished);
     }
 
     private static bool RaiseRecords(AccountData user, DateTime now, UIGameResult.GameResultViewData before)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tovan.Ads;
+using Velora.Platform.Engine;
 using Velora.Scripts;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
@@ -112,6 +113,37 @@ public class GameFlowTests
         var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
         Assert.Equal((1200, 1200, 1200, 1200), (stored.GetDateHighestScore(Today), stored.GetWeekHighestScore(Today), stored.GetMonthHighestScore(Today), stored.HighestScore));
         Assert.Null(stored.NormalGameData);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameEndInterstitialClosedAfterTheGameWentHomeStillOpensTheResultOfThatGame(bool daily)
+    {
+        using var scene = HomeScene.Start(Today);
+        var ads = new RecordingAds { InterstitialShows = true, VideoReady = true };
+        var saved = PlayScene.Saved(10, 0, 1, 1, 2, 3);
+        var game = scene.OpenGame(daily ? PlayScene.Daily(Today, saved) : PlayScene.Classic(saved), ads);
+        ads.PendingInterstitialClose?.Invoke();
+
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.True(game.Game!.IsGameOver);
+        Assert.True(scene.Test.RunUntil(() => ads.Calls.Count(c => c == "Interstitial") == 2, 10_000), "no game-end interstitial");
+        var warnings = scene.Test.LogLines(LogLevel.Warning).Count();
+
+        // Away for five minutes while the interstitial shows: home; the player closes the ad on coming back.
+        game.GotoMainView();
+        Assert.NotNull(scene.Main);
+        scene.Test.RunFrames(2);
+        ads.PendingInterstitialClose!();
+        scene.Test.RunFrames(3);
+
+        var score = daily
+            ? Assert.Single(scene.Open<UIDailyChallengeResultView>()).ViewData!.Score
+            : Assert.Single(scene.Open<UIGameResult>()).ViewData!.Score;
+        Assert.Equal(11, score);
+        Assert.Equal(daily ? 0 : 11, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.HighestScore);
+        Assert.Equal(warnings, scene.Test.LogLines(LogLevel.Warning).Count());
     }
 
     [Fact]

@@ -199,7 +199,8 @@ public class GamePropsTests
         scene.Test.Host.Tap(game.Cell(1, 0).Node);
         scene.Tap(game.btnSettings.Node);
         Assert.IsType<UISettingsView>(scene.TopView);
-        scene.Test.RunFor(500);
+        Assert.True(scene.Test.RunUntil(() => !game.IsOpen, 10_000), "the game did not end");
+        scene.Test.RunFrames(2);
 
         var result = Assert.Single(scene.Open<UIView>());
         Assert.IsType(daily ? typeof(UIDailyChallengeResultView) : typeof(UIGameResult), result);
