@@ -1,24 +1,15 @@
 namespace Velora.Desktop.Tests;
 
-/// <summary>The ad stand-ins in the real window, driven by a tuning document that allows ads at once.</summary>
+/// <summary>The ad stand-ins in the real window, driven by the README's example tuning document, which allows ads at once.</summary>
 public sealed class AdsEndToEndTests : IDisposable
 {
-    private const string Tuning = """
-        {
-          "ad_opts": "banner_on=1;full_on=1;rewardedvideo_on=1;retry_times=3;retry_interval=10;mediation=1",
-          "adm_provider": "maxm=1",
-          "maxm_ids": "maxm_f=inti-1;maxm_v=video-1;maxm_b=banner-1;app_key=stand-in-key",
-          "full_opts": "maxm_f=10",
-          "video_opts": "maxm_v=10",
-          "banner_opts": "maxm_b=10",
-          "full_opts_extra": "video_menu=10;delay=0;times=1;cd=0;full_mode=0",
-          "ad_break": "none=1",
-          "first_interstitial_ad_time_limit": 1,
-          "show_cmp": 0,
-          "standin_ad_load_seconds": 0.2,
-          "standin_ad_fill_rate": 1
-        }
-        """;
+    /// <summary>The ads example of the README, exactly as a player would copy it into ads.json.</summary>
+    private static string ReadmeExample()
+    {
+        var readme = System.IO.File.ReadAllText(Path.Combine(Path.GetDirectoryName(HomeScreensTests.ScreensFolder)!, "..", "README.md"));
+        var blocks = readme.Split("```json\n").Skip(1).Select(block => block[..block.IndexOf("```", StringComparison.Ordinal)]);
+        return Assert.Single(blocks, block => block.Contains("\"maxm_ids\"", StringComparison.Ordinal));
+    }
 
     /// <summary>A player who finished the tutorial long ago, so no app-open ad or tutorial comes first.</summary>
     private const string Settings = """
@@ -46,10 +37,11 @@ public sealed class AdsEndToEndTests : IDisposable
     {
         Directory.CreateDirectory(Data);
         System.IO.File.WriteAllText(Path.Combine(Data, "settings.json"), Settings);
-        System.IO.File.WriteAllText(File("ads.json"), Tuning);
+        System.IO.File.WriteAllText(File("ads.json"), ReadmeExample());
 
-        using var game = VeloraProcess.Start(Data, "--window", "540x960", "--remote-config", File("ads.json"),
-            "--screenshot", File("ad.png"), "--after", "8", "--quit-after", "9");
+        // The example promises ads to a player, whose test ads fill unless the document says otherwise.
+        using var game = VeloraProcess.StartWith(Data, start => start.Environment.Remove("VELORA_AD_FILL_RATE"), "--window", "540x960",
+            "--remote-config", File("ads.json"), "--screenshot", File("ad.png"), "--after", "8", "--quit-after", "9");
         Tools.Wait(4);
         var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
         Tools.Run("xdotool", "mousemove", "--window", window, "270", "620", "mousedown", "1", "sleep", "0.05", "mouseup", "1");

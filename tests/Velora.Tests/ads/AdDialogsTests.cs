@@ -2,6 +2,8 @@ using Tovan;
 using Tovan.Ads;
 using Velora.Platform.Sdks;
 using Velora.Tests.App;
+using Velora.Tests.Data;
+using Velora.Tests.Services;
 using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Ads;
@@ -67,5 +69,24 @@ public class AdDialogsTests
         }
 
         Assert.Equal(opened is null ? [] : [opened], launched);
+    }
+
+    [Theory]
+    [InlineData("force_redirect=2;redirect_url=https%3A%2F%2Fexample.com%2Fapp", 2)]
+    [InlineData("force_redirect=3;redirect_url=https%3A%2F%2Fexample.com%2Fapp", 1)]
+    [InlineData("force_redirect=0;redirect_url=https%3A%2F%2Fexample.com%2Fapp", 0)]
+    public void The_upgrade_prompt_shows_as_soon_as_the_tuning_that_asks_for_it_is_read(string appOpts, int buttons)
+    {
+        using var scene = StartupScene.Start(guideCompleted: true);
+        using var folder = new TempDataFolder();
+        var tuning = folder.File("tuning.json");
+        File.WriteAllText(tuning, $$"""{"app_opts": "{{appOpts}}", "show_cmp": 0}""");
+        SdkHostOptions.Instance.RemoteConfigAddress = tuning;
+
+        AdLogicManager.Instance.InitWithCmpCheck(scene.Hub.adCanvasTransform, null, false, false, true);
+        Assert.True(scene.Test.PumpUntil(() => AdConfig.Instance.ready));
+        scene.Test.RunFor(500);
+
+        Assert.Equal(buttons, Dialogs(scene).OfType<TovanCommonMsgDialog>().SingleOrDefault()?.Buttons.Count ?? 0);
     }
 }

@@ -115,6 +115,10 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
     public void OnAdConfigReady()
     {
         TovanLog.IntegrationLog("Init...OnAdConfigReady ");
+
+        // The tuning is known from here on: a redirect of mode 2 or 3 asks the player now (mode 1 is the
+        // orchestrator's, at its start).
+        ShowUpgradeDialog();
         var ump = UmpManager.Instance;
         ump.SetConsentInfoStartCallback(() =>
         {
