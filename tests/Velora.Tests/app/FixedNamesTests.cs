@@ -184,4 +184,28 @@ public sealed class FixedNamesTests
         Assert.Equal(("[Tovan]", "[Tovan.Integration]", "[Tovan.AdSdk]"), (TovanLog.TAG, TovanLog.TAG_INTEGRATION, AdSdk.TAG));
         Assert.Equal((0, 1, 2, 4, 8), (TovanLog.Enable_None, TovanLog.Enable_Debug, TovanLog.Enable_Info, TovanLog.Enable_Warning, TovanLog.Enable_Error));
     }
+
+    /// <summary>The keys the code asks the dictionaries for by name, as published.</summary>
+    private static readonly string[] DictionaryKeys =
+    [
+        .. Enumerable.Range(1, 12).Select(m => "MonthText." + m.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        "DayText", "DailyChallengeResult.progress", "DailyChallengeResult.congrats", "DailyChallengeResult.challenge_desc",
+        UIGame.ChallengeGoalKey, UIGame.HighestScoreKey, UIGame.HighestMonthKey, UIGame.HighestWeekKey, UIGame.HighestDayKey,
+        "UIGame.StageTips", "Guide.Steps",
+        .. Enumerable.Range(1, 6).SelectMany(n => new[] { $"Guide.Step{n}.Title", $"Guide.Step{n}.Description" }),
+    ];
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("ChineseSimplified")]
+    public void Every_dictionary_holds_the_published_keys(string language)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "assets", "Localization", language + ".xml");
+        var keys = System.Xml.Linq.XDocument.Load(file).Descendants("String").Select(e => (string?)e.Attribute("Key")).ToHashSet();
+
+        Assert.Equal([], DictionaryKeys.Except(keys));
+        Assert.Equal(
+            ["UIGame.ChallengeGoal", "UIGame.HighestScore", "UIGame.HighestMonth", "UIGame.HighestWeek", "UIGame.HighestDay"],
+            [UIGame.ChallengeGoalKey, UIGame.HighestScoreKey, UIGame.HighestMonthKey, UIGame.HighestWeekKey, UIGame.HighestDayKey]);
+    }
 }
