@@ -15,7 +15,7 @@ public static class FullScreen
     public static void Toggle()
     {
         Raylib.ToggleBorderlessWindowed();
-        TovanLog.Info($"full screen {(IsOn ? "on" : "off")}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        TovanLog.Info(IsOn ? "full screen on" : "full screen off");
     }
 
     /// <summary>F11, or Enter with Alt held; such an Enter is not the game's.</summary>

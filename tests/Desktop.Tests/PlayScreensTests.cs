@@ -149,10 +149,11 @@ public sealed class PlayScreensTests : IDisposable
     }
 
     /// <summary>Clears the 1–1 that starts the prepared boards; no pair and no copy is left after it.</summary>
+    /// <summary>Clears the last pair and waits out its points' flight and the end notice before the result.</summary>
     private static void PlayLastPair(GameWindow game)
     {
         game.Click(CellX(0), CellFromTop(0), 0.3);
-        game.Click(CellX(1), CellFromTop(0), 2.5);
+        game.Click(CellX(1), CellFromTop(0), 4);
     }
 
     /// <summary>Two touching cells whose digits pair (a new stage always has some).</summary>
