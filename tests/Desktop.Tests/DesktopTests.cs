@@ -85,11 +85,11 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void QuittingWritesWhatCouldNotBeStoredWhilePlaying()
     {
-        using var game = MuteWhileTheSettingsFileIsBlocked(out var block);
+        using var game = MuteWhileTheSettingsFileIsBlocked(out var data, out var block);
         Directory.Delete(block);
 
-        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.True(GameWindow.ReadAccount(Data, out var account), "settings.json is not readable after the quit");
+        Assert.Equal(ExitCodes.Ok, game.Process.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.True(GameWindow.ReadAccount(data, out var account), "settings.json is not readable after the quit");
         Assert.True(account.GetProperty("MuteAudio").GetBoolean(), "the change made while the file could not be written was lost at the quit");
         Assert.DoesNotContain("could not be written on exit", game.Process.Output);
     }
@@ -97,24 +97,26 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void AStoreThatStillCannotBeWrittenAtTheQuitIsSaidAndTheLastWholeSaveStays()
     {
-        using var game = MuteWhileTheSettingsFileIsBlocked(out _);
+        using var game = MuteWhileTheSettingsFileIsBlocked(out var data, out _);
 
-        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(ExitCodes.NotSaved, game.Process.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Contains("settings.json could not be written on exit", game.Process.Output);
-        Assert.True(GameWindow.ReadAccount(Data, out var account), "the last whole save is gone");
+        Assert.True(GameWindow.ReadAccount(data, out var account), "the last whole save is gone");
         Assert.False(account.GetProperty("MuteAudio").GetBoolean());
     }
 
     /// <summary>
-    /// A returning player's game, in which a folder stands where settings.json's next version is written,
-    /// so the sound switch turned off in the settings cannot be stored; answers once the game has said so.
+    /// A returning player's game, in which a folder that cannot be moved aside stands where settings.json's
+    /// next version is written, so the sound switch turned off in the settings cannot be stored; answers
+    /// once the game has said so.
     /// </summary>
-    private GameWindow MuteWhileTheSettingsFileIsBlocked(out string block)
+    private GameWindow MuteWhileTheSettingsFileIsBlocked(out string data, out string block)
     {
-        WriteReturningPlayer();
-        var game = GameWindow.Open(Data, 20);
+        data = UnmovableDataFolder();
+        WriteReturningPlayer(data);
+        var game = GameWindow.Open(data, 20);
         game.Click(980, 100);
-        block = Directory.CreateDirectory(Path.Combine(Data, "settings.json.tmp")).FullName;
+        block = Directory.CreateDirectory(Path.Combine(data, "settings.json.tmp")).FullName;
         game.Click(830, 880);
         Assert.True(GameWindow.WaitFor(() => game.Process.Output.Contains("cannot save"), 10), "the blocked save was not reported: " + game.Process.Output);
         Assert.False(game.Process.HasExited, "the game ended before the test was ready: " + game.Process.Output);
@@ -122,12 +124,48 @@ public sealed class DesktopTests : IDisposable
     }
 
     /// <summary>A player who has done the tutorial and plays with sound on, so the home screen is the first screen.</summary>
-    private void WriteReturningPlayer()
+    private void WriteReturningPlayer() => WriteReturningPlayer(Data);
+
+    private static void WriteReturningPlayer(string data)
     {
-        Directory.CreateDirectory(Data);
+        Directory.CreateDirectory(data);
         var account = JsonSerializer.Serialize(new Dictionary<string, object> { ["UserId"] = "default", ["GuideCompleted"] = true, ["MuteAudio"] = false });
-        System.IO.File.WriteAllText(Path.Combine(Data, "settings.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["account_default"] = account }));
+        System.IO.File.WriteAllText(Path.Combine(data, "settings.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["account_default"] = account }));
     }
+
+    /// <summary>
+    /// A data folder so deep that the kept-aside name of anything in a store's way would pass the longest
+    /// path the system takes (4096 bytes): a folder standing there cannot be moved out of the way.
+    /// </summary>
+    private string UnmovableDataFolder()
+    {
+        var data = _folder;
+        while (data.Length < 4060 - 201)
+        {
+            data = Path.Combine(data, new string('d', 200));
+        }
+
+        return Path.Combine(data, new string('e', 4060 - data.Length - 1));
+    }
+
+    [DisplayFact]
+    public void EscapeUnderTheAppOpenAdReachesNothingBeneathIt()
+    {
+        // A fresh player meets the test app-open ad over the tutorial, whose back key asks to skip it.
+        using var game = GameWindow.OpenWithAds(Data, 30);
+        Assert.True(GameWindow.WaitFor(() => Pixel(game.Shoot("app-open-ad", 0.2), 205, 235) == "242,182,50", 15), "the test app-open ad never showed");
+        game.Key("Escape");
+        Assert.Equal("242,182,50", Pixel(game.Shoot("app-open-ad-after-escape"), 205, 235));
+
+        game.Click(540, 1290);
+        var tutorial = game.Shoot("tutorial-after-ad");
+
+        // No skip question opened beneath the ad: the tutorial's page shows below its board, not a scrim.
+        Assert.Equal("244,244,249", Pixel(tutorial, 270, 900));
+    }
+
+    private static string Pixel(string png, int x, int y) =>
+        Tools.Run("convert", png, "-format", $"%[fx:int(255*r)],%[fx:int(255*g)],%[fx:int(255*b)]", "-crop", $"1x1+{x}+{y}", "info:").Trim();
 
     [DisplayFact]
     public void FullScreenFillsTheMonitorAndF11GivesTheWindowBack()
@@ -141,10 +179,10 @@ public sealed class DesktopTests : IDisposable
 
         var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
         Tools.Run("xdotool", "keydown", "--window", window, "F11", "sleep", "0.1", "keyup", "--window", window, "F11");
+        Assert.True(GameWindow.WaitFor(() => game.Output.Contains("full screen off", StringComparison.Ordinal), 5), "F11 was not taken: " + game.Output);
         Assert.True(
-            GameWindow.WaitFor(() => Tools.Run("xdotool", "getwindowgeometry", window).Contains("540x960", StringComparison.Ordinal), 5),
-            "F11 did not give the window back: " + Tools.Run("xdotool", "getwindowgeometry", window));
-        Assert.Contains("full screen off", game.Output);
+            GameWindow.WaitFor(() => Tools.Run("xdotool", "search", "--name", "^Velora$", "getwindowgeometry", "%@").Contains("540x960", StringComparison.Ordinal), 5),
+            "F11 did not give the window back its size");
     }
 
     [DisplayFact]
@@ -172,15 +210,8 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void WhenNoSaveCanLandThePlayerIsToldOnceAndTheExitCodeSaysSo()
     {
-        // A folder in the temp file's place whose kept-aside name would pass the longest path the system
-        // takes (4096 bytes): it cannot be moved out of the way, so no save of settings.json can land.
-        var data = _folder;
-        while (data.Length < 4060 - 201)
-        {
-            data = Path.Combine(data, new string('d', 200));
-        }
-
-        data = Path.Combine(data, new string('e', 4060 - data.Length - 1));
+        // A folder in the temp file's place that cannot be moved out of the way: no save of settings.json can land.
+        var data = UnmovableDataFolder();
         Directory.CreateDirectory(Path.Combine(data, "settings.json.tmp"));
 
         using var game = VeloraProcess.Start(data, "--quit-after", "4");

@@ -13,9 +13,16 @@ public sealed class GameWindow(VeloraProcess process, string dataFolder, string 
     public VeloraProcess Process { get; } = process;
 
     /// <summary>Starts the game in a 540 × 960 window on the data folder and waits until its first screen takes input.</summary>
-    public static GameWindow Open(string dataFolder, double quitAfterSeconds, params string[] options)
+    public static GameWindow Open(string dataFolder, double quitAfterSeconds, params string[] options) =>
+        OpenWith(dataFolder, quitAfterSeconds, _ => { }, options);
+
+    /// <summary>As <see cref="Open"/>, with every stand-in ad filled, so the test ads show.</summary>
+    public static GameWindow OpenWithAds(string dataFolder, double quitAfterSeconds) =>
+        OpenWith(dataFolder, quitAfterSeconds, start => start.Environment["VELORA_AD_FILL_RATE"] = "1");
+
+    private static GameWindow OpenWith(string dataFolder, double quitAfterSeconds, Action<System.Diagnostics.ProcessStartInfo> adjust, params string[] options)
     {
-        var process = VeloraProcess.Start(dataFolder, ["--window", "540x960", "--quit-after", quitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. options]);
+        var process = VeloraProcess.StartWith(dataFolder, adjust, ["--window", "540x960", "--quit-after", quitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. options]);
         Assert.True(WaitFor(() => process.Output.Contains("startup: home screen ready"), 20), "the home screen never became ready: " + process.Output);
         var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
         Tools.Wait(1.2);

@@ -28,6 +28,7 @@ public sealed class FrameLoop
             SizeDelta = new(CanvasWidth, CanvasHeight),
         };
         _pointer = new PointerDispatcher(Root);
+        Keys = new KeyDispatcher(Root);
         StartMs = clock.NowMs;
         TimeMs = 0;
     }
@@ -70,17 +71,14 @@ public sealed class FrameLoop
     /// <summary>The <see cref="TimeMs"/> of the last frame that had input (a tap, a key, a scroll, a return to the window); 0 before any.</summary>
     public double LastInputMs { get; private set; }
 
-    /// <summary>Raised for the back key (Escape on the desktop).</summary>
-    public event Action? BackPressed;
-
     /// <summary>Raised with true when the application goes to the background, false when it returns.</summary>
     public event Action<bool>? ApplicationPause;
 
     /// <summary>Raised as a press arrives, before it is routed: a keyboard focus ring hides at a mouse action.</summary>
     public event Action? PointerPressed;
 
-    /// <summary>Raised for a play key (arrows, Enter, Space, H, A); Escape is <see cref="BackPressed"/>.</summary>
-    public event Action<InputKey>? KeyPressed;
+    /// <summary>Routes the back key and the play keys to the front-most handler.</summary>
+    public KeyDispatcher Keys { get; }
 
     /// <summary>Registers a per-frame callback receiving (elapsed, real elapsed) seconds; dispose to remove.</summary>
     public IDisposable AddFrameCallback(Action<float, float> callback)
@@ -133,7 +131,7 @@ public sealed class FrameLoop
                 _pointer.Up(input.Position);
                 break;
             case InputKind.Back:
-                BackPressed?.Invoke();
+                Keys.Dispatch(InputKey.Back);
                 break;
             case InputKind.Pause:
                 ApplicationPause?.Invoke(true);
@@ -148,7 +146,7 @@ public sealed class FrameLoop
                 _pointer.Scroll(input.Position, input.ScrollDelta);
                 break;
             case InputKind.Key:
-                KeyPressed?.Invoke(input.Key);
+                Keys.Dispatch(input.Key);
                 break;
         }
     }

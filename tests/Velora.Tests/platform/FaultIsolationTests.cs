@@ -42,14 +42,15 @@ public class FaultIsolationTests
         var received = new List<InputKey>();
         var frames = 0;
         loop.AddFrameCallback((_, _) => frames++);
-        loop.KeyPressed += key =>
+        area.AddComponent<KeyRecorder>().Handle = key =>
         {
-            if (key == InputKey.H && input == "key")
+            if ((key == InputKey.H && input == "key") || (key == InputKey.Back && input == "back"))
             {
-                throw new InvalidOperationException("key fault");
+                throw new InvalidOperationException(input + " fault");
             }
 
             received.Add(key);
+            return true;
         };
 
         switch (input)
@@ -63,7 +64,6 @@ public class FaultIsolationTests
                 host.PressKey(InputKey.H);
                 break;
             case "back":
-                loop.BackPressed += () => throw new InvalidOperationException("back fault");
                 host.PressBack();
                 break;
             case "pause":
@@ -125,5 +125,12 @@ public class FaultIsolationTests
         Assert.Contains(faults, l => l.StartsWith("frame callback failed: System.InvalidOperationException: callback fault", StringComparison.Ordinal));
         Assert.Contains(faults, l => l.StartsWith("main-thread routine failed: System.InvalidOperationException: continuation fault", StringComparison.Ordinal));
         Assert.Contains(faults, l => l.StartsWith("tween failed: System.InvalidOperationException: tween fault", StringComparison.Ordinal));
+    }
+
+    private sealed class KeyRecorder : Component, IKeyHandler
+    {
+        public Func<InputKey, bool> Handle { get; set; } = _ => false;
+
+        public bool OnKey(InputKey key) => Handle(key);
     }
 }

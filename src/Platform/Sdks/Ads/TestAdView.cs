@@ -51,6 +51,7 @@ internal sealed class TestAdView
 
         var root = canvas.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
         root.AddComponent<Image>().Color = Backdrop;
+        root.AddComponent<KeyBarrier>();
         var card = Centered(root, "Card", new Vector2(0, 60), new Vector2(880, 1080));
         Fill(card, CardColor, 48);
         var badge = Centered(card, "Badge", new Vector2(0, 430), new Vector2(300, 84));

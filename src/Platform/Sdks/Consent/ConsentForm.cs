@@ -54,6 +54,7 @@ public sealed class ConsentForm
     {
         var form = root.AddChild(new Node(NodeName) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
         Fill(form, new Color(16, 17, 28, 170), 0f);
+        form.AddComponent<KeyBarrier>();
         var card = form.AddChild(new Node("Card") { SizeDelta = new Vector2(920f, 980f) });
         Fill(card, Color.White, 40f);
 

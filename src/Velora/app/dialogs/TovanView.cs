@@ -8,7 +8,7 @@ namespace Tovan;
 /// closed dialog hands the screen to its successor, else to its parent; it stays alive, hidden, and can
 /// be shown again. The back key closes it unless floating dialogs lie over it.
 /// </summary>
-public class TovanView : Component
+public class TovanView : Component, IKeyHandler
 {
     protected TovanView? parentDialog;
     protected TovanView? sonDialog;
@@ -153,13 +153,21 @@ public class TovanView : Component
 
     public override string ToString() => $"{GetType().Name}({Node.Name})";
 
-    protected override void Awake()
+    /// <summary>A shown dialog covers what lies beneath it: it takes every key, and the back key closes it unless it says otherwise.</summary>
+    public bool OnKey(InputKey key)
     {
-        InitWidgets();
-        DialogBackKey.Instance.Register(this);
+        if (key == InputKey.Back && ClosesOnBack)
+        {
+            BackKey();
+        }
+
+        return true;
     }
 
-    protected override void OnDestroy() => DialogBackKey.Instance.Unregister(this);
+    /// <summary>False for a dialog that leaves on its own, which the back key must not close.</summary>
+    protected virtual bool ClosesOnBack => true;
+
+    protected override void Awake() => InitWidgets();
 
     /// <summary>The show callbacks run within the show call; the show hooks one frame later.</summary>
     protected void StartShowSequences()

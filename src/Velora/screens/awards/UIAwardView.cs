@@ -30,7 +30,6 @@ public sealed class UIAwardView : UIView
     public ContentScroll contentScrollRect = null!;
 
     private readonly Dictionary<int, AwardYearComponent> _yearComponents = new();
-    private FrontViewKeys? _keys;
 
     /// <summary>The year blocks, newest first.</summary>
     public IEnumerable<AwardYearComponent> YearBlocks => _yearComponents.Values;
@@ -38,22 +37,15 @@ public sealed class UIAwardView : UIView
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _keys = new FrontViewKeys(this, Close);
+        FrontViewKeys.Attach(this, Close);
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        _keys?.Start();
         InitMonths();
         YearContainer.ForceLayoutRebuild();
         contentScrollRect.ScrollToTop();
-    }
-
-    protected override void OnClose(bool isShutdown, object? userData)
-    {
-        _keys?.Stop();
-        base.OnClose(isShutdown, userData);
     }
 
     protected override void OnRecycle()

@@ -15,7 +15,6 @@ public sealed partial class UIGame
             m_Loop = null;
         }
 
-        m_Keys?.Stop();
         if (!listen || FrameLoop.Current is not { } loop)
         {
             return;
@@ -23,7 +22,6 @@ public sealed partial class UIGame
 
         m_Loop = loop;
         loop.ApplicationPause += OnApplicationPause;
-        m_Keys?.Start();
     }
 
     /// <summary>Away for five minutes or more: back home, from where the saved game continues.</summary>

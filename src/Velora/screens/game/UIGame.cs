@@ -76,7 +76,6 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     private DailyChallengeResultData? _resultData;
     private DateTime _pauseTime;
     private CancellationTokenSource? m_OpenLifetime;
-    private FrontViewKeys? m_Keys;
     private UIGameData m_PlayedData = new();
 
     // A completed stage raises the all-time record to the running score; the result's gain is measured
@@ -114,7 +113,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         showHintsButton.button.AddListener(UseHints);
         btnHome.AddListener(GotoMainView);
         btnSettings.AddListener(OpenSettings);
-        m_Keys = new FrontViewKeys(this, GotoMainView, OnKeyPressed);
+        FrontViewKeys.Attach(this, GotoMainView, OnKeyPressed);
     }
 
     protected override void OnOpen(object? userData)

@@ -1,63 +1,44 @@
-using Tovan;
 using Velora.Platform.Engine;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
 /// <summary>
-/// Hands the back key and the play keys to a view while it is in front: open, on top of its group and
-/// with no dialog shown. Whether it is in front is read once a frame, before the next frame's input, so
-/// a press that closes a dialog or a popup is not also taken by the view that comes to the front.
+/// The keys of a view: the back key goes to its back action, the play keys to its key action. A view
+/// covers what lies beneath it, so while it is open it takes every key it is offered; a dialog or a
+/// popup above it is offered the key first.
 /// </summary>
-public sealed class FrontViewKeys(UIView view, Action back, Action<InputKey>? key = null)
+public sealed class FrontViewKeys : Component, IKeyHandler
 {
-    private FrameLoop? _loop;
-    private IDisposable? _tick;
-    private bool _inFront;
+    private UIView _view = null!;
+    private Action _back = null!;
+    private Action<InputKey>? _key;
 
-    public void Start()
+    public static FrontViewKeys Attach(UIView view, Action back, Action<InputKey>? key = null)
     {
-        if (_loop is not null || FrameLoop.Current is not { } loop)
-        {
-            return;
-        }
-
-        _loop = loop;
-        _inFront = IsInFront();
-        loop.BackPressed += OnBack;
-        loop.KeyPressed += OnKey;
-        _tick = loop.AddFrameCallback((_, _) => _inFront = IsInFront());
+        var keys = view.Node.AddComponent<FrontViewKeys>();
+        keys._view = view;
+        keys._back = back;
+        keys._key = key;
+        return keys;
     }
 
-    public void Stop()
+    public bool OnKey(InputKey key)
     {
-        if (_loop is null)
+        if (!_view.IsOpen)
         {
-            return;
+            return false;
         }
 
-        _loop.BackPressed -= OnBack;
-        _loop.KeyPressed -= OnKey;
-        _tick?.Dispose();
-        _tick = null;
-        _loop = null;
-    }
-
-    private bool IsInFront() => view.IsOpen && view.Form.Group.Top == view.Form && DialogBackKey.Instance.Topmost() is null;
-
-    private void OnBack()
-    {
-        if (_inFront)
+        if (key == InputKey.Back)
         {
-            back();
+            _back();
         }
-    }
-
-    private void OnKey(InputKey pressed)
-    {
-        if (_inFront)
+        else
         {
-            key?.Invoke(pressed);
+            _key?.Invoke(key);
         }
+
+        return true;
     }
 }

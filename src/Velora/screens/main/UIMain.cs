@@ -40,8 +40,6 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     public Node rectBestScoreContainer = null!;
     public UIGiftIcon uiGiftIcon = null!;
 
-    private FrontViewKeys? _keys;
-
     public void NewGame() => StartGame(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal });
 
     public void ContinueGamePlay() =>
@@ -69,13 +67,12 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        _keys = new FrontViewKeys(this, OnBackKey, OnPlayKey);
+        FrontViewKeys.Attach(this, OnBackKey, OnPlayKey);
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        _keys?.Start();
         m_MainTabView.OnOpen();
         _challengeView.OnOpen();
         dailyChallengeParticleSystem.Node.SetActive(true);
@@ -84,12 +81,6 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         OpenTutorialUntilCompleted();
         uiGiftIcon.ShowAdIcon();
         OfferRating();
-    }
-
-    protected override void OnClose(bool isShutdown, object? userData)
-    {
-        _keys?.Stop();
-        base.OnClose(isShutdown, userData);
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds) => _challengeView.OnUpdate();

@@ -35,7 +35,6 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
     public ParticleBurst celebration = null!;
 
     private Sequence? m_Fill;
-    private FrontViewKeys? m_Keys;
 
     public void RestartChallenge()
     {
@@ -74,7 +73,7 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         btnComplete.AddListener(CompleteChallenge);
         btnRestart.AddListener(RestartChallenge);
         btnDailyChallenge.AddListener(OpenDailyChallengeView);
-        m_Keys = new FrontViewKeys(this, TakeMainWayOut);
+        FrontViewKeys.Attach(this, TakeMainWayOut);
     }
 
     /// <summary>The back key leaves as the main button does once the buttons show: with the trophy, or to the calendar.</summary>
@@ -93,17 +92,10 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        m_Keys?.Start();
         if (ViewData is { } result)
         {
             InitViewData(result);
         }
-    }
-
-    protected override void OnClose(bool isShutdown, object? userData)
-    {
-        m_Keys?.Stop();
-        base.OnClose(isShutdown, userData);
     }
 
     protected override void OnRecycle()

@@ -37,8 +37,6 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
     public Button btnNewGame = null!;
     public Button btnHome = null!;
 
-    private FrontViewKeys? m_Keys;
-
     public void NewGamePlay()
     {
         Close();
@@ -56,23 +54,16 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
         base.OnInit(userData);
         btnNewGame.AddListener(NewGamePlay);
         btnHome.AddListener(GoHome);
-        m_Keys = new FrontViewKeys(this, GoHome);
+        FrontViewKeys.Attach(this, GoHome);
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        m_Keys?.Start();
         RenderContent();
 
         // The instance is reused from one game over to the next: every opening is sized and sounded anew.
         PresentAsync().Forget("classic result opening");
-    }
-
-    protected override void OnClose(bool isShutdown, object? userData)
-    {
-        m_Keys?.Stop();
-        base.OnClose(isShutdown, userData);
     }
 
     public void RenderContent()

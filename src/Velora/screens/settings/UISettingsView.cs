@@ -14,7 +14,6 @@ public sealed class UISettingsView : UIView
     public Node imgSoundToggleOff = null!;
 
     private bool _soundToggleInited;
-    private FrontViewKeys? _keys;
 
     /// <summary>The switch's value-changed listener: the pictures follow it, and a change by the player mutes or unmutes and is announced.</summary>
     public void OnSoundToggle()
@@ -41,20 +40,18 @@ public sealed class UISettingsView : UIView
     {
         base.OnInit(userData);
         soundToggle.AddListener(_ => OnSoundToggle());
-        _keys = new FrontViewKeys(this, Close);
+        FrontViewKeys.Attach(this, Close);
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        _keys?.Start();
         soundToggle.isOn = !GameApplication.Sound.IsMute();
         _soundToggleInited = true;
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        _keys?.Stop();
         base.OnClose(isShutdown, userData);
         _soundToggleInited = false;
     }

@@ -11,7 +11,6 @@ public sealed class UITutorialCompletedView : UIView
     public Button btnRestart = null!;
     public Button btnClose = null!;
     public ParticleBurst celebration = null!;
-    private FrontViewKeys? m_Keys;
 
     /// <summary>
     /// "Let's play" leaves for the game: a replay started from the settings closes them too, so the player
@@ -39,19 +38,17 @@ public sealed class UITutorialCompletedView : UIView
         base.OnInit(userData);
         btnRestart.AddListener(RestartTutorial);
         btnClose.AddListener(Play);
-        m_Keys = new FrontViewKeys(this, Close);
+        FrontViewKeys.Attach(this, Close);
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        m_Keys?.Start();
         celebration.Play();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        m_Keys?.Stop();
         celebration.Stop();
         base.OnClose(isShutdown, userData);
     }

@@ -15,7 +15,6 @@ public sealed class UITutorialSkipConfirmPopup : UIPopup<UITutorialSkipConfirmPo
 
     public Button btnSkip = null!;
     public Button btnContinue = null!;
-    private FrontViewKeys? m_Keys;
 
     public void DoSkip()
     {
@@ -31,18 +30,7 @@ public sealed class UITutorialSkipConfirmPopup : UIPopup<UITutorialSkipConfirmPo
         base.OnInit(userData);
         btnSkip.AddListener(DoSkip);
         btnContinue.AddListener(Dismiss);
-        m_Keys = new FrontViewKeys(this, Dismiss);
+        FrontViewKeys.Attach(this, Dismiss);
     }
 
-    protected override void OnOpen(object? userData)
-    {
-        base.OnOpen(userData);
-        m_Keys?.Start();
-    }
-
-    protected override void OnClose(bool isShutdown, object? userData)
-    {
-        m_Keys?.Stop();
-        base.OnClose(isShutdown, userData);
-    }
 }

@@ -35,7 +35,6 @@ public sealed partial class UITutorialView : UIView
     private bool m_Paired;
     private bool m_NumberAdded;
     private CancellationTokenSource? m_Script;
-    private FrontViewKeys? m_Keys;
 
     /// <summary>The tutorial board: 15 numbers on a board five wide, one copy allowed.</summary>
     public static GameDataSaved TutorialGameData => new()
@@ -79,14 +78,13 @@ public sealed partial class UITutorialView : UIView
         _cellClickGuider = Node.GetComponent<UITutorialCellClickGuider>()!;
         _copyNumberButton.button.AddListener(AddMoreNumbers);
         btnSkip.AddListener(ShowSkipConfirm);
-        m_Keys = new FrontViewKeys(this, ShowSkipConfirm, OnKeyPressed);
+        FrontViewKeys.Attach(this, ShowSkipConfirm, OnKeyPressed);
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
         InitTutorial();
-        m_Keys?.Start();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
@@ -101,7 +99,6 @@ public sealed partial class UITutorialView : UIView
         _cellClickGuider.Stop();
         finger.Hide();
         boardFocus.Detach();
-        m_Keys?.Stop();
         base.OnClose(isShutdown, userData);
     }
 
