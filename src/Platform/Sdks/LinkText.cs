@@ -4,8 +4,9 @@ using System.Text;
 namespace Velora.Platform.Sdks;
 
 /// <summary>
-/// The written form of a checked link as the system's opener gets it: plain ASCII, with the host name in
-/// its international (punycode) form and every character outside the link alphabet percent-encoded.
+/// The written forms of a link: for a log line, without the user name and password it may carry; for the
+/// system's opener, plain ASCII, with the host name in its international (punycode) form and every
+/// character outside the link alphabet percent-encoded.
 /// </summary>
 internal static class LinkText
 {
@@ -18,6 +19,22 @@ internal static class LinkText
     private const string Punctuation = "-._~:/?#[]@!&*+,;=";
 
     private static readonly IdnMapping Idn = new() { AllowUnassigned = false, UseStd3AsciiRules = true };
+
+    /// <summary>The address with the user information of its authority (user:pass@) replaced by "***".</summary>
+    public static string WithoutUserInfo(string address)
+    {
+        var scheme = address.IndexOf("://", StringComparison.Ordinal);
+        if (scheme < 0)
+        {
+            return address;
+        }
+
+        var start = scheme + 3;
+        var end = address.IndexOfAny(['/', '?', '#'], start);
+        end = end < 0 ? address.Length : end;
+        var at = address.LastIndexOf('@', end - 1, end - start);
+        return at < 0 ? address : address[..start] + "***" + address[at..];
+    }
 
     /// <summary>The link with its host in ASCII; none when the host has no ASCII form.</summary>
     public static string? WithAsciiHost(string? written, Uri uri)

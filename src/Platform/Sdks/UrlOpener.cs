@@ -71,7 +71,7 @@ public sealed class UrlOpener : Singleton<UrlOpener>
     /// <summary>True when what follows the scheme (past the slashes of an authority) begins like a command-line option.</summary>
     private static bool ReadsAsOption(string address) => address[(address.IndexOf(':') + 1)..].TrimStart('/').StartsWith('-');
 
-    /// <summary>The address for a log line: on one line, its control characters written as escapes, a long one cut short.</summary>
+    /// <summary>The address for a log line: on one line, its control characters written as escapes, a long one cut short, a password hidden.</summary>
     private static string Shown(string? address)
     {
         if (address is null)
@@ -79,7 +79,7 @@ public sealed class UrlOpener : Singleton<UrlOpener>
             return string.Empty;
         }
 
-        var head = address.Length > ShownLength ? address[..ShownLength] + "…" : address;
+        var head = LinkText.WithoutUserInfo(address.Length > ShownLength ? address[..ShownLength] + "…" : address);
         return string.Concat(head.Select(c => char.IsControl(c) || (char.IsWhiteSpace(c) && c != ' ') ? $"\\u{(int)c:X4}" : c.ToString()));
     }
 

@@ -81,11 +81,13 @@ public class HostileUrlTests(ITestOutputHelper output)
 
         UrlOpener.Open("market://details?id=x\n--help\u0000");
         UrlOpener.Open("https://example.com/" + new string('a', 10_000));
+        UrlOpener.Open("ftp://player:s3cret@ftp.example.com/run.sh");
 
         var lines = test.LogLines(LogLevel.Warning).ToList();
         Assert.Contains(lines, l => l.Contains(@"'market://details?id=x\u000A--help\u0000' holds a space, a line break or a control character" + Refused, StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("is 10020 characters long, more than 2048" + Refused, StringComparison.Ordinal) && l.Length < 400);
-        Assert.DoesNotContain(lines, l => l.Contains('\n') || l.Contains('\0'));
+        Assert.Contains(lines, l => l.Contains("'ftp://***@ftp.example.com/run.sh' is not an http(s) or store address", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains('\n') || l.Contains('\0') || l.Contains("s3cret", StringComparison.Ordinal));
     }
 
     [Fact]

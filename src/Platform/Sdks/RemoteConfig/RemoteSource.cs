@@ -25,7 +25,7 @@ public sealed class RemoteSource
     public string Address { get; }
 
     /// <summary>The address for a log line: a user name and password in it are replaced by "***".</summary>
-    public string ShownAddress => Redacted(Address);
+    public string ShownAddress => LinkText.WithoutUserInfo(Address);
 
     public TimeSpan TimeLimit { get; }
 
@@ -125,22 +125,6 @@ public sealed class RemoteSource
         }
 
         return buffer.ToArray();
-    }
-
-    /// <summary>The address with the user information of its authority (user:pass@) replaced by "***".</summary>
-    public static string Redacted(string address)
-    {
-        var scheme = address.IndexOf("://", StringComparison.Ordinal);
-        if (scheme < 0)
-        {
-            return address;
-        }
-
-        var start = scheme + 3;
-        var end = address.IndexOfAny(['/', '?', '#'], start);
-        end = end < 0 ? address.Length : end;
-        var at = address.LastIndexOf('@', end - 1, end - start);
-        return at < 0 ? address : address[..start] + "***" + address[at..];
     }
 
     private RemoteFetchResult TooLarge() =>
