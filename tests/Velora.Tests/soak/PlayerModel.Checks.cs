@@ -1,0 +1,206 @@
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
+using Velora.Scripts.Screens;
+
+namespace Velora.Tests.Soak;
+
+/// <summary>What must hold on every frame, at every quiet moment and when a game ends.</summary>
+public sealed partial class PlayerModel
+{
+    private int _hintStock;
+    private double _overAt;
+
+    /// <summary>Every frame: the stage moves on only from a completed stage, the score and copies are what the rules give, no paired cell is selected.</summary>
+    private void CheckFrame()
+    {
+        if (_broken || _over || _leaving || _expected is null || _screen is null)
+        {
+            return;
+        }
+
+        if (!_screen.IsOpen)
+        {
+            return;
+        }
+
+        if (Session is not { } session)
+        {
+            return;
+        }
+
+        if (session.StageLevel != _expected.Stage && session.State != VeloraGameBase.GameState.StageCompleted)
+        {
+            Expect(_expected.NextStage(ShadowBoard.Read(_screen.gameBoard), session.StageLevel, session.CopyLeftTimes, session.Score));
+            StageChanges++;
+        }
+
+        if (session.Score != _expected.Score)
+        {
+            Break($"the score is {session.Score}, the cleared pairs give {_expected.Score}");
+        }
+        else if (!_expected.StageDue && session.CopyLeftTimes != _expected.Copies)
+        {
+            Break($"{session.CopyLeftTimes} copies left, expected {_expected.Copies}");
+        }
+        else if (session.CellSelected is { Paired: true } selected)
+        {
+            Break($"the paired cell {selected.index2d} is selected");
+        }
+    }
+
+    /// <summary>After each action: the hint stock moved only as the action allows; at a quiet moment the whole board is checked.</summary>
+    private void CheckStep()
+    {
+        var stock = _scene.User.HintsPropCount;
+        var allowed = stock == _hintStock
+            || (stock == _hintStock - 1 && _what.StartsWith("hint", StringComparison.Ordinal))
+            || (stock == Constant.Game.GetHintsCountLimit() && _what == "hint video watched");
+        if (!allowed || stock < 0)
+        {
+            Break($"the hint stock went from {_hintStock} to {stock}");
+        }
+
+        _hintStock = stock;
+        if (_settled && Session is { State: VeloraGameBase.GameState.Running } session)
+        {
+            CheckQuietGame(session);
+        }
+    }
+
+    private void CheckQuietGame(VeloraGame session)
+    {
+        var expected = _expected!;
+        var board = _screen!.gameBoard;
+        Expect(expected.Board.Difference(ShadowBoard.Read(board)) is { } diff ? $"the board: {diff}" : null);
+        if (expected.StageDue)
+        {
+            Break("every digit is paired but the stage does not complete");
+        }
+        else if (expected.GoalReached)
+        {
+            Break($"the score {expected.Score} reached the goal {expected.Goal} but the game goes on");
+        }
+        else if (expected.Stuck)
+        {
+            Break("no pair and no copy is left but the game goes on");
+        }
+
+        foreach (var cell in board.gridCells.SelectMany(r => r).Where(c => c.Number > 0))
+        {
+            Expect(DrawingFault(cell));
+        }
+
+        Expect(HintFault(session, expected.Board));
+        var selected = board.gridCells.SelectMany(r => r).Where(c => c.Selected).ToList();
+        if (selected.Any(c => !ReferenceEquals(c, session.CellSelected)) || session.CellSelected is { IsActive: false })
+        {
+            Break($"cells {string.Join(" ", selected.Select(c => c.index2d))} are drawn selected, the selection is {session.CellSelected?.index2d}");
+        }
+
+        if (_screen.showHintsButton.Count != _scene.User.HintsPropCount)
+        {
+            Break($"the hints button shows {_screen.showHintsButton.Count}, the stock is {_scene.User.HintsPropCount}");
+        }
+    }
+
+    /// <summary>At rest a paired digit is dimmed, an active one black, and the background says selected, hinted or neither.</summary>
+    private static string? DrawingFault(UINumberCell cell)
+    {
+        var digit = cell.Paired ? cell.disableColor : cell.normalColor;
+        if (cell.txtNumber.Color != digit)
+        {
+            return $"the {(cell.Paired ? "paired" : "active")} cell {cell.index2d} is drawn in {cell.txtNumber.Color}, expected {digit}";
+        }
+
+        var background = cell.Selected ? cell.selectedColor : cell.HintsMark ? cell.hintsColor : Color.White;
+        return cell.imgBg.Color == background ? null : $"the cell {cell.index2d} has background {cell.imgBg.Color}, expected {background}";
+    }
+
+    /// <summary>Hint marks are on no cell, or on the two cells of a pair that can be cleared, exactly while a hint shows.</summary>
+    private static string? HintFault(VeloraGame session, ShadowBoard board)
+    {
+        var marked = session.Board.gridCells.SelectMany(r => r).Where(c => c.HintsMark).ToList();
+        if (marked.Count == 0)
+        {
+            return session.HintShowing ? "a hint is showing on no cell" : null;
+        }
+
+        var legal = marked.Count == 2 && board.IsLegalPair(marked[0].index2d.X, marked[0].index2d.Y, marked[1].index2d.X, marked[1].index2d.Y);
+        return legal && session.HintShowing
+            ? null
+            : $"hint marks on {string.Join(" ", marked.Select(c => c.index2d))} with a hint {(session.HintShowing ? "showing" : "not showing")} on [{board}]";
+    }
+
+    /// <summary>The game screen closed without the player leaving: the game is over, and must have had reason to be.</summary>
+    private void NoticeGameOver()
+    {
+        if (_over || _broken || _leaving || _expected is null || _screen is not { IsOpen: false })
+        {
+            return;
+        }
+
+        _over = true;
+        _overAt = _scene.Test.Now;
+        GamesOver++;
+        if (!_expected.GoalReached && !_expected.Stuck)
+        {
+            Break($"the game ended with pairs or copies left (copies {_expected.Copies}, stage complete {_expected.StageDue}) on [{_expected.Board}]");
+            return;
+        }
+
+        _scene.Test.RunFrames(3);
+        CheckResult();
+    }
+
+    /// <summary>The result carries the score, the save is gone, the result sound played, the game's duration is real.</summary>
+    private void CheckResult()
+    {
+        var score = _expected!.Score;
+        var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
+        if (_daily)
+        {
+            Expect(_screen!.ResultData?.Score != score ? $"the daily result shows {_screen.ResultData?.Score}, expected {score}" : null);
+            Expect(AccountManager.GetAccountDailyChallengeGameData(stored, Today) is not null ? "the finished daily game is still stored" : null);
+        }
+        else
+        {
+            var result = _scene.Open<UIGameResult>().FirstOrDefault()?.ViewData;
+            var records = (result?.dayHighestScore, result?.weekHighestScore, result?.monthHighestScore, result?.highestScore);
+            Expect(result?.Score != score ? $"the result shows {result?.Score}, expected {score}" : null);
+            Expect(stored.NormalGameData is not null ? "the finished classic game is still stored" : null);
+            if (!_everLeft && records != ((int?)_recordsBefore.Day, (int?)_recordsBefore.Week, (int?)_recordsBefore.Month, (int?)_recordsBefore.AllTime))
+            {
+                Break($"the result compares with the records {records}; before the game they were {_recordsBefore}");
+            }
+        }
+
+        if (!_scene.Test.Audio.Played.Any(p => p.Asset == Constant.Audio.StageComplete && p.TimeMs >= _overAt))
+        {
+            Break("the result screen played no sound");
+        }
+
+        if (_endResult is not { } end)
+        {
+            Break("no game-end event");
+            return;
+        }
+
+        var played = WallClock.Now - _firstOpened;
+        var duration = end.EndTime - end.StartTime;
+        if (duration < TimeSpan.Zero || duration > played + TimeSpan.FromSeconds(1))
+        {
+            Break($"the game-end event gives a duration of {duration.TotalSeconds:0} s for {played.TotalSeconds:0} s of play");
+        }
+    }
+
+    private void OnGameEnd(object? sender, GameEventArgs e)
+    {
+        if (e is GameEndEvent { ResultData: { } result })
+        {
+            _endResult = new GameResultData { StartTime = result.StartTime, EndTime = result.EndTime, Score = result.Score };
+        }
+    }
+}

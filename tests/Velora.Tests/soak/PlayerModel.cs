@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using Tovan.Game;
+using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
+using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
+using Velora.Tests.Screens.Game;
+using Velora.Tests.Screens.Main;
+
+namespace Velora.Tests.Soak;
+
+/// <summary>
+/// A player at the real game screen in virtual time: taps legal and illegal pairs, taps twice, taps while
+/// the game waits, shakes, waves and changes stage, asks for hints (watching a video when they run out),
+/// copies the digits, and at random moments goes home and later continues from the stored account. Every
+/// frame and every settled moment is checked against the game the rules say it should be.
+/// </summary>
+public sealed partial class PlayerModel
+{
+    public const int ActionsPerGame = 120;
+
+    /// <summary>Games played in one running program before it starts afresh.</summary>
+    public const int GamesPerScene = 100;
+
+    private static readonly DateTime Today = PlayScene.Today;
+
+    private readonly int _seed;
+    private HomeScene _scene = null!;
+    private RecordingAds _ads = null!;
+    private Random _random = null!;
+    private int _gameSeed;
+    private int _action;
+    private string _what = string.Empty;
+    private bool _daily;
+    private UIGame? _screen;
+    private ExpectedGame? _expected;
+    private bool _broken;
+    private bool _over;
+    private bool _everLeft;
+    private double _clockBase;
+    private double _clockShiftMs;
+    private DateTime _firstOpened;
+    private (int Day, int Week, int Month, int AllTime) _recordsBefore;
+    private GameResultData? _endResult;
+
+    public PlayerModel(int seed)
+    {
+        _seed = seed;
+    }
+
+    public int Games { get; private set; }
+
+    public int Actions { get; private set; }
+
+    public int Pairs { get; private set; }
+
+    public int Leaves { get; private set; }
+
+    public int StageChanges { get; private set; }
+
+    public int GamesOver { get; private set; }
+
+    public int Exceptions { get; private set; }
+
+    public List<string> Breaks { get; } = new();
+
+    private VeloraGame? Session => _screen?.Game;
+
+    public void Play(int games)
+    {
+        for (var first = 0; first < games; first += GamesPerScene)
+        {
+            using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 3);
+            _scene = scene;
+            _ads = new RecordingAds { VideoReady = true };
+            GameApplication.PlayAds = _ads;
+            WallClock.Override(() => Today.AddMilliseconds(_scene.Test.Now - _clockBase + _clockShiftMs));
+            GameApplication.Event.Subscribe(GameEndEvent.EventId, OnGameEnd);
+            using var frames = scene.Test.Host.Loop.AddFrameCallback((_, _) => CheckFrame());
+            for (var i = first; i < Math.Min(games, first + GamesPerScene); i++)
+            {
+                PlayGame(_seed + i);
+                Games++;
+            }
+
+            GameApplication.Event.Unsubscribe(GameEndEvent.EventId, OnGameEnd);
+        }
+    }
+
+    private void PlayGame(int gameSeed)
+    {
+        _gameSeed = gameSeed;
+        _random = new Random(gameSeed);
+        SharedRandom.Seed(gameSeed);
+        _daily = _random.Next(3) == 0;
+        (_broken, _over, _everLeft, _leaving, _endResult) = (false, false, false, false, null);
+        _clockBase = _scene.Test.Now;
+        _clockShiftMs = 0;
+        _firstOpened = WallClock.Now;
+        var user = _scene.User;
+        _recordsBefore = (user.GetDateHighestScore(_firstOpened), user.GetWeekHighestScore(_firstOpened), user.GetMonthHighestScore(_firstOpened), user.HighestScore);
+        _hintStock = user.HintsPropCount;
+        var errorsBefore = ErrorLines();
+        _action = 0;
+        _what = "open";
+
+        OpenNew();
+        for (_action = 0; _action < ActionsPerGame && !_broken && !_over; _action++)
+        {
+            Act();
+            Actions++;
+            if (!_broken && !_over && _screen is not null)
+            {
+                CheckStep();
+            }
+        }
+
+        Exceptions += ErrorLines() - errorsBefore;
+        Pairs += _expected?.Pairs ?? 0;
+        FinishGame();
+    }
+
+    private void OpenNew()
+    {
+        var main = _scene.Main!;
+        if (_daily)
+        {
+            AccountManager.SaveAccountDailyChallengeGameData(_scene.User, Today, null);
+            main.StartDailyChallengePlay(Today);
+        }
+        else
+        {
+            main.NewGame();
+        }
+
+        _screen = OpenedGame();
+        if (_screen is null)
+        {
+            Break("the game screen did not open");
+            return;
+        }
+
+        var goal = _daily ? DailyChallengeUtils.GetDateGoalScore(Today) : 0;
+        _expected = new ExpectedGame(ShadowBoard.Read(_screen.gameBoard), 1, ExpectedGame.CopiesPerStage, 0, goal);
+        Expect(ExpectedGame.FreshBlockFault(_expected.Board, 3));
+        Attach();
+    }
+
+    private UIGame? OpenedGame()
+    {
+        _scene.Test.RunFrames(1);
+        return _scene.Open<UIGame>().FirstOrDefault();
+    }
+
+    private void Attach()
+    {
+        var session = Session!;
+        session.onNumberPairMatch += info => Expect(_expected!.Cleared(info.cell1, info.cell2, session.Score));
+        session.onNumberAdded += () => Expect(_expected!.Copied());
+    }
+
+    /// <summary>Ends what is left of the game so that the next one starts from the main screen with nothing saved.</summary>
+    private void FinishGame()
+    {
+        if (_screen is { IsOpen: true })
+        {
+            _screen.GotoMainView();
+            _scene.Test.RunFrames(2);
+        }
+
+        foreach (var view in _scene.Open<UIView>().Where(v => v is not UIMain).ToList())
+        {
+            view.Close();
+        }
+
+        if (_scene.Main is null)
+        {
+            _scene.Hub.uiManager.ExecOpenView(typeof(UIMain), Velora.Scripts.UI.UIManager.DefaultGroup, null);
+        }
+
+        _scene.Test.RunFrames(2);
+        _scene.User.NormalGameData = null;
+        AccountManager.SaveAccountDailyChallengeGameData(_scene.User, Today, null);
+        AccountManager.SaveAccount(_scene.User);
+        _screen = null;
+        _expected = null;
+        _ads.Calls.Clear();
+        lock (_scene.Test.Log)
+        {
+            _scene.Test.Log.Clear();
+        }
+    }
+
+    private int ErrorLines()
+    {
+        lock (_scene.Test.Log)
+        {
+            // The hint handler writes its count at error level by design.
+            return _scene.Test.Log.Count(l => l.Level == LogLevel.Error && !l.Line.Contains("HintsPropUsedEventHandler:", StringComparison.Ordinal));
+        }
+    }
+
+    private void Expect(string? fault)
+    {
+        if (fault is not null)
+        {
+            Break(fault);
+        }
+    }
+
+    private void Break(string fault)
+    {
+        if (_broken)
+        {
+            return;
+        }
+
+        _broken = true;
+        Breaks.Add($"game seed {_gameSeed} ({(_daily ? "daily" : "classic")}), action {_action} ({_what}): {fault}");
+    }
+}
