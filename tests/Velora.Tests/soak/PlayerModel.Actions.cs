@@ -14,7 +14,6 @@ public sealed partial class PlayerModel
 
     private bool _leaving;
     private bool _settled;
-    private Action<bool>? _videoAnswered;
 
     /// <summary>One action of the player, then a random time before the next (sometimes until the game is quiet).</summary>
     private void Act()
@@ -26,14 +25,14 @@ public sealed partial class PlayerModel
         _settled = false;
         switch (roll)
         {
-            case < 38 when pairs.Count > 0:
+            case < 45 when pairs.Count > 0:
                 TapPair(pairs[_random.Next(pairs.Count)], settledBefore);
                 break;
-            case < 38 when _expected.Copies > 0 && !_expected.StageDue:
+            case < 45 when _expected.Copies > 0 && !_expected.StageDue:
                 _what = "copy when stuck";
                 TapButton(_screen!.copyButton.Node);
                 break;
-            case < 48 when pairs.Count > 0:
+            case < 52 when pairs.Count > 0:
                 DoubleTapPair(pairs[_random.Next(pairs.Count)]);
                 break;
             case < 60:
@@ -174,13 +173,13 @@ public sealed partial class PlayerModel
     private void AskForHint()
     {
         _what = "hint";
+        var videosBefore = _ads.Calls.Count(c => c == "RewardedVideo");
         TapButton(_screen!.showHintsButton.Node);
-        if (_ads.PendingVideo is { } video && !ReferenceEquals(video, _videoAnswered))
+        if (_ads.Calls.Count(c => c == "RewardedVideo") > videosBefore && _ads.PendingVideo is { } video)
         {
             Frames(_random.Next(10));
             var watched = _random.Next(5) > 0;
             _what = watched ? "hint video watched" : "hint video skipped";
-            _videoAnswered = video;
             video(watched);
         }
     }
@@ -399,7 +398,18 @@ public sealed partial class PlayerModel
         _screen = _scene.Open<UIGame>().FirstOrDefault();
         if (_screen?.Game is not { } session)
         {
-            Break("continuing did not open the game");
+            _leaving = false;
+            _expected = left;
+            if (_scene.Open<UIGameResult>().Any() || _scene.Open<UIDailyChallengeResultView>().Any())
+            {
+                // A game saved between its last move and its end check ends as it opens.
+                GameOver();
+            }
+            else
+            {
+                Break("continuing did not open the game");
+            }
+
             return;
         }
 

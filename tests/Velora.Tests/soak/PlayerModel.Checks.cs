@@ -11,7 +11,7 @@ namespace Velora.Tests.Soak;
 public sealed partial class PlayerModel
 {
     private int _hintStock;
-    private double _overAt;
+    private int _resultSoundsBefore;
 
     /// <summary>Every frame: the stage moves on only from a completed stage, the score and copies are what the rules give, no paired cell is selected.</summary>
     private void CheckFrame()
@@ -142,12 +142,18 @@ public sealed partial class PlayerModel
             return;
         }
 
+        GameOver();
+    }
+
+    /// <summary>The game is over: it must have had reason to be, and the result must show it.</summary>
+    private void GameOver()
+    {
         _over = true;
-        _overAt = _scene.Test.Now;
         GamesOver++;
-        if (!_expected.GoalReached && !_expected.Stuck)
+        var expected = _expected!;
+        if (!expected.GoalReached && !expected.Stuck)
         {
-            Break($"the game ended with pairs or copies left (copies {_expected.Copies}, stage complete {_expected.StageDue}) on [{_expected.Board}]");
+            Break($"the game ended with pairs or copies left (copies {expected.Copies}, stage complete {expected.StageDue}) on [{expected.Board}]");
             return;
         }
 
@@ -162,7 +168,8 @@ public sealed partial class PlayerModel
         var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
         if (_daily)
         {
-            Expect(_screen!.ResultData?.Score != score ? $"the daily result shows {_screen.ResultData?.Score}, expected {score}" : null);
+            var shown = _scene.Open<UIDailyChallengeResultView>().FirstOrDefault()?.ViewData?.Score;
+            Expect(shown != score ? $"the daily result shows {shown}, expected {score}" : null);
             Expect(AccountManager.GetAccountDailyChallengeGameData(stored, Today) is not null ? "the finished daily game is still stored" : null);
         }
         else
@@ -177,7 +184,7 @@ public sealed partial class PlayerModel
             }
         }
 
-        if (!_scene.Test.Audio.Played.Any(p => p.Asset == Constant.Audio.StageComplete && p.TimeMs >= _overAt))
+        if (ResultSounds() == _resultSoundsBefore)
         {
             Break("the result screen played no sound");
         }
@@ -195,6 +202,9 @@ public sealed partial class PlayerModel
             Break($"the game-end event gives a duration of {duration.TotalSeconds:0} s for {played.TotalSeconds:0} s of play");
         }
     }
+
+    /// <summary>The result screens are the only ones that play the stage-complete sound.</summary>
+    private int ResultSounds() => _scene.Test.Audio.Played.Count(p => p.Asset == Constant.Audio.StageComplete);
 
     private void OnGameEnd(object? sender, GameEventArgs e)
     {

@@ -35,10 +35,12 @@ public sealed partial class PlayerModel
     private int _gameSeed;
     private int _action;
     private string _what = string.Empty;
+    private readonly Queue<string> _trail = new();
     private bool _daily;
     private UIGame? _screen;
     private ExpectedGame? _expected;
     private bool _broken;
+    private bool _screenLoaded;
     private bool _over;
     private bool _everLeft;
     private double _clockBase;
@@ -68,6 +70,9 @@ public sealed partial class PlayerModel
 
     public List<string> Breaks { get; } = new();
 
+    /// <summary>The first error lines the game wrote.</summary>
+    public List<string> ErrorSamples { get; } = new();
+
     private VeloraGame? Session => _screen?.Game;
 
     public void Play(int games)
@@ -76,6 +81,7 @@ public sealed partial class PlayerModel
         {
             using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 3);
             _scene = scene;
+            _screenLoaded = false;
             _ads = new RecordingAds { VideoReady = true };
             GameApplication.PlayAds = _ads;
             WallClock.Override(() => Today.AddMilliseconds(_scene.Test.Now - _clockBase + _clockShiftMs));
@@ -104,13 +110,30 @@ public sealed partial class PlayerModel
         var user = _scene.User;
         _recordsBefore = (user.GetDateHighestScore(_firstOpened), user.GetWeekHighestScore(_firstOpened), user.GetMonthHighestScore(_firstOpened), user.HighestScore);
         _hintStock = user.HintsPropCount;
+        _resultSoundsBefore = ResultSounds();
         var errorsBefore = ErrorLines();
         _action = 0;
         _what = "open";
 
-        OpenNew();
+        // The first opening in a program loads the screen over a few frames; a continued game is compared as it opens.
+        if (_random.Next(2) == 0 || !_screenLoaded)
+        {
+            OpenNew();
+        }
+        else
+        {
+            ContinueLateGame();
+        }
+
+        _trail.Clear();
         for (_action = 0; _action < ActionsPerGame && !_broken && !_over; _action++)
         {
+            if (_trail.Count == 6)
+            {
+                _trail.Dequeue();
+            }
+
+            _trail.Enqueue(_what);
             Act();
             Actions++;
             if (!_broken && !_over && _screen is not null)
@@ -150,10 +173,58 @@ public sealed partial class PlayerModel
         Attach();
     }
 
+    /// <summary>A game saved late in a stage: few digits left, few copies, the score near a daily goal.</summary>
+    private void ContinueLateGame()
+    {
+        var goal = _daily ? DailyChallengeUtils.GetDateGoalScore(Today) : 0;
+        var saved = LateSave(_random, goal);
+        if (_daily)
+        {
+            AccountManager.SaveAccountDailyChallengeGameData(_scene.User, Today, saved);
+        }
+        else
+        {
+            _scene.User.NormalGameData = saved;
+            AccountManager.SaveAccount(_scene.User);
+        }
+
+        _leaving = true;
+        ContinueLeftGame(new ExpectedGame(ShadowBoard.FromSave(saved), saved.level, saved.CopyCount, saved.Score, goal), _scene.User.HintsPropCount);
+    }
+
+    /// <summary>One to four rows of digits on a board nine wide, most of them paired but some in every row.</summary>
+    private static GameDataSaved LateSave(Random random, int goal)
+    {
+        const int width = VeloraGameBase.DefaultGridWidth;
+        var rows = random.Next(1, 5);
+        var length = (rows - 1) * width + random.Next(1, width + 1);
+        var saved = new GameDataSaved
+        {
+            level = random.Next(1, 7),
+            GridWidth = width,
+            CopyCount = random.Next(3),
+            Score = goal > 0 ? Math.Max(0, goal - random.Next(60)) : random.Next(400),
+            Numbers = Enumerable.Range(0, length).Select(_ => random.Next(1, 10)).ToArray(),
+        };
+        var activeShare = random.Next(10, 40);
+        for (var o = 0; o < length; o++)
+        {
+            var rowStart = o % width == 0;
+            if (!rowStart && random.Next(100) >= activeShare)
+            {
+                saved.PairedNumbers.Add(new Point2D(o % width, o / width));
+            }
+        }
+
+        return saved;
+    }
+
     private UIGame? OpenedGame()
     {
         _scene.Test.RunFrames(1);
-        return _scene.Open<UIGame>().FirstOrDefault();
+        var screen = _scene.Open<UIGame>().FirstOrDefault();
+        _screenLoaded |= screen is not null;
+        return screen;
     }
 
     private void Attach()
@@ -189,6 +260,7 @@ public sealed partial class PlayerModel
         _screen = null;
         _expected = null;
         _ads.Calls.Clear();
+        _scene.Test.Audio.Clear();
         lock (_scene.Test.Log)
         {
             _scene.Test.Log.Clear();
@@ -200,7 +272,9 @@ public sealed partial class PlayerModel
         lock (_scene.Test.Log)
         {
             // The hint handler writes its count at error level by design.
-            return _scene.Test.Log.Count(l => l.Level == LogLevel.Error && !l.Line.Contains("HintsPropUsedEventHandler:", StringComparison.Ordinal));
+            var errors = _scene.Test.Log.Where(l => l.Level == LogLevel.Error && !l.Line.Contains("HintsPropUsedEventHandler:", StringComparison.Ordinal)).ToList();
+            ErrorSamples.AddRange(errors.Take(10 - ErrorSamples.Count).Select(l => $"game seed {_gameSeed}: {l.Line}"));
+            return errors.Count;
         }
     }
 
@@ -220,6 +294,6 @@ public sealed partial class PlayerModel
         }
 
         _broken = true;
-        Breaks.Add($"game seed {_gameSeed} ({(_daily ? "daily" : "classic")}), action {_action} ({_what}): {fault}");
+        Breaks.Add($"game seed {_gameSeed} ({(_daily ? "daily" : "classic")}), action {_action} ({_what}): {fault}; the actions before: {string.Join(", ", _trail)}");
     }
 }

@@ -22,8 +22,13 @@ public class PlayerSoakTests(ITestOutputHelper output)
         output.WriteLine($"player soak seed {seed}: {model.Games} games, {model.Actions} actions, {model.Pairs} pairs, {model.StageChanges} stage changes, "
             + $"{model.Leaves} leaves and continues, {model.GamesOver} games over, {model.Exceptions} errors, {model.Breaks.Count} breaks "
             + $"({(DateTime.UtcNow - started).TotalSeconds:0} s)");
+        foreach (var line in model.ErrorSamples)
+        {
+            output.WriteLine(line);
+        }
+
         Assert.True(model.Breaks.Count == 0, $"seed {seed}: " + string.Join("\n", model.Breaks.Take(10)));
-        Assert.True(model.Exceptions == 0, $"seed {seed}: {model.Exceptions} error lines");
+        Assert.True(model.Exceptions == 0, $"seed {seed}: {model.Exceptions} error lines\n" + string.Join("\n", model.ErrorSamples));
         Assert.Equal(games, model.Games);
     }
 }

@@ -45,6 +45,19 @@ public sealed class ShadowBoard
         return new ShadowBoard(board.GridWidth, digits, paired);
     }
 
+    /// <summary>The board a saved game describes.</summary>
+    public static ShadowBoard FromSave(Velora.Scripts.Data.GameDataSaved saved)
+    {
+        var digits = (saved.Numbers ?? []).ToList();
+        var paired = digits.Select(_ => false).ToList();
+        foreach (var p in saved.PairedNumbers)
+        {
+            paired[p.Y * saved.GridWidth + p.X] = true;
+        }
+
+        return new ShadowBoard(saved.GridWidth, digits, paired);
+    }
+
     public ShadowBoard Copy() => new(Width, [.. _digits], [.. _paired]);
 
     public int Digit(int x, int y) => At(x, y) is { } o ? _digits[o] : 0;
