@@ -7,10 +7,17 @@ namespace Velora.Tests.Soak;
 /// removal is over, the stage, the copies and the score. The session's notifications move it on; every
 /// pair the game clears is judged before it is applied.
 /// </summary>
-public sealed class ExpectedGame(ShadowBoard board, int stage, int copies, int score, int goal)
+public sealed class ExpectedGame(ShadowBoard board, int stage, int copies, int score, int goal, int[]? tunedCopies)
 {
     /// <summary>Copies a stage allows when nothing is tuned.</summary>
-    public const int CopiesPerStage = 5;
+    public const int DefaultCopies = 5;
+
+    /// <summary>
+    /// Copies stage <paramref name="stage"/> allows: the tuned list's entry for it, its last entry past its
+    /// end, five when nothing (or an empty list) is tuned, none for an entry below zero.
+    /// </summary>
+    public static int CopiesFor(int stage, int[]? tuned) =>
+        tuned is not { Length: > 0 } ? DefaultCopies : Math.Max(0, tuned[Math.Min(stage, tuned.Length) - 1]);
 
     public ShadowBoard Board { get; private set; } = board;
 
@@ -74,7 +81,7 @@ public sealed class ExpectedGame(ShadowBoard board, int stage, int copies, int s
     /// <summary>The next stage has started on <paramref name="fresh"/>; what is wrong with it, or none.</summary>
     public string? NextStage(ShadowBoard fresh, int stage, int copies, int score)
     {
-        var expected = (Stage + 1, CopiesPerStage, Score);
+        var expected = (Stage + 1, CopiesFor(Stage + 1, tunedCopies), Score);
         if (!StageDue || (stage, copies, score) != expected)
         {
             return $"stage {stage} with {copies} copies and score {score} followed stage {Stage} (complete: {StageDue}); expected {expected}";
@@ -100,8 +107,10 @@ public sealed class ExpectedGame(ShadowBoard board, int stage, int copies, int s
     }
 
     /// <summary>What a continued game must hold when this one was left now.</summary>
-    public ExpectedGame Left() => new(Board.Copy(), Stage, Copies, Score, Goal) { Pairs = Pairs };
+    public ExpectedGame Left() => new(Board.Copy(), Stage, Copies, Score, Goal, tunedCopies) { Pairs = Pairs };
 
     /// <summary>A game left when its stage was complete continues at the next stage, on a block the save could not know.</summary>
-    public ExpectedGame ContinuedAtNextStage(ShadowBoard fresh) => new(fresh, Stage + 1, CopiesPerStage, Score, Goal) { Pairs = Pairs };
+    public ExpectedGame ContinuedAtNextStage(ShadowBoard fresh) => new(fresh, Stage + 1, NextStageCopies, Score, Goal, tunedCopies) { Pairs = Pairs };
+
+    public int NextStageCopies => CopiesFor(Stage + 1, tunedCopies);
 }

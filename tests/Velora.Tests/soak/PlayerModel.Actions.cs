@@ -4,6 +4,7 @@ using Velora.Platform.Engine;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
 
 namespace Velora.Tests.Soak;
 
@@ -181,6 +182,7 @@ public sealed partial class PlayerModel
             var watched = _random.Next(5) > 0;
             _what = watched ? "hint video watched" : "hint video skipped";
             video(watched);
+            Frames(1);
         }
     }
 
@@ -193,7 +195,7 @@ public sealed partial class PlayerModel
         Frames(1);
         if (_scene.Open<UISettingsView>().Any())
         {
-            Break("the back key did not close the settings over the game");
+            Break($"the back key did not close the settings over the game (open: {string.Join(", ", _scene.Open<UIView>().Select(v => v.GetType().Name))})");
         }
     }
 
@@ -417,7 +419,7 @@ public sealed partial class PlayerModel
         var now = (session.StageLevel, session.CopyLeftTimes, session.Score, _screen.txtScore.Content);
         if (left.StageDue)
         {
-            var next = (left.Stage + 1, ExpectedGame.CopiesPerStage, left.Score, ScoreText(left.Score));
+            var next = (left.Stage + 1, left.NextStageCopies, left.Score, ScoreText(left.Score));
             Expect(now != next ? $"a game left at the completion of stage {left.Stage} continued as {now}, expected {next}" : null);
             Expect(ExpectedGame.FreshBlockFault(shown, Math.Max(4 - next.Item1, 1)));
             _expected = left.ContinuedAtNextStage(shown);

@@ -51,19 +51,14 @@ public sealed partial class PlayerModel
         }
     }
 
-    /// <summary>After each action: the hint stock moved only as the action allows; at a quiet moment the whole board is checked.</summary>
+    /// <summary>After each action: the stock is what the shown hints and watched videos left; at a quiet moment the whole board is checked.</summary>
     private void CheckStep()
     {
-        var stock = _scene.User.HintsPropCount;
-        var allowed = stock == _hintStock
-            || (stock == _hintStock - 1 && _what.StartsWith("hint", StringComparison.Ordinal))
-            || (stock == Constant.Game.GetHintsCountLimit() && _what == "hint video watched");
-        if (!allowed || stock < 0)
+        if (_scene.User.HintsPropCount != _hintStock)
         {
-            Break($"the hint stock went from {_hintStock} to {stock}");
+            Break($"the hint stock is {_scene.User.HintsPropCount}; the hints shown and videos watched leave {_hintStock}");
         }
 
-        _hintStock = stock;
         if (_settled && Session is { State: VeloraGameBase.GameState.Running } session)
         {
             CheckQuietGame(session);
@@ -151,13 +146,16 @@ public sealed partial class PlayerModel
         _over = true;
         GamesOver++;
         var expected = _expected!;
-        if (!expected.GoalReached && !expected.Stuck)
+        _scene.Test.RunFrames(3);
+
+        // A stage with no copies can begin stuck (no pair is planted from stage 4 on) and end as it begins.
+        var stuckAtNextStage = expected.StageDue && expected.NextStageCopies == 0 && _endResult?.Stage == expected.Stage + 1;
+        if (!expected.GoalReached && !expected.Stuck && !stuckAtNextStage)
         {
-            Break($"the game ended with pairs or copies left (copies {expected.Copies}, stage complete {expected.StageDue}) on [{expected.Board}]");
+            Break($"the game ended at stage {_endResult?.Stage} with pairs or copies left (copies {expected.Copies}, stage complete {expected.StageDue}) on [{expected.Board}]");
             return;
         }
 
-        _scene.Test.RunFrames(3);
         CheckResult();
     }
 
@@ -206,11 +204,24 @@ public sealed partial class PlayerModel
     /// <summary>The result screens are the only ones that play the stage-complete sound.</summary>
     private int ResultSounds() => _scene.Test.Audio.Played.Count(p => p.Asset == Constant.Audio.StageComplete);
 
+    /// <summary>A hint the game shows costs one; a video watched to its end refills the stock.</summary>
+    private void OnHintEvent(object? sender, GameEventArgs e)
+    {
+        if (e is HintsPropAddedEvent)
+        {
+            _hintStock = Constant.Game.GetHintsCountLimit();
+        }
+        else if (e is HintsPropUsedEvent && Session is { } session && ReferenceEquals(sender, session))
+        {
+            _hintStock = Math.Max(0, _hintStock - 1);
+        }
+    }
+
     private void OnGameEnd(object? sender, GameEventArgs e)
     {
         if (e is GameEndEvent { ResultData: { } result })
         {
-            _endResult = new GameResultData { StartTime = result.StartTime, EndTime = result.EndTime, Score = result.Score };
+            _endResult = new GameResultData { StartTime = result.StartTime, EndTime = result.EndTime, Score = result.Score, Stage = result.Stage };
         }
     }
 }

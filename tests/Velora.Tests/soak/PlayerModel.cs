@@ -1,4 +1,4 @@
-using System.Globalization;
+using Tovan.Ads;
 using System.Numerics;
 using Tovan.Game;
 using Velora.Platform.Engine;
@@ -10,6 +10,7 @@ using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
 using Velora.Tests.Screens.Game;
 using Velora.Tests.Screens.Main;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Soak;
 
@@ -24,9 +25,12 @@ public sealed partial class PlayerModel
     public const int ActionsPerGame = 120;
 
     /// <summary>Games played in one running program before it starts afresh.</summary>
-    public const int GamesPerScene = 100;
+    public const int GamesPerScene = 50;
 
     private static readonly DateTime Today = PlayScene.Today;
+
+    /// <summary>The copy limits the programs run with in turn (from the seed on), as remote configuration may tune them.</summary>
+    private static readonly int[]?[] CopyTunings = [null, [3, 2], [1, 0, 2], [0], [-1], [2, -1]];
 
     private readonly int _seed;
     private HomeScene _scene = null!;
@@ -41,6 +45,7 @@ public sealed partial class PlayerModel
     private ExpectedGame? _expected;
     private bool _broken;
     private bool _screenLoaded;
+    private int[]? _tunedCopies;
     private bool _over;
     private bool _everLeft;
     private double _clockBase;
@@ -81,11 +86,17 @@ public sealed partial class PlayerModel
         {
             using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 3);
             _scene = scene;
+            _tunedCopies = CopyTunings[(_seed + first / GamesPerScene) % CopyTunings.Length];
+            if (_tunedCopies is not null)
+            {
+                AdConfig.Instance.ChooseProvider(new TableConfigProvider(new() { [Constant.Game.StageCopyLimitKey] = $"[{string.Join(",", _tunedCopies)}]" }));
+            }
             _screenLoaded = false;
             _ads = new RecordingAds { VideoReady = true };
             GameApplication.PlayAds = _ads;
             WallClock.Override(() => Today.AddMilliseconds(_scene.Test.Now - _clockBase + _clockShiftMs));
             GameApplication.Event.Subscribe(GameEndEvent.EventId, OnGameEnd);
+            GameApplication.Event.Subscribe(HintsPropUsedEvent.EventId, OnHintEvent);
             using var frames = scene.Test.Host.Loop.AddFrameCallback((_, _) => CheckFrame());
             for (var i = first; i < Math.Min(games, first + GamesPerScene); i++)
             {
@@ -94,6 +105,7 @@ public sealed partial class PlayerModel
             }
 
             GameApplication.Event.Unsubscribe(GameEndEvent.EventId, OnGameEnd);
+            GameApplication.Event.Unsubscribe(HintsPropUsedEvent.EventId, OnHintEvent);
         }
     }
 
@@ -126,6 +138,11 @@ public sealed partial class PlayerModel
         }
 
         _trail.Clear();
+        if (Constant.Game.GetLevelCopyPropCount(1) != ExpectedGame.CopiesFor(1, _tunedCopies))
+        {
+            Break($"the program runs with {Constant.Game.GetLevelCopyPropCount(1)} copies in stage 1, not the tuned {ExpectedGame.CopiesFor(1, _tunedCopies)}");
+        }
+
         for (_action = 0; _action < ActionsPerGame && !_broken && !_over; _action++)
         {
             if (_trail.Count == 6)
@@ -168,7 +185,7 @@ public sealed partial class PlayerModel
         }
 
         var goal = _daily ? DailyChallengeUtils.GetDateGoalScore(Today) : 0;
-        _expected = new ExpectedGame(ShadowBoard.Read(_screen.gameBoard), 1, ExpectedGame.CopiesPerStage, 0, goal);
+        _expected = new ExpectedGame(ShadowBoard.Read(_screen.gameBoard), 1, ExpectedGame.CopiesFor(1, _tunedCopies), 0, goal, _tunedCopies);
         Expect(ExpectedGame.FreshBlockFault(_expected.Board, 3));
         Attach();
     }
@@ -189,7 +206,9 @@ public sealed partial class PlayerModel
         }
 
         _leaving = true;
-        ContinueLeftGame(new ExpectedGame(ShadowBoard.FromSave(saved), saved.level, saved.CopyCount, saved.Score, goal), _scene.User.HintsPropCount);
+        // A stored count below zero is none.
+        var expected = new ExpectedGame(ShadowBoard.FromSave(saved), saved.level, Math.Max(0, saved.CopyCount), saved.Score, goal, _tunedCopies);
+        ContinueLeftGame(expected, _scene.User.HintsPropCount);
     }
 
     /// <summary>One to four rows of digits on a board nine wide, most of them paired but some in every row.</summary>
@@ -202,17 +221,31 @@ public sealed partial class PlayerModel
         {
             level = random.Next(1, 7),
             GridWidth = width,
-            CopyCount = random.Next(3),
+            CopyCount = random.Next(-1, 3),
             Score = goal > 0 ? Math.Max(0, goal - random.Next(60)) : random.Next(400),
             Numbers = Enumerable.Range(0, length).Select(_ => random.Next(1, 10)).ToArray(),
         };
         var activeShare = random.Next(10, 40);
+        var active = new List<int>();
         for (var o = 0; o < length; o++)
         {
             var rowStart = o % width == 0;
             if (!rowStart && random.Next(100) >= activeShare)
             {
                 saved.PairedNumbers.Add(new Point2D(o % width, o / width));
+            }
+            else
+            {
+                active.Add(o);
+            }
+        }
+
+        // Half the boards can be cleared to their end: each active digit repeats the one before it in reading order.
+        if (random.Next(2) == 0)
+        {
+            for (var i = 1; i < active.Count; i += 2)
+            {
+                saved.Numbers[active[i]] = saved.Numbers[active[i - 1]];
             }
         }
 

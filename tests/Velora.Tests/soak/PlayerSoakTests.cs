@@ -22,7 +22,7 @@ public class PlayerSoakTests(ITestOutputHelper output)
         output.WriteLine($"player soak seed {seed}: {model.Games} games, {model.Actions} actions, {model.Pairs} pairs, {model.StageChanges} stage changes, "
             + $"{model.Leaves} leaves and continues, {model.GamesOver} games over, {model.Exceptions} errors, {model.Breaks.Count} breaks "
             + $"({(DateTime.UtcNow - started).TotalSeconds:0} s)");
-        foreach (var line in model.ErrorSamples)
+        foreach (var line in model.Breaks.Take(50).Concat(model.ErrorSamples))
         {
             output.WriteLine(line);
         }
