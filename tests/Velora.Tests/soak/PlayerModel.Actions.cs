@@ -15,10 +15,21 @@ public sealed partial class PlayerModel
 
     private bool _leaving;
     private bool _settled;
+    private int _adsClosed;
 
     /// <summary>One action of the player, then a random time before the next (sometimes until the game is quiet).</summary>
     private void Act()
     {
+        if (InterstitialShowing)
+        {
+            // An interstitial covers the game until the player closes it.
+            _what = "interstitial closed";
+            Frames(_random.Next(40));
+            CloseInterstitial();
+            Pause();
+            return;
+        }
+
         var board = _expected!.Board;
         var roll = _random.Next(100);
         var pairs = board.LegalPairs();
@@ -283,7 +294,7 @@ public sealed partial class PlayerModel
         else
         {
             Settle();
-            _settled = !_over && !_broken;
+            _settled = !_over && !_broken && !InterstitialShowing;
         }
     }
 
@@ -313,14 +324,36 @@ public sealed partial class PlayerModel
     }
 
     private bool IsQuiet() =>
-        _broken || _screen is not { IsOpen: true } || (Session is { State: VeloraGameBase.GameState.Running } session
+        _broken || _screen is not { IsOpen: true } || InterstitialShowing || (Session is { State: VeloraGameBase.GameState.Running } session
             && _scene.Test.Host.Loop.Scheduler.PendingCount == 0
             && !session.HasCommand<GameCommandBase>());
+
+    private bool InterstitialShowing => _ads.InterstitialShows && _ads.Calls.Count(c => c == "Interstitial") > _adsClosed;
+
+    private void CloseInterstitial()
+    {
+        if (!InterstitialShowing)
+        {
+            return;
+        }
+
+        _adsClosed = _ads.Calls.Count(c => c == "Interstitial");
+        _ads.PendingInterstitialClose?.Invoke();
+        Frames(1);
+    }
 
     /// <summary>Goes home (the home button, or a long absence with the settings open or not), waits there, and continues from the stored account.</summary>
     private void LeaveAndContinue(bool longAbsence, bool withSettings)
     {
         _what = longAbsence ? withSettings ? "long absence over the settings" : "long absence" : "home";
+
+        // An interstitial that began since the action started covers the buttons; the player closes it first.
+        CloseInterstitial();
+        if (_over || _broken || _screen is not { IsOpen: true })
+        {
+            return;
+        }
+
         if (withSettings)
         {
             TapButton(_screen!.btnSettings.Node);
@@ -341,6 +374,9 @@ public sealed partial class PlayerModel
         }
 
         Frames(1);
+
+        // The game may have ended during the tap, its result waiting behind an interstitial.
+        CloseInterstitial();
         if (_scene.Open<UIGameResult>().Any() || _scene.Open<UIDailyChallengeResultView>().Any())
         {
             // The game ended before the tap reached the home button.

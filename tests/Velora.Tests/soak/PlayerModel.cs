@@ -92,7 +92,9 @@ public sealed partial class PlayerModel
                 AdConfig.Instance.ChooseProvider(new TableConfigProvider(new() { [Constant.Game.StageCopyLimitKey] = $"[{string.Join(",", _tunedCopies)}]" }));
             }
             _screenLoaded = false;
-            _ads = new RecordingAds { VideoReady = true };
+            // Every other program shows interstitials, which the player closes after a while.
+            _ads = new RecordingAds { VideoReady = true, InterstitialShows = (_seed + first / GamesPerScene) % 2 == 1 };
+            _adsClosed = 0;
             GameApplication.PlayAds = _ads;
             WallClock.Override(() => Today.AddMilliseconds(_scene.Test.Now - _clockBase + _clockShiftMs));
             GameApplication.Event.Subscribe(GameEndEvent.EventId, OnGameEnd);
@@ -292,7 +294,9 @@ public sealed partial class PlayerModel
         AccountManager.SaveAccount(_scene.User);
         _screen = null;
         _expected = null;
+        CloseInterstitial();
         _ads.Calls.Clear();
+        _adsClosed = 0;
         _scene.Test.Audio.Clear();
         lock (_scene.Test.Log)
         {
