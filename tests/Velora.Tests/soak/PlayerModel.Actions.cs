@@ -15,7 +15,6 @@ public sealed partial class PlayerModel
 
     private bool _leaving;
     private bool _settled;
-    private int _adsClosed;
 
     /// <summary>One action of the player, then a random time before the next (sometimes until the game is quiet).</summary>
     private void Act()
@@ -185,14 +184,13 @@ public sealed partial class PlayerModel
     private void AskForHint()
     {
         _what = "hint";
-        var videosBefore = _ads.Calls.Count(c => c == "RewardedVideo");
         TapButton(_screen!.showHintsButton.Node);
-        if (_ads.Calls.Count(c => c == "RewardedVideo") > videosBefore && _ads.PendingVideo is { } video)
+        if (_ads.PendingVideo is not null)
         {
             Frames(_random.Next(10));
             var watched = _random.Next(5) > 0;
             _what = watched ? "hint video watched" : "hint video skipped";
-            video(watched);
+            _ads.AnswerVideo(watched);
             Frames(1);
         }
     }
@@ -328,7 +326,9 @@ public sealed partial class PlayerModel
             && _scene.Test.Host.Loop.Scheduler.PendingCount == 0
             && !session.HasCommand<GameCommandBase>());
 
-    private bool InterstitialShowing => _ads.InterstitialShows && _ads.Calls.Count(c => c == "Interstitial") > _adsClosed;
+    private bool ResultOpen => _scene.Open<UIGameResult>().Any() || _scene.Open<UIDailyChallengeResultView>().Any();
+
+    private bool InterstitialShowing => _ads.InterstitialShowing;
 
     private void CloseInterstitial()
     {
@@ -337,8 +337,7 @@ public sealed partial class PlayerModel
             return;
         }
 
-        _adsClosed = _ads.Calls.Count(c => c == "Interstitial");
-        _ads.PendingInterstitialClose?.Invoke();
+        _ads.CloseInterstitial();
         Frames(1);
     }
 
@@ -375,9 +374,11 @@ public sealed partial class PlayerModel
 
         Frames(1);
 
-        // The game may have ended during the tap, its result waiting behind an interstitial.
+        // The game may have ended during the tap, its result waiting behind an interstitial; a screen
+        // opened for the first time in a program arrives over a few frames.
         CloseInterstitial();
-        if (_scene.Open<UIGameResult>().Any() || _scene.Open<UIDailyChallengeResultView>().Any())
+        _scene.Test.RunUntil(() => ResultOpen || _scene.Main is not null, 2_000);
+        if (ResultOpen)
         {
             // The game ended before the tap reached the home button.
             _leaving = false;
@@ -438,7 +439,8 @@ public sealed partial class PlayerModel
         {
             _leaving = false;
             _expected = left;
-            if (_scene.Open<UIGameResult>().Any() || _scene.Open<UIDailyChallengeResultView>().Any())
+            _scene.Test.RunUntil(() => ResultOpen, 2_000);
+            if (ResultOpen)
             {
                 // A game saved between its last move and its end check ends as it opens.
                 GameOver();

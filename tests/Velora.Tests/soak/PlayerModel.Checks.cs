@@ -54,6 +54,11 @@ public sealed partial class PlayerModel
     /// <summary>After each action: the stock is what the shown hints and watched videos left; at a quiet moment the whole board is checked.</summary>
     private void CheckStep()
     {
+        if (Session is { IsGameOver: false } && ResultOpen)
+        {
+            Break("a result screen is open while the game goes on");
+        }
+
         if (_scene.User.HintsPropCount != _hintStock)
         {
             Break($"the hint stock is {_scene.User.HintsPropCount}; the hints shown and videos watched leave {_hintStock}");
@@ -146,6 +151,7 @@ public sealed partial class PlayerModel
         _over = true;
         GamesOver++;
         var expected = _expected!;
+        _scene.Test.RunUntil(() => ResultOpen, 2_000);
         _scene.Test.RunFrames(3);
 
         // A stage with no copies can begin stuck (no pair is planted from stage 4 on) and end as it begins.

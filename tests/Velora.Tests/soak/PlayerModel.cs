@@ -34,7 +34,7 @@ public sealed partial class PlayerModel
 
     private readonly int _seed;
     private HomeScene _scene = null!;
-    private RecordingAds _ads = null!;
+    private SoakAds _ads = null!;
     private Random _random = null!;
     private int _gameSeed;
     private int _action;
@@ -93,8 +93,7 @@ public sealed partial class PlayerModel
             }
             _screenLoaded = false;
             // Every other program shows interstitials, which the player closes after a while.
-            _ads = new RecordingAds { VideoReady = true, InterstitialShows = (_seed + first / GamesPerScene) % 2 == 1 };
-            _adsClosed = 0;
+            _ads = new SoakAds(interstitials: (_seed + first / GamesPerScene) % 2 == 1);
             GameApplication.PlayAds = _ads;
             WallClock.Override(() => Today.AddMilliseconds(_scene.Test.Now - _clockBase + _clockShiftMs));
             GameApplication.Event.Subscribe(GameEndEvent.EventId, OnGameEnd);
@@ -272,10 +271,15 @@ public sealed partial class PlayerModel
     /// <summary>Ends what is left of the game so that the next one starts from the main screen with nothing saved.</summary>
     private void FinishGame()
     {
+        // An interstitial still showing is closed first, while its game is there to go on.
+        CloseInterstitial();
         if (_screen is { IsOpen: true })
         {
+            // An ended game goes on to its result, behind its own interstitial.
             _screen.GotoMainView();
             _scene.Test.RunFrames(2);
+            CloseInterstitial();
+            _scene.Test.RunUntil(() => !_screen.IsOpen, 5_000);
         }
 
         foreach (var view in _scene.Open<UIView>().Where(v => v is not UIMain).ToList())
@@ -294,9 +298,6 @@ public sealed partial class PlayerModel
         AccountManager.SaveAccount(_scene.User);
         _screen = null;
         _expected = null;
-        CloseInterstitial();
-        _ads.Calls.Clear();
-        _adsClosed = 0;
         _scene.Test.Audio.Clear();
         lock (_scene.Test.Log)
         {
@@ -323,6 +324,14 @@ public sealed partial class PlayerModel
         }
     }
 
+    /// <summary>The open views and the session, for the break's description.</summary>
+    private string Situation()
+    {
+        var views = string.Join(" ", _scene.Open<UIView>().Select(v => v.GetType().Name));
+        var session = Session is { } s ? $"{s.State} at stage {s.StageLevel}, over {s.IsGameOver}" : "none";
+        return $"views {views}; session {session}; notice {_screen?.objGameOverNotice.ActiveSelf}; interstitial {InterstitialShowing}";
+    }
+
     private void Break(string fault)
     {
         if (_broken)
@@ -331,6 +340,6 @@ public sealed partial class PlayerModel
         }
 
         _broken = true;
-        Breaks.Add($"game seed {_gameSeed} ({(_daily ? "daily" : "classic")}), action {_action} ({_what}): {fault}; the actions before: {string.Join(", ", _trail)}");
+        Breaks.Add($"game seed {_gameSeed} ({(_daily ? "daily" : "classic")}), action {_action} ({_what}): {fault}; the actions before: {string.Join(", ", _trail)}; {Situation()}");
     }
 }
