@@ -120,21 +120,22 @@ public sealed class FixedNamesTests
             Constant.Audio.AudioAssets);
     }
 
-    public static TheoryData<string, string> Messages() => new()
+    // The analytics fan-out listens under the names the ad library broadcasts, so each owner is a row of its own.
+    public static TheoryData<string, string, string> Messages() => new()
     {
-        { AdConfig.MESSAGE_ADCONFIG_READY, "MESSAGE_ADCONFIG_READY" },
-        { AdSdk.MESSAGE_ADSDK_EVENT, "MESSAGE_ADSDK_EVENT" },
-        { AdSdk.MESSAGE_ADSDK_ERROR_EVENT, "MESSAGE_ADSDK_ERROR_EVENT" },
-        { AdSdk.MESSAGE_ADSDK_ADITEMS_READY, "MESSAGE_ADSDK_ADITEMS_READY" },
-        { AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, "MESSAGE_REWARDED_VIDEO_COMPLETE" },
-        { AnalyticsManager.MESSAGE_ADSDK_EVENT, "MESSAGE_ADSDK_EVENT" },
-        { AnalyticsManager.MESSAGE_ADSDK_ERROR_EVENT, "MESSAGE_ADSDK_ERROR_EVENT" },
+        { nameof(AdConfig), AdConfig.MESSAGE_ADCONFIG_READY, "MESSAGE_ADCONFIG_READY" },
+        { nameof(AdSdk), AdSdk.MESSAGE_ADSDK_EVENT, "MESSAGE_ADSDK_EVENT" },
+        { nameof(AdSdk), AdSdk.MESSAGE_ADSDK_ERROR_EVENT, "MESSAGE_ADSDK_ERROR_EVENT" },
+        { nameof(AdSdk), AdSdk.MESSAGE_ADSDK_ADITEMS_READY, "MESSAGE_ADSDK_ADITEMS_READY" },
+        { nameof(AdSdk), AdSdk.MESSAGE_REWARDED_VIDEO_COMPLETE, "MESSAGE_REWARDED_VIDEO_COMPLETE" },
+        { nameof(AnalyticsManager), AnalyticsManager.MESSAGE_ADSDK_EVENT, "MESSAGE_ADSDK_EVENT" },
+        { nameof(AnalyticsManager), AnalyticsManager.MESSAGE_ADSDK_ERROR_EVENT, "MESSAGE_ADSDK_ERROR_EVENT" },
     };
 
     [Theory]
     [MemberData(nameof(Messages))]
-    public void A_broadcast_message_has_its_published_name(string code, string published) =>
-        Assert.Equal(published, code);
+    public void A_broadcast_message_has_its_published_name(string owner, string code, string published) =>
+        Assert.True(published == code, $"{owner} broadcasts {code} instead of {published}");
 
     public static TheoryData<string, string> StoredKeys() => new()
     {
