@@ -20,8 +20,6 @@ namespace Velora.Desktop;
 /// </summary>
 public sealed class DesktopHost(DesktopOptions options)
 {
-    public const int MinWidth = 200;
-    public const int MinHeight = 300;
     private const int FramesPerSecond = 60;
 
     /// <summary>
@@ -33,7 +31,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private readonly FontFaces _faces = new();
     private bool _screenshotTaken;
-    private bool _reportedSmallWindow;
+    private (int Width, int Height) _refusedSize;
 
     private RaylibAudioDevice? _audio;
     private SettingsStore? _settings;
@@ -178,11 +176,10 @@ public sealed class DesktopHost(DesktopOptions options)
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var width = Math.Max(options.Width, MinWidth);
-        var height = Math.Max(options.Height, MinHeight);
-        if (width != options.Width || height != options.Height)
+        var (width, height) = WindowSize.Clamp(options.Width, options.Height);
+        if ((width, height) != (options.Width, options.Height))
         {
-            ReportSmallWindow(options.Width, options.Height);
+            TovanLog.Warning(WindowSize.TooSmall(options.Width, options.Height, $"it opens at {width}x{height}"));
         }
 
         // The monitor's size is known only once the window system is up. A window asked larger than the
@@ -207,7 +204,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
         // Escape is the game's back key; only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        SetMinimumSize();
         Raylib.SetTargetFPS(FramesPerSecond);
         if (options.Fullscreen)
         {
@@ -238,24 +235,31 @@ public sealed class DesktopHost(DesktopOptions options)
         Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (monitorWidth - fitted.Width) / 2), (int)corner.Y + Math.Max(0, (monitorHeight - fitted.Height) / 2));
     }
 
-    private void CheckWindowSize()
+    /// <summary>The readable minimum, or the monitor's size on a monitor smaller than that.</summary>
+    private static void SetMinimumSize()
     {
-        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (width < MinWidth || height < MinHeight)
-        {
-            ReportSmallWindow(width, height);
-        }
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = MonitorFit.Fit(WindowSize.MinWidth, WindowSize.MinHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowMinSize(width, height);
     }
 
-    private void ReportSmallWindow(int width, int height)
+    /// <summary>
+    /// A window system that does not keep the minimum (one without a window manager, say) lets the window
+    /// be made smaller: it is given the minimum back, once for each size it was made, so a window manager
+    /// that insists on its size is not fought every frame.
+    /// </summary>
+    private void CheckWindowSize()
     {
-        if (_reportedSmallWindow)
+        var size = (Width: Raylib.GetScreenWidth(), Height: Raylib.GetScreenHeight());
+        if (size == _refusedSize || (size.Width >= WindowSize.MinWidth && size.Height >= WindowSize.MinHeight) || Raylib.IsWindowMinimized() || FullScreen.IsOn)
         {
             return;
         }
 
-        _reportedSmallWindow = true;
-        TovanLog.Warning($"window {width}x{height} is smaller than {MinWidth}x{MinHeight}: the game is drawn at that size, small");
+        _refusedSize = size;
+        var (width, height) = WindowSize.Clamp(size.Width, size.Height);
+        TovanLog.Warning(WindowSize.TooSmall(size.Width, size.Height, $"it goes back to {width}x{height}"));
+        Raylib.SetWindowSize(width, height);
     }
 
     private bool WindowStateChanged()

@@ -168,6 +168,21 @@ public sealed class DesktopTests : IDisposable
         Tools.Run("convert", png, "-format", $"%[fx:int(255*r)],%[fx:int(255*g)],%[fx:int(255*b)]", "-crop", $"1x1+{x}+{y}", "info:").Trim();
 
     [DisplayFact]
+    public void ATooSmallWindowOpensAtTheReadableMinimumWithALineAndGoesBackToItWhenMadeSmaller()
+    {
+        using var game = VeloraProcess.Start(Data, "--window", "150x200", "--quit-after", "20");
+        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
+        string Geometry() => Tools.Run("xdotool", "getwindowgeometry", window);
+        Assert.True(GameWindow.WaitFor(() => Geometry().Contains("360x640", StringComparison.Ordinal), 10), "the window did not open at 360x640: " + Geometry());
+        Assert.Contains("window 150x200 is smaller than 360x640, the smallest at which the game's text stays readable: it opens at 360x640", game.Output);
+
+        // Xvfb has no window manager to keep the minimum; the game keeps it itself.
+        Tools.Run("xdotool", "windowsize", window, "120", "150");
+        Assert.True(GameWindow.WaitFor(() => Geometry().Contains("360x640", StringComparison.Ordinal), 10), "the window stayed smaller than the minimum: " + Geometry());
+        Assert.Contains("window 120x150 is smaller than 360x640, the smallest at which the game's text stays readable: it goes back to 360x640", game.Output);
+    }
+
+    [DisplayFact]
     public void FullScreenFillsTheMonitorAndF11GivesTheWindowBack()
     {
         var screen = Tools.Run("xdotool", "getdisplaygeometry").Trim();
