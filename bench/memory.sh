@@ -15,7 +15,7 @@ bench/Velora.Bench/bin/Release/net10.0/Velora.Bench old-account "$data" >/dev/nu
 seconds=$((minutes * 60))
 report="$data/time.txt"
 
-/usr/bin/time -v -o "$report" "$velora" --data-dir "$data" --quit-after "$seconds" >"$data/run.log" 2>&1 &
+/usr/bin/time -v -o "$report" "$velora" --verbose --data-dir "$data" --quit-after "$seconds" >"$data/run.log" 2>&1 &
 game=$!
 window="$(xdotool search --sync --name '^Velora$' | head -1)"
 sleep 3

@@ -15,7 +15,7 @@ seconds() { grep -o "$1 after [0-9.]*" | awk '{ print $NF }'; }
 bare_runs=(); first_runs=(); home_runs=(); first_ratios=(); home_ratios=()
 for _ in $(seq "$runs"); do
   bare_s="$("$bare" start 2>/dev/null | seconds 'first frame')"
-  out="$("$velora" --data-dir "$data" --quit-after 1.5 2>&1)"
+  out="$("$velora" --verbose --data-dir "$data" --quit-after 1.5 2>&1)"
   first_s="$(echo "$out" | seconds 'first frame')"
   home_s="$(echo "$out" | seconds 'home screen ready')"
   bare_runs+=("$bare_s"); first_runs+=("$first_s"); home_runs+=("$home_s")

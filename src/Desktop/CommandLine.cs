@@ -22,6 +22,8 @@ public static class CommandLine
                                   play as if the local time at start were this one
           --remote-config PATH_OR_URL
                                   read tuning values from a JSON file or an http(s) address
+          --verbose               show every log line on the console, not only warnings and errors
+                                  (the log file in the data folder's logs/ always has them all)
           --help                  show this help and exit
         """;
 
@@ -50,6 +52,9 @@ public static class CommandLine
                     return options with { Help = true };
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir)

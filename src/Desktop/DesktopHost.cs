@@ -95,8 +95,9 @@ public sealed class DesktopHost(DesktopOptions options)
         loop.Input = new RaylibInput(Transform);
         loop.Renderer = renderer;
 
-        _audio = new RaylibAudioDevice();
+        // The stores' worker is done before the audio device opens, so no line of it falls into the audio libraries' capture.
         var (prefs, settings) = stores.Result;
+        _audio = new RaylibAudioDevice();
         _settings = settings;
         PlayerPrefs.Current = prefs;
         SdkHostOptions.Instance.RemoteConfigAddress = options.RemoteConfig;

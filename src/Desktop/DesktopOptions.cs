@@ -29,5 +29,8 @@ public sealed record DesktopOptions
     /// <summary>Where the remote-configuration stand-ins read tuning values; the settings record's address when none.</summary>
     public string? RemoteConfig { get; init; }
 
+    /// <summary>Every log line on the console; without it only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     public bool Help { get; init; }
 }

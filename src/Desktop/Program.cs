@@ -21,6 +21,8 @@ public static class Program
             return ExitCodes.Ok;
         }
 
+        EngineLog.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
+
         // Checked before anything is opened, so a start without a display touches none of the player's files.
         if (!DisplayCheck.HasDisplay(HostOs.Current, Environment.GetEnvironmentVariable))
         {

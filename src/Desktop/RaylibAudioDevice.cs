@@ -6,16 +6,24 @@ namespace Velora.Desktop;
 
 /// <summary>
 /// Plays the synthesised sounds through the window's audio device. Without an audio device the game is
-/// silent and says so once.
+/// silent and says so once; what the system's audio libraries write while the device opens goes to the
+/// log at debug level.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>The tag of the audio libraries' own messages in the log file.</summary>
+    public const string AudioTag = "[Audio]";
+
     private readonly Dictionary<string, Sound> _sounds = new();
     private readonly bool _ready;
 
     public RaylibAudioDevice()
     {
-        Raylib.InitAudioDevice();
+        foreach (var line in StderrCapture.Run(Raylib.InitAudioDevice))
+        {
+            TovanLog.Debug(AudioTag, line);
+        }
+
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
         {

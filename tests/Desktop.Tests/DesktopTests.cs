@@ -72,6 +72,24 @@ public sealed class DesktopTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheConsoleShowsOnlyWarningsAndErrorsWhileTheLogFileKeepsEveryLine()
+    {
+        using var game = VeloraProcess.StartQuiet(Data, "--quit-after", "3");
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        var log = System.IO.File.ReadAllText(Path.Combine(Data, "logs", "velora.log"));
+        foreach (var line in new[] { "startup: home screen ready", "quitting after 3 s as asked", "IsAllow Enable_Info" })
+        {
+            Assert.DoesNotContain(line, game.Output);
+            Assert.Contains(line, log);
+        }
+
+        // The audio libraries' own messages (a machine without a sound card has dozens) are the log file's alone.
+        Assert.DoesNotContain("ALSA lib", game.Output);
+        Assert.DoesNotContain("] ALSA lib", log.Replace(RaylibAudioDevice.AudioTag + " ALSA lib", string.Empty, StringComparison.Ordinal));
+    }
+
+    [DisplayFact]
     public void TheAccountIsStoredWhenTheGameQuits()
     {
         using var game = VeloraProcess.Start(Data, "--quit-after", "2");
@@ -243,7 +261,7 @@ public sealed class DesktopTests : IDisposable
         using var help = VeloraProcess.Start(Data, "--help");
 
         Assert.Equal(0, help.WaitForExit(TimeSpan.FromSeconds(30)));
-        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--clock", "--help" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--clock", "--verbose", "--help" })
         {
             Assert.Contains(option, help.Output);
         }

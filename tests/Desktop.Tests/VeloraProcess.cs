@@ -46,6 +46,9 @@ public sealed class VeloraProcess : IDisposable
 
     public static VeloraProcess Start(string dataFolder, params string[] args) => StartWith(dataFolder, _ => { }, args);
 
+    /// <summary>Starts the game as a player does, without --verbose: its console shows warnings and errors only.</summary>
+    public static VeloraProcess StartQuiet(string dataFolder, params string[] args) => StartWith(dataFolder, start => start.ArgumentList.Remove("--verbose"), args);
+
     /// <summary>Starts the game with no display named at all, neither X11 nor Wayland.</summary>
     public static VeloraProcess StartWithoutDisplay(string dataFolder, params string[] args) => StartWith(dataFolder, start =>
     {
@@ -64,6 +67,9 @@ public sealed class VeloraProcess : IDisposable
         };
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataFolder);
+        // The tests wait on the game's info lines ("startup: home screen ready", "quitting after"), which
+        // only a verbose console shows.
+        start.ArgumentList.Add("--verbose");
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -9,8 +9,9 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The engine's log: ordinary, warning and error lines, written to standard error and to every added
-/// sink (the game adds its log file). <see cref="Enabled"/> switches it off entirely.
+/// The engine's log: ordinary, warning and error lines, written to standard error from
+/// <see cref="ConsoleLevel"/> up and to every added sink (the game adds its log file).
+/// <see cref="Enabled"/> switches it off entirely.
 /// </summary>
 public static class EngineLog
 {
@@ -21,6 +22,9 @@ public static class EngineLog
     /// <summary>When false, lines go only to the added sinks (tests keep their output quiet).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
+    /// <summary>The least level written to the console; the sinks take every line whatever it is.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Debug;
+
     public static void Write(LogLevel level, string text)
     {
         if (!Enabled)
@@ -28,7 +32,7 @@ public static class EngineLog
             return;
         }
 
-        if (WriteToConsole)
+        if (WriteToConsole && level >= ConsoleLevel)
         {
             Console.Error.WriteLine(text);
         }

@@ -76,6 +76,7 @@ public sealed class GameTestHost : IDisposable
         TovanLog.flag = TovanLog.Enable_Debug | TovanLog.Enable_Info | TovanLog.Enable_Warning | TovanLog.Enable_Error;
         EngineLog.Enabled = true;
         EngineLog.WriteToConsole = true;
+        EngineLog.ConsoleLevel = LogLevel.Debug;
         WallClock.Reset();
         SharedRandom.Unseed();
         GameApplication.InstallServices(new EventPool(), null);

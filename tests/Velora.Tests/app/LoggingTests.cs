@@ -89,6 +89,37 @@ public sealed partial class LoggingTests : IDisposable
     }
 
     [Fact]
+    public void The_console_takes_the_lines_from_its_level_up_while_the_log_file_takes_them_all()
+    {
+        TovanLog.OpenLogFile(_folder.Path);
+        EngineLog.WriteToConsole = true;
+        EngineLog.ConsoleLevel = LogLevel.Warning;
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            TovanLog.Debug("d-line");
+            TovanLog.Info("startup: home screen ready");
+            EngineLog.Log("remote settings: no source");
+            TovanLog.Warning("w-line");
+            TovanLog.Error("e-line");
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        TovanLog.CloseLogFile();
+        Assert.Equal(["2024-05-01 12:00:00 [Tovan] w-line", "2024-05-01 12:00:00 [Tovan] e-line"], console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        var file = File.ReadAllText(LogPath);
+        foreach (var text in new[] { "d-line", "startup: home screen ready", "[Engine] remote settings: no source", "w-line", "e-line" })
+        {
+            Assert.Contains(text, file);
+        }
+    }
+
+    [Fact]
     public void Every_line_of_the_engine_log_reaches_the_log_file_in_the_same_form()
     {
         TovanLog.OpenLogFile(_folder.Path);
