@@ -39,7 +39,7 @@ done
 printf '<?xml version="1.0"?><fontconfig><dir>%s</dir><cachedir>%s</cachedir></fontconfig>\n' \
   "$work/latin-fonts" "$work/font-cache" > "$work/latin-fonts.conf"
 
-# Starts the installed game as a player would: a fresh environment with only a display (and the
+# Starts the installed game as a player would (its console verbose, for the lines checked below): a fresh environment with only a display (and the
 # given fontconfig file) added.
 play() { # screenshot file, fontconfig file, game options...
   local shot="$1" fonts="$2"
@@ -47,7 +47,7 @@ play() { # screenshot file, fontconfig file, game options...
   xvfb-run -a -s "-screen 0 1024x1024x24" \
     sh -c 'home="$1" tools="$2" fonts="$3" velora="$4" shot="$5"; shift 5
       exec env -i HOME="$home" PATH="$tools" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" LANG=C.UTF-8 \
-        ${fonts:+FONTCONFIG_FILE="$fonts"} "$velora" --screenshot "$shot" --after 3 --quit-after 4 "$@"' \
+        ${fonts:+FONTCONFIG_FILE="$fonts"} "$velora" --verbose --screenshot "$shot" --after 3 --quit-after 4 "$@"' \
     play "$home" "$work/tools" "$fonts" "$velora" "$shot" "$@" >"$work/velora.out" 2>&1 \
     || { cat "$work/velora.out" >&2; fail "the game did not exit cleanly"; }
 }
