@@ -57,6 +57,9 @@ public sealed class DictionaryFuzzTests(ITestOutputHelper output) : IDisposable
     {
         // Decoded with the mark kept, the text no longer began with its declaration: every key went missing.
         { "a byte-order mark an editor put first", [.. Encoding.UTF8.Preamble, .. File.ReadAllBytes(PackagedDictionary(Language.English))], true },
+
+        // A byte that is not UTF-8 inside the declaration's version: the document model refused it with an ArgumentException.
+        { "a damaged version in the declaration", [.. Encoding.UTF8.GetBytes("<?xml version=\"1.0"), 0x85, .. File.ReadAllBytes(PackagedDictionary(Language.English)).Skip(18)], false },
     };
 
     [Theory]
@@ -140,6 +143,12 @@ public sealed class DictionaryFuzzTests(ITestOutputHelper output) : IDisposable
                 document = XDocument.Load(reader);
             }
             catch (XmlException)
+            {
+                return (strings, false);
+            }
+
+            // A declaration's version is "1." and digits; the reader takes any text there, the game's document model does not.
+            if (document.Declaration is { } declaration && !System.Text.RegularExpressions.Regex.IsMatch(declaration.Version ?? string.Empty, "^1\\.[0-9]+$"))
             {
                 return (strings, false);
             }

@@ -50,8 +50,9 @@ public sealed class XmlLocalizationHelper : ILocalizationHelper
 
             return true;
         }
-        catch (XmlException ex)
+        catch (Exception ex) when (ex is XmlException or ArgumentException)
         {
+            // The document model refuses a declaration the reader let through (a version other than 1.x).
             TovanLog.Warning($"dictionary for {currentLanguage} is not readable XML: {ex.Message}");
             return false;
         }
