@@ -92,20 +92,31 @@ public static class RegularFile
     /// <summary>The stream's bytes, or none once they pass <paramref name="maxBytes"/>.</summary>
     public static byte[]? ReadCapped(Stream stream, long maxBytes)
     {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
+        // The size the file gives is read in one buffer; a file that grows while it is read is read on, up to the cap.
+        var first = new byte[stream.CanSeek ? Math.Min(stream.Length, maxBytes) : 0];
+        var filled = 0;
         int read;
-        while ((read = stream.Read(chunk)) > 0)
+        while (filled < first.Length && (read = stream.Read(first, filled, first.Length - filled)) > 0)
         {
-            if (buffer.Length + read > maxBytes)
-            {
-                return null;
-            }
+            filled += read;
+        }
 
+        Span<byte> probe = stackalloc byte[1];
+        if (filled < first.Length || stream.Read(probe) == 0)
+        {
+            return filled == first.Length ? first : first[..filled];
+        }
+
+        using var buffer = new MemoryStream();
+        buffer.Write(first);
+        buffer.Write(probe);
+        var chunk = new byte[64 * 1024];
+        while (buffer.Length <= maxBytes && (read = stream.Read(chunk)) > 0)
+        {
             buffer.Write(chunk, 0, read);
         }
 
-        return buffer.ToArray();
+        return buffer.Length > maxBytes ? null : buffer.ToArray();
     }
 
     public static string TooLargeReason(long maxBytes) =>
