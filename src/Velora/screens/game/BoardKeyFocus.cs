@@ -7,6 +7,8 @@ namespace Velora.Scripts.Screens;
 /// <summary>
 /// Keyboard play on a board: the arrow keys move a focus ring from cell to cell (it appears with the
 /// first key), Enter or Space taps the focused cell as a press on it would. A mouse press hides the ring again.
+/// The ring keeps to its cell while rows above it are removed; once its row holds no digit to play (it was
+/// just cleared, or removed from under it) it moves to the nearest cell that does, or hides when none is left.
 /// </summary>
 public sealed class BoardKeyFocus : Component
 {
@@ -20,6 +22,7 @@ public sealed class BoardKeyFocus : Component
 
     private GameBoard.INumberCellClickListener? _session;
     private IDisposable? _tick;
+    private UINumberCell? _cell;
 
     public Point2D Focus { get; private set; }
 
@@ -30,6 +33,7 @@ public sealed class BoardKeyFocus : Component
     {
         _session = session;
         Focus = new Point2D(0, 0);
+        _cell = null;
         ring.SetActive(false);
         if (_tick is null && FrameLoop.Current is { } loop)
         {
@@ -41,6 +45,7 @@ public sealed class BoardKeyFocus : Component
     public void Detach()
     {
         _session = null;
+        _cell = null;
         ring.SetActive(false);
     }
 
@@ -83,6 +88,7 @@ public sealed class BoardKeyFocus : Component
             Focus = new Point2D(Math.Clamp(Focus.X + dx, 0, board.GridWidth - 1), Math.Clamp(Focus.Y + dy, 0, lastRow));
         }
 
+        _cell = board.GetCellByIndex(Focus);
         ring.SetActive(true);
         scroll?.RevealRow(Focus.Y);
         Follow(0f, 0f);
@@ -122,19 +128,46 @@ public sealed class BoardKeyFocus : Component
             return;
         }
 
-        if (board.GetCellByIndex(Focus) is not { } cell)
+        var cell = _cell is { Node.IsDestroyed: false } kept ? kept : board.GetCellByIndex(Focus);
+        if (cell is null || !RowHoldsDigits(cell.index2d.Y))
         {
-            Focus = new Point2D(Math.Min(Focus.X, Math.Max(0, board.GridWidth - 1)), Math.Max(0, Math.Min(Focus.Y, board.GridHeight - 1)));
-            if (board.GetCellByIndex(Focus) is not { } nearest)
+            cell = NearestActiveCell(cell?.index2d ?? Focus);
+            if (cell is null)
             {
+                _cell = null;
                 ring.SetActive(false);
                 return;
             }
 
-            cell = nearest;
+            scroll?.RevealRow(cell.index2d.Y);
         }
 
+        _cell = cell;
+        Focus = cell.index2d;
         ring.Position = cell.Node.Position;
         ring.SizeDelta = cell.Node.Size;
+    }
+
+    private bool RowHoldsDigits(int y) => y < board.GridHeight && Array.Exists(board.gridCells[y], c => c.IsActive);
+
+    /// <summary>The active cell closest to the point on the grid; of equally close ones the first in reading order.</summary>
+    private UINumberCell? NearestActiveCell(Point2D from)
+    {
+        UINumberCell? nearest = null;
+        var best = int.MaxValue;
+        foreach (var row in board.gridCells)
+        {
+            foreach (var cell in row)
+            {
+                var (dx, dy) = (cell.index2d.X - from.X, cell.index2d.Y - from.Y);
+                if (cell.IsActive && dx * dx + dy * dy < best)
+                {
+                    best = dx * dx + dy * dy;
+                    nearest = cell;
+                }
+            }
+        }
+
+        return nearest;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovan.Game;
 using Velora.Platform.Engine;
+using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 using Velora.Tests.Screens.Main;
 
@@ -92,5 +93,85 @@ public class BoardInputTests
         scene.PressBack();
         Assert.False(game.IsOpen);
         Assert.NotNull(scene.Main);
+    }
+
+    /// <summary>
+    /// Three rows: digits from 1 to 4 above and below (no pair among them across the middle row), and in the
+    /// middle a pair of fives with every other cell already paired, so that pairing the fives clears it.
+    /// </summary>
+    private static GameDataSaved ThreeRowsWithAClearableMiddle()
+    {
+        var digits = TallBoard().Take(27).ToArray();
+        digits[9] = digits[10] = 5;
+        var saved = PlayScene.Saved(0, 5, digits);
+        saved.PairedNumbers = Enumerable.Range(2, 7).Select(x => new Point2D(x, 1)).ToList();
+        return saved;
+    }
+
+    [Fact]
+    public void TheFocusRingLeavesARowItClearedForTheNearestDigitAndStaysThereWhenTheRowGoes()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(ThreeRowsWithAClearableMiddle()));
+        var ring = game.boardFocus.ring;
+        var above = game.Cell(1, 0);
+        foreach (var key in new[] { InputKey.Right, InputKey.Down, InputKey.Enter, InputKey.Right, InputKey.Enter })
+        {
+            scene.Press(key);
+        }
+
+        // The pair is made and its row waits for its wave: the ring is already on the digit above it.
+        scene.Test.RunFor(150);
+        Assert.True(game.Cell(1, 1).Paired);
+        Assert.Equal(new Point2D(1, 0), game.boardFocus.Focus);
+        Assert.Equal(above.Node.Position, ring.Position);
+
+        scene.Test.RunFor(1500);
+        Assert.Equal(2, game.gameBoard.lastNumberCellIndex.Y + 1);
+        Assert.True(ring.ActiveSelf);
+        Assert.Same(above, game.gameBoard.GetCellByIndex(game.boardFocus.Focus));
+        Assert.Equal(above.Node.Position, ring.Position);
+    }
+
+    [Fact]
+    public void TheFocusRingKeepsToItsCellWhenARowAboveItIsRemoved()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(ThreeRowsWithAClearableMiddle()));
+        foreach (var key in new[] { InputKey.Right, InputKey.Down, InputKey.Down, InputKey.Right, InputKey.Right, InputKey.Right, InputKey.Right })
+        {
+            scene.Press(key);
+        }
+
+        var focused = game.Cell(4, 2);
+        Assert.Equal(new Point2D(4, 2), game.boardFocus.Focus);
+
+        // Taps that do not come from the pointer, which would hide the ring.
+        game.Game!.OnCellClicked(game.Cell(0, 1));
+        scene.Test.RunFrames(2);
+        game.Game.OnCellClicked(game.Cell(1, 1));
+        scene.Test.RunFor(1500);
+
+        Assert.Equal(2, game.gameBoard.lastNumberCellIndex.Y + 1);
+        Assert.Equal(new Point2D(4, 1), game.boardFocus.Focus);
+        Assert.Same(focused, game.Cell(4, 1));
+        Assert.Equal(focused.Node.Position, game.boardFocus.ring.Position);
+    }
+
+    [Fact]
+    public void TheFocusRingHidesWhenTheLastDigitsAreCleared()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 5, 5)));
+        foreach (var key in new[] { InputKey.Right, InputKey.Enter, InputKey.Right, InputKey.Enter })
+        {
+            scene.Press(key);
+        }
+
+        scene.Test.RunFor(150);
+        Assert.False(game.boardFocus.ring.ActiveSelf);
+        scene.Test.RunFor(6000);
+        Assert.True(game.gameBoard.GetActiveNumbers().Count > 0, "the next stage did not start");
+        Assert.False(game.boardFocus.ring.ActiveSelf);
     }
 }
