@@ -7,7 +7,9 @@ namespace Velora.Scripts.Screens;
 /// <summary>
 /// Scrolls a board whose digits reach below its viewport, with the wheel and by dragging. While the
 /// board can scroll, a press on a cell counts as a tap only when it is released without dragging, so a
-/// drag never selects the cell it started on; a board that fits takes taps on the press.
+/// drag never selects the cell it started on; a board that fits takes taps on the press. While the board
+/// can scroll, a bar beside it shows how much of it is in view and where, and the edge beyond which digits
+/// are hidden fades out.
 /// </summary>
 public sealed class BoardScroll : Component, GameBoard.INumberCellClickListener, IPointerDownHandler, IPointerUpHandler, IPointerMoveHandler, IScrollHandler
 {
@@ -17,7 +19,20 @@ public sealed class BoardScroll : Component, GameBoard.INumberCellClickListener,
     /// <summary>How quickly the board glides to where the wheel sends it (share of the way per second).</summary>
     public const float GlideRate = 14f;
 
+    /// <summary>The least height of the bar's thumb, so a long board's thumb can still be seen.</summary>
+    public const float MinThumbHeight = 60f;
+
     public GameBoard board = null!;
+
+    /// <summary>The track of the scroll bar; its child <see cref="thumb"/> stands for the rows in view.</summary>
+    public Node? indicator;
+
+    public Node? thumb;
+
+    /// <summary>Shown over the top and the bottom edge of the viewport while rows lie beyond that edge.</summary>
+    public Node? fadeTop;
+
+    public Node? fadeBottom;
 
     private GameBoard.INumberCellClickListener? _session;
     private IDisposable? _tick;
@@ -42,6 +57,9 @@ public sealed class BoardScroll : Component, GameBoard.INumberCellClickListener,
     }
 
     public bool CanScroll => MaxOffset > 0f;
+
+    /// <summary>True while the scroll bar is shown: the board does not fit its viewport.</summary>
+    public bool IndicatorShown => indicator?.ActiveSelf == true;
 
     /// <summary>Takes the board's taps and hands them on to the session.</summary>
     public void Attach(GameBoard.INumberCellClickListener session)
@@ -141,5 +159,32 @@ public sealed class BoardScroll : Component, GameBoard.INumberCellClickListener,
         Apply();
     }
 
-    private void Apply() => board.CachedGridTransform.AnchoredPosition = new Vector2(0f, _offset);
+    private void Apply()
+    {
+        board.CachedGridTransform.AnchoredPosition = new Vector2(0f, _offset);
+        ShowIndicator();
+    }
+
+    private void ShowIndicator()
+    {
+        var max = MaxOffset;
+        fadeTop?.SetActive(_offset > 0.5f);
+        fadeBottom?.SetActive(_offset < max - 0.5f);
+        if (indicator is null || thumb is null)
+        {
+            return;
+        }
+
+        indicator.SetActive(max > 0f);
+        if (max <= 0f)
+        {
+            return;
+        }
+
+        var track = indicator.SizeDelta.Y;
+        var view = board.viewPort.Rect.Height;
+        var height = MathF.Min(track, MathF.Max(MinThumbHeight, track * view / (view + max)));
+        thumb.SizeDelta = thumb.SizeDelta with { Y = height };
+        thumb.AnchoredPosition = new Vector2(0f, -(track - height) * Math.Clamp(_offset / max, 0f, 1f));
+    }
 }

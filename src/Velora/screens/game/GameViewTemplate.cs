@@ -20,6 +20,12 @@ public static class GameViewTemplate
 
     public static readonly Color FlyUpBackground = Color.Hex("#DDF4F3");
 
+    public const float ScrollBarWidth = 8f;
+    public const float EdgeFadeHeight = 56f;
+
+    /// <summary>The fade's strips from the edge inwards; over each other they leave the digits beneath faint, not gone.</summary>
+    private static readonly float[] EdgeFadeAlphas = [0.8f, 0.6f, 0.4f, 0.2f];
+
     public static readonly Template<GameGotScore> GotScore = new("Assets/Velora/UI/GameGotScore.prefab", BuildGotScore);
 
     public static Node Build()
@@ -82,7 +88,48 @@ public static class GameViewTemplate
         Widgets.Fill(viewport, Color.Clear);
         game.boardScroll = viewport.AddComponent<BoardScroll>();
         game.boardScroll.board = game.gameBoard;
+        AddScrollIndicator(content, holder, game.boardScroll, centre);
         game.boardFocus = AddFocusRing(viewport, game.gameBoard, game.boardScroll);
+    }
+
+    /// <summary>
+    /// A thin bar in the card's right margin and a fade over each edge of the viewport, drawn over the
+    /// cells (the fades catch no pointer, so a cell under them still takes its tap).
+    /// </summary>
+    private static void AddScrollIndicator(Node content, Node holder, BoardScroll scroll, float centre)
+    {
+        var bar = Widgets.AtTop(content, "ScrollBar", centre, new Vector2(ScrollBarWidth, ViewportSize.Y - 40f), ViewportSize.X / 2f + 9f);
+        Widgets.Fill(bar, Palette.Page, ScrollBarWidth / 2f).RaycastTarget = false;
+        var thumb = bar.AddChild(new Node("Thumb") { AnchorMin = new Vector2(0.5f, 1f), AnchorMax = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), SizeDelta = new Vector2(ScrollBarWidth, BoardScroll.MinThumbHeight) });
+        Widgets.Fill(thumb, Palette.Secondary, ScrollBarWidth / 2f).RaycastTarget = false;
+        bar.SetActive(false);
+        scroll.indicator = bar;
+        scroll.thumb = thumb;
+        scroll.fadeTop = AddEdgeFade(holder, "FadeTop", top: true);
+        scroll.fadeBottom = AddEdgeFade(holder, "FadeBottom", top: false);
+    }
+
+    /// <summary>Strips of the card's colour, densest at the edge, so the rows beyond it seem to run on out of sight.</summary>
+    private static Node AddEdgeFade(Node holder, string name, bool top)
+    {
+        var edge = top ? 1f : 0f;
+        var fade = holder.AddChild(new Node(name) { AnchorMin = new Vector2(0f, edge), AnchorMax = new Vector2(1f, edge), Pivot = new Vector2(0.5f, edge), SizeDelta = new Vector2(0f, EdgeFadeHeight) });
+        var strip = EdgeFadeHeight / EdgeFadeAlphas.Length;
+        for (var i = 0; i < EdgeFadeAlphas.Length; i++)
+        {
+            var node = fade.AddChild(new Node("Strip" + i)
+            {
+                AnchorMin = new Vector2(0f, edge),
+                AnchorMax = new Vector2(1f, edge),
+                Pivot = new Vector2(0.5f, edge),
+                SizeDelta = new Vector2(0f, strip),
+                AnchoredPosition = new Vector2(0f, (top ? -1f : 1f) * i * strip),
+            });
+            Widgets.Fill(node, Palette.Card.WithAlpha(EdgeFadeAlphas[i])).RaycastTarget = false;
+        }
+
+        fade.SetActive(false);
+        return fade;
     }
 
     /// <summary>The keyboard's focus ring over a board's viewport; shared by the boards of the play screens.</summary>

@@ -232,10 +232,18 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         return null;
     }
 
+    /// <summary>
+    /// Keeps the player's place: the view moves only as far as the first added row needs to come into view at
+    /// the bottom, and the scroll bar and the bottom fade show that more follow. A copy appends every digit in
+    /// play once more, so the added digits are the later half of those now in play.
+    /// </summary>
     private void OnGameNumberAdded()
     {
         SaveGameData();
-        boardScroll.RevealRow(gameBoard.lastNumberCellIndex.Y);
+        var added = gameBoard.GetActiveNumbers().Count / 2;
+        var last = gameBoard.lastNumberCellIndex;
+        var first = Math.Max(0, last.Y * gameBoard.GridWidth + last.X - added + 1);
+        boardScroll.RevealRow(first / Math.Max(1, gameBoard.GridWidth));
     }
 
     private void MarkPlayedGame()

@@ -95,6 +95,58 @@ public class BoardInputTests
         Assert.NotNull(scene.Main);
     }
 
+    [Fact]
+    public void TheScrollBarAndTheEdgeFadesShowWhereRowsLieOutOfView()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4)));
+        var scroll = game.boardScroll;
+        Assert.False(scroll.IndicatorShown);
+        Assert.False(scroll.fadeTop!.ActiveSelf);
+        Assert.False(scroll.fadeBottom!.ActiveSelf);
+        game.Close();
+        scene.Test.RunFrames(2);
+
+        game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, TallBoard())));
+        scroll = game.boardScroll;
+        var track = scroll.indicator!.SizeDelta.Y;
+        Assert.True(scroll.IndicatorShown);
+        Assert.False(scroll.fadeTop!.ActiveSelf);
+        Assert.True(scroll.fadeBottom!.ActiveSelf);
+        // Ten rows in view of the fourteen.
+        Assert.Equal(track * 10f / 14f, scroll.thumb!.SizeDelta.Y, 1);
+        Assert.Equal(0f, scroll.thumb.AnchoredPosition.Y, 1);
+
+        scene.Test.Host.Scroll(game.gameBoard.viewPort.WorldRect.Center, -10f);
+        scene.Test.RunFor(600);
+        Assert.True(scroll.fadeTop.ActiveSelf);
+        Assert.False(scroll.fadeBottom.ActiveSelf);
+        Assert.Equal(-(track - scroll.thumb.SizeDelta.Y), scroll.thumb.AnchoredPosition.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(9, 0f, 0f)]
+    [InlineData(14, 0f, 550f)]
+    [InlineData(14, 10f, 550f)]
+    public void AddingNumbersMovesTheViewOnlyAsFarAsTheFirstNewRowNeeds(int rows, float wheelNotches, float offsetAfter)
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, TallBoard().Take(rows * 9).ToArray())));
+        var scroll = game.boardScroll;
+        scene.Test.Host.Scroll(game.gameBoard.viewPort.WorldRect.Center, -wheelNotches);
+        scene.Test.RunFor(600);
+
+        scene.Press(InputKey.A);
+        scene.Test.RunFor(1000);
+
+        // The copy starts on the row after the last: it comes into view at the bottom if it is not in view
+        // already, and the rows above stay where the player left them; the fade says more rows follow.
+        Assert.Equal(2 * rows, game.gameBoard.lastNumberCellIndex.Y + 1);
+        Assert.Equal(offsetAfter, scroll.Offset, 1);
+        Assert.True(scroll.IndicatorShown);
+        Assert.True(scroll.fadeBottom!.ActiveSelf);
+    }
+
     /// <summary>
     /// Three rows: digits from 1 to 4 above and below (no pair among them across the middle row), and in the
     /// middle a pair of fives with every other cell already paired, so that pairing the fives clears it.
