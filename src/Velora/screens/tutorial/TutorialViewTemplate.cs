@@ -91,9 +91,8 @@ public static class TutorialViewTemplate
         var ring = Widgets.Fill(ripple, Palette.Accent.WithAlpha(0f), 60f);
         ring.Outline = 8f;
         ring.RaycastTarget = false;
-        // A white hand on a slightly larger dark one reads as an outlined hand on any background.
-        var outline = node.AddChild(new Node("HandOutline") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(16f, 16f) });
-        IconSprites.Icon(outline, TutorialSprites.Hand, Palette.Ink).RaycastTarget = false;
+        // A white hand on its dark outline reads on any background, a white cell too.
+        IconSprites.Icon(Widgets.Stretch(node, "HandOutline"), TutorialSprites.HandOutline, Palette.Ink).RaycastTarget = false;
         IconSprites.Icon(Widgets.Stretch(node, "Hand"), TutorialSprites.Hand, Color.White).RaycastTarget = false;
 
         var finger = node.AddComponent<UITutorialGuideFinger>();

@@ -1,5 +1,6 @@
 using Tovan.Analytics;
 using Tovan.Game;
+using Velora.Platform.Engine;
 using Velora.Scripts;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
@@ -75,6 +76,33 @@ public class TutorialTests
         var ads = new RecordingAds();
         GameApplication.PlayAds = ads;
         return new Tutorial(scene, analytics, ads, view);
+    }
+
+    [Fact]
+    public void TheHandsOutlineRunsEvenlyRoundEveryPartOfTheHandBeneathIt()
+    {
+        var tutorial = Start();
+        using var scene = tutorial.Scene;
+        var finger = tutorial.View.finger.Node;
+        var hand = finger.Find("Hand")!.GetComponent<Image>()!;
+        var outline = finger.Find("HandOutline")!.GetComponent<Image>()!;
+        Assert.True(finger.Children.ToList().IndexOf(outline.Node) < finger.Children.ToList().IndexOf(hand.Node), "the outline is drawn over the hand");
+        var sprites = GameApplication.Resource!.Sprites;
+        Assert.True(sprites.TryGet(hand.Sprite, out var handSprite));
+        Assert.True(sprites.TryGet(outline.Sprite, out var outlineSprite));
+        Assert.Equal(handSprite.Shapes.Count, outlineSprite.Shapes.Count);
+
+        static Rect Place(Rect unit, Rect on) => new(on.X + unit.X * on.Width, on.Y + unit.Y * on.Height, unit.Width * on.Width, unit.Height * on.Height);
+        for (var i = 0; i < handSprite.Shapes.Count; i++)
+        {
+            var inner = Place(handSprite.Shapes[i].Area, hand.Node.WorldRect);
+            var outer = Place(outlineSprite.Shapes[i].Area, outline.Node.WorldRect);
+            // Some 7.7 layout units (0.045 of the 170-unit hand) on each side of each part, the thin index finger's too.
+            foreach (var band in new[] { inner.X - outer.X, outer.Max.X - inner.Max.X, inner.Y - outer.Y, outer.Max.Y - inner.Max.Y })
+            {
+                Assert.InRange(band, 7f, 8.5f);
+            }
+        }
     }
 
     [Fact]
