@@ -1,11 +1,20 @@
 # Sourced by the window scripts: builds the game and the bare window in Release, starts an Xvfb of the
 # script's own (the server picks a free display and says which through -displayfd) and makes "$data" the
 # data folder of a returning player (an account whose tutorial is done).
+# With VELORA_BENCH_BUNDLE=1 the game is the release bundle as players get it (packaging/build-bundle.sh,
+# compiled ahead of time) and the bare window is compiled the same way.
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
-dotnet build -c Release src/Desktop/Desktop.csproj -v q -nologo >/dev/null
-dotnet build -c Release bench/BareWindow/BareWindow.csproj -v q -nologo >/dev/null
-velora=src/Desktop/bin/Release/net10.0/velora
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+if [ "${VELORA_BENCH_BUNDLE:-}" = 1 ]; then
+  packaging/build-bundle.sh >/dev/null
+  dotnet publish bench/BareWindow/BareWindow.csproj -c Release -r linux-x64 -p:PublishAot=true -o bench/BareWindow/bin/aot -v q -nologo >/dev/null
+  velora=artifacts/velora-linux-x64/velora
+  bare=bench/BareWindow/bin/aot/BareWindow
+else
+  dotnet build -c Release src/Desktop/Desktop.csproj -v q -nologo >/dev/null
+  dotnet build -c Release bench/BareWindow/BareWindow.csproj -v q -nologo >/dev/null
+  velora=src/Desktop/bin/Release/net10.0/velora
+  bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+fi
 
 data="$(mktemp -d)"
 Xvfb -displayfd 3 -screen 0 2400x2100x24 -nolisten tcp 3>"$data/display" >/dev/null 2>&1 &

@@ -17,11 +17,8 @@ public static unsafe class FontAtlas
     private const int Padding = 4;
     private static readonly HashSet<int> NoneSkipped = [];
 
-    /// <summary>
-    /// The font, or none when neither face gave a glyph, and the code points whose glyphs came out blank.
-    /// Without <paramref name="mipmaps"/> it is filtered bilinearly until <see cref="AddMipmaps"/>.
-    /// </summary>
-    public static Font? Build(byte[] latinFace, byte[]? cjkFace, int size, IReadOnlyCollection<int> codepoints, bool mipmaps, out HashSet<int> blank)
+    /// <summary>The font, or none when neither face gave a glyph, and the code points whose glyphs came out blank.</summary>
+    public static Font? Build(byte[] latinFace, byte[]? cjkFace, int size, IReadOnlyCollection<int> codepoints, out HashSet<int> blank)
     {
         var latin = codepoints.Where(c => c < FirstCjkCodepoint || cjkFace is null).Order().ToArray();
         var latinGlyphs = LoadGlyphs(latinFace, size, latin, out var latinCount);
@@ -49,16 +46,13 @@ public static unsafe class FontAtlas
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, Padding, 1);
+
+        // The mipmaps are made on the CPU and uploaded with the atlas: a software GL's first mipmap
+        // generation costs more than the whole rest of the first frame.
+        Raylib.ImageMipmaps(&atlas);
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        if (mipmaps)
-        {
-            AddMipmaps(&texture);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
         return new Font
         {
@@ -69,12 +63,6 @@ public static unsafe class FontAtlas
             Recs = recs,
             Glyphs = glyphs,
         };
-    }
-
-    public static void AddMipmaps(Texture2D* texture)
-    {
-        Raylib.GenTextureMipmaps(texture);
-        Raylib.SetTextureFilter(*texture, TextureFilter.Trilinear);
     }
 
     /// <summary>The size at which the CJK face's ems match the Latin face's, and the shift that puts both on one baseline.</summary>

@@ -8,9 +8,7 @@ namespace Velora.Desktop;
 /// <summary>
 /// The fonts the renderer draws with, regular and bold. Each holds glyphs for exactly the code points
 /// drawn so far (and, for the regular one, the dictionary's), at the largest size drawn; it is rebuilt before a frame that needs
-/// a new code point or a larger size. Without any font file, raylib's built-in font is used. The first
-/// frame's fonts get their mipmaps a frame later: the first mipmap generation of a software GL costs
-/// more than the whole rest of the first frame. A code point whose glyph comes out blank is drawn as
+/// a new code point or a larger size. Without any font file, raylib's built-in font is used. A code point whose glyph comes out blank is drawn as
 /// the plain space when it is a space of any width (the no-break and narrow spaces number and date
 /// formats put between groups), and otherwise, when no face has it, as the face's replacement glyph.
 /// </summary>
@@ -23,7 +21,6 @@ public sealed unsafe class FontLibrary(FontFaces faces)
     private readonly Entry _regular = new(false);
     private readonly Entry _bold = new(true);
     private bool _reportedFallback;
-    private bool _firstFrameDone;
     private readonly HashSet<int> _reportedMissing = [];
 
     private sealed class Entry(bool bold)
@@ -50,8 +47,6 @@ public sealed unsafe class FontLibrary(FontFaces faces)
         public byte[]? CjkFace { get; set; }
 
         public bool CjkTried { get; set; }
-
-        public bool HasMipmaps { get; set; }
 
         public bool NeedsRebuild => NewCodepoints || WantedSize > Size;
     }
@@ -87,14 +82,7 @@ public sealed unsafe class FontLibrary(FontFaces faces)
     /// <summary>Rebuilds whichever font the requirements outgrew; call before drawing a frame. True when a font changed.</summary>
     public bool Update()
     {
-        var changed = Rebuild(_regular) | Rebuild(_bold);
-        if (_firstFrameDone)
-        {
-            changed |= AddMipmaps(_regular) | AddMipmaps(_bold);
-        }
-
-        _firstFrameDone = true;
-        return changed;
+        return Rebuild(_regular) | Rebuild(_bold);
     }
 
     public Font Get(bool bold) => (bold ? _bold : _regular).Font ?? _regular.Font ?? Raylib.GetFontDefault();
@@ -166,7 +154,7 @@ public sealed unsafe class FontLibrary(FontFaces faces)
 
         // Headroom above the largest size drawn, so dragging the window larger does not rebuild every frame.
         var size = Math.Clamp((int)MathF.Ceiling(entry.WantedSize * 1.25f / 8f) * 8, MinSize, MaxSize);
-        var font = FontAtlas.Build(entry.LatinFace, entry.CjkFace, size, entry.Codepoints, _firstFrameDone, out var blank);
+        var font = FontAtlas.Build(entry.LatinFace, entry.CjkFace, size, entry.Codepoints, out var blank);
         entry.Size = size;
         UpdateSubstitutes(entry, blank);
         if (font is null)
@@ -181,7 +169,6 @@ public sealed unsafe class FontLibrary(FontFaces faces)
         }
 
         entry.Font = font;
-        entry.HasMipmaps = _firstFrameDone;
         return true;
     }
 
@@ -203,19 +190,6 @@ public sealed unsafe class FontLibrary(FontFaces faces)
         {
             TovanLog.Warning($"no font face has a glyph for {newlyMissing.Count} code points ({string.Join(", ", newlyMissing.Take(8))}{(newlyMissing.Count > 8 ? ", ..." : string.Empty)}): they are drawn as the replacement glyph");
         }
-    }
-
-    private static bool AddMipmaps(Entry entry)
-    {
-        if (entry.HasMipmaps || entry.Font is not { } font)
-        {
-            return false;
-        }
-
-        FontAtlas.AddMipmaps(&font.Texture);
-        entry.Font = font;
-        entry.HasMipmaps = true;
-        return true;
     }
 
     private void ReadFaces(Entry entry)
