@@ -90,20 +90,18 @@ public sealed class ExpectedGame(ShadowBoard board, int stage, int copies, int s
         Stage = stage;
         Copies = copies;
         Board = fresh;
-        return FreshBlockFault(fresh, Math.Max(4 - stage, 0));
+        return FreshBlockFault(fresh);
     }
 
-    /// <summary>A new block: three full rows of digits 1 to 9, none paired, with at least the planted number of pairs.</summary>
-    public static string? FreshBlockFault(ShadowBoard fresh, int plantedPairs)
+    /// <summary>
+    /// A new block: three full rows of digits 1 to 9, none paired. How many pairs it holds is the
+    /// generator's to promise: a pair whose first cell finds no free neighbour goes unplanted.
+    /// </summary>
+    public static string? FreshBlockFault(ShadowBoard fresh)
     {
         var cells = Enumerable.Range(0, fresh.Length).Select(o => (X: o % fresh.Width, Y: o / fresh.Width)).ToList();
-        if (fresh.Length != fresh.Width * VeloraGameBase.NumberPresetRowCount || cells.Any(c => fresh.Digit(c.X, c.Y) is < 1 or > 9 || !fresh.IsActive(c.X, c.Y)))
-        {
-            return $"a new stage began on [{fresh}]";
-        }
-
-        var pairs = fresh.LegalPairs().Count;
-        return pairs < plantedPairs ? $"a new block with {plantedPairs} planted pairs has {pairs} on [{fresh}]" : null;
+        var full = fresh.Length == fresh.Width * VeloraGameBase.NumberPresetRowCount;
+        return full && cells.All(c => fresh.Digit(c.X, c.Y) is >= 1 and <= 9 && fresh.IsActive(c.X, c.Y)) ? null : $"a new stage began on [{fresh}]";
     }
 
     /// <summary>What a continued game must hold when this one was left now.</summary>

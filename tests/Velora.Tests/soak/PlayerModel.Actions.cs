@@ -459,7 +459,7 @@ public sealed partial class PlayerModel
         {
             var next = (left.Stage + 1, left.NextStageCopies, left.Score, ScoreText(left.Score));
             Expect(now != next ? $"a game left at the completion of stage {left.Stage} continued as {now}, expected {next}" : null);
-            Expect(ExpectedGame.FreshBlockFault(shown, Math.Max(4 - next.Item1, 1)));
+            Expect(ExpectedGame.FreshBlockFault(shown));
             _expected = left.ContinuedAtNextStage(shown);
         }
         else

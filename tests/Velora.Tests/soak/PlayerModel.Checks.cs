@@ -31,11 +31,7 @@ public sealed partial class PlayerModel
             return;
         }
 
-        if (session.StageLevel != _expected.Stage && session.State != VeloraGameBase.GameState.StageCompleted)
-        {
-            Expect(_expected.NextStage(ShadowBoard.Read(_screen.gameBoard), session.StageLevel, session.CopyLeftTimes, session.Score));
-            StageChanges++;
-        }
+        ObserveStage(session);
 
         if (session.Score != _expected.Score)
         {
@@ -48,6 +44,21 @@ public sealed partial class PlayerModel
         else if (session.CellSelected is { Paired: true } selected)
         {
             Break($"the paired cell {selected.index2d} is selected");
+        }
+    }
+
+    /// <summary>
+    /// The next stage has begun: seen on its first frame, or by a copy that waited for it (asked for before
+    /// the last stage ended) and has just been made, before that frame is over.
+    /// </summary>
+    private void ObserveStage(VeloraGame session, bool justCopied = false)
+    {
+        if (session.StageLevel != _expected!.Stage && session.State != VeloraGameBase.GameState.StageCompleted)
+        {
+            var board = ShadowBoard.Read(_screen!.gameBoard);
+            var copies = session.CopyLeftTimes + (justCopied ? 1 : 0);
+            Expect(_expected.NextStage(justCopied ? board.BeforeCopy() : board, session.StageLevel, copies, session.Score));
+            StageChanges++;
         }
     }
 

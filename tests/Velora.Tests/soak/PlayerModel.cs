@@ -187,7 +187,7 @@ public sealed partial class PlayerModel
 
         var goal = _daily ? DailyChallengeUtils.GetDateGoalScore(Today) : 0;
         _expected = new ExpectedGame(ShadowBoard.Read(_screen.gameBoard), 1, ExpectedGame.CopiesFor(1, _tunedCopies), 0, goal, _tunedCopies);
-        Expect(ExpectedGame.FreshBlockFault(_expected.Board, 3));
+        Expect(ExpectedGame.FreshBlockFault(_expected.Board));
         Attach();
     }
 
@@ -264,8 +264,13 @@ public sealed partial class PlayerModel
     private void Attach()
     {
         var session = Session!;
+        // A copy asked for before a stage ended runs when the next one begins, before the frame is over.
         session.onNumberPairMatch += info => Expect(_expected!.Cleared(info.cell1, info.cell2, session.Score));
-        session.onNumberAdded += () => Expect(_expected!.Copied());
+        session.onNumberAdded += () =>
+        {
+            ObserveStage(session, justCopied: true);
+            Expect(_expected!.Copied());
+        };
     }
 
     /// <summary>Ends what is left of the game so that the next one starts from the main screen with nothing saved.</summary>

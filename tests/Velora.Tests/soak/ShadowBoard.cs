@@ -58,6 +58,20 @@ public sealed class ShadowBoard
         return new ShadowBoard(saved.GridWidth, digits, paired);
     }
 
+    /// <summary>The board as it was before its active digits were copied to its end.</summary>
+    public ShadowBoard BeforeCopy()
+    {
+        for (var p = 0; p <= Length; p++)
+        {
+            if (p + Enumerable.Range(0, p).Count(o => IsActive(o)) == Length)
+            {
+                return new ShadowBoard(Width, _digits.Take(p).ToList(), _paired.Take(p).ToList());
+            }
+        }
+
+        return this;
+    }
+
     public ShadowBoard Copy() => new(Width, [.. _digits], [.. _paired]);
 
     public int Digit(int x, int y) => At(x, y) is { } o ? _digits[o] : 0;
