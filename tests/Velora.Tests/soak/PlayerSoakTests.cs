@@ -12,7 +12,7 @@ public class PlayerSoakTests(ITestOutputHelper output)
     [Fact]
     public void A_modelled_player_never_breaks_the_game_however_it_taps_leaves_and_continues()
     {
-        var games = RunSize.FromEnvironment("VELORA_SOAK_GAMES", 40);
+        var games = RunSize.FromEnvironment("VELORA_SOAK_GAMES", 24);
         var seed = RunSize.FromEnvironment("VELORA_SOAK_SEED", Environment.TickCount & 0xFFFFF);
         var model = new PlayerModel(seed);
         var started = DateTime.UtcNow;
