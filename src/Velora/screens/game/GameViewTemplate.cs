@@ -154,6 +154,14 @@ public static class GameViewTemplate
         game.copyButton = GamePropButtonTemplate.Build<GameCopyNumberButton>(bar, "AddNumbers", GameIcons.Add, new Vector2(170f, 0f));
         game.copyButton.scaleAnimation = game.copyButton.Node.AddComponent<AnimationClipPlayer>();
         game.copyButton.scaleAnimation.AddClip(GameCopyNumberButton.FocusScale);
+
+        // Above the hint button, over the board's bottom edge: says why a tap out of hints shows no video.
+        var notice = Widgets.AtTop(content, "HintNotice", 1550f, new Vector2(840f, 96f), -60f);
+        Widgets.Fill(notice, Palette.Ink, 48f).RaycastTarget = false;
+        game.txtHintNotice = Widgets.Label(Widgets.Stretch(notice, "Text"), string.Empty, 40f, Color.White, bold: true);
+        game.objHintNotice = notice;
+        notice.AddComponent<CanvasGroup>();
+        notice.SetActive(false);
     }
 
     private static void AddCelebration(Node content, UIGame game)

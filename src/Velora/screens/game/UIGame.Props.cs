@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tovan;
+using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Platform.Tweening;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 
@@ -10,6 +12,11 @@ namespace Velora.Scripts.Screens;
 public sealed partial class UIGame
 {
     public const string HintsPropUsedLogFormat = "HintsPropUsedEventHandler:{0}";
+    public const string NoVideoKey = "UIGame.NoVideo";
+    public const double HintNoticeFadeMs = 200;
+    public const double HintNoticeHoldMs = 1800;
+
+    private Sequence? m_HintNoticeSeq;
 
     /// <summary>
     /// Out of hints: a rewarded video when one is ready. Otherwise one hint, paid for when it shows (see
@@ -26,7 +33,12 @@ public sealed partial class UIGame
         {
             if (Ads.IsVideoReady())
             {
+                HideHintNotice();
                 Ads.ShowRewardedVideo(HintsVideoFinishCallback);
+            }
+            else
+            {
+                ShowNoVideoNotice();
             }
 
             return;
@@ -38,6 +50,32 @@ public sealed partial class UIGame
         }
 
         m_Game.ShowHints();
+    }
+
+    /// <summary>
+    /// Out of hints with no video to refill them (none loaded yet, or none to be had): a short notice over
+    /// the hint button says so, instead of a tap that seems to do nothing. A second tap shows it afresh.
+    /// </summary>
+    private void ShowNoVideoNotice()
+    {
+        TovanLog.Info("out of hints and no rewarded video is ready: the hint button says so");
+        HideHintNotice();
+        txtHintNotice.Content = ScreenText.Get(NoVideoKey);
+        objHintNotice.SetActive(true);
+        var notice = objHintNotice;
+        notice.GetComponent<CanvasGroup>()!.Alpha = 0f;
+        m_HintNoticeSeq = TweenVerbs.Sequence()
+            .Then(notice.FadeTo(1f, HintNoticeFadeMs))
+            .Delay(HintNoticeHoldMs)
+            .Then(notice.FadeTo(0f, HintNoticeFadeMs))
+            .Call(() => notice.SetActive(false));
+    }
+
+    private void HideHintNotice()
+    {
+        m_HintNoticeSeq?.Kill();
+        m_HintNoticeSeq = null;
+        objHintNotice.SetActive(false);
     }
 
     /// <summary>Only while copies are left; the add-numbers interstitial moment comes first.</summary>

@@ -61,6 +61,8 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     /// <summary>Says why the game ends ("No more moves", or the daily goal reached) before the result follows.</summary>
     public Node objGameOverNotice = null!;
+    public Node objHintNotice = null!;
+    public Text txtHintNotice = null!;
     public Text txtGameOverNotice = null!;
     public GameCopyNumberButton copyButton = null!;
     public GameShowHintsButton showHintsButton = null!;
@@ -161,6 +163,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         _particleSystemStageCompleted.Node.SetActive(false);
         txtStageTips.Node.SetActive(false);
         objGameOverNotice.SetActive(false);
+        HideHintNotice();
         m_ResultPending = false;
         StopScoreAnimations();
         m_Game = null;
@@ -177,7 +180,11 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         }
     }
 
-    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds) => m_Game?.OnUpdate(elapseSeconds, realElapseSeconds);
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        m_Game?.OnUpdate(elapseSeconds, realElapseSeconds);
+        showHintsButton.SetVideoReady(Ads.IsVideoReady());
+    }
 
     /// <summary>A new session on the board: the saved game continued at its own width, or a new game 9 wide.</summary>
     private void InitGame(GameDataSaved? saved)

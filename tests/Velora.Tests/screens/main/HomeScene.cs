@@ -38,9 +38,24 @@ public sealed class HomeScene : IDisposable
     /// Starts on <paramref name="today"/> with an account made that day (tutorial done unless changed),
     /// shaped by <paramref name="account"/>, and with the given days' unfinished daily games stored.
     /// </summary>
-    public static HomeScene Start(DateTime today, Action<AccountData>? account = null, string language = "en-US", params DateTime[] savedDailyGames)
+    public static HomeScene Start(DateTime today, Action<AccountData>? account = null, string language = "en-US", params DateTime[] savedDailyGames) =>
+        Launch(today, account, language, null, savedDailyGames);
+
+    /// <summary>
+    /// As <see cref="Start"/>, with the ad library started as the window starts it, tuned by the packaged
+    /// defaults: the stand-in services load from their own threads, so waits on them pump the loop.
+    /// </summary>
+    public static HomeScene StartWithShippedAds(DateTime today, Action<AccountData>? account = null) =>
+        Launch(today, account, "en-US", Tovan.Ads.AdLogicManager.Instance, []);
+
+    private static HomeScene Launch(DateTime today, Action<AccountData>? account, string language, IAdStartup? ads, DateTime[] savedDailyGames)
     {
         var test = new GameTestHost();
+        if (ads is not null)
+        {
+            GameApplication.PlayAds = new Tovan.Ads.AdPlayAds();
+        }
+
         WallClock.Override(() => today);
         var user = new AccountData { GuideCompleted = true };
         account?.Invoke(user);
@@ -56,6 +71,7 @@ public sealed class HomeScene : IDisposable
             AudioDevice = test.Audio,
             Setting = settings,
             SystemCulture = () => CultureInfo.GetCultureInfo(language),
+            AdStartup = ads,
         });
         var scene = new HomeScene(test, hub);
         Assert.True(test.RunUntil(() => scene.Main is not null && hub.uiManager.LaunchLoading is null, 10_000), "the main screen did not open");
