@@ -63,15 +63,36 @@ public sealed class LocalizationManager
     /// <summary>Reads a dictionary asset; the result arrives on a later frame as one of the notices.</summary>
     public void ReadData(string dictionaryAssetName, int priority, object? userData)
     {
-        if (ResourceManager is null || Helper is null)
+        if (CanRead(dictionaryAssetName, userData))
         {
-            var missing = ResourceManager is null ? "resource manager" : "localization helper";
-            EngineLog.Write(LogLevel.Error, $"dictionary '{dictionaryAssetName}' cannot be read: no {missing}");
-            ReadDataFailure?.Invoke(dictionaryAssetName, $"no {missing}", userData);
-            return;
+            ResourceManager!.LoadAsset(dictionaryAssetName, new LoadAssetCallbacks(OnAssetLoaded, OnAssetFailed), userData);
+        }
+    }
+
+    /// <summary>
+    /// Reads the dictionary of another language in place of every string held: once the asset is loaded,
+    /// the language and the strings change in one step, so no text is ever asked for between the two
+    /// dictionaries; a dictionary that cannot be read or parsed leaves the language and the strings as they were.
+    /// </summary>
+    public void ReplaceData(string dictionaryAssetName, Language language, int priority, object? userData)
+    {
+        if (CanRead(dictionaryAssetName, userData))
+        {
+            ResourceManager!.LoadAsset(dictionaryAssetName, new LoadAssetCallbacks((name, asset, data) => OnReplacementLoaded(name, asset, language, data), OnAssetFailed), userData);
+        }
+    }
+
+    private bool CanRead(string dictionaryAssetName, object? userData)
+    {
+        if (ResourceManager is not null && Helper is not null)
+        {
+            return true;
         }
 
-        ResourceManager.LoadAsset(dictionaryAssetName, new LoadAssetCallbacks(OnAssetLoaded, OnAssetFailed), userData);
+        var missing = ResourceManager is null ? "resource manager" : "localization helper";
+        EngineLog.Write(LogLevel.Error, $"dictionary '{dictionaryAssetName}' cannot be read: no {missing}");
+        ReadDataFailure?.Invoke(dictionaryAssetName, $"no {missing}", userData);
+        return false;
     }
 
     public bool ParseData(string dictionaryString, object? userData = null) =>
@@ -124,20 +145,47 @@ public sealed class LocalizationManager
 
     private void OnAssetLoaded(string assetName, object asset, object? userData)
     {
-        if (asset is not TextAsset text)
+        if (Parse(assetName, asset, userData) is { } error)
         {
-            ReadDataFailure?.Invoke(assetName, $"'{assetName}' is not a text asset", userData);
-            return;
-        }
-
-        ReadDataUpdate?.Invoke(assetName, 1f, userData);
-        if (!ParseData(text.Text, userData))
-        {
-            ReadDataFailure?.Invoke(assetName, $"dictionary '{assetName}' could not be parsed", userData);
+            ReadDataFailure?.Invoke(assetName, error, userData);
             return;
         }
 
         ReadDataSuccess?.Invoke(assetName, userData);
+    }
+
+    private void OnReplacementLoaded(string assetName, object asset, Language language, object? userData)
+    {
+        var previousLanguage = Language;
+        var previousStrings = _rawStrings.ToList();
+        Language = language;
+        _rawStrings.Clear();
+        if (Parse(assetName, asset, userData) is { } error)
+        {
+            Language = previousLanguage;
+            _rawStrings.Clear();
+            foreach (var (key, value) in previousStrings)
+            {
+                _rawStrings[key] = value;
+            }
+
+            ReadDataFailure?.Invoke(assetName, error, userData);
+            return;
+        }
+
+        ReadDataSuccess?.Invoke(assetName, userData);
+    }
+
+    /// <summary>Adds the strings of a loaded dictionary asset; the reason when it is not one that parses.</summary>
+    private string? Parse(string assetName, object asset, object? userData)
+    {
+        if (asset is not TextAsset text)
+        {
+            return $"'{assetName}' is not a text asset";
+        }
+
+        ReadDataUpdate?.Invoke(assetName, 1f, userData);
+        return ParseData(text.Text, userData) ? null : $"dictionary '{assetName}' could not be parsed";
     }
 
     private void OnAssetFailed(string assetName, string error, object? userData) =>

@@ -2,9 +2,12 @@ using Velora.Platform.Messaging;
 
 namespace Velora.Platform.Sdks;
 
-/// <summary>What the host's command line tells the stand-in services; it wins over the settings record.</summary>
+/// <summary>What the host tells the stand-in services: its command line, which wins over the settings record, and the words they show.</summary>
 public sealed class SdkHostOptions : Singleton<SdkHostOptions>
 {
     /// <summary>The --remote-config value: a local JSON file or an http(s) address; none when not given.</summary>
     public string? RemoteConfigAddress { get; set; }
+
+    /// <summary>The texts of the test ads and the consent form in the player's language; none: the stand-ins' English.</summary>
+    public IStandInTexts? Texts { get; set; }
 }

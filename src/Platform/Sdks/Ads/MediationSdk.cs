@@ -84,14 +84,14 @@ public sealed class MediationSdk : Singleton<MediationSdk>
     /// <summary>Shows the loaded interstitial; it closes with its button.</summary>
     public void ShowInterstitial(string unitId)
     {
-        var view = OpenFullScreen(unitId, Interstitial, "Test interstitial");
+        var view = OpenFullScreen(unitId, Interstitial, StandInText.Interstitial);
         view?.Close.AddListener(() => CloseFullScreen(view, Interstitial, unitId));
     }
 
     /// <summary>Shows the loaded rewarded video; the reward is granted only when its count-down ran out.</summary>
     public void ShowRewardedAd(string unitId)
     {
-        var view = OpenFullScreen(unitId, Rewarded, "Test rewarded video");
+        var view = OpenFullScreen(unitId, Rewarded, StandInText.RewardedVideo);
         if (view is null)
         {
             return;
@@ -107,7 +107,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
     {
         if (!_banners.ContainsKey(unitId))
         {
-            var banner = TestAdView.OpenBanner("TestBanner", "Test banner · " + NetworkName + " · " + unitId, position == BannerPosition.TopCenter);
+            var banner = TestAdView.OpenBanner("TestBanner", StandInText.Get(StandInText.Banner, NetworkName, unitId), position == BannerPosition.TopCenter);
             if (banner is null)
             {
                 return;
@@ -198,7 +198,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
         });
     }
 
-    private TestAdView? OpenFullScreen(string unitId, MediationFormatEvents events, string title)
+    private TestAdView? OpenFullScreen(string unitId, MediationFormatEvents events, string titleKey)
     {
         bool wasReady;
         lock (_gate)
@@ -206,7 +206,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
             wasReady = _ready.Remove(unitId);
         }
 
-        var view = wasReady ? TestAdView.Open("TestAd", title, NetworkName + " network · unit " + unitId) : null;
+        var view = wasReady ? TestAdView.Open("TestAd", StandInText.Get(titleKey), StandInText.Get(StandInText.AdDetail, NetworkName, unitId)) : null;
         if (view is null)
         {
             _worker.Now(() => events.DisplayFailed(Info(unitId), wasReady ? "No canvas" : "Ad not ready"));
@@ -237,7 +237,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
     {
         for (var left = _options.VideoSeconds; left > 0; left--)
         {
-            view.Status = "Reward in " + left + " s";
+            view.Status = StandInText.Get(StandInText.RewardIn, left);
             await Wait.Seconds(1);
             if (view.Root.IsDestroyed)
             {
@@ -245,7 +245,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
             }
         }
 
-        view.Status = "Reward earned";
+        view.Status = StandInText.Get(StandInText.RewardEarned);
         _worker.Now(() => Rewarded.ReceivedReward(Info(unitId)));
     }
 

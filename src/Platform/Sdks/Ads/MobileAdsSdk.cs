@@ -23,19 +23,19 @@ public sealed class MobileAdsSdk : Singleton<MobileAdsSdk>
     }
 
     public void LoadAppOpenAd(string unitId, Action<MobileFullScreenAd?, MobileAdError?> onComplete) =>
-        Load(unitId, "Test app-open ad", onComplete);
+        Load(unitId, StandInText.AppOpen, onComplete);
 
     public void LoadInterstitialAd(string unitId, Action<MobileFullScreenAd?, MobileAdError?> onComplete) =>
-        Load(unitId, "Test interstitial", onComplete);
+        Load(unitId, StandInText.Interstitial, onComplete);
 
-    private void Load(string unitId, string title, Action<MobileFullScreenAd?, MobileAdError?> onComplete)
+    private void Load(string unitId, string titleKey, Action<MobileFullScreenAd?, MobileAdError?> onComplete)
     {
         var fills = Random.Shared.NextDouble() < _options.FillRate;
         _worker.After(_options.LoadDelaySeconds, () =>
         {
             if (fills)
             {
-                onComplete(new MobileFullScreenAd(_worker, unitId, title), null);
+                onComplete(new MobileFullScreenAd(_worker, unitId, titleKey), null);
             }
             else
             {

@@ -7,15 +7,15 @@ namespace Velora.Platform.Sdks.Ads;
 public sealed class MobileFullScreenAd
 {
     private readonly StandInWorker _worker;
-    private readonly string _title;
+    private readonly string _titleKey;
     private bool _shown;
     private bool _destroyed;
 
-    internal MobileFullScreenAd(StandInWorker worker, string unitId, string title)
+    internal MobileFullScreenAd(StandInWorker worker, string unitId, string titleKey)
     {
         _worker = worker;
         UnitId = unitId;
-        _title = title;
+        _titleKey = titleKey;
     }
 
     public string UnitId { get; }
@@ -45,7 +45,7 @@ public sealed class MobileFullScreenAd
         }
 
         _shown = true;
-        var view = TestAdView.Open("TestAd", _title, "mobile-ads stand-in · unit " + UnitId);
+        var view = TestAdView.Open("TestAd", StandInText.Get(_titleKey), StandInText.Get(StandInText.AdDetail, "mobile-ads stand-in", UnitId));
         if (view is null)
         {
             _worker.Now(() => OnAdFullScreenContentFailed?.Invoke(new MobileAdError(2, "No canvas to show the ad on")));

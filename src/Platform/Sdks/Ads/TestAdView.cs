@@ -56,14 +56,14 @@ internal sealed class TestAdView
         Fill(card, CardColor, 48);
         var badge = Centered(card, "Badge", new Vector2(0, 430), new Vector2(300, 84));
         Fill(badge, Badge, 42);
-        Label(badge, "TEST AD", 44, Ink, bold: true);
+        Label(badge, StandInText.Get(StandInText.TestAdBadge), 44, Ink, bold: true);
         Label(Centered(card, "Title", new Vector2(0, 250), new Vector2(780, 120)), title, 72, Ink, bold: true);
         var detailText = Label(Centered(card, "Detail", new Vector2(0, 90), new Vector2(780, 160)), detail, 40, Secondary);
         detailText.Wrap = true;
         var status = Label(Centered(card, "Status", new Vector2(0, -110), new Vector2(780, 100)), string.Empty, 52, Ink);
         var closeNode = Centered(card, "Close", new Vector2(0, -390), new Vector2(520, 150));
         Fill(closeNode, Accent, 75);
-        Label(closeNode, "Close", 56, Color.White, bold: true);
+        Label(closeNode, StandInText.Get(StandInText.Close), 56, Color.White, bold: true);
         var close = closeNode.AddComponent<Button>();
         var cardButton = card.AddComponent<Button>();
         root.Wake();
@@ -97,7 +97,7 @@ internal sealed class TestAdView
             SizeDelta = new Vector2(200, 64),
         });
         Fill(badge, Badge, 32);
-        Label(badge, "TEST AD", 34, Ink, bold: true);
+        Label(badge, StandInText.Get(StandInText.TestAdBadge), 34, Ink, bold: true);
         var text = strip.AddChild(new Node("Detail") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-300, 0), AnchoredPosition = new Vector2(120, 0) });
         Label(text, detail, 36, Color.White);
         var click = strip.AddComponent<Button>();

@@ -58,17 +58,13 @@ public sealed class ConsentForm
         var card = form.AddChild(new Node("Card") { SizeDelta = new Vector2(920f, 980f) });
         Fill(card, Color.White, 40f);
 
-        Label(card, "Caption", 70f, 34f, "Consent form · stand-in service", Muted, bold: false);
-        Label(card, "Title", 170f, 60f, "Your privacy choices", Ink, bold: true);
-        var body = Label(card, "Body", 420f, 40f,
-            "This app and its partners store and read information on this device, such as cookies and device "
-            + "identifiers, to show ads, measure them and improve their services. Do you consent to this use "
-            + "of your data?",
-            Muted, bold: false, height: 360f);
+        Label(card, "Caption", 70f, 34f, StandInText.Get(StandInText.ConsentCaption), Muted, bold: false);
+        Label(card, "Title", 170f, 60f, StandInText.Get(StandInText.ConsentTitle), Ink, bold: true);
+        var body = Label(card, "Body", 420f, 40f, StandInText.Get(StandInText.ConsentBody), Muted, bold: false, height: 360f);
         body.Wrap = true;
 
-        AnswerButton(card, ConsentButtonName, 720f, "Consent", Accent);
-        AnswerButton(card, DeclineButtonName, 870f, "Do not consent", Secondary);
+        AnswerButton(card, ConsentButtonName, 720f, StandInText.Get(StandInText.ConsentAgree), Accent);
+        AnswerButton(card, DeclineButtonName, 870f, StandInText.Get(StandInText.ConsentDecline), Secondary);
         return form;
     }
 

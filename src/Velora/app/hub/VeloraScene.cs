@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Platform.Sdks;
 using Velora.Scripts.Data;
 using Velora.Scripts.Localization;
 using Velora.Scripts.Screens;
@@ -19,6 +20,7 @@ public static class VeloraScene
     public static VeloraGameApp Build(FrameLoop loop, VeloraSceneOptions options)
     {
         var services = CreateFramework(loop, options);
+        SdkHostOptions.Instance.Texts = new DictionaryStandInTexts();
         var hub = CreateSceneObjects(loop.Root, services, options);
         RegisterAssets(services.Resource);
         AddFrameCallbacks(loop, services);

@@ -138,6 +138,37 @@ public sealed class RuntimeLocalizationComponent : Component
         }
     }
 
+    /// <summary>
+    /// The player's choice of language while the game runs: once its dictionary is read it takes the place
+    /// of the current one, the choice is stored, and the texts on screen refresh as for any dictionary that
+    /// arrives. A dictionary that cannot be read leaves the game as it was (the failure is logged). False
+    /// when nothing changes: the language is the current one, the game has no dictionary for it, or no font
+    /// here can draw it.
+    /// </summary>
+    public bool ChangeLanguage(Language lang)
+    {
+        if (m_LocalizationManager is null || lang == Language)
+        {
+            return false;
+        }
+
+        if (!Constant.Localization.SupportLanguages.ContainsKey(lang))
+        {
+            TovanLog.Warning($"the game has no dictionary for {lang}: the language stays {Language}");
+            return false;
+        }
+
+        if (!m_LocalizationManager.CanDraw(lang))
+        {
+            TovanLog.Warning($"no font on this machine can draw {lang}: the language stays {Language}");
+            return false;
+        }
+
+        TovanLog.Info($"the player chose {lang}: its dictionary replaces the one of {Language}");
+        m_LocalizationManager.ReplaceData(AssetUtils.GetDictionaryAsset(lang), lang, DefaultPriority, new LoadDictData(lang, saveCustomLanguage: true));
+        return true;
+    }
+
     public void EnsureCachedBytesSize(int ensureSize) => m_LocalizationManager?.EnsureCachedBytesSize(ensureSize);
 
     public void FreeCachedBytes() => m_LocalizationManager?.FreeCachedBytes();

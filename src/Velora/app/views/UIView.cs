@@ -1,5 +1,6 @@
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Scripts.Localization;
 
 namespace Velora.Scripts.UI;
 
@@ -58,6 +59,30 @@ public abstract class UIView : ViewFormLogic
         if (!Node.IsRaycastTarget)
         {
             Node.AddComponent<Image>().Color = Color.Clear;
+        }
+
+        GameApplication.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, OnDictionaryArrived);
+    }
+
+    /// <summary>
+    /// A dictionary arrived while the view is open (the player chose another language): the texts the
+    /// view's code put in place are put in place again. Template texts refresh themselves.
+    /// </summary>
+    protected virtual void OnLanguageChanged()
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        GameApplication.Event.Unsubscribe(LoadDictionarySuccessEventArgs.EventId, OnDictionaryArrived);
+        base.OnDestroy();
+    }
+
+    private void OnDictionaryArrived(object? sender, GameEventArgs e)
+    {
+        if (IsOpen)
+        {
+            OnLanguageChanged();
         }
     }
 }

@@ -41,13 +41,17 @@ public sealed class DailyChallengeMonthCalendarView : Component
         }
 
         _calendarView.ShowMonth(yearMonth.Year, yearMonth.Month);
-        monthText.Content = yearMonth.Year == WallClock.Now.Year
-            ? ScreenText.Get(DailyChallengeUtils.MonthTextKeyPrefix + yearMonth.Month.ToString(CultureInfo.InvariantCulture))
-            : DailyChallengeUtils.FormatChallengeYearMonth(yearMonth, ScreenText.Language);
         calendarDate = yearMonth;
+        ShowMonthTitle();
         RefreshCompletedDays(false);
         LoadCupImage(_isGotMonthCup);
     }
+
+    /// <summary>The month's name, with its year when that is not the current one, in the current language.</summary>
+    public void ShowMonthTitle() =>
+        monthText.Content = Date.Year == WallClock.Now.Year
+            ? ScreenText.Get(DailyChallengeUtils.MonthTextKeyPrefix + Date.Month.ToString(CultureInfo.InvariantCulture))
+            : DailyChallengeUtils.FormatChallengeYearMonth(Date, ScreenText.Language);
 
     public CalendarCell? GetDayCell(int day) => _calendarView.FindDayCell(day);
 

@@ -55,6 +55,14 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         }
     }
 
+    /// <summary>The texts code puts on the tab, in the language just chosen; the page and its selection stay.</summary>
+    public void RefreshTexts()
+    {
+        currentCalendarView?.ShowMonthTitle();
+        _playButtonCell = null;
+        UpdatePlayButton();
+    }
+
     /// <summary>Called every frame by the main screen: the first frame the tab shows builds the current month.</summary>
     public void OnUpdate()
     {

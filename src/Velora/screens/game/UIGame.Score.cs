@@ -25,11 +25,15 @@ public sealed partial class UIGame
     private int m_GoalAllTime;
     private int? m_GoalScore;
 
+    /// <summary>The key of the goal line's label, so a change of language can show it again.</summary>
+    private string? m_GoalTextKey;
+
     /// <summary>Daily: the day's goal. Classic: the first record above the score so far, or no line when none is left to beat.</summary>
     public void UpdateGoalTargetScore()
     {
         m_GoalRecords = null;
         m_GoalScore = null;
+        m_GoalTextKey = null;
         if (IsDaily)
         {
             ShowGoal(ChallengeGoalKey, dailyChallengeGoalScore);
@@ -67,6 +71,7 @@ public sealed partial class UIGame
         }
 
         m_GoalScore = null;
+        m_GoalTextKey = BestBeatenKey;
         txtGoalText.Content = ScreenText.Get(BestBeatenKey);
         txtGoalScoreText.Content = string.Empty;
     }
@@ -75,6 +80,15 @@ public sealed partial class UIGame
     {
         m_GoalScore = record.Value;
         ShowGoal(GoalLabelKey(m_GoalAllTime, record.Key, record.Value), record.Value);
+    }
+
+    /// <summary>The goal line's label in the current language.</summary>
+    private void RefreshGoalText()
+    {
+        if (m_GoalTextKey is { } key)
+        {
+            txtGoalText.Content = ScreenText.Get(key);
+        }
     }
 
     /// <summary>The fly-up starts at <paramref name="pos"/>; the running score changes only when it arrives.</summary>
@@ -129,6 +143,7 @@ public sealed partial class UIGame
 
     private void ShowGoal(string key, int value)
     {
+        m_GoalTextKey = key;
         txtGoalText.Content = ScreenText.Get(key);
         txtGoalScoreText.Content = value.ToString(CultureInfo.InvariantCulture);
         objTarget.SetActive(true);

@@ -172,6 +172,16 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     protected override void OnCover() => Ads.HideBanner();
 
+    protected override void OnLanguageChanged()
+    {
+        UpdateStageCaption();
+        RefreshGoalText();
+        if (objHintNotice.ActiveSelf)
+        {
+            txtHintNotice.Content = ScreenText.Get(NoVideoKey);
+        }
+    }
+
     protected override void OnReveal()
     {
         if (User is { } user && Ads.CheckInterstitialAdShow(user))

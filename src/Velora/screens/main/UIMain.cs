@@ -85,6 +85,12 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds) => _challengeView.OnUpdate();
 
+    protected override void OnLanguageChanged()
+    {
+        m_MainTabView.OnOpen();
+        _challengeView.RefreshTexts();
+    }
+
     /// <summary>The card's sparkles rest while anything lies over the screen; an opening starts them again, since a screen closed while covered is not revealed.</summary>
     protected override void OnCover() => dailyChallengeParticleSystem.Node.SetActive(false);
 

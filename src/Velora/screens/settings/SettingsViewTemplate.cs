@@ -7,11 +7,14 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// The settings popup's look: a dim scrim over the screen beneath and a centred card with the title and
-/// a close button, the sound row with its switch, and the tutorial replay button.
+/// a close button, the sound row with its switch, the language row with its two choices, and the tutorial
+/// replay button.
 /// </summary>
 public static class SettingsViewTemplate
 {
-    public static readonly Vector2 CardSize = new(880f, 660f);
+    public static readonly Vector2 CardSize = new(880f, 820f);
+    public static readonly Vector2 ChoicesSize = new(360f, 100f);
+    public const float ChoicesX = 200f;
     public static readonly Vector2 SwitchSize = new(180f, 100f);
     public const float SwitchX = 290f;
     public const float SpeakerX = -320f;
@@ -32,8 +35,10 @@ public static class SettingsViewTemplate
 
         AddSoundRow(view, card);
         Widgets.Fill(Widgets.AtTop(card, "Divider", 355f, new Vector2(760f, 3f)), Palette.Track).RaycastTarget = false;
+        AddLanguageRow(view, card);
+        Widgets.Fill(Widgets.AtTop(card, "LanguageDivider", 545f, new Vector2(760f, 3f)), Palette.Track).RaycastTarget = false;
 
-        var replay = Widgets.AtTop(card, "Tutorial", 500f, new Vector2(760f, 140f));
+        var replay = Widgets.AtTop(card, "Tutorial", 665f, new Vector2(760f, 140f));
         var button = Widgets.PillButton(replay, Palette.Accent, 50f, Color.White);
         var label = replay.Find("Label")!;
         label.AddComponent<LocalizationText>().dictKey = "Settings.Tutorial";
@@ -65,6 +70,35 @@ public static class SettingsViewTemplate
         view.soundToggle.knob = knob;
         view.soundToggle.knobOn = new Vector2(travel, 0f);
         view.soundToggle.knobOff = new Vector2(-travel, 0f);
+    }
+
+    /// <summary>
+    /// A script mark where the sound row has its speaker, "Language", and a grey track holding each
+    /// language by its own name; the chosen one is a teal pill.
+    /// </summary>
+    private static void AddLanguageRow(UISettingsView view, Node card)
+    {
+        const float row = 450f;
+        var mark = Widgets.AtTop(card, "LanguageMark", row, new Vector2(80f, 80f), SpeakerX);
+        Widgets.Fill(mark, Palette.Page, 20f).RaycastTarget = false;
+        Widgets.Label(Widgets.Stretch(mark, "Text"), "文A", 34f, Palette.Ink, bold: true);
+
+        var label = Widgets.LocalizedLabel(Widgets.AtTop(card, "LanguageLabel", row, new Vector2(300f, 80f), -110f), "Settings.Language", 50f, Palette.Ink, bold: true);
+        label.Alignment = TextAlign.Left;
+
+        var track = Widgets.AtTop(card, "LanguageChoices", row, ChoicesSize, ChoicesX);
+        Widgets.Fill(track, Palette.Track, ChoicesSize.Y / 2f).RaycastTarget = false;
+        var choice = new Vector2(ChoicesSize.X / 2f - 8f, ChoicesSize.Y - 16f);
+        view.languageButtons = new Button[UISettingsView.LanguageChoices.Length];
+        for (var i = 0; i < view.languageButtons.Length; i++)
+        {
+            var language = UISettingsView.LanguageChoices[i];
+            var node = track.AddChild(new Node(language.ToString()) { AnchoredPosition = new Vector2((i - 0.5f) * ChoicesSize.X / 2f, 0f), SizeDelta = choice });
+            var button = Widgets.PillButton(node, Color.Clear, 38f, Palette.Ink);
+            node.Find("Label")!.GetComponent<Text>()!.Content = UISettingsView.LanguageNames[i];
+            button.AddListener(() => view.ChooseLanguage(language));
+            view.languageButtons[i] = button;
+        }
     }
 
     private static Node SwitchPicture(Node toggle, string name, Color track, string speaker, Color speakerTint)

@@ -29,10 +29,15 @@ public class HintRefillLoopTests
         scene.Pair(game, (marked[0].index2d.X, marked[0].index2d.Y), (marked[1].index2d.X, marked[1].index2d.Y));
     }
 
-    [Fact]
-    public void With_the_shipped_tuning_spent_hints_come_back_through_the_test_video_and_a_tap_before_it_is_ready_says_so()
+    private static string Label(Node node, string name) => node.FindDeep(name)!.GetComponentsInChildren<Text>().First().Content;
+
+    [Theory]
+    [InlineData("en-US", "No video to watch yet. Try again soon.", "TEST AD", "Test rewarded video", "Reward in 5 s", "Reward in 4 s", "Reward earned", "Close")]
+    [InlineData("zh-CN", "暂时没有可看的视频，请稍后再试。", "测试广告", "测试激励视频", "5秒后获得奖励", "4秒后获得奖励", "已获得奖励", "关闭")]
+    public void With_the_shipped_tuning_spent_hints_come_back_through_the_test_video_and_a_tap_before_it_is_ready_says_so(
+        string language, string notice, string badge, string title, string countDown, string second, string earned, string close)
     {
-        using var scene = HomeScene.StartWithShippedAds(PlayScene.Today, user => user.HintsPropCount = 3);
+        using var scene = HomeScene.StartWithShippedAds(PlayScene.Today, user => user.HintsPropCount = 3, language);
         var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 1, 2, 2, 3, 3, 4, 4, 6)));
         for (var i = 0; i < 3; i++)
         {
@@ -46,7 +51,7 @@ public class HintRefillLoopTests
         Assert.False(AdSdk.Instance.IsVideoReady());
         scene.Tap(game.showHintsButton.button.Node);
         Assert.True(game.objHintNotice.ActiveSelf);
-        Assert.Equal("No video to watch yet. Try again soon.", game.txtHintNotice.Content);
+        Assert.Equal(notice, game.txtHintNotice.Content);
         Assert.Equal(Palette.Secondary, Badge(game));
         Assert.Null(TestAd(scene));
         scene.Test.RunFor(UIGame.HintNoticeHoldMs + 3 * UIGame.HintNoticeFadeMs);
@@ -60,11 +65,12 @@ public class HintRefillLoopTests
         var ad = TestAd(scene);
         Assert.NotNull(ad);
         Assert.False(game.objHintNotice.ActiveSelf);
-        Assert.Equal("Reward in 5 s", Status(ad!));
+        Assert.Equal([badge, title, close], new[] { Label(ad!, "Badge"), Label(ad!, "Title"), Label(ad!, "Close") });
+        Assert.Equal(countDown, Status(ad!));
         scene.Test.RunFor(1000);
-        Assert.Equal("Reward in 4 s", Status(ad!));
+        Assert.Equal(second, Status(ad!));
         scene.Test.RunFor(4100);
-        Assert.Equal("Reward earned", Status(ad!));
+        Assert.Equal(earned, Status(ad!));
 
         scene.Test.Host.Tap(ad!.FindDeep("Close")!);
         Assert.True(scene.Test.PumpUntil(() => game.showHintsButton.Count == 3 && StoredHints == 3), "the finished video granted no hints");

@@ -45,8 +45,8 @@ public sealed class HomeScene : IDisposable
     /// As <see cref="Start"/>, with the ad library started as the window starts it, tuned by the packaged
     /// defaults: the stand-in services load from their own threads, so waits on them pump the loop.
     /// </summary>
-    public static HomeScene StartWithShippedAds(DateTime today, Action<AccountData>? account = null) =>
-        Launch(today, account, "en-US", Tovan.Ads.AdLogicManager.Instance, []);
+    public static HomeScene StartWithShippedAds(DateTime today, Action<AccountData>? account = null, string language = "en-US") =>
+        Launch(today, account, language, Tovan.Ads.AdLogicManager.Instance, []);
 
     private static HomeScene Launch(DateTime today, Action<AccountData>? account, string language, IAdStartup? ads, DateTime[] savedDailyGames)
     {

@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Velora.Platform.Sdks;
+
+/// <summary>
+/// The stand-ins' words by key: the host's text when it has one (<see cref="SdkHostOptions.Texts"/>), else
+/// the stand-in's own English, so a stand-in without a host still reads.
+/// </summary>
+public static class StandInText
+{
+    public const string TestAdBadge = "StandIn.TestAd";
+    public const string Close = "StandIn.Close";
+    public const string Interstitial = "StandIn.Interstitial";
+    public const string RewardedVideo = "StandIn.RewardedVideo";
+    public const string AppOpen = "StandIn.AppOpen";
+    public const string AdDetail = "StandIn.AdDetail";
+    public const string Banner = "StandIn.Banner";
+    public const string RewardIn = "StandIn.RewardIn";
+    public const string RewardEarned = "StandIn.RewardEarned";
+    public const string ConsentCaption = "StandIn.Consent.Caption";
+    public const string ConsentTitle = "StandIn.Consent.Title";
+    public const string ConsentBody = "StandIn.Consent.Body";
+    public const string ConsentAgree = "StandIn.Consent.Agree";
+    public const string ConsentDecline = "StandIn.Consent.Decline";
+
+    /// <summary>The English of each key, with the same placeholders as the host's texts.</summary>
+    public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [TestAdBadge] = "TEST AD",
+        [Close] = "Close",
+        [Interstitial] = "Test interstitial",
+        [RewardedVideo] = "Test rewarded video",
+        [AppOpen] = "Test app-open ad",
+        [AdDetail] = "{0} · unit {1}",
+        [Banner] = "Test banner · {0} · {1}",
+        [RewardIn] = "Reward in {0} s",
+        [RewardEarned] = "Reward earned",
+        [ConsentCaption] = "Consent form · stand-in service",
+        [ConsentTitle] = "Your privacy choices",
+        [ConsentBody] = "This app and its partners store and read information on this device, such as cookies and device "
+            + "identifiers, to show ads, measure them and improve their services. Do you consent to this use of your data?",
+        [ConsentAgree] = "Consent",
+        [ConsentDecline] = "Do not consent",
+    };
+
+    public static string Get(string key, params object[] args) =>
+        SdkHostOptions.Instance.Texts?.Get(key, args) is { Length: > 0 } text
+            ? text
+            : string.Format(CultureInfo.InvariantCulture, English.GetValueOrDefault(key, key), args);
+}

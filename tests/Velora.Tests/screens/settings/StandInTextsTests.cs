@@ -1,0 +1,42 @@
+using Velora.Platform.Engine;
+using Velora.Platform.Sdks;
+using Velora.Platform.Sdks.Consent;
+using Velora.Scripts;
+using Velora.Tests.Screens.Game;
+using Velora.Tests.Screens.Main;
+
+namespace Velora.Tests.Screens.Settings;
+
+/// <summary>The consent service's own form speaks the language being played, and follows a change of it.</summary>
+public class StandInTextsTests
+{
+    private static Node ShowConsentForm(HomeScene scene)
+    {
+        var sdk = ConsentSdk.Instance;
+        sdk.Configure("DE", formAvailable: true, failUpdate: false, failFormLoad: false, failFormShow: false);
+        sdk.RequestConsentInfoUpdate(new ConsentRequestParameters(), _ => sdk.LoadConsentForm((form, _) => form!.Show(_ => { })));
+        Assert.True(scene.Test.RunUntil(() => scene.Test.Host.Root.Find(ConsentForm.NodeName) is not null, 5_000), "the consent form did not show");
+        return scene.Test.Host.Root.Find(ConsentForm.NodeName)!;
+    }
+
+    private static string[] Texts(Node form) =>
+        new[] { "Caption", "Title", "Body", ConsentForm.ConsentButtonName, ConsentForm.DeclineButtonName }
+            .Select(name => form.FindDeep(name)!.GetComponentsInChildren<Text>().First().Content).ToArray();
+
+    [Fact]
+    public void TheConsentFormIsInTheLanguageBeingPlayedEvenAfterTheLanguageChanges()
+    {
+        using var scene = HomeScene.Start(PlayScene.Today, language: "zh-CN");
+        var form = ShowConsentForm(scene);
+        Assert.Equal(["同意书 · 替身服务", "你的隐私选择", "同意", "不同意"], Texts(form).Where((_, i) => i != 2));
+        Assert.StartsWith("本应用及其合作伙伴会在本设备上存储和读取信息", Texts(form)[2]);
+        scene.Test.Host.Tap(form.FindDeep(ConsentForm.DeclineButtonName)!);
+
+        Assert.True(GameApplication.Localization!.ChangeLanguage(Velora.Platform.Framework.Language.English));
+        scene.Test.RunFrames(3);
+
+        var again = ShowConsentForm(scene);
+        Assert.Equal(["Consent form · stand-in service", "Your privacy choices", "Consent", "Do not consent"], Texts(again).Where((_, i) => i != 2));
+        Assert.StartsWith("This app and its partners store and read information on this device", Texts(again)[2]);
+    }
+}
