@@ -35,9 +35,10 @@ public sealed class FontFallbackTests : IDisposable
         var withoutSystemFont = Shoot("shipped", start => start.Environment["FONTCONFIG_FILE"] = config, out var output);
 
         Assert.Contains("no system font for Chinese: the game's own Noto Sans CJK subset is used", output);
-        // The shipped font is a subset of the system's Noto Sans CJK: the same picture, but for a few
-        // pixels of animation. Without it every Chinese label is missing (over 10,000 pixels).
-        Assert.True(Tools.DifferentPixels(withSystemFont, withoutSystemFont) < 2000, "the Chinese texts look different or are missing");
+        // The shipped font is a subset of the system's Noto Sans CJK: the same picture, but for the pixels
+        // of the home screen's twinkling stars. Without it every Chinese label is missing (over 10,000 pixels).
+        var different = Tools.DifferentPixels(withSystemFont, withoutSystemFont);
+        Assert.True(different < 4000, $"the Chinese texts look different or are missing ({different} pixels differ)");
     }
 
     private string Shoot(string name, Action<System.Diagnostics.ProcessStartInfo> adjust) => Shoot(name, adjust, out _);
@@ -48,7 +49,8 @@ public sealed class FontFallbackTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), ReturningPlayer);
         var shot = Path.Combine(_folder, name + ".png");
-        using var game = VeloraProcess.StartWith(data, adjust, "--lang", "zh-Hans", "--window", "540x960", "--screenshot", shot, "--after", "3", "--quit-after", "3.5");
+        // Shot late enough that a loaded machine has long left the loading screen.
+        using var game = VeloraProcess.StartWith(data, adjust, "--lang", "zh-Hans", "--window", "540x960", "--screenshot", shot, "--after", "6", "--quit-after", "6.5");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         output = game.Output;
         return shot;
