@@ -109,15 +109,8 @@ public sealed partial class UIGame
     private async Task PresentGameOver(CancellationToken lifetime)
     {
         await Wait.Until(() => m_FlyingScores.Count == 0 && m_ScoreScaleSeq is not { IsAlive: true }, lifetime);
-        var notice = objGameOverNotice;
         txtGameOverNotice.Content = ScreenText.Get(IsDaily && m_Game is { } game && game.Score >= dailyChallengeGoalScore ? GoalReachedKey : NoMoreMovesKey);
-        notice.SetActive(true);
-        notice.LocalScale = StageTipsStartScale;
-        (notice.GetComponent<CanvasGroup>() ?? notice.AddComponent<CanvasGroup>()).Alpha = 0f;
-        await TweenVerbs.Sequence()
-            .Then(notice.FadeTo(1f, GameOverNoticeFadeMs))
-            .Join(notice.ScaleTo(1f, GameOverNoticeFadeMs))
-            .Completion;
+        await GrowIn(objGameOverNotice, GameOverNoticeFadeMs).Completion;
         await Wait.Ms(GameOverNoticeHoldMs, lifetime);
         FinishGameOver();
     }
@@ -131,13 +124,27 @@ public sealed partial class UIGame
         }
 
         m_ResultPending = false;
-        var finished = new FinishedGame(m_Game!.Score, IsDaily, Data.ChallengeDate, dailyChallengeGoalScore, m_HighestScoreBefore, Lifetime);
+        var finished = Finished(IsDaily);
         ShowAds(Constant.Ad.AdTriggerScene.GameEnd, () => RunGameFinishLogic(finished));
     }
 
     /// <summary>Opens the daily result exactly as a finished daily challenge does, from the score so far.</summary>
-    public void TestShowDailyChallengeResult() =>
-        ShowDailyChallengeResult(new FinishedGame(m_Game?.Score ?? 0, true, Data.ChallengeDate, dailyChallengeGoalScore, m_HighestScoreBefore, Lifetime));
+    public void TestShowDailyChallengeResult() => ShowDailyChallengeResult(Finished(daily: true));
+
+    /// <summary>The game as it ends now, kept for its result whatever the screen does meanwhile.</summary>
+    private FinishedGame Finished(bool daily) =>
+        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, m_HighestScoreBefore, Lifetime);
+
+    /// <summary>Shows a node growing from the stage tips' start scale and fading in, over <paramref name="ms"/>.</summary>
+    private static Sequence GrowIn(Node node, double ms)
+    {
+        node.SetActive(true);
+        node.LocalScale = StageTipsStartScale;
+        (node.GetComponent<CanvasGroup>() ?? node.AddComponent<CanvasGroup>()).Alpha = 0f;
+        return TweenVerbs.Sequence()
+            .Then(node.FadeTo(1f, ms))
+            .Join(node.ScaleTo(1f, ms));
+    }
 
     private async Task RunStageCompletedCelebration(int nextStage, CancellationToken lifetime)
     {
@@ -145,13 +152,7 @@ public sealed partial class UIGame
         _particleSystemStageCompleted.Node.SetActive(true);
         _particleSystemStageCompleted.Play();
         var tips = txtStageTips.Node;
-        tips.SetActive(true);
-        tips.LocalScale = StageTipsStartScale;
-        (tips.GetComponent<CanvasGroup>() ?? tips.AddComponent<CanvasGroup>()).Alpha = 0f;
-
-        await TweenVerbs.Sequence()
-            .Then(tips.FadeTo(1f, 800))
-            .Join(tips.ScaleTo(1f, 800))
+        await GrowIn(tips, 800)
             .Delay(1000)
             .Then(tips.ScaleTo(1.4f, 500))
             .Join(tips.FadeTo(0f, 500))
