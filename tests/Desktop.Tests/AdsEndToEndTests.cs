@@ -50,6 +50,6 @@ public sealed class AdsEndToEndTests : IDisposable
         var journal = System.IO.File.ReadAllText(Path.Combine(Data, "analytics", "gameanalytics.jsonl"));
         Assert.Contains("\"eventId\":\"ADInterstitial:Open:maxm\"", journal);
         // The gold "TEST AD" badge at the top of the test ad's card, left of its label.
-        Assert.Contains("242,182,50", Tools.Run("convert", File("ad.png"), "-format", "%[pixel:p{205,235}]", "info:"));
+        Assert.Equal("242,182,50", Tools.Pixel(File("ad.png"), 205, 235));
     }
 }

@@ -171,19 +171,16 @@ public sealed class DesktopTests : IDisposable
     {
         // A fresh player meets the test app-open ad over the tutorial, whose back key asks to skip it.
         using var game = GameWindow.OpenWithAds(Data, 30);
-        Assert.True(GameWindow.WaitFor(() => Pixel(game.Shoot("app-open-ad", 0.2), 205, 235) == "242,182,50", 15), "the test app-open ad never showed");
+        Assert.True(GameWindow.WaitFor(() => Tools.Pixel(game.Shoot("app-open-ad", 0.2), 205, 235) == "242,182,50", 15), "the test app-open ad never showed");
         game.Key("Escape");
-        Assert.Equal("242,182,50", Pixel(game.Shoot("app-open-ad-after-escape"), 205, 235));
+        Assert.Equal("242,182,50", Tools.Pixel(game.Shoot("app-open-ad-after-escape"), 205, 235));
 
         game.Click(540, 1290);
         var tutorial = game.Shoot("tutorial-after-ad");
 
         // No skip question opened beneath the ad: the tutorial's page shows below its board, not a scrim.
-        Assert.Equal("244,244,249", Pixel(tutorial, 270, 900));
+        Assert.Equal("244,244,249", Tools.Pixel(tutorial, 270, 900));
     }
-
-    private static string Pixel(string png, int x, int y) =>
-        Tools.Run("convert", png, "-format", $"%[fx:int(255*r)],%[fx:int(255*g)],%[fx:int(255*b)]", "-crop", $"1x1+{x}+{y}", "info:").Trim();
 
     [DisplayFact]
     public void ATooSmallWindowOpensAtTheReadableMinimumWithALineAndGoesBackToItWhenMadeSmaller()

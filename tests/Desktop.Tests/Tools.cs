@@ -43,5 +43,9 @@ public static class Tools
     public static long DifferentPixels(string a, string b) =>
         (long)double.Parse(Run("compare", "-metric", "AE", a, b, "null:").Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The colour of one pixel as "r,g,b".</summary>
+    public static string Pixel(string png, int x, int y) =>
+        Run("convert", png, "-format", "%[fx:int(255*r)],%[fx:int(255*g)],%[fx:int(255*b)]", "-crop", $"1x1+{x}+{y}", "info:").Trim();
+
     public static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 }
