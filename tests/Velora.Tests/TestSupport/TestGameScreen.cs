@@ -2,7 +2,6 @@ using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
-using Velora.Scripts.Screens;
 
 namespace Velora.Tests.TestSupport;
 
@@ -21,13 +20,6 @@ public sealed class TestGameScreen : IVeloraGameScreen, IChallengeInfo
         ScoreTextContainer = rectTransformContent.AddChild(new Node("ScoreContainer") { AnchoredPosition = new Vector2(0, 700), SizeDelta = new Vector2(600, 160) });
         var boardHolder = rectTransformContent.AddChild(new Node("BoardHolder") { AnchoredPosition = new Vector2(0, -100), SizeDelta = new Vector2(1000, 1000) });
         Board = BoardTemplates.CreateBoard(boardHolder, new Vector2(1000, 1000), new Vector2(110, 110));
-        var buttonNode = rectTransformContent.AddChild(new Node("CopyButton") { AnchoredPosition = new Vector2(200, -800), SizeDelta = new Vector2(200, 200) });
-        CopyButton = buttonNode.AddComponent<GameCopyNumberButton>();
-        CopyButton.button = buttonNode.AddComponent<Button>();
-        CopyButton.txtCount = buttonNode.AddChild(new Node("Count")).AddComponent<Text>();
-        CopyButton.objCounter = CopyButton.txtCount.Node;
-        CopyButton.scaleAnimation = buttonNode.AddComponent<AnimationClipPlayer>();
-        CopyButton.scaleAnimation.AddClip(GameCopyNumberButton.FocusScale);
         Game = new VeloraGame(Board);
         Game.Init(VeloraGameBase.DefaultGridWidth, this);
         FrameLoop.Current!.AddFrameCallback((elapsed, real) => Game.OnUpdate(elapsed, real));
@@ -43,8 +35,6 @@ public sealed class TestGameScreen : IVeloraGameScreen, IChallengeInfo
     public VeloraGame Game { get; private set; }
 
     public GameBoard Board { get; }
-
-    public GameCopyNumberButton CopyButton { get; }
 
     public GameChallengeType ChallengeType { get; }
 
@@ -130,9 +120,5 @@ public sealed class TestGameScreen : IVeloraGameScreen, IChallengeInfo
 
     public void OnGameOver() => Calls.Add("OnGameOver");
 
-    public GameCopyNumberButton? GetCopyNumberButton()
-    {
-        FocusPulses++;
-        return CopyButton;
-    }
+    public void PulseCopyNumberButton() => FocusPulses++;
 }

@@ -191,11 +191,8 @@ public class SessionRulesTests
         host.RunFrames(2);
 
         Assert.Equal(pulsesBefore + 1, screen.FocusPulses);
-        Assert.Equal(GameCopyNumberButtonClip, screen.CopyButton.scaleAnimation.PlayingClip);
         Assert.DoesNotContain(screen.Board.gridCells.SelectMany(r => r), c => c.HintsMark);
     }
-
-    private const string GameCopyNumberButtonClip = Velora.Scripts.Screens.GameCopyNumberButton.FocusScaleClip;
 
     [Fact]
     public void Completing_a_stage_clears_the_board_and_the_next_stage_brings_a_fresh_block_with_its_copies()

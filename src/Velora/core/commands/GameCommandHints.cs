@@ -30,7 +30,7 @@ public sealed class GameCommandHints : GameCommandBase
         if (!game.DoShowHints() && game is VeloraGame classic)
         {
             // No pair to show: point the player to the copy action.
-            classic.Ui.GetCopyNumberButton()?.DoFocusScale();
+            classic.Ui.PulseCopyNumberButton();
         }
 
         SetFinished();

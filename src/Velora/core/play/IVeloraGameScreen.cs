@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velora.Platform.Engine;
-using Velora.Scripts.Screens;
 
 namespace Velora.Scripts.Core;
 
@@ -32,5 +31,6 @@ public interface IVeloraGameScreen
 
     void OnGameOver();
 
-    GameCopyNumberButton? GetCopyNumberButton();
+    /// <summary>Draws the player's eye to the add-numbers action: the stuck board has copies left.</summary>
+    void PulseCopyNumberButton();
 }

@@ -172,7 +172,7 @@ public sealed class VeloraGame : VeloraGameBase
             return true;
         }
 
-        Ui.GetCopyNumberButton()?.DoFocusScale();
+        Ui.PulseCopyNumberButton();
         return false;
     }
 

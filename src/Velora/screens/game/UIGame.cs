@@ -295,6 +295,8 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     public GameCopyNumberButton? GetCopyNumberButton() => copyButton;
 
+    public void PulseCopyNumberButton() => GetCopyNumberButton()?.DoFocusScale();
+
     public void StartNextStage() => m_Game?.StartNextStage();
 
     public void OpenSettings() => OpenView<UISettingsView>();

@@ -94,6 +94,21 @@ public class GamePropsTests
     }
 
     [Fact]
+    public void AStuckBoardPulsesTheAddNumbersButtonAtItsEndCheckAndAgainAtAHintThatCostsNothing()
+    {
+        using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 2);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 1, 2, 3)));
+        Assert.Equal(GameCopyNumberButton.FocusScaleClip, game.copyButton.scaleAnimation.PlayingClip);
+        scene.Test.RunFor(1000);
+        Assert.Null(game.copyButton.scaleAnimation.PlayingClip);
+
+        scene.Tap(game.showHintsButton.button.Node);
+
+        Assert.Equal(GameCopyNumberButton.FocusScaleClip, game.copyButton.scaleAnimation.PlayingClip);
+        Assert.Equal(2, StoredHints);
+    }
+
+    [Fact]
     public void AHintShownBeforeACopyLosesItsMarksAtTheNextMatch()
     {
         using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 2);
