@@ -1,8 +1,5 @@
 using System.Numerics;
-using Tovan;
 using Velora.Platform.Engine;
-using Velora.Platform.Framework;
-using Velora.Scripts.UI;
 
 namespace Velora.Desktop;
 
@@ -126,15 +123,9 @@ public sealed class DrawListBuilder
         _layerTexts.Clear();
     }
 
-    /// <summary>Screens, dialogs and faded groups are drawn as layers of their own, above what came before them.</summary>
-    private static bool IsLayerRoot(Node node) =>
-        node.GetComponent<ViewForm>() is not null
-        || node.GetComponent<TovanView>() is not null
-        || node.GetComponent<UILoading>() is not null
-        || node.GetComponent<CanvasGroup>() is not null;
+    private static bool IsLayerRoot(Node node) => node.GetComponent<IDrawLayer>() is not null;
 
-    private static bool IsPressed(Node node) =>
-        node.GetComponent<Button>() is { IsPressed: true } || node.GetComponent<TabButton>() is { IsPressed: true };
+    private static bool IsPressed(Node node) => node.GetComponent<IPressable>() is { IsPressed: true };
 
     private static Color Darken(Color c) => new((byte)(c.R * 0.86f), (byte)(c.G * 0.86f), (byte)(c.B * 0.86f), c.A);
 

@@ -113,4 +113,51 @@ public sealed class DrawListBuilderTests
 
         Assert.NotEqual(shown, scene.Build(CanvasTransform.For(1080, 1920)));
     }
+
+    /// <summary>A dialog kind and a control the renderer was never told about, only marked as Platform asks.</summary>
+    private sealed class NewDialog : Component, IDrawLayer;
+
+    private sealed class HeldControl : Component, IPressable
+    {
+        public bool IsPressed { get; set; }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_node_marked_as_a_layer_covers_the_texts_drawn_before_it_and_only_then(bool marked)
+    {
+        var root = new Node("Canvas") { Pivot = Vector2.Zero, AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new(1080, 1920) };
+        root.AddChild(new Node("label") { SizeDelta = new(800, 100) }).AddComponent<Text>().Content = "Stage 3";
+        var dialog = root.AddChild(new Node("dialog") { SizeDelta = new(1080, 1920) });
+        dialog.AddComponent<Image>().Color = new Color(0, 0, 0, 128);
+        if (marked)
+        {
+            dialog.AddComponent<NewDialog>();
+        }
+
+        var commands = new List<DrawCommand>();
+        new DrawListBuilder().Build(root, Window, commands);
+
+        Assert.Equal(
+            marked ? [DrawCommand.CommandKind.Text, DrawCommand.CommandKind.Shape] : [DrawCommand.CommandKind.Shape, DrawCommand.CommandKind.Text],
+            commands.Select(c => c.Kind));
+    }
+
+    [Fact]
+    public void A_pressed_control_of_any_kind_darkens_its_image_while_it_is_held()
+    {
+        var scene = new Scene();
+        var control = scene.Card.AddComponent<HeldControl>();
+        scene.CardImage.Color = new Color(81, 197, 193);
+        var resting = scene.Build();
+
+        control.IsPressed = true;
+        var held = scene.Build();
+        var card = resting.FindIndex(c => c.Kind == DrawCommand.CommandKind.Shape && c.Color == scene.CardImage.Color);
+
+        Assert.True(held[card].Color.R < resting[card].Color.R, "the held card is not drawn darker");
+        control.IsPressed = false;
+        Assert.Equal(resting, scene.Build());
+    }
 }

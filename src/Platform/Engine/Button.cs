@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velora.Platform.Engine;
 
 /// <summary>Clicks when the pointer is released over the node it went down on.</summary>
-public sealed class Button : Component, IClickable, IPointerDownHandler, IPointerUpHandler
+public sealed class Button : Component, IClickable, IPressable, IPointerDownHandler, IPointerUpHandler
 {
     private readonly List<Action> _listeners = new();
 

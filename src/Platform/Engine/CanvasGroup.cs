@@ -1,7 +1,7 @@
 namespace Velora.Platform.Engine;
 
 /// <summary>Fades a whole subtree and can make it ignore the pointer.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IDrawLayer
 {
     public float Alpha { get; set; } = 1f;
 

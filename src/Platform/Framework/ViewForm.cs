@@ -3,7 +3,7 @@ using Velora.Platform.Engine;
 namespace Velora.Platform.Framework;
 
 /// <summary>The view manager's record of one view instance, on the instance's root node.</summary>
-public sealed class ViewForm : Component
+public sealed class ViewForm : Component, IDrawLayer
 {
     public int SerialId { get; internal set; }
 

@@ -8,7 +8,7 @@ namespace Tovan;
 /// closed dialog hands the screen to its successor, else to its parent; it stays alive, hidden, and can
 /// be shown again. The back key closes it unless floating dialogs lie over it.
 /// </summary>
-public class TovanView : Component, IKeyHandler
+public class TovanView : Component, IKeyHandler, IDrawLayer
 {
     protected TovanView? parentDialog;
     protected TovanView? sonDialog;

@@ -4,7 +4,7 @@ using Velora.Platform.Tweening;
 namespace Velora.Scripts.UI;
 
 /// <summary>The loading screen of start-up: a status line and a bar whose width is the progress.</summary>
-public sealed class UILoading : Component
+public sealed class UILoading : Component, IDrawLayer
 {
     /// <summary>The bar's full width in layout units.</summary>
     public const float BarWidth = 496f;

@@ -7,7 +7,7 @@ namespace Velora.Scripts.UI;
 /// A push button of a tab bar: a tap focuses it, shows its content and unfocuses the others. A focused
 /// tab with content cannot be pressed again.
 /// </summary>
-public sealed class TabButton : Component, IClickable, IPointerDownHandler, IPointerUpHandler
+public sealed class TabButton : Component, IClickable, IPressable, IPointerDownHandler, IPointerUpHandler
 {
     private readonly List<Action> _listeners = new();
 
