@@ -5,18 +5,12 @@ namespace Velora.Desktop;
 
 /// <summary>
 /// The window's input in canvas units: the left mouse button as the pointer (its moves while held too),
-/// the wheel, Escape as the back key, the play keys, F11 and Alt+Enter for full screen, and minimising or
-/// losing focus as going to the background.
+/// the wheel, Escape as the back key, the other keys the platform knows (arrows, Enter, Space, Page Up and
+/// Down, letters), F11 and Alt+Enter for full screen, and minimising or losing focus as going to the background.
 /// </summary>
 public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
 {
-    private static readonly (KeyboardKey Key, InputKey Play)[] PlayKeys =
-    [
-        (KeyboardKey.Left, InputKey.Left), (KeyboardKey.Right, InputKey.Right),
-        (KeyboardKey.Up, InputKey.Up), (KeyboardKey.Down, InputKey.Down),
-        (KeyboardKey.Enter, InputKey.Enter), (KeyboardKey.KpEnter, InputKey.Enter),
-        (KeyboardKey.Space, InputKey.Space), (KeyboardKey.H, InputKey.H), (KeyboardKey.A, InputKey.A),
-    ];
+    private static readonly (KeyboardKey Key, InputKey Input)[] Keys = BuildKeys();
 
     private bool _hadFocus;
     private bool _inBackground;
@@ -54,7 +48,7 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
     }
 
     // Presses come from raylib's queue, so a key pressed and released within one frame still counts
-    // (Escape too); held play keys repeat at the system's rate, so the focus can run along a row.
+    // (Escape too); held keys repeat at the system's rate, so the focus can run along a row.
     private static void PollKeys(List<InputEvent> events)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
@@ -71,27 +65,45 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
                 continue;
             }
 
-            AddPlayKey(events, key);
+            AddKey(events, key);
         }
 
-        foreach (var (key, _) in PlayKeys)
+        foreach (var (key, _) in Keys)
         {
             if (Raylib.IsKeyPressedRepeat(key) && !FullScreen.IsToggleKey(key))
             {
-                AddPlayKey(events, key);
+                AddKey(events, key);
             }
         }
     }
 
-    private static void AddPlayKey(List<InputEvent> events, KeyboardKey key)
+    private static void AddKey(List<InputEvent> events, KeyboardKey key)
     {
-        foreach (var (raylibKey, play) in PlayKeys)
+        foreach (var (raylibKey, input) in Keys)
         {
             if (raylibKey == key)
             {
-                events.Add(new InputEvent(InputKind.Key, Key: play));
+                events.Add(new InputEvent(InputKind.Key, Key: input));
             }
         }
+    }
+
+    private static (KeyboardKey, InputKey)[] BuildKeys()
+    {
+        var keys = new List<(KeyboardKey, InputKey)>
+        {
+            (KeyboardKey.Left, InputKey.Left), (KeyboardKey.Right, InputKey.Right),
+            (KeyboardKey.Up, InputKey.Up), (KeyboardKey.Down, InputKey.Down),
+            (KeyboardKey.Enter, InputKey.Enter), (KeyboardKey.KpEnter, InputKey.Enter),
+            (KeyboardKey.Space, InputKey.Space),
+            (KeyboardKey.PageUp, InputKey.PageUp), (KeyboardKey.PageDown, InputKey.PageDown),
+        };
+        for (var letter = 0; letter < 26; letter++)
+        {
+            keys.Add((KeyboardKey.A + letter, InputKey.A + letter));
+        }
+
+        return keys.ToArray();
     }
 
     // A window that never had focus (no window manager) is not in the background: only a loss counts.

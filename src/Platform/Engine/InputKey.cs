@@ -1,6 +1,11 @@
 namespace Velora.Platform.Engine;
 
-/// <summary>The keys the game plays with: the back key (Escape on the desktop) and the play keys.</summary>
+/// <summary>
+/// A key of the keyboard or a button of a gamepad, as the host reports it: what a control is, not what it
+/// does in a game. The back key is the system's (Escape on the desktop); the pad's face buttons are named
+/// by the common layout (A at the bottom, B on the right, X on the left, Y on top), and its left stick
+/// arrives as the D-pad's directions.
+/// </summary>
 public enum InputKey
 {
     None,
@@ -11,6 +16,42 @@ public enum InputKey
     Down,
     Enter,
     Space,
-    H,
+    PageUp,
+    PageDown,
     A,
+    B,
+    C,
+    D,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    S,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Y,
+    Z,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
+    PadA,
+    PadB,
+    PadX,
+    PadY,
+    PadLeftShoulder,
+    PadRightShoulder,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Scripts.UI;
 
 namespace Tovan;
 
@@ -156,7 +157,7 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
     /// <summary>A shown dialog covers what lies beneath it: it takes every key, and the back key closes it unless it says otherwise.</summary>
     public bool OnKey(InputKey key)
     {
-        if (key == InputKey.Back && ClosesOnBack)
+        if (GameBindings.ActionOf(key) == GameAction.Back && ClosesOnBack)
         {
             BackKey();
         }

@@ -1,51 +1,21 @@
-using Velora.Platform.Engine;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
 /// <summary>
-/// Keyboard play on the calendar: the arrow keys move a focus ring a day or a week at a time (it appears
-/// with the first key), and past the first or last day to the neighbouring month while that month is in
-/// the challenge range. Enter or Space taps the focused day as a press on it would; on the day already
-/// selected it starts that day's challenge, as the play button does. A mouse press hides the ring again.
+/// Key and pad play on the calendar: the direction actions move the focus ring a day or a week at a time,
+/// and past the first or last day to the neighbouring month while that month is in the challenge range.
+/// The tap action taps the focused day as a press on it would; on the day already selected it starts that
+/// day's challenge, as the play button does.
 /// </summary>
-public sealed class CalendarKeyFocus : Component
+public sealed class CalendarKeyFocus : GridKeyFocus
 {
     public UIHomeDailyChallengeView tab = null!;
 
-    /// <summary>The ring drawn around the focused day; it never catches the pointer.</summary>
-    public Node ring = null!;
-
     public int FocusDay { get; private set; }
 
-    public bool Shown => ring.ActiveSelf;
-
-    /// <summary>Answers whether the key was one of the calendar's: an arrow or a tap key.</summary>
-    public bool HandleKey(InputKey key)
-    {
-        switch (key)
-        {
-            case InputKey.Left:
-                Move(-1);
-                return true;
-            case InputKey.Right:
-                Move(1);
-                return true;
-            case InputKey.Up:
-                Move(-7);
-                return true;
-            case InputKey.Down:
-                Move(7);
-                return true;
-            case InputKey.Enter or InputKey.Space:
-                Tap();
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    /// <summary>The first key shows the ring on the selected day (else the first day); later ones move it.</summary>
-    public void Move(int days)
+    /// <summary>The first move shows the ring on the selected day (else the first day); later ones move it.</summary>
+    public override void Move(int dx, int dy)
     {
         if (tab.currentCalendarView is not { } page)
         {
@@ -59,20 +29,14 @@ public sealed class CalendarKeyFocus : Component
         }
         else
         {
-            FocusDay = Step(FocusDay + days);
+            FocusDay = Step(FocusDay + dx + (7 * dy));
         }
 
         Follow();
     }
 
-    public void Tap()
+    protected override void TapFocused()
     {
-        if (!Shown)
-        {
-            Move(0);
-            return;
-        }
-
         if (tab.currentCalendarView is not { } page || page.GetDayCell(FocusDay) is not { } cell)
         {
             return;
@@ -85,24 +49,6 @@ public sealed class CalendarKeyFocus : Component
         }
 
         cell.OnClickHandler();
-    }
-
-    public void Hide() => ring.SetActive(false);
-
-    protected override void Awake()
-    {
-        if (FrameLoop.Current is { } loop)
-        {
-            loop.PointerPressed += Hide;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (FrameLoop.Current is { } loop)
-        {
-            loop.PointerPressed -= Hide;
-        }
     }
 
     /// <summary>Keeps the ring on its day's cell, which a new month page replaces; a day the month lacks becomes its last.</summary>

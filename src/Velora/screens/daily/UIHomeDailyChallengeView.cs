@@ -81,8 +81,26 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         keyFocus.Follow();
     }
 
-    /// <summary>Keys move the calendar's focus and tap its days; none is taken while a trophy flies in.</summary>
-    public bool HandleKey(InputKey key) => !rewardPanel.ActiveSelf && keyFocus.HandleKey(key);
+    /// <summary>Actions move the calendar's focus, tap its days and page its months; none is taken while a trophy flies in.</summary>
+    public bool HandleAction(GameAction action)
+    {
+        if (rewardPanel.ActiveSelf)
+        {
+            return false;
+        }
+
+        switch (action)
+        {
+            case GameAction.PreviousMonth:
+                Page(prevButton, ShowPrevMonth);
+                return true;
+            case GameAction.NextMonth:
+                Page(nextButton, ShowNextMonth);
+                return true;
+            default:
+                return keyFocus.HandleAction(action);
+        }
+    }
 
     public void Init()
     {
@@ -128,6 +146,16 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         var month = CurrentMonth;
         month.MinusMonth();
         ShowMonthAndSelect(month);
+    }
+
+    /// <summary>Pages as the paging button would, where the range goes on; the ring keeps its day in the new month.</summary>
+    private void Page(Button button, Action show)
+    {
+        if (button.Interactable)
+        {
+            show();
+            keyFocus.Follow();
+        }
     }
 
     public void StartChallengePlay()

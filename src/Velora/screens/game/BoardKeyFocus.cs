@@ -1,21 +1,19 @@
 using Tovan.Game;
 using Velora.Platform.Engine;
 using Velora.Scripts.Core;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
 /// <summary>
-/// Keyboard play on a board: the arrow keys move a focus ring from cell to cell (it appears with the
-/// first key), Enter or Space taps the focused cell as a press on it would. A mouse press hides the ring again.
-/// The ring keeps to its cell while rows above it are removed; once its row holds no digit to play (it was
-/// just cleared, or removed from under it) it moves to the nearest cell that does, or hides when none is left.
+/// Key and pad play on a board: the direction actions move the focus ring from cell to cell, the tap
+/// action taps the focused cell as a press on it would. The ring keeps to its cell while rows above it are
+/// removed; once its row holds no digit to play (it was just cleared, or removed from under it) it moves to
+/// the nearest cell that does, or hides when none is left.
 /// </summary>
-public sealed class BoardKeyFocus : Component
+public sealed class BoardKeyFocus : GridKeyFocus
 {
     public GameBoard board = null!;
-
-    /// <summary>The ring drawn over the focused cell; it never catches the pointer.</summary>
-    public Node ring = null!;
 
     /// <summary>Keeps the focused row in view on a board that scrolls; none for a board that never does.</summary>
     public BoardScroll? scroll;
@@ -26,56 +24,25 @@ public sealed class BoardKeyFocus : Component
 
     public Point2D Focus { get; private set; }
 
-    public bool Shown => ring.ActiveSelf;
-
     /// <summary>The session the focused cell's taps go to; the ring starts hidden at the first cell.</summary>
     public void Attach(GameBoard.INumberCellClickListener session)
     {
         _session = session;
         Focus = new Point2D(0, 0);
         _cell = null;
-        ring.SetActive(false);
-        if (_tick is null && FrameLoop.Current is { } loop)
-        {
-            _tick = loop.AddFrameCallback(Follow);
-            loop.PointerPressed += Hide;
-        }
+        Hide();
+        _tick ??= FrameLoop.Current?.AddFrameCallback(Follow);
     }
 
     public void Detach()
     {
         _session = null;
         _cell = null;
-        ring.SetActive(false);
+        Hide();
     }
 
-    /// <summary>Answers whether the key was one of the board's: an arrow or a tap key.</summary>
-    public bool HandleKey(InputKey key)
-    {
-        switch (key)
-        {
-            case InputKey.Left:
-                Move(-1, 0);
-                return true;
-            case InputKey.Right:
-                Move(1, 0);
-                return true;
-            case InputKey.Up:
-                Move(0, -1);
-                return true;
-            case InputKey.Down:
-                Move(0, 1);
-                return true;
-            case InputKey.Enter or InputKey.Space:
-                Tap();
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    /// <summary>The first key shows the ring where it is; later ones move it, within the rows that hold digits.</summary>
-    public void Move(int dx, int dy)
+    /// <summary>The first move shows the ring where it is; later ones move it, within the rows that hold digits.</summary>
+    public override void Move(int dx, int dy)
     {
         if (_session is null || board.GridWidth == 0)
         {
@@ -94,15 +61,9 @@ public sealed class BoardKeyFocus : Component
         Follow(0f, 0f);
     }
 
-    /// <summary>Taps the focused cell when it holds a digit; an empty cell takes no tap, as with the pointer.</summary>
-    public void Tap()
+    /// <summary>An empty cell takes no tap, as with the pointer.</summary>
+    protected override void TapFocused()
     {
-        if (!Shown)
-        {
-            Move(0, 0);
-            return;
-        }
-
         if (board.GetCellByIndex(Focus) is { Number: > 0 } cell)
         {
             _session?.OnCellClicked(cell);
@@ -111,14 +72,9 @@ public sealed class BoardKeyFocus : Component
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         _tick?.Dispose();
-        if (FrameLoop.Current is { } loop)
-        {
-            loop.PointerPressed -= Hide;
-        }
     }
-
-    private void Hide() => ring.SetActive(false);
 
     /// <summary>The ring stays on its cell while the board scrolls and rows move up.</summary>
     private void Follow(float elapsed, float realElapsed)
@@ -135,7 +91,7 @@ public sealed class BoardKeyFocus : Component
             if (cell is null)
             {
                 _cell = null;
-                ring.SetActive(false);
+                Hide();
                 return;
             }
 

@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
@@ -44,21 +45,24 @@ public sealed partial class UIGame
         }
     }
 
-    /// <summary>Arrows and Enter or Space play on the board, H asks for a hint, A adds numbers.</summary>
-    private void OnKeyPressed(InputKey key)
+    /// <summary>The directions and the tap play on the board; the hint and add-numbers actions use the props.</summary>
+    private bool OnKeyPressed(GameAction action)
     {
-        if (m_Game is null || boardFocus.HandleKey(key))
+        if (m_Game is null)
         {
-            return;
+            return false;
         }
 
-        if (key == InputKey.H)
+        switch (action)
         {
-            UseHints();
-        }
-        else if (key == InputKey.A)
-        {
-            AddCopyNumbers();
+            case GameAction.Hint:
+                UseHints();
+                return true;
+            case GameAction.AddNumbers:
+                AddCopyNumbers();
+                return true;
+            default:
+                return boardFocus.HandleAction(action);
         }
     }
 }

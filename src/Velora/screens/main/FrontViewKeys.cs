@@ -4,17 +4,18 @@ using Velora.Scripts.UI;
 namespace Velora.Scripts.Screens;
 
 /// <summary>
-/// The keys of a view: the back key goes to its back action, the play keys to its key action. A view
-/// covers what lies beneath it, so while it is open it takes every key it is offered; a dialog or a
-/// popup above it is offered the key first.
+/// The keys of a view, read through the game's bindings: the back action goes to its back action, the
+/// others to its key action. A view covers what lies beneath it, so while it is open it takes every key
+/// it is offered; a dialog or a popup above it is offered the key first.
 /// </summary>
 public sealed class FrontViewKeys : Component, IKeyHandler
 {
     private UIView _view = null!;
     private Action _back = null!;
-    private Action<InputKey>? _key;
+    private Func<GameAction, bool>? _key;
 
-    public static FrontViewKeys Attach(UIView view, Action back, Action<InputKey>? key = null)
+    /// <summary><paramref name="key"/> answers whether it took the action.</summary>
+    public static FrontViewKeys Attach(UIView view, Action back, Func<GameAction, bool>? key = null)
     {
         var keys = view.Node.AddComponent<FrontViewKeys>();
         keys._view = view;
@@ -30,13 +31,14 @@ public sealed class FrontViewKeys : Component, IKeyHandler
             return false;
         }
 
-        if (key == InputKey.Back)
+        var action = GameBindings.ActionOf(key);
+        if (action == GameAction.Back)
         {
             _back();
         }
         else
         {
-            _key?.Invoke(key);
+            _key?.Invoke(action);
         }
 
         return true;

@@ -129,13 +129,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         AdLogicManager.Instance.ShowQuit();
     }
 
-    private void OnPlayKey(InputKey key)
-    {
-        if (m_TabBtnDailyChallenge.isFocus)
-        {
-            _challengeView.HandleKey(key);
-        }
-    }
+    private bool OnPlayKey(GameAction action) => m_TabBtnDailyChallenge.isFocus && _challengeView.HandleAction(action);
 
     private void UpdateBestScore()
     {

@@ -170,11 +170,14 @@ public sealed partial class UITutorialView : UIView
         }
     }
 
-    private void OnKeyPressed(InputKey key)
+    private bool OnKeyPressed(GameAction action)
     {
-        if (!boardFocus.HandleKey(key) && key == InputKey.A)
+        if (action != GameAction.AddNumbers)
         {
-            AddMoreNumbers();
+            return boardFocus.HandleAction(action);
         }
+
+        AddMoreNumbers();
+        return true;
     }
 }

@@ -82,6 +82,40 @@ public class CalendarKeyboardTests
         Assert.Equal(29, tab.currentCalendarView!.CellSelected!.day);
     }
 
+    [Theory]
+    [InlineData(InputKey.PageUp, InputKey.PageDown)]
+    [InlineData(InputKey.PadLeftShoulder, InputKey.PadRightShoulder)]
+    public void PagingKeysTurnTheMonthWithinTheRangeAndTheRingKeepsItsDay(InputKey previous, InputKey next)
+    {
+        using var scene = HomeScene.Start(October20);
+        var tab = scene.OpenDailyTab();
+        Assert.Equal(new YearMonth(2022, 7), tab.ChallengeRange[0]);
+
+        scene.Press(next);
+        Assert.Equal(new YearMonth(2022, 10), tab.CurrentMonth);
+        Assert.False(tab.keyFocus.Shown);
+
+        scene.Press(InputKey.Right);
+        scene.Press(InputKey.Right);
+        scene.Press(previous);
+        Assert.Equal(new YearMonth(2022, 9), tab.CurrentMonth);
+        AssertRingOn(tab, 21);
+
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            scene.Press(previous);
+        }
+
+        Assert.Equal(new YearMonth(2022, 7), tab.CurrentMonth);
+        AssertRingOn(tab, 21);
+        foreach (var _ in Enumerable.Range(0, 4))
+        {
+            scene.Press(next);
+        }
+
+        Assert.Equal(new YearMonth(2022, 10), tab.CurrentMonth);
+    }
+
     [Fact]
     public void TheBackKeyLeadsFromTheDailyTabToTheHomeTabAndKeysLeaveTheHomeTabAlone()
     {
