@@ -6,12 +6,14 @@ namespace Velora.Desktop;
 /// <summary>
 /// The window's input in canvas units: the left mouse button as the pointer (its moves while held too),
 /// the wheel, Escape as the back key, the other keys the platform knows (arrows, Enter, Space, Page Up and
-/// Down, letters), F11 and Alt+Enter for full screen, and minimising or losing focus as going to the background.
+/// Down, letters), the gamepads' buttons, F11 and Alt+Enter for full screen, and minimising or losing focus
+/// as going to the background.
 /// </summary>
 public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
 {
     private static readonly (KeyboardKey Key, InputKey Input)[] Keys = BuildKeys();
 
+    private readonly PadReader _pads = new(new RaylibPads());
     private bool _hadFocus;
     private bool _inBackground;
     private System.Numerics.Vector2 _lastPosition;
@@ -43,6 +45,7 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
         }
 
         PollKeys(events);
+        _pads.Poll(Raylib.GetTime() * 1000.0, events);
         PollBackground(events);
         return events;
     }

@@ -12,6 +12,7 @@ public sealed class HeadlessHost : IDisposable, IInputSource
     private readonly Queue<InputEvent> _input = new();
     private readonly SynchronizationContext? _previousContext;
     private readonly FrameLoop? _previousLoop;
+    private readonly PadReader _pads;
 
     public HeadlessHost(double frameMs = 1000.0 / 60.0)
     {
@@ -19,6 +20,7 @@ public sealed class HeadlessHost : IDisposable, IInputSource
         Clock = new VirtualClock();
         Loop = new FrameLoop(Clock) { Input = this };
         Audio = new RecordingAudioDevice(() => Loop.TimeMs);
+        _pads = new PadReader(Pad);
         _previousLoop = FrameLoop.Current;
         _previousContext = SynchronizationContext.Current;
         FrameLoop.Current = Loop;
@@ -32,6 +34,9 @@ public sealed class HeadlessHost : IDisposable, IInputSource
     public FrameLoop Loop { get; }
 
     public RecordingAudioDevice Audio { get; }
+
+    /// <summary>The pads the loop reads each frame, as a window reads real ones; none are plugged in until a test does so.</summary>
+    public FakePad Pad { get; } = new();
 
     public Node Root => Loop.Root;
 
@@ -102,12 +107,27 @@ public sealed class HeadlessHost : IDisposable, IInputSource
 
     public void BringToForeground() => _input.Enqueue(new InputEvent(InputKind.Resume));
 
+    /// <summary>Holds a pad button for a frame and lets it go in the next, plugging a pad in first when none is.</summary>
+    public void PressPad(InputKey button)
+    {
+        if (!Pad.IsAvailable(0))
+        {
+            Pad.PlugIn();
+            RunFrames(1);
+        }
+
+        Pad.Hold(button);
+        RunFrames(1);
+        Pad.Release(button);
+        RunFrames(1);
+    }
+
     public IEnumerable<InputEvent> Poll()
     {
-        while (_input.Count > 0)
-        {
-            yield return _input.Dequeue();
-        }
+        var events = new List<InputEvent>(_input);
+        _input.Clear();
+        _pads.Poll(Now, events);
+        return events;
     }
 
     public void Dispose()

@@ -54,18 +54,27 @@ public class BoardInputTests
         Assert.Same(game.Cell(4, 8), game.Game.CellSelected);
     }
 
-    [Fact]
-    public void ArrowsMoveTheFocusRingEnterTapsHAsksForAHintAAddsNumbersAndEscapeGoesHome()
+    /// <summary>The keyboard's keys and the pad's buttons for right, down, tap, a second tap, hint, add numbers and back.</summary>
+    public static TheoryData<InputKey[]> Controls => new()
     {
+        new[] { InputKey.Right, InputKey.Down, InputKey.Enter, InputKey.Space, InputKey.H, InputKey.A, InputKey.Back },
+        new[] { InputKey.PadRight, InputKey.PadDown, InputKey.PadA, InputKey.PadA, InputKey.PadX, InputKey.PadY, InputKey.PadB },
+    };
+
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void DirectionsMoveTheFocusRingTapTapsHintAsksForAHintAddAddsNumbersAndBackGoesHome(InputKey[] controls)
+    {
+        var (right, down, tap, secondTap, hint, add, back) = (controls[0], controls[1], controls[2], controls[3], controls[4], controls[5], controls[6]);
         using var scene = HomeScene.Start(Today);
         var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
         var ring = game.boardFocus.ring;
         Assert.False(ring.ActiveSelf);
 
-        scene.Press(InputKey.Right);
+        scene.Press(right);
         Assert.True(ring.ActiveSelf);
         Assert.Equal(new Point2D(0, 0), game.boardFocus.Focus);
-        foreach (var key in new[] { InputKey.Right, InputKey.Right, InputKey.Right, InputKey.Right, InputKey.Down })
+        foreach (var key in new[] { right, right, right, right, down })
         {
             scene.Press(key);
         }
@@ -76,21 +85,21 @@ public class BoardInputTests
         scene.Tap(game.Cell(1, 0).Node);
         Assert.False(ring.ActiveSelf);
         scene.Tap(game.Cell(1, 0).Node);
-        scene.Press(InputKey.Right);
+        scene.Press(right);
         Assert.True(ring.ActiveSelf);
         Assert.Equal(new Point2D(4, 0), game.boardFocus.Focus);
 
-        scene.Press(InputKey.Enter);
+        scene.Press(tap);
         Assert.Same(game.Cell(4, 0), game.Game!.CellSelected);
-        scene.Press(InputKey.Space);
+        scene.Press(secondTap);
         Assert.Null(game.Game.CellSelected);
 
-        scene.Press(InputKey.H);
+        scene.Press(hint);
         Assert.True(game.Cell(4, 0).HintsMark);
-        scene.Press(InputKey.A);
+        scene.Press(add);
         Assert.Equal(14, game.gameBoard.GetActiveNumbers().Count);
 
-        scene.PressBack();
+        scene.Press(back);
         Assert.False(game.IsOpen);
         Assert.NotNull(scene.Main);
     }

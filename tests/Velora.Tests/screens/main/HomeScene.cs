@@ -109,9 +109,18 @@ public sealed class HomeScene : IDisposable
         return Main._challengeView;
     }
 
+    /// <summary>Presses a key, or a button of the fake pad (plugged in at the first press), and lets the frames after it pass.</summary>
     public void Press(InputKey key)
     {
-        Test.Host.PressKey(key);
+        if (key >= InputKey.PadUp)
+        {
+            Test.Host.PressPad(key);
+        }
+        else
+        {
+            Test.Host.PressKey(key);
+        }
+
         Test.RunFrames(3);
     }
 
