@@ -42,7 +42,7 @@ public class AdMaxMTests
         Assert.True(fx.Pump(() => fx.Sdk.IsInterstitialReady()));
         var closed = 0;
 
-        Assert.True(fx.Sdk.ShowInterstitial(null, () => closed++));
+        Assert.True(fx.Sdk.ShowInterstitial(exclude: null, afterClose: () => closed++));
         fx.Host.RunFrames(1);
         var ad = TestAd(fx);
         Assert.NotNull(ad);
@@ -116,7 +116,7 @@ public class AdMaxMTests
     {
         using var fx = Mediated(aps: "on=1;app_key=k;aps_f=slot");
         Assert.True(fx.Pump(() => fx.Sdk.IsInterstitialReady()));
-        fx.Sdk.ShowInterstitial(null, null);
+        fx.Sdk.ShowInterstitial(exclude: null, afterClose: null);
         fx.Host.RunFrames(1);
         fx.Host.Host.Tap(TestAd(fx)!.FindDeep("Close")!);
         Assert.True(fx.Pump(() => MediationSdk.Instance.Loads.Count(l => l.UnitId == Inti) == 2));

@@ -30,7 +30,7 @@ public class AdSdkTests
             return r;
         };
 
-        Assert.True(fx.Sdk.ShowInterstitial(null, null));
+        Assert.True(fx.Sdk.ShowInterstitial(exclude: null, afterClose: null));
         fx.Host.RunFrames(1);
 
         Assert.Equal([4], totals);
@@ -45,7 +45,7 @@ public class AdSdkTests
         using var _ = fx;
         fx.Sdk.DrawRandom = max => max - 1;
 
-        Assert.True(fx.Sdk.ShowInterstitial(null, null));
+        Assert.True(fx.Sdk.ShowInterstitial(exclude: null, afterClose: null));
         fx.Host.RunFrames(1);
 
         Assert.DoesNotContain("request interstitial", a.Calls);
@@ -127,7 +127,7 @@ public class AdSdkTests
             return 0;
         };
 
-        Assert.True(fx.Sdk.ShowInterstitial(null, null));
+        Assert.True(fx.Sdk.ShowInterstitial(exclude: null, afterClose: null));
         fx.Host.RunFrames(3);
         Assert.Contains("show interstitial", a.Calls);
         Assert.Equal(1, draws[^1]);
@@ -198,7 +198,7 @@ public class AdSdkTests
         using var __ = fx;
         var closed = 0;
 
-        fx.Sdk.ShowInterstitial(null, () => closed++);
+        fx.Sdk.ShowInterstitial(exclude: null, afterClose: () => closed++);
         fx.Host.RunFrames(1);
         a.Report(AdBase.AdEvent.interstitial_closed);
         a.Report(AdBase.AdEvent.interstitial_closed);
@@ -217,9 +217,9 @@ public class AdSdkTests
         var refused = 0;
         var shown = 0;
 
-        Assert.False(fx.Sdk.ShowInterstitial(null, () => refused++));
+        Assert.False(fx.Sdk.ShowInterstitial(exclude: null, afterClose: () => refused++));
         a.InterstitialReady = true;
-        Assert.True(fx.Sdk.ShowInterstitial(null, () => shown++));
+        Assert.True(fx.Sdk.ShowInterstitial(exclude: null, afterClose: () => shown++));
         fx.Host.RunFrames(1);
         a.Report(AdBase.AdEvent.interstitial_closed);
         fx.Host.RunFrames(1);
@@ -289,7 +289,7 @@ public class AdSdkTests
         fx.Start(a);
 
         Assert.False(fx.Sdk.isAdInited);
-        Assert.False(fx.Sdk.ShowInterstitial(null, null));
+        Assert.False(fx.Sdk.ShowInterstitial(exclude: null, afterClose: null));
         fx.Sdk.ShowRewardedVideo(_ => Assert.Fail("no video exists"));
         Assert.Empty(fx.Errors);
         Assert.Empty(a.Calls);

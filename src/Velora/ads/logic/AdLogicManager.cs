@@ -209,7 +209,7 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
             return;
         }
 
-        if (AdSdk.Instance.GetQuitSelfAdCampaign() is SelfAdCampaign campaign && AdSdk.Instance.IsShowSelfAd())
+        if (AdSdk.Instance.GetQuitSelfAdCampaign() is { } campaign && AdSdk.Instance.IsShowSelfAd())
         {
             uiQuitDialog = Alive(uiQuitDialog) ?? TovanFloatDialog.Create<SelfAdQuitDialog>(canvasGo, SelfAdQuitDialog.TemplateName);
             if (uiQuitDialog is not null)

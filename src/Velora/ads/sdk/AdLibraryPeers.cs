@@ -15,8 +15,8 @@ public sealed class AdLibraryPeers : Singleton<AdLibraryPeers>
     public Func<string, bool> IsInstalled { get; set; } = _ => false;
 
     /// <summary>A ready campaign of the app id for the orientation (true = portrait); none when not ready.</summary>
-    public Func<string, bool, object?> TryGetAdCampaign { get; set; } = (_, _) => null;
+    public Func<string, bool, SelfAdCampaign?> TryGetAdCampaign { get; set; } = (_, _) => null;
 
     /// <summary>The campaign for the quit dialog for the orientation (true = portrait); none when none is ready.</summary>
-    public Func<bool, object?> GetQuitCampaign { get; set; } = _ => null;
+    public Func<bool, SelfAdCampaign?> GetQuitCampaign { get; set; } = _ => null;
 }

@@ -780,13 +780,13 @@ public sealed class AdSdk : Singleton<AdSdk>
         switch (config.adResume)
         {
             case 1:
-                ShowInterstitial(null, null);
+                ShowInterstitial(exclude: null, afterClose: null);
                 break;
             case 2 when IsVideoReady():
                 ShowRewardedVideo();
                 break;
             case 2:
-                ShowInterstitial(null, null);
+                ShowInterstitial(exclude: null, afterClose: null);
                 break;
             case 3:
                 adOpenShowCallback?.Invoke();
@@ -805,7 +805,7 @@ public sealed class AdSdk : Singleton<AdSdk>
     }
 
     /// <summary>The first gift-icon app with a ready campaign; its id moves to the end so the icons take turns.</summary>
-    public object? GetRecommendCampaign()
+    public SelfAdCampaign? GetRecommendCampaign()
     {
         foreach (var id in recommendAds)
         {
@@ -821,7 +821,7 @@ public sealed class AdSdk : Singleton<AdSdk>
         return null;
     }
 
-    public object? GetQuitSelfAdCampaign() => AdLibraryPeers.Instance.GetQuitCampaign(!isLandscape);
+    public SelfAdCampaign? GetQuitSelfAdCampaign() => AdLibraryPeers.Instance.GetQuitCampaign(!isLandscape);
 
-    public void ShowInterstitial(object? campaign, string? tracking) => selfAdWrapper?.ShowInterstitial(campaign, tracking);
+    public void ShowInterstitial(SelfAdCampaign? campaign, string? tracking) => selfAdWrapper?.ShowInterstitial(campaign, tracking);
 }

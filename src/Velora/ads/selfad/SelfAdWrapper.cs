@@ -71,7 +71,7 @@ public sealed class SelfAdWrapper : AdSelfBase
         }
     }
 
-    public override void ShowInterstitial(object? campaign, string? tracking)
+    public override void ShowInterstitial(SelfAdCampaign? campaign, string? tracking)
     {
         if (!AdSdk.Instance.IsShowSelfAd())
         {
@@ -82,7 +82,7 @@ public sealed class SelfAdWrapper : AdSelfBase
         TryShow(campaign, tracking);
     }
 
-    private bool TryShow(object? campaign, string? tracking)
+    private bool TryShow(SelfAdCampaign? campaign, string? tracking)
     {
         if (uiInterstitial is null || uiInterstitial.Node.IsDestroyed)
         {
@@ -90,7 +90,7 @@ public sealed class SelfAdWrapper : AdSelfBase
             uiInterstitial = canvasGo is null ? null : TovanFloatDialog.Create<SelfAdInterstitial>(canvasGo, SelfAdInterstitial.TemplateName);
         }
 
-        if (campaign is not SelfAdCampaign adUnit)
+        if (campaign is not { } adUnit)
         {
             TovanLog.Debug("adUnit == null!!!!");
             return false;

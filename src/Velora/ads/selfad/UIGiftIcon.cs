@@ -38,7 +38,7 @@ public sealed class UIGiftIcon : Component
             return;
         }
 
-        if (adSdk.GetRecommendCampaign() is not SelfAdCampaign campaign)
+        if (adSdk.GetRecommendCampaign() is not { } campaign)
         {
             return;
         }

@@ -4,7 +4,7 @@ namespace Tovan.Ads;
 public class AdSelfBase : AdBase
 {
     /// <summary>Shows <paramref name="campaign"/> as an interstitial, reporting under <paramref name="tracking"/>.</summary>
-    public virtual void ShowInterstitial(object? campaign, string? tracking)
+    public virtual void ShowInterstitial(SelfAdCampaign? campaign, string? tracking)
     {
     }
 }

@@ -173,7 +173,7 @@ public sealed class SelfAdViewTests : IDisposable
     {
         StartOwnSource();
         var dialog = TovanFloatDialog.Create<SelfAdQuitDialog>(Canvas, SelfAdQuitDialog.TemplateName)!;
-        dialog.SetAd((SelfAdCampaign)AdSdk.Instance.GetQuitSelfAdCampaign()!);
+        dialog.SetAd(AdSdk.Instance.GetQuitSelfAdCampaign()!);
 
         dialog.ShowQuitDialog();
         Assert.True(dialog.IsShow());
