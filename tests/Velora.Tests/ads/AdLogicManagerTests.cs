@@ -49,7 +49,6 @@ public class AdLogicManagerTests
         Assert.DoesNotContain(-1, positions);
         Assert.Equal(positions.Order(), positions);
         Assert.Equal(adsStart, AdLogicManager.Instance.adsInited);
-        Assert.Equal(adsStart, AdSdk.Instance.isInited);
         Assert.Equal(adsStart ? 1 : 0, lines.Count(l => l.Contains("Init...AdSdk...", StringComparison.Ordinal)));
         Assert.DoesNotContain(lines, l => l.Contains("AdSdk Already init ads!", StringComparison.Ordinal));
     }

@@ -47,7 +47,6 @@ public class AdMaxMTests
         var ad = TestAd(fx);
         Assert.NotNull(ad);
         Assert.Contains(ad!.GetComponentsInChildren<Text>(), t => t.Content == "TEST AD");
-        Assert.False(fx.Sdk.canShowResumeAd);
 
         fx.Host.Host.Tap(ad.FindDeep("Close")!);
         Assert.True(fx.Pump(() => closed == 1 && EventsOf(fx, "interstitial_request").Count == 2));
@@ -55,7 +54,6 @@ public class AdMaxMTests
         Assert.True(ad.IsDestroyed);
         Assert.Equal(["maxm:mediation_inited", "maxm:interstitial_request", "maxm:interstitial_loaded", "maxm:interstitial_opened", "maxm:interstitial_closed", "maxm:interstitial_request"],
             fx.Events.Where(e => e.Contains("mediation") || e.Contains("interstitial")).Take(6).ToList());
-        Assert.True(fx.Sdk.canShowResumeAd);
     }
 
     [Theory]
@@ -143,7 +141,7 @@ public class AdMaxMTests
         fx.Remote["max_gdpr"] = maxGdpr;
         fx.Start(new AdMaxM());
 
-        Assert.True(fx.Pump(() => fx.Sdk.isMediationInited));
+        Assert.True(fx.Pump(() => fx.Events.Contains("maxm:mediation_inited")));
         fx.Host.RunFrames(2);
 
         Assert.Equal(shows, MediationSdk.Instance.ConsentDialogShows);

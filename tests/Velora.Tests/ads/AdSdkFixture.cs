@@ -47,6 +47,16 @@ public sealed class AdSdkFixture : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>Sends the app to the background for <paramref name="span"/> and brings it back, as a player switching apps would.</summary>
+    public void AwayFor(TimeSpan span)
+    {
+        Host.Host.SendToBackground();
+        Host.RunFrames(1);
+        Advance(span);
+        Host.Host.BringToForeground();
+        Host.RunFrames(2);
+    }
+
     /// <summary>Makes the configuration ready with <see cref="Remote"/> and builds the orchestrator over the sources, in order.</summary>
     public void Start(params AdBase[] sources)
     {

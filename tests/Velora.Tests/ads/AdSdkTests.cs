@@ -149,6 +149,7 @@ public class AdSdkTests
         { [AdBase.AdEvent.rewardvideo_show_failed, AdBase.AdEvent.rewardvideo_closed], false, 0 },
     };
 
+    /// <summary>The video's outcome reaches its callback once, and only after the video ends may a return from the background show a resume ad.</summary>
     [Theory]
     [MemberData(nameof(RewardCases))]
     public void Rewarded_video_calls_back_once_with_its_outcome(AdBase.AdEvent[] reported, bool? expected, int completes)
@@ -157,11 +158,15 @@ public class AdSdkTests
         using var _ = fx;
         var v = new FakeAdSource("V") { VideoReady = true };
         fx.Remote["video_opts"] = "V_v=1";
+        fx.Remote["app_opts"] = "resume_ad=2";
+        fx.Remote["full_opts_extra"] = "video_menu=0";
         fx.Start(v);
         var results = new List<bool>();
+        int Shows() => v.Calls.Count(c => c == "show video");
 
         fx.Sdk.ShowRewardedVideo(results.Add);
-        Assert.False(fx.Sdk.canShowResumeAd);
+        fx.AwayFor(TimeSpan.FromMinutes(1));
+        Assert.Equal(1, Shows());
         foreach (var e in reported)
         {
             v.Report(e);
@@ -171,7 +176,8 @@ public class AdSdkTests
 
         Assert.Equal([expected!.Value], results);
         Assert.Equal(completes, fx.RewardCompletes);
-        Assert.True(fx.Sdk.canShowResumeAd);
+        fx.AwayFor(TimeSpan.FromMinutes(1));
+        Assert.Equal(2, Shows());
     }
 
     [Fact]
@@ -205,7 +211,6 @@ public class AdSdkTests
         fx.Host.RunFrames(1);
 
         Assert.Equal(1, closed);
-        Assert.True(fx.Sdk.canShowResumeAd);
     }
 
     [Fact]
@@ -253,7 +258,8 @@ public class AdSdkTests
         fx.Sdk.ShowBanner();
         Assert.Equal("hide banner", a.Calls[^1]);
         Assert.Equal("show banner", b.Calls[^1]);
-        Assert.Same(b, fx.Sdk.currentBanner);
+        fx.Sdk.HideBanner();
+        Assert.Equal("hide banner", b.Calls[^1]);
     }
 
     [Theory]
@@ -269,13 +275,60 @@ public class AdSdkTests
         var a = new FakeAdSource("A") { InterstitialReady = true };
         fx.Start(a);
 
-        fx.Host.Host.SendToBackground();
-        fx.Host.RunFrames(1);
-        fx.Advance(TimeSpan.FromMinutes(minutes));
-        fx.Host.Host.BringToForeground();
-        fx.Host.RunFrames(2);
+        fx.AwayFor(TimeSpan.FromMinutes(minutes));
 
         Assert.Equal(shown, a.Calls.Contains("show interstitial"));
+    }
+
+    [Theory]
+    [InlineData(0, true, "")]
+    [InlineData(1, true, "interstitial")]
+    [InlineData(2, true, "video")]
+    [InlineData(2, false, "interstitial")]
+    [InlineData(3, true, "app open")]
+    [InlineData(4, true, "")]
+    public void The_resume_ad_is_the_configured_kind(int resumeAd, bool videoReady, string expected)
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["app_opts"] = "resume_ad=" + resumeAd;
+        fx.Remote["full_opts"] = "I_f=1";
+        fx.Remote["video_opts"] = "V_v=1";
+        fx.Remote["full_opts_extra"] = "video_menu=0";
+        var interstitial = new FakeAdSource("I") { InterstitialReady = true };
+        var video = new FakeAdSource("V") { VideoReady = videoReady };
+        fx.Start(interstitial, video);
+        var shown = new List<string>();
+        fx.Sdk.adOpenShowCallback = () => shown.Add("app open");
+
+        fx.AwayFor(TimeSpan.FromMinutes(1));
+
+        shown.AddRange(interstitial.Calls.Where(c => c == "show interstitial").Select(_ => "interstitial"));
+        shown.AddRange(video.Calls.Where(c => c == "show video").Select(_ => "video"));
+        Assert.Equal(expected.Length == 0 ? [] : [expected], shown);
+    }
+
+    [Fact]
+    public void Returning_from_an_interstitial_of_this_system_is_no_resume()
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["app_opts"] = "resume_ad=1";
+        fx.Remote["full_opts"] = "A_f=1";
+        fx.Remote["full_opts_extra"] = "video_menu=0";
+        var a = new FakeAdSource("A") { InterstitialReady = true };
+        fx.Start(a);
+        int Shows() => a.Calls.Count(c => c == "show interstitial");
+
+        Assert.True(fx.Sdk.ShowInterstitial(exclude: null, afterClose: null));
+        fx.Host.RunFrames(1);
+        fx.AwayFor(TimeSpan.FromMinutes(1));
+        Assert.Equal(1, Shows());
+
+        a.Report(AdBase.AdEvent.interstitial_show_failed);
+        fx.Host.RunFrames(1);
+        fx.AwayFor(TimeSpan.FromMinutes(1));
+        Assert.Equal(2, Shows());
     }
 
     [Fact]
@@ -347,6 +400,8 @@ public class AdSdkTests
 
         Assert.True(fx.Sdk.isAdInited);
         Assert.Empty(waterfall.Calls);
+        Assert.False(fx.Sdk.ShowInterstitial(exclude: null, afterClose: null));
+        Assert.Empty(fx.Errors);
 
         waterfall.Report(AdBase.AdEvent.mediation_inited);
         fx.Host.RunFrames(1);
@@ -357,6 +412,7 @@ public class AdSdkTests
         fx.Host.RunFrames(1);
         Assert.Equal(["request interstitial"], waterfall.Calls);
         Assert.Equal(["request interstitial"], mediation.Calls);
-        Assert.True(fx.Sdk.isRequestAd);
+        Assert.False(fx.Sdk.ShowInterstitial(exclude: null, afterClose: null));
+        Assert.Equal([AdSdkError.interstitial_show_nofill], fx.Errors);
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Velora.Platform.Engine;
 using Velora.Platform.Messaging;
 using Velora.Platform.Sdks;
@@ -37,26 +36,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     public delegate AdBase? AdCreateAdItemCallback(string provider);
 
-    public readonly OrderedDictionary<string, AdBase> adList = new(StringComparer.Ordinal);
-    public AdBase? currentBanner;
-    public Node? canvasGo;
-    public bool isInited;
-    public bool isRequestAd;
-    public bool isMediationInited;
-    public bool showSelfAd;
-    public AdSelfBase? selfAdWrapper;
-    public readonly List<string> recommendAds = new();
-    public bool isLandscape;
-    public DateTime pauseDT;
-    public DateTime latelyShowIntiDT = DateTime.MinValue;
-    public Node? adBreakObj;
-    public bool isAutoShowBanner = true;
-    public bool isShowBanner;
-    public bool canShowResumeAd = true;
-    public Action<bool>? rewardedVideoCallback;
-    public Action<bool>? rewardInterstitialCallback;
-    public Action? interstitialCloseCallback;
-
+    // The host's hooks, all optional; each has an answer of its own when it is not set.
     public AdCheckShowBannerCallback? checkShowBannerCallback;
     public AdCheckShowSelfAdCallback? checkShowSelfAdCallback;
     public AdBannerStateCallback? bannerStateCallback;
@@ -65,7 +45,22 @@ public sealed class AdSdk : Singleton<AdSdk>
     public AdOpenShowCallback? adOpenShowCallback;
 
     private readonly AdEventQueue adEventsQueue = new();
+    private readonly AdSources sources = new();
+    private readonly BannerSlot banner = new();
+    private readonly ResumePolicy resume = new();
+    private readonly AdBreakOverlay adBreak = new();
+    private readonly SelfAdHooks selfAd = new();
+    private readonly WeightedChooser chooser;
     private AdCreateAdItemCallback? createAdItemCallback;
+    private Node? canvasGo;
+    private bool isInited;
+    private bool isLandscape;
+    private DateTime latelyShowIntiDT = DateTime.MinValue;
+    private Action<bool>? rewardedVideoCallback;
+    private Action<bool>? rewardInterstitialCallback;
+    private Action? interstitialCloseCallback;
+
+    public AdSdk() => chooser = new WeightedChooser(max => DrawRandom(max));
 
     public bool isAdInited { get; private set; }
 
@@ -82,11 +77,11 @@ public sealed class AdSdk : Singleton<AdSdk>
     {
         canvasGo = go;
         createAdItemCallback = item;
-        isAutoShowBanner = autoShowBanner;
+        banner.isAutoShowBanner = autoShowBanner;
         if (isInited)
         {
             DebugLog("AdSdk Already init ads!");
-            foreach (var source in adList.Values)
+            foreach (var source in sources.All)
             {
                 source.ChangeParent(go);
             }
@@ -95,11 +90,10 @@ public sealed class AdSdk : Singleton<AdSdk>
         }
 
         isInited = true;
-        pauseDT = WallClock.Now;
+        resume.OnPause();
         AttachToFrameLoop();
         StartUp().Forget("AdSdk start-up");
     }
-
     public void SetAdBreakItemCallback(AdBreakItemCallback? callback) => adBreakItemCallback = callback;
 
     /// <summary>Runs the events handed over from other threads; the frame loop calls it once per frame.</summary>
@@ -112,7 +106,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     public void SetAdItemActive(string name, bool active)
     {
-        if (adList.TryGetValue(name, out var source))
+        if (sources.TryGet(name, out var source))
         {
             source.SetActive(active);
         }
@@ -120,7 +114,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     public void SetMute()
     {
-        foreach (var source in adList.Values)
+        foreach (var source in sources.All)
         {
             source.SetMute();
         }
@@ -130,7 +124,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     public void SetShowResumeAdState(bool value)
     {
-        canShowResumeAd = value;
+        resume.SetCanShow(value);
         DebugLog("SetShowResumeAdState:" + value);
     }
 
@@ -151,7 +145,10 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     public bool IsLandscape() => isLandscape;
 
-    public void DebugLog(string text) => TovanLog.Debug(TAG, "[3060] " + text);
+    public void DebugLog(string text) => Log(text);
+
+    /// <summary>The orchestrator's debug line, for its parts as well.</summary>
+    internal static void Log(string text) => TovanLog.Debug(TAG, "[3060] " + text);
 
     private void AttachToFrameLoop()
     {
@@ -233,126 +230,46 @@ public sealed class AdSdk : Singleton<AdSdk>
         }
     }
 
-    private void DoInitAds()
+    /// <summary>How sources are created and started; none (and the error logged) without the host's creation callback.</summary>
+    private SourceStart? HostSourceStart()
     {
         if (createAdItemCallback is null)
         {
             TovanLog.IntegrationLog("Init...AdSdk Error! createAdItem is null");
+            return null;
+        }
+
+        return new SourceStart(createAdItemCallback, canvasGo, OnAdEvent, selfAd.Remember);
+    }
+
+    private void DoInitAds()
+    {
+        if (HostSourceStart() is not { } start)
+        {
             return;
         }
 
-        foreach (var name in AdConfig.Instance.providers)
-        {
-            var source = createAdItemCallback(name);
-            if (source is null)
-            {
-                continue;
-            }
-
-            if (name == "own")
-            {
-                RememberSelfAd(source);
-            }
-
-            if (source.IsMediationClass())
-            {
-                continue;
-            }
-
-            source.SetBannerPosition(BANNER_POSITION);
-            source.Init(canvasGo, OnAdEvent);
-            adList[name] = source;
-        }
-
+        sources.CreateWaterfall(AdConfig.Instance.providers, start);
         isAdInited = true;
         Messenger.Broadcast(MESSAGE_ADSDK_ADITEMS_READY);
-        TovanLog.IntegrationLog("Init...AdSdk, AdItems Ready. count:" + adList.Count);
+        TovanLog.IntegrationLog("Init...AdSdk, AdItems Ready. count:" + sources.Count);
         StartReqAds();
     }
 
     private void DoInitMediationAds()
     {
-        if (createAdItemCallback is null)
+        if (HostSourceStart() is not { } start)
         {
-            TovanLog.IntegrationLog("Init...AdSdk Error! createAdItem is null");
             return;
         }
 
-        var waterfall = new List<KeyValuePair<string, AdBase>>();
-        var mediation = new List<KeyValuePair<string, AdBase>>();
-        foreach (var name in AdConfig.Instance.mediation_providers)
-        {
-            var source = createAdItemCallback(name);
-            if (name == "own")
-            {
-                RememberSelfAd(source);
-            }
-
-            if (source is null)
-            {
-                continue;
-            }
-
-            (source.IsMediationClass() ? mediation : waterfall).Add(new(name, source));
-            source.SetBannerPosition(BANNER_POSITION);
-            adList[name] = source;
-        }
-
-        foreach (var (name, source) in waterfall)
-        {
-            DebugLog("DoInitMediationAds waterfall adList : " + name);
-            source.Init(canvasGo, OnAdEvent);
-        }
-
-        foreach (var (name, source) in mediation)
-        {
-            DebugLog("DoInitMediationAds mediation adList : " + name);
-            source.Init(canvasGo, OnAdEvent);
-        }
-
+        var mediationCount = sources.CreateMediated(AdConfig.Instance.mediation_providers, start);
         isAdInited = true;
-        TovanLog.IntegrationLog("Init...AdSdk, AdItems Ready. mediation count:" + mediation.Count);
+        TovanLog.IntegrationLog("Init...AdSdk, AdItems Ready. mediation count:" + mediationCount);
         Messenger.Broadcast(MESSAGE_ADSDK_ADITEMS_READY);
     }
 
-    private void RememberSelfAd(AdBase? source)
-    {
-        ParseRecommendOpt();
-        selfAdWrapper = source as AdSelfBase;
-        showSelfAd = true;
-    }
-
-    private void ParseRecommendOpt()
-    {
-        var opts = AdConfig.Instance.GetOpts("recommend_ads");
-        var ids = AdConfig.GetOptAsString(opts, "ids", string.Empty);
-        if (AdConfig.GetOptAsInt(opts, "exe", 0) <= 0 || ids.Length == 0)
-        {
-            return;
-        }
-
-        var pieces = ids.Split('/');
-        recommendAds.AddRange(pieces);
-        DebugLog("ParseRecommendOpt recommendAds: " + recommendAds.Count + ", ids_str: " + ids + ", ids: " + pieces.Length);
-    }
-
-    private void StartReqAds()
-    {
-        foreach (var source in adList.Values)
-        {
-            if (IsMuteAd())
-            {
-                source.SetMute();
-            }
-
-            source.RequestBanner();
-            source.RequestInterstitial();
-            source.RequestVideo();
-            source.RequestRVInti();
-        }
-
-        isRequestAd = true;
-    }
+    private void StartReqAds() => sources.StartReqAds(IsMuteAd);
 
     private void FireEvent(AdBase? source, AdBase.AdEvent adEvent)
     {
@@ -397,7 +314,7 @@ public sealed class AdSdk : Singleton<AdSdk>
                 RewardInterstitialResult(true);
                 break;
             case AdBase.AdEvent.mediation_inited:
-                OnMediationInited(source);
+                sources.OnMediationInited(source, IsMuteAd);
                 break;
         }
     }
@@ -424,67 +341,9 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     private void RewardInterstitialResult(bool result) => TakeCallback(ref rewardInterstitialCallback)?.Invoke(result);
 
-    private void OnMediationInited(AdBase source)
-    {
-        if (isMediationInited || !source.IsMediationClass())
-        {
-            return;
-        }
+    private static bool IsBlockedUntilRated() => AdConfig.Instance.adAfterRate && !AdLibraryPeers.Instance.IsRated();
 
-        isMediationInited = true;
-        StartReqAds();
-    }
-
-    private bool IsBlockedUntilRated() => AdConfig.Instance.adAfterRate && !AdLibraryPeers.Instance.IsRated();
-
-    /// <summary>Every candidate adds its weight to a running total; the first whose running total exceeds a draw in [0, total) wins.</summary>
-    private AdBase? ChooseWeighted(Func<AdBase, bool> isCandidate, Func<AdBase, int> priority, Func<AdBase, bool, int, string> describe)
-    {
-        var totals = new List<(int Total, AdBase Source)>();
-        var total = 0;
-        foreach (var source in adList.Values)
-        {
-            var candidate = isCandidate(source);
-            if (candidate)
-            {
-                total += priority(source);
-                totals.Add((total, source));
-            }
-
-            DebugLog(describe(source, candidate, total));
-        }
-
-        var r = total > 0 ? DrawRandom(total) : 0;
-        foreach (var (runningTotal, source) in totals)
-        {
-            if (runningTotal > r)
-            {
-                return source;
-            }
-        }
-
-        return null;
-    }
-
-    private AdBase? ChooseInterstitial(IReadOnlyCollection<string>? exclude) =>
-        ChooseWeighted(
-            s => s.IsInterstitalLoaded() && s.priorityInterstitial > 0 && !(exclude?.Contains(s.ToString()) ?? false),
-            s => s.priorityInterstitial,
-            (s, loaded, total) => "ad = " + s + ", IsInterstitalLoaded = " + s.IsInterstitalLoaded() + ", InterstitalPriority = " + s.priorityInterstitial + ", total = " + total);
-
-    private AdBase? ChooseVideo() =>
-        ChooseWeighted(
-            s => s.IsVideoLoaded(),
-            s => s.priorityVideo,
-            (s, loaded, total) => " ad = " + s + ", IsVideoLoaded = " + loaded + ", priority = " + s.priorityVideo + ", total = " + total);
-
-    private AdBase? ChooseRewardInterstitial() =>
-        ChooseWeighted(
-            s => s.IsRVInterstitalLoaded(),
-            s => s.priorityRVInti,
-            (s, loaded, total) => "Show Reward Interstitial ad = " + s + ", IsRVInterstitalLoaded = " + loaded + ", priority = " + s.priorityRVInti + ", total = " + total);
-
-    public bool IsInterstitialReady() => ChooseInterstitial(null) is not null;
+    public bool IsInterstitialReady() => chooser.ChooseInterstitial(sources.All, exclude: null) is not null;
 
     /// <summary>
     /// Shows an interstitial; <paramref name="afterClose"/> runs when it closes. On false nothing shows and the
@@ -498,7 +357,7 @@ public sealed class AdSdk : Singleton<AdSdk>
             return RefuseInterstitial();
         }
 
-        var source = ChooseInterstitial(exclude);
+        var source = chooser.ChooseInterstitial(sources.All, exclude);
         if (source is null)
         {
             ReportNoFill(AdSdkError.interstitial_show_nofill);
@@ -515,7 +374,7 @@ public sealed class AdSdk : Singleton<AdSdk>
         return false;
     }
 
-    public bool ShowSmartInterstitial(int times, IReadOnlyCollection<string>? exclude) => ShowSmartInterstitial(times, exclude, null);
+    public bool ShowSmartInterstitial(int times, IReadOnlyCollection<string>? exclude) => ShowSmartInterstitial(times, exclude, afterClose: null);
 
     public bool ShowSmartInterstitial(int times, IReadOnlyCollection<string>? exclude, Action? afterClose)
     {
@@ -542,7 +401,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     private void ReportNoFill(AdSdkError error)
     {
-        if (isRequestAd)
+        if (sources.IsRequestAd)
         {
             Messenger.Broadcast(MESSAGE_ADSDK_ERROR_EVENT, error);
         }
@@ -556,7 +415,8 @@ public sealed class AdSdk : Singleton<AdSdk>
             await Wait.Seconds(DrawRandom(delay));
         }
 
-        var withBreak = AdConfig.Instance.adBreaks.Any(b => source.ToString().Contains(b, StringComparison.Ordinal)) && ActivateAdBreak();
+        var withBreak = AdConfig.Instance.adBreaks.Any(b => source.ToString().Contains(b, StringComparison.Ordinal))
+            && adBreak.Activate(adBreakItemCallback, canvasGo);
         if (withBreak)
         {
             await Wait.Frames(1);
@@ -570,40 +430,15 @@ public sealed class AdSdk : Singleton<AdSdk>
         if (withBreak)
         {
             await Wait.Frames(1);
-            adBreakObj?.SetActive(false);
+            adBreak.Deactivate();
         }
-    }
-
-    /// <summary>Puts the ad-break overlay in front; false when the host supplies none.</summary>
-    private bool ActivateAdBreak()
-    {
-        if (adBreakObj is null && adBreakItemCallback is not null && canvasGo is not null)
-        {
-            adBreakObj = adBreakItemCallback();
-            if (adBreakObj is not null)
-            {
-                adBreakObj.SetParent(canvasGo);
-                adBreakObj.LocalPosition = default;
-                adBreakObj.LocalScale = System.Numerics.Vector3.One;
-                adBreakObj.SetActive(false);
-            }
-        }
-
-        if (adBreakObj is null)
-        {
-            return false;
-        }
-
-        adBreakObj.SetActive(true);
-        adBreakObj.SetAsLastSibling();
-        return true;
     }
 
     public bool IsVideoReady() => AdConfig.Instance.showRewardedVideo && GetVideoReadyCount() > 0;
 
-    public int GetVideoReadyCount() => adList.Values.Count(s => s.IsVideoLoaded());
+    public int GetVideoReadyCount() => sources.All.Count(s => s.IsVideoLoaded());
 
-    public void ShowRewardedVideo() => ShowRewardedVideo(null);
+    public void ShowRewardedVideo() => ShowRewardedVideo(videoFinishCallback: null);
 
     public void ShowRewardedVideo(Action<bool>? videoFinishCallback)
     {
@@ -612,7 +447,7 @@ public sealed class AdSdk : Singleton<AdSdk>
             return;
         }
 
-        var source = ChooseVideo();
+        var source = chooser.ChooseVideo(sources.All);
         if (source is null)
         {
             ReportNoFill(AdSdkError.rewardvideo_show_nofill);
@@ -624,14 +459,14 @@ public sealed class AdSdk : Singleton<AdSdk>
         source.ShowRewardedVideo();
     }
 
-    public bool IsRewardInterstitialReady() => AdConfig.Instance.showRVInti && adList.Values.Any(s => s.IsRVInterstitalLoaded());
+    public bool IsRewardInterstitialReady() => AdConfig.Instance.showRVInti && sources.All.Any(s => s.IsRVInterstitalLoaded());
 
     public void ShowRewardInterstitial(Action<bool>? callback)
     {
         rewardInterstitialCallback = callback;
         if (AdConfig.Instance.showRVInti)
         {
-            var source = ChooseRewardInterstitial();
+            var source = chooser.ChooseRewardInterstitial(sources.All);
             if (source is not null)
             {
                 SetShowResumeAdState(false);
@@ -659,7 +494,7 @@ public sealed class AdSdk : Singleton<AdSdk>
             return false;
         }
 
-        return adList.Values.Any(s => s.IsRectangleLoaded());
+        return sources.All.Any(s => s.IsRectangleLoaded());
     }
 
     public bool CanShowBanner() => checkShowBannerCallback?.Invoke() ?? true;
@@ -678,68 +513,16 @@ public sealed class AdSdk : Singleton<AdSdk>
             return;
         }
 
-        var chosen = ChooseBanner();
-        if (chosen is null)
-        {
-            return;
-        }
-
-        if (currentBanner is not null && currentBanner.ToString() != chosen.ToString())
-        {
-            DebugLog("Hide Current banner : " + currentBanner);
-            DoHideBanner();
-        }
-
-        DebugLog("Refresh banner!");
-        currentBanner = chosen;
-        chosen.ShowBanner();
-        isShowBanner = true;
-        bannerStateCallback?.Invoke(chosen.IsBannerLoaded());
-        Messenger.Broadcast(MESSAGE_ADSDK_EVENT, chosen, AdBase.AdEvent.banner_show);
+        banner.Show(sources.All, bannerStateCallback);
     }
 
-    /// <summary>The loaded banner of the highest weight; on a tie the earlier source in the list stays.</summary>
-    private AdBase? ChooseBanner()
-    {
-        AdBase? kept = null;
-        foreach (var source in adList.Values)
-        {
-            if (!source.IsBannerLoaded())
-            {
-                continue;
-            }
-
-            DebugLog(" ad = " + source + ", IsBannerLoaded = true, priority = " + source.priorityBanner);
-            if (kept is null || source.priorityBanner > kept.priorityBanner)
-            {
-                kept = source;
-            }
-        }
-
-        return kept;
-    }
-
-    public void HideBanner()
-    {
-        isShowBanner = false;
-        DoHideBanner();
-    }
-
-    private void DoHideBanner()
-    {
-        bannerStateCallback?.Invoke(false);
-        if (currentBanner is not null)
-        {
-            currentBanner.HideBanner();
-            currentBanner = null;
-        }
-    }
+    public void HideBanner() => banner.Hide(bannerStateCallback);
 
     public void AutoShowBanner() => RefreshBanner();
 
     private void RefreshBanner()
     {
-        if (isAutoShowBanner || isShowBanner)
+        if (banner.Wanted)
         {
             ShowBanner();
         }
@@ -761,67 +544,36 @@ public sealed class AdSdk : Singleton<AdSdk>
             OnResume();
         }
 
-        foreach (var source in adList.Values)
+        foreach (var source in sources.All)
         {
             source.OnPause(paused);
         }
     }
 
-    public void OnPause() => pauseDT = WallClock.Now;
+    public void OnPause() => resume.OnPause();
 
     public void OnResume()
     {
-        var config = AdConfig.Instance;
-        if (config.adResume <= 0 || !canShowResumeAd || (WallClock.Now - pauseDT).TotalMinutes < config.video_menu)
+        switch (resume.Due(AdConfig.Instance))
         {
-            return;
-        }
-
-        switch (config.adResume)
-        {
-            case 1:
-                ShowInterstitial(exclude: null, afterClose: null);
-                break;
-            case 2 when IsVideoReady():
+            case ResumeAd.RewardedVideoOrInterstitial when IsVideoReady():
                 ShowRewardedVideo();
                 break;
-            case 2:
+            case ResumeAd.Interstitial:
+            case ResumeAd.RewardedVideoOrInterstitial:
                 ShowInterstitial(exclude: null, afterClose: null);
                 break;
-            case 3:
+            case ResumeAd.HostAppOpen:
                 adOpenShowCallback?.Invoke();
                 break;
         }
     }
 
-    public bool IsShowSelfAd()
-    {
-        if (checkShowSelfAdCallback is not null)
-        {
-            showSelfAd = checkShowSelfAdCallback();
-        }
+    public bool IsShowSelfAd() => selfAd.IsShowSelfAd(checkShowSelfAdCallback);
 
-        return showSelfAd;
-    }
-
-    /// <summary>The first gift-icon app with a ready campaign; its id moves to the end so the icons take turns.</summary>
-    public SelfAdCampaign? GetRecommendCampaign()
-    {
-        foreach (var id in recommendAds)
-        {
-            var campaign = AdLibraryPeers.Instance.TryGetAdCampaign(id, !isLandscape);
-            if (campaign is not null)
-            {
-                recommendAds.Remove(id);
-                recommendAds.Add(id);
-                return campaign;
-            }
-        }
-
-        return null;
-    }
+    public SelfAdCampaign? GetRecommendCampaign() => selfAd.GetRecommendCampaign(isPortrait: !isLandscape);
 
     public SelfAdCampaign? GetQuitSelfAdCampaign() => AdLibraryPeers.Instance.GetQuitCampaign(!isLandscape);
 
-    public void ShowInterstitial(SelfAdCampaign? campaign, string? tracking) => selfAdWrapper?.ShowInterstitial(campaign, tracking);
+    public void ShowInterstitial(SelfAdCampaign? campaign, string? tracking) => selfAd.ShowInterstitial(campaign, tracking);
 }

@@ -49,7 +49,8 @@ public sealed class SelfAdViewTests : IDisposable
 
     private Node Canvas => _scene.Hub.adCanvasTransform;
 
-    private SelfAdWrapper Wrapper => (SelfAdWrapper)AdSdk.Instance.selfAdWrapper!;
+    /// <summary>The "own" source the orchestrator is started with.</summary>
+    private SelfAdWrapper Wrapper { get; } = new();
 
     /// <summary>Starts the orchestrator with the "own" source and waits until every picture is in the cache.</summary>
     private void StartOwnSource(bool showSelfAd = true)
@@ -66,7 +67,7 @@ public sealed class SelfAdViewTests : IDisposable
         AdConfig.Instance.Init([new TableConfigProvider(remote)]);
         AdSdk.Instance.checkShowSelfAdCallback = () => showSelfAd;
         AdPeerServices.PlugIn();
-        AdSdk.Instance.Init(Canvas, name => name == "own" ? new SelfAdWrapper() : null, false);
+        AdSdk.Instance.Init(Canvas, name => name == "own" ? Wrapper : null, autoShowBanner: false);
         Assert.True(_f.Pump(() => _f.SelfAd.selfAdUnitList.Count == 2 && _f.Completed.Count == 4));
     }
 
@@ -233,7 +234,7 @@ public sealed class SelfAdViewTests : IDisposable
 
         Assert.Equal((Beta, "IconInterstitial"), (ShownInterstitial()!.adUnit!.id, ShownInterstitial()!.tracking));
         Assert.Equal(Alpha, icon.currentCampaign!.id);
-        Assert.Equal([Beta, Alpha], AdSdk.Instance.recommendAds);
+        Assert.Equal(Beta, AdSdk.Instance.GetRecommendCampaign()!.id);
         Assert.True(icon.uiGiftGo.ActiveSelf);
     }
 

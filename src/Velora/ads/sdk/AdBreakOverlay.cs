@@ -1,0 +1,36 @@
+using Velora.Platform.Engine;
+
+namespace Tovan.Ads;
+
+/// <summary>The notice shown just before an interstitial of a listed source: supplied by the host on first use, then reused.</summary>
+internal sealed class AdBreakOverlay
+{
+    private Node? adBreakObj;
+
+    /// <summary>Puts the overlay in front; false when the host supplies none.</summary>
+    public bool Activate(AdSdk.AdBreakItemCallback? supply, Node? root)
+    {
+        if (adBreakObj is null && supply is not null && root is not null)
+        {
+            adBreakObj = supply();
+            if (adBreakObj is not null)
+            {
+                adBreakObj.SetParent(root);
+                adBreakObj.LocalPosition = default;
+                adBreakObj.LocalScale = System.Numerics.Vector3.One;
+                adBreakObj.SetActive(false);
+            }
+        }
+
+        if (adBreakObj is null)
+        {
+            return false;
+        }
+
+        adBreakObj.SetActive(true);
+        adBreakObj.SetAsLastSibling();
+        return true;
+    }
+
+    public void Deactivate() => adBreakObj?.SetActive(false);
+}
