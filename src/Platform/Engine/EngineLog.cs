@@ -1,3 +1,5 @@
+using Velora.Platform.Messaging;
+
 namespace Velora.Platform.Engine;
 
 public enum LogLevel
@@ -16,6 +18,14 @@ public enum LogLevel
 public static class EngineLog
 {
     private static readonly List<Action<LogLevel, string>> Sinks = new();
+
+    // The sinks are not reset: each belongs to whoever added it, and that owner removes it.
+    static EngineLog() => ProcessState.Register(typeof(EngineLog), static () =>
+    {
+        Enabled = true;
+        WriteToConsole = true;
+        ConsoleLevel = LogLevel.Debug;
+    });
 
     public static bool Enabled { get; set; } = true;
 

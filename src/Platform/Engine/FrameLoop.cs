@@ -1,3 +1,4 @@
+using Velora.Platform.Messaging;
 using Velora.Platform.Tweening;
 
 namespace Velora.Platform.Engine;
@@ -13,6 +14,8 @@ public sealed class FrameLoop
 
     private readonly List<FrameCallback> _callbacks = new();
     private readonly PointerDispatcher _pointer;
+
+    static FrameLoop() => ProcessState.Register(typeof(FrameLoop), static () => Current = null);
 
     public FrameLoop(IClock clock)
     {

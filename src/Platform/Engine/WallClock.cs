@@ -1,3 +1,5 @@
+using Velora.Platform.Messaging;
+
 namespace Velora.Platform.Engine;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Velora.Platform.Engine;
 public static class WallClock
 {
     private static Func<DateTime> _now = () => DateTime.Now;
+
+    static WallClock() => ProcessState.Register(typeof(WallClock), Reset);
 
     /// <summary>The local date-time.</summary>
     public static DateTime Now => _now();

@@ -191,7 +191,7 @@ public sealed class LocalizationManager
     private void OnAssetFailed(string assetName, string error, object? userData) =>
         ReadDataFailure?.Invoke(assetName, error, userData);
 
-    private static readonly Dictionary<string, Language> ByCultureName = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly IReadOnlyDictionary<string, Language> ByCultureName = new Dictionary<string, Language>(StringComparer.OrdinalIgnoreCase)
     {
         ["af"] = Language.Afrikaans, ["sq"] = Language.Albanian, ["ar"] = Language.Arabic, ["eu"] = Language.Basque,
         ["be"] = Language.Belarusian, ["bg"] = Language.Bulgarian, ["ca"] = Language.Catalan,

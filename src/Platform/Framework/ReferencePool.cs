@@ -1,3 +1,5 @@
+using Velora.Platform.Messaging;
+
 namespace Velora.Platform.Framework;
 
 /// <summary>
@@ -9,6 +11,8 @@ public static class ReferencePool
     private static readonly Dictionary<Type, Stack<IReference>> Pools = new();
     private static readonly HashSet<IReference> Released = new(ReferenceEqualityComparer.Instance);
     private static readonly object Gate = new();
+
+    static ReferencePool() => ProcessState.Register(typeof(ReferencePool), ClearAll);
 
     public static T Acquire<T>()
         where T : class, IReference, new()

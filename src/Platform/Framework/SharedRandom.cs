@@ -1,3 +1,5 @@
+using Velora.Platform.Messaging;
+
 namespace Velora.Platform.Framework;
 
 /// <summary>
@@ -8,6 +10,8 @@ public static class SharedRandom
 {
     private static System.Random _framework = new();
     private static System.Random _engine = new();
+
+    static SharedRandom() => ProcessState.Register(typeof(SharedRandom), Unseed);
 
     /// <summary>A number in [0, maxExclusive) from the framework's source.</summary>
     public static int Next(int maxExclusive) => _framework.Next(maxExclusive);

@@ -8,46 +8,12 @@ public abstract class Singleton<T>
 {
     private static T? _instance;
 
-    public static T Instance => _instance ??= Create();
+    static Singleton() => ProcessState.Register(typeof(Singleton<T>), ResetInstance);
+
+    public static T Instance => _instance ??= new T();
 
     public static bool Exists => _instance is not null;
 
     /// <summary>Forgets the instance; the next use creates a fresh one.</summary>
     public static void ResetInstance() => _instance = null;
-
-    private static T Create()
-    {
-        var instance = new T();
-        SingletonRegistry.Register(ResetInstance);
-        return instance;
-    }
-}
-
-/// <summary>Lets tests reset every singleton in one call.</summary>
-public static class SingletonRegistry
-{
-    private static readonly List<Action> Resets = new();
-
-    internal static void Register(Action reset)
-    {
-        lock (Resets)
-        {
-            Resets.Add(reset);
-        }
-    }
-
-    public static void ResetAll()
-    {
-        Action[] resets;
-        lock (Resets)
-        {
-            resets = Resets.ToArray();
-            Resets.Clear();
-        }
-
-        foreach (var reset in resets)
-        {
-            reset();
-        }
-    }
 }

@@ -1,11 +1,8 @@
-using Tovan;
 using Velora.Platform.Engine;
-using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
 using Velora.Platform.Headless;
 using Velora.Platform.Messaging;
 using Velora.Scripts;
-using Velora.Scripts.Data;
 
 namespace Velora.Tests.TestSupport;
 
@@ -66,28 +63,5 @@ public sealed class GameTestHost : IDisposable
     }
 
     /// <summary>Puts every process-wide value the game keeps back to how a fresh process starts.</summary>
-    public static void ResetProcessState()
-    {
-        StoreWriter.Flush();
-        AtomicFile.Disk = SaveDisk.Real;
-        SingletonRegistry.ResetAll();
-        ReferencePool.ClearAll();
-        SoundExtension.isMute = false;
-        TovanLog.flag = TovanLog.Enable_Debug | TovanLog.Enable_Info | TovanLog.Enable_Warning | TovanLog.Enable_Error;
-        EngineLog.Enabled = true;
-        EngineLog.WriteToConsole = true;
-        EngineLog.ConsoleLevel = LogLevel.Debug;
-        WallClock.Reset();
-        SharedRandom.Unseed();
-        GameApplication.InstallServices(new EventPool(), null);
-        GameApplication.PlayAds = new Velora.Scripts.Screens.NoPlayAds();
-        PlayerPrefs.Current = new PlayerPrefs();
-        AccountManager.Reset();
-        Velora.Scripts.UI.UIManager.ClearViewAssets();
-        Newtonsoft.Json.JsonConvert.DefaultSettings = null;
-        TovanLog.CloseLogFile();
-        Tovan.Ads.TovanSdkSettings.ResetInstance();
-        Tovan.Consent.TovanTrackingAuthorizationBrigde.ReqIDFA(null);
-        Tovan.Ads.PackageInstalledUtils.Reset();
-    }
+    public static void ResetProcessState() => ProcessState.ResetAll();
 }

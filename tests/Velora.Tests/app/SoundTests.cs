@@ -53,14 +53,14 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void Muted_sounds_are_not_played_and_answer_no_id()
     {
-        GameApplication.Sound.SetMute(true);
+        SoundExtension.SetMute(true);
 
         Assert.Null(GameApplication.Sound.PlayUISound(Constant.Audio.Hints));
         _host.Host.Tap(ButtonWithSound(Constant.Audio.AudioID.Click));
         Assert.Empty(_host.Audio.Played);
-        Assert.True(GameApplication.Sound.IsMute());
+        Assert.True(SoundExtension.IsMute());
 
-        GameApplication.Sound.SetMute(false);
+        SoundExtension.SetMute(false);
         var id = GameApplication.Sound.PlayUISound(Constant.Audio.Hints);
         Assert.Equal(_host.Audio.Played.Single().Serial, id);
     }

@@ -218,8 +218,14 @@ public sealed class AccountManagerTests : IDisposable
     {
         Setting.SetString(AccountKey, "{\"HighestScore\":5}");
         JsonConvert.DefaultSettings = () => new JsonSerializerSettings { Converters = { new FailingConverter() } };
-
-        Assert.False(AccountManager.SaveAccount(new AccountData { HighestScore = 9 }));
+        try
+        {
+            Assert.False(AccountManager.SaveAccount(new AccountData { HighestScore = 9 }));
+        }
+        finally
+        {
+            JsonConvert.DefaultSettings = null;
+        }
 
         Assert.Equal("{\"HighestScore\":5}", Setting.GetString(AccountKey));
         Assert.Contains("account default", Assert.Single(_host.LogLines(LogLevel.Error)));

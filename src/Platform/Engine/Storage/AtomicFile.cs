@@ -1,3 +1,5 @@
+using Velora.Platform.Messaging;
+
 namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
@@ -13,6 +15,13 @@ public static class AtomicFile
 
     /// <summary>The disk the saves go through; tests stand in one that fails.</summary>
     internal static SaveDisk Disk { get; set; } = SaveDisk.Real;
+
+    // Writes already handed over finish on the disk they were meant for before the real one comes back.
+    static AtomicFile() => ProcessState.Register(typeof(AtomicFile), static () =>
+    {
+        StoreWriter.Flush();
+        Disk = SaveDisk.Real;
+    });
 
     public static string TempPath(string path) => path + TempSuffix;
 

@@ -1,3 +1,5 @@
+using Velora.Platform.Messaging;
+
 namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Velora.Platform.Engine.Storage;
 public sealed class PlayerPrefs : KeyValueStore
 {
     public const string FileName = "prefs.json";
+
+    static PlayerPrefs() => ProcessState.Register(typeof(PlayerPrefs), static () => Current = new PlayerPrefs());
 
     /// <summary>In memory only.</summary>
     public PlayerPrefs()

@@ -1,3 +1,5 @@
+using Velora.Platform.Messaging;
+
 namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
@@ -17,6 +19,7 @@ public static class StoreWriter
     static StoreWriter()
     {
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+        ProcessState.Register(typeof(StoreWriter), Flush);
     }
 
     /// <summary>Blocks until every content handed over so far is written (or has failed and been logged).</summary>

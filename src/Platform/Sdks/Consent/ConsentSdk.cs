@@ -16,7 +16,7 @@ public sealed class ConsentSdk : Singleton<ConsentSdk>
     public const string GdprAppliesKey = "IABTCF_gdprApplies";
     public const int PurposeCount = 11;
 
-    private static readonly HashSet<string> ConsentRegions = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly IReadOnlySet<string> ConsentRegions = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
     {
         "AT", "BE", "BG", "HR", "CY", "CZ", "DK", "EE", "FI", "FR", "DE", "GR", "HU", "IE", "IT", "LV", "LT",
         "LU", "MT", "NL", "PL", "PT", "RO", "SK", "SI", "ES", "SE", "IS", "LI", "NO", "GB", "CH",

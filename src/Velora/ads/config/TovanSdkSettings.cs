@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Tovan.RemoteConfig;
+using Velora.Platform.Messaging;
 using Velora.Platform.Sdks;
 
 namespace Tovan.Ads;
@@ -19,6 +20,8 @@ public sealed class TovanSdkSettings
     public const string ResourceName = "TovanSdk/Settings";
 
     private static TovanSdkSettings? instance;
+
+    static TovanSdkSettings() => ProcessState.Register(typeof(TovanSdkSettings), static () => instance = null);
 
     public string adTestDevice = string.Empty;
     public bool isInfoLogEnable = true;
@@ -83,7 +86,4 @@ public sealed class TovanSdkSettings
         TovanLog.IntegrationLog("Setting, isDebugLogEnable : " + isDebugLogEnable + " , isInfoLogEnable : " + isInfoLogEnable
             + " , isWarringLogEnable : " + isWarringLogEnable + " , isExceptionLogEnable : " + isExceptionLogEnable
             + " , remoteConfigMode : " + remoteConfigMode + " , isAdmobOpenbidding : " + isAdmobOpenbidding);
-
-    /// <summary>Forgets the loaded record, as a new process would.</summary>
-    internal static void ResetInstance() => instance = null;
 }

@@ -1,3 +1,5 @@
+using Velora.Platform.Messaging;
+
 namespace Tovan.Ads;
 
 /// <summary>
@@ -11,6 +13,8 @@ public static class PackageInstalledUtils
 
     /// <summary>The platform's answer to "is this package installed"; none on a platform that cannot tell.</summary>
     public static PlatformUtilsAbstract? platformUtils;
+
+    static PackageInstalledUtils() => ProcessState.Register(typeof(PackageInstalledUtils), Reset);
 
     public static bool IsInstalled(string? packageName)
     {
@@ -38,7 +42,7 @@ public static class PackageInstalledUtils
     }
 
     /// <summary>Forgets the query and what it answered, as a new process would.</summary>
-    internal static void Reset()
+    private static void Reset()
     {
         platformUtils = null;
         InstalledNames.Clear();

@@ -1,6 +1,7 @@
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Platform.Messaging;
 using Velora.Scripts.Data;
 using Velora.Scripts.Localization;
 using Velora.Scripts.Screens;
@@ -17,6 +18,12 @@ namespace Velora.Scripts;
 public class GameApplication : Component
 {
     public const float StartupCountDownSeconds = 8f;
+
+    static GameApplication() => ProcessState.Register(typeof(GameApplication), static () =>
+    {
+        InstallServices(new EventPool(), null);
+        PlayAds = new NoPlayAds();
+    });
 
     public static EventPool Event { get; private set; } = new();
 

@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Platform.Messaging;
 
 namespace Tovan;
 
@@ -19,7 +20,9 @@ public static class TovanLog
     public const int Enable_Warning = 4;
     public const int Enable_Error = 8;
 
-    public static int flag = Enable_Debug | Enable_Info | Enable_Warning | Enable_Error;
+    private const int AllLevels = Enable_Debug | Enable_Info | Enable_Warning | Enable_Error;
+
+    public static int flag = AllLevels;
 
     private static LogFile? _logFile;
     private static Action<LogLevel, string>? _fileSink;
@@ -27,6 +30,12 @@ public static class TovanLog
     // Set while this class hands a finished line to the engine's log, so the file sink does not format it twice.
     [ThreadStatic]
     private static bool _writingOwnLine;
+
+    static TovanLog() => ProcessState.Register(typeof(TovanLog), static () =>
+    {
+        flag = AllLevels;
+        CloseLogFile();
+    });
 
     public static void Debug(string text) => Debug(TAG, text);
 

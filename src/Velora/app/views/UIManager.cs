@@ -1,6 +1,7 @@
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Platform.Messaging;
 
 namespace Velora.Scripts.UI;
 
@@ -13,6 +14,8 @@ public sealed class UIManager : Component
     public const string DefaultGroup = "Default";
 
     private static readonly Dictionary<Type, string> Assets = new();
+
+    static UIManager() => ProcessState.Register(typeof(UIManager), Assets.Clear);
 
     private ViewManager? m_UI;
 
@@ -42,8 +45,6 @@ public sealed class UIManager : Component
     }
 
     /// <summary>Forgets every registered view type (a fresh process has none).</summary>
-    public static void ClearViewAssets() => Assets.Clear();
-
     /// <summary>Opens a view of a registered type; an unregistered type opens nothing. Answers the view's serial id, 0 for none.</summary>
     public int ExecOpenView(Type viewType, string groupName, object? userData) =>
         Assets.TryGetValue(viewType, out var asset) ? ExecOpenView(asset, groupName, userData) : 0;

@@ -6,6 +6,7 @@ using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
+using Velora.Platform.Messaging;
 using Velora.Scripts.Core;
 
 namespace Velora.Scripts.Data;
@@ -24,6 +25,8 @@ public sealed class AccountManager : Component
 
     private static readonly JsonLoadSettings StrictLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
     private static readonly JsonLoadSettings LenientLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Replace };
+
+    static AccountManager() => ProcessState.Register(typeof(AccountManager), Reset);
 
     public static AccountManager? Instance { get; private set; }
 
@@ -68,7 +71,7 @@ public sealed class AccountManager : Component
             CurrentUser = account;
         }
 
-        GameApplication.Sound.SetMute(CurrentUser.MuteAudio);
+        SoundExtension.SetMute(CurrentUser.MuteAudio);
     }
 
     /// <summary>The stored account; none when there is none or its text cannot be read (the text is then kept aside).</summary>
@@ -175,7 +178,7 @@ public sealed class AccountManager : Component
         string.Format(CultureInfo.InvariantCulture, DailyChallengeKeyFormat, userId, AccountData.GetDateString(dateTime));
 
     /// <summary>Forgets the account and the component, as a new process starts.</summary>
-    internal static void Reset()
+    private static void Reset()
     {
         Instance = null;
         CurrentUser = null;

@@ -34,7 +34,7 @@ public sealed class UISettingsView : UIView
             return;
         }
 
-        GameApplication.Sound.SetMute(!on);
+        SoundExtension.SetMute(!on);
         var setting = GameSettingEvent.Create();
         setting.SettingKey = GameSettingEvent.SettingEventKey.SoundMute;
         setting.Value = on;
@@ -61,7 +61,7 @@ public sealed class UISettingsView : UIView
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        soundToggle.isOn = !GameApplication.Sound.IsMute();
+        soundToggle.isOn = !SoundExtension.IsMute();
         _soundToggleInited = true;
         ShowLanguageChoice();
     }

@@ -21,7 +21,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     public const string DefaultAdType = "adbase";
 
     // Ad events and ad errors arrive as the ad system's enumerations; they are matched by their names.
-    private static readonly Dictionary<string, (string Form, string Action)> AdEventForms = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, (string Form, string Action)> AdEventForms = new Dictionary<string, (string Form, string Action)>(StringComparer.Ordinal)
     {
         ["banner_request"] = (EventDefine.ADBanner, EventDefine.Request),
         ["banner_loaded"] = (EventDefine.ADBanner, EventDefine.Loaded),
@@ -41,7 +41,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
         ["rewardvideo_finished"] = (EventDefine.ADRewardVideo, EventDefine.Finished),
     };
 
-    private static readonly Dictionary<string, string> AdErrorNames = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, string> AdErrorNames = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["fetch_remoteconfig_error"] = EventDefine.Remoteconfig_Fetch,
         ["interstitial_show_nofill"] = EventDefine.ShowInti_Nofill,

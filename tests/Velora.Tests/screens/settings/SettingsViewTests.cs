@@ -45,13 +45,13 @@ public class SettingsViewTests
         Assert.InRange(knob.AnchoredPosition.X, view.soundToggle.knobOff.X + 1f, view.soundToggle.knobOn.X - 1f);
         scene.Test.RunFor(Toggle.SlideMs);
         Assert.Equal(view.soundToggle.knobOff, knob.AnchoredPosition);
-        Assert.True(GameApplication.Sound.IsMute());
+        Assert.True(SoundExtension.IsMute());
         Assert.True(view.imgSoundToggleOff.ActiveSelf);
         Assert.Equal([false], values);
         Assert.True(AccountManager.LoadAccount(AccountManager.DefaultUserId)!.MuteAudio);
 
         scene.Tap(view.soundToggle.Node);
-        Assert.False(GameApplication.Sound.IsMute());
+        Assert.False(SoundExtension.IsMute());
         Assert.Equal([false, true], values);
         Assert.False(scene.User.MuteAudio);
 
