@@ -9,13 +9,6 @@ namespace Velora.Platform.Sdks.Ads;
 /// </summary>
 internal sealed class TestAdView
 {
-    private static readonly Color Backdrop = new(20, 22, 34, 235);
-    private static readonly Color CardColor = Color.Hex("#FFFFFF");
-    private static readonly Color Badge = Color.Hex("#F2B632");
-    private static readonly Color Ink = Color.Hex("#1F2030");
-    private static readonly Color Secondary = Color.Hex("#6B6F80");
-    private static readonly Color Accent = Color.Hex("#51C5C1");
-
     private readonly Text _status;
 
     private TestAdView(Node root, Text status, Button card, Button close)
@@ -49,21 +42,21 @@ internal sealed class TestAdView
             return null;
         }
 
-        var root = canvas.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
-        root.AddComponent<Image>().Color = Backdrop;
+        var theme = StandInTheme.Current;
+        var root = canvas.AddChild(UiKit.Scrim(name, theme.Backdrop));
         root.AddComponent<KeyBarrier>();
-        var card = Centered(root, "Card", new Vector2(0, 60), new Vector2(880, 1080));
-        Fill(card, CardColor, 48);
-        var badge = Centered(card, "Badge", new Vector2(0, 430), new Vector2(300, 84));
-        Fill(badge, Badge, 42);
-        Label(badge, StandInText.Get(StandInText.TestAdBadge), 44, Ink, bold: true);
-        Label(Centered(card, "Title", new Vector2(0, 250), new Vector2(780, 120)), title, 72, Ink, bold: true);
-        var detailText = Label(Centered(card, "Detail", new Vector2(0, 90), new Vector2(780, 160)), detail, 40, Secondary);
+        var card = UiKit.Centered(root, "Card", new Vector2(0, 60), new Vector2(880, 1080));
+        UiKit.Fill(card, theme.Card, UiKit.CardCornerRadius);
+        var badge = UiKit.Centered(card, "Badge", new Vector2(0, 430), new Vector2(300, 84));
+        UiKit.Fill(badge, theme.Badge, 42);
+        UiKit.Label(badge, StandInText.Get(StandInText.TestAdBadge), 44, theme.OnBadge, bold: true);
+        UiKit.Label(UiKit.Centered(card, "Title", new Vector2(0, 250), new Vector2(780, 120)), title, 72, theme.Ink, bold: true);
+        var detailText = UiKit.Label(UiKit.Centered(card, "Detail", new Vector2(0, 90), new Vector2(780, 160)), detail, UiKit.BodySize, theme.Muted);
         detailText.Wrap = true;
-        var status = Label(Centered(card, "Status", new Vector2(0, -110), new Vector2(780, 100)), string.Empty, 52, Ink);
-        var closeNode = Centered(card, "Close", new Vector2(0, -390), new Vector2(520, 150));
-        Fill(closeNode, Accent, 75);
-        Label(closeNode, StandInText.Get(StandInText.Close), 56, Color.White, bold: true);
+        var status = UiKit.Label(UiKit.Centered(card, "Status", new Vector2(0, -110), new Vector2(780, 100)), string.Empty, 52, theme.Ink);
+        var closeNode = UiKit.Centered(card, "Close", new Vector2(0, -390), new Vector2(520, 150));
+        UiKit.Fill(closeNode, theme.Accent, 75);
+        UiKit.Label(closeNode, StandInText.Get(StandInText.Close), 56, theme.OnAccent, bold: true);
         var close = closeNode.AddComponent<Button>();
         var cardButton = card.AddComponent<Button>();
         root.Wake();
@@ -80,6 +73,7 @@ internal sealed class TestAdView
             return null;
         }
 
+        var theme = StandInTheme.Current;
         var edge = top ? 1f : 0f;
         var strip = canvas.AddChild(new Node(name)
         {
@@ -88,7 +82,7 @@ internal sealed class TestAdView
             Pivot = new Vector2(0.5f, edge),
             SizeDelta = new Vector2(0, 100),
         });
-        Fill(strip, Ink, 0);
+        UiKit.Fill(strip, theme.Banner);
         var badge = strip.AddChild(new Node("Badge")
         {
             AnchorMin = new Vector2(0, 0.5f),
@@ -96,38 +90,12 @@ internal sealed class TestAdView
             AnchoredPosition = new Vector2(130, 0),
             SizeDelta = new Vector2(200, 64),
         });
-        Fill(badge, Badge, 32);
-        Label(badge, StandInText.Get(StandInText.TestAdBadge), 34, Ink, bold: true);
+        UiKit.Fill(badge, theme.Badge, 32);
+        UiKit.Label(badge, StandInText.Get(StandInText.TestAdBadge), 34, theme.OnBadge, bold: true);
         var text = strip.AddChild(new Node("Detail") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-300, 0), AnchoredPosition = new Vector2(120, 0) });
-        Label(text, detail, 36, Color.White);
+        UiKit.Label(text, detail, 36, theme.OnBanner);
         var click = strip.AddComponent<Button>();
         strip.Wake();
         return (strip, click);
-    }
-
-    private static Node Centered(Node parent, string name, Vector2 offset, Vector2 size) =>
-        parent.AddChild(new Node(name)
-        {
-            AnchorMin = new Vector2(0.5f, 0.5f),
-            AnchorMax = new Vector2(0.5f, 0.5f),
-            AnchoredPosition = offset,
-            SizeDelta = size,
-        });
-
-    private static void Fill(Node node, Color color, float radius)
-    {
-        var image = node.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-    }
-
-    private static Text Label(Node node, string content, float size, Color color, bool bold = false)
-    {
-        var text = node.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Bold = bold;
-        return text;
     }
 }

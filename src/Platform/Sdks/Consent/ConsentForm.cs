@@ -13,11 +13,6 @@ public sealed class ConsentForm
     public const string ConsentButtonName = "Consent";
     public const string DeclineButtonName = "DoNotConsent";
 
-    private static readonly Color Accent = Color.Hex("#51C5C1");
-    private static readonly Color Secondary = Color.Hex("#A9A9A9");
-    private static readonly Color Ink = Color.Hex("#1F2030");
-    private static readonly Color Muted = Color.Hex("#6B6F80");
-
     private readonly ConsentSdk _sdk;
     private readonly bool _failShow;
 
@@ -52,57 +47,25 @@ public sealed class ConsentForm
     /// <summary>A scrim that swallows every tap, and a card with the question and the two answers.</summary>
     private static Node Build(Node root)
     {
-        var form = root.AddChild(new Node(NodeName) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
-        Fill(form, new Color(16, 17, 28, 170), 0f);
+        var theme = StandInTheme.Current;
+        var (form, card) = UiKit.Modal(NodeName, new Vector2(920f, 980f), theme.Scrim, theme.Card);
+        root.AddChild(form);
         form.AddComponent<KeyBarrier>();
-        var card = form.AddChild(new Node("Card") { SizeDelta = new Vector2(920f, 980f) });
-        Fill(card, Color.White, 40f);
 
-        Label(card, "Caption", 70f, 34f, StandInText.Get(StandInText.ConsentCaption), Muted, bold: false);
-        Label(card, "Title", 170f, 60f, StandInText.Get(StandInText.ConsentTitle), Ink, bold: true);
-        var body = Label(card, "Body", 420f, 40f, StandInText.Get(StandInText.ConsentBody), Muted, bold: false, height: 360f);
-        body.Wrap = true;
+        UiKit.Label(UiKit.AtTop(card, "Caption", 70f, new Vector2(800f, 60f)), StandInText.Get(StandInText.ConsentCaption), 34f, theme.Muted);
+        UiKit.Title(card, StandInText.Get(StandInText.ConsentTitle), theme.Ink, fromTop: 170f);
+        UiKit.Body(card, "Body", StandInText.Get(StandInText.ConsentBody), theme.Muted, 420f, 360f);
 
-        AnswerButton(card, ConsentButtonName, 720f, StandInText.Get(StandInText.ConsentAgree), Accent);
-        AnswerButton(card, DeclineButtonName, 870f, StandInText.Get(StandInText.ConsentDecline), Secondary);
+        AnswerButton(card, ConsentButtonName, 720f, StandInText.Get(StandInText.ConsentAgree), theme.Accent, theme.OnAccent);
+        AnswerButton(card, DeclineButtonName, 870f, StandInText.Get(StandInText.ConsentDecline), theme.Secondary, theme.OnSecondary);
         return form;
     }
 
-    private static void AnswerButton(Node card, string name, float fromTop, string label, Color color)
+    private static void AnswerButton(Node card, string name, float fromTop, string label, Color fill, Color ink)
     {
-        var node = AtTop(card, name, fromTop, new Vector2(640f, 120f));
-        Fill(node, color, 60f);
+        var node = UiKit.AtTop(card, name, fromTop, new Vector2(640f, 120f));
+        UiKit.Fill(node, fill, 60f);
         node.AddComponent<Button>();
-        var text = node.AddChild(new Node("Label") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero }).AddComponent<Text>();
-        text.Content = label;
-        text.FontSize = 46f;
-        text.Bold = true;
-        text.Color = Color.White;
-    }
-
-    private static Text Label(Node card, string name, float fromTop, float size, string content, Color color, bool bold, float height = 90f)
-    {
-        var text = AtTop(card, name, fromTop, new Vector2(800f, height)).AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Bold = bold;
-        return text;
-    }
-
-    private static Node AtTop(Node parent, string name, float fromTop, Vector2 size) =>
-        parent.AddChild(new Node(name)
-        {
-            AnchorMin = new Vector2(0.5f, 1f),
-            AnchorMax = new Vector2(0.5f, 1f),
-            AnchoredPosition = new Vector2(0f, -fromTop),
-            SizeDelta = size,
-        });
-
-    private static void Fill(Node node, Color color, float cornerRadius)
-    {
-        var image = node.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = cornerRadius;
+        UiKit.Label(UiKit.Stretch(node, "Label"), label, 46f, ink, bold: true);
     }
 }

@@ -13,17 +13,9 @@ public static class AdLogicTemplates
 
     private static Node BuildAdBreak()
     {
-        var root = new Node(TovanAdBreak.TemplateName) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
-        Widgets.Fill(root, Palette.Scrim);
-        var card = root.AddChild(new Node("Card")
-        {
-            AnchorMin = new Vector2(0.5f, 0.5f),
-            AnchorMax = new Vector2(0.5f, 0.5f),
-            SizeDelta = new Vector2(760f, 360f),
-        });
-        Widgets.Fill(card, Palette.Card, 48f);
-        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 130f, new Vector2(680f, 90f)), "AdBreak.Title", 60f, Palette.Ink, bold: true);
-        Widgets.LocalizedLabel(Widgets.AtTop(card, "Content", 240f, new Vector2(680f, 80f)), "AdBreak.Content", 40f, Palette.SecondaryText);
+        var (root, card) = Widgets.Modal(TovanAdBreak.TemplateName, new Vector2(760f, 360f));
+        Widgets.ModalTitle(card, "AdBreak.Title", 130f);
+        Widgets.ModalContent(card, "AdBreak.Content", 240f, 80f);
         root.AddComponent<TovanAdBreak>();
         return root;
     }

@@ -35,16 +35,12 @@ public static class RateTemplates
 
     private static Node BuildRateDialog()
     {
-        var root = new Node("UIRateDialog") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
-        Widgets.Fill(root, Palette.Scrim);
+        var (root, card) = Widgets.Modal("UIRateDialog", new Vector2(900f, 720f));
         var dialog = root.AddComponent<UIRateDialog>();
-        var card = root.AddChild(new Node("Card") { SizeDelta = new Vector2(900f, 720f) });
-        Widgets.Fill(card, Palette.Card, 44f);
         dialog.boxRectTrans = card;
 
-        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 100f, new Vector2(780f, 90f)), "Rate.Title", 56f, Palette.Ink, bold: true);
-        var content = Widgets.LocalizedLabel(Widgets.AtTop(card, "Content", 220f, new Vector2(780f, 120f)), "Rate.Content", 38f, Palette.SecondaryText);
-        content.Wrap = true;
+        Widgets.ModalTitle(card, "Rate.Title");
+        Widgets.ModalContent(card, "Rate.Content", 230f, 120f);
 
         var row = Widgets.AtTop(card, "Stars", 380f, new Vector2(StarSize.X * UIRateDialog.StarCount + StarSpacing * (UIRateDialog.StarCount - 1), StarSize.Y));
         dialog.uiStars = new Image[UIRateDialog.StarCount];

@@ -56,7 +56,7 @@ public static class SelfAdTemplates
     /// <summary>A scrim over the screen; the picture fills the box above the banner's room, the close button in its corner.</summary>
     private static Node BuildInterstitial()
     {
-        var root = Scrim("TovanAdsWindow");
+        var root = Widgets.Scrim("TovanAdsWindow");
         var view = root.AddComponent<SelfAdInterstitial>();
         var box = Widgets.Stretch(root, "Box");
         view.boxRectTrans = box;
@@ -78,14 +78,13 @@ public static class SelfAdTemplates
     /// <summary>A card with the quit question, the promoted app's picture (once it is read) and the leave / stay buttons.</summary>
     private static Node BuildQuitDialog()
     {
-        var root = Scrim("TovanAdQuit");
+        var root = Widgets.Scrim("TovanAdQuit");
         var dialog = root.AddComponent<SelfAdQuitDialog>();
         var box = Widgets.Stretch(root, "Box");
         dialog.boxRectTrans = box;
 
-        var card = box.AddChild(new Node("Card") { SizeDelta = new Vector2(900f, 1320f) });
-        Widgets.Fill(card, Palette.Card, 44f);
-        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 100f, new Vector2(760f, 90f)), "QuitWindow.Title", 56f, Palette.Ink, bold: true);
+        var card = Widgets.Card(box, new Vector2(900f, 1320f));
+        Widgets.ModalTitle(card, "QuitWindow.Title");
         dialog.uiCloseBtn = CloseButton(card, new Vector2(-70f, -70f));
 
         dialog.uiChild = Widgets.AtTop(card, "Recommend", 640f, new Vector2(780f, 860f));
@@ -121,13 +120,6 @@ public static class SelfAdTemplates
         IconSprites.Icon(Inset(badge, "Glyph", 10f), GiftSprite, Color.White).RaycastTarget = false;
         icon.uiGiftBtn = Widgets.ClickButton(icon.uiGiftGo);
         return icon;
-    }
-
-    private static Node Scrim(string name)
-    {
-        var root = new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
-        Widgets.Fill(root, Palette.Scrim);
-        return root;
     }
 
     private static Node Inset(Node parent, string name, float margin) =>

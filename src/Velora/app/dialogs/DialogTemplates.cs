@@ -10,6 +10,11 @@ public static class DialogTemplates
 {
     public static readonly Vector2 ButtonSize = new(300f, 110f);
 
+    private const float ContentFromTop = 260f;
+    private const float ContentHeight = 180f;
+
+    private static readonly Vector2 CardSize = new(880f, 600f);
+
     public static void RegisterAll(ResourceManager resource)
     {
         resource.RegisterAsset(TovanFloatDialog.TemplateFolder + TovanCommonMsgDialog.TemplateName, (Func<Node>)BuildMessageDialog);
@@ -26,12 +31,10 @@ public static class DialogTemplates
 
     private static Node BuildMessageDialog()
     {
-        var (root, card) = Scaffold("TovanCommonMsgDialog", new Vector2(880f, 600f));
+        var (root, card) = Widgets.Modal("TovanCommonMsgDialog", CardSize);
         var dialog = root.AddComponent<TovanCommonMsgDialog>();
-        dialog.uiTitle = Widgets.Label(Widgets.AtTop(card, "Title", 110f, new Vector2(760f, 90f)), string.Empty, 56f, Palette.Ink, bold: true);
-        var content = Widgets.AtTop(card, "Content", 260f, new Vector2(760f, 180f));
-        dialog.uiContent = Widgets.Label(content, string.Empty, 40f, Palette.SecondaryText);
-        dialog.uiContent.Wrap = true;
+        dialog.uiTitle = Widgets.ModalTitle(card, key: null);
+        dialog.uiContent = Widgets.ModalContent(card, key: null, ContentFromTop, ContentHeight);
 
         var row = ButtonRow(card);
         dialog.btnLayoutGroup = row.GetComponent<GridLayoutGroup>()!;
@@ -42,11 +45,10 @@ public static class DialogTemplates
 
     private static Node BuildQuitWindow()
     {
-        var (root, card) = Scaffold("TovanQuitWindow", new Vector2(880f, 600f));
+        var (root, card) = Widgets.Modal("TovanQuitWindow", CardSize);
         var window = root.AddComponent<TovanQuitWindow>();
-        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 110f, new Vector2(760f, 90f)), "QuitWindow.Title", 56f, Palette.Ink, bold: true);
-        var content = Widgets.LocalizedLabel(Widgets.AtTop(card, "Content", 260f, new Vector2(760f, 180f)), "QuitWindow.Content", 40f, Palette.SecondaryText);
-        content.Wrap = true;
+        Widgets.ModalTitle(card, "QuitWindow.Title");
+        Widgets.ModalContent(card, "QuitWindow.Content", ContentFromTop, ContentHeight);
 
         var row = ButtonRow(card);
         row.GetComponent<GridLayoutGroup>()!.ConstraintCount = 2;
@@ -54,16 +56,6 @@ public static class DialogTemplates
         window.SetBtnOnClick(LabelledButton(row, "Exit", "QuitWindow.Exit", PillStyle.Secondary), window.Exit);
         window.SetBtnOnClick(LabelledButton(row, "Cancel", "QuitWindow.Cancel", PillStyle.Primary), window.Cancel);
         return root;
-    }
-
-    /// <summary>A full-screen scrim that swallows taps, and a white card centred on it.</summary>
-    private static (Node Root, Node Card) Scaffold(string name, Vector2 cardSize)
-    {
-        var root = new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
-        Widgets.Fill(root, Palette.Scrim);
-        var card = root.AddChild(new Node("Card") { SizeDelta = cardSize });
-        Widgets.Fill(card, Palette.Card, 40f);
-        return (root, card);
     }
 
     private static Node ButtonRow(Node card)

@@ -21,6 +21,7 @@ public static class VeloraScene
     {
         var services = CreateFramework(loop, options);
         SdkHostOptions.Instance.Texts = new DictionaryStandInTexts();
+        SdkHostOptions.Instance.Theme = Palette.StandIns;
         var hub = CreateSceneObjects(loop.Root, services, options);
         RegisterAssets(services.Resource);
         AddFrameCallbacks(loop, services);

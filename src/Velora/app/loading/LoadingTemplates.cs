@@ -12,7 +12,7 @@ public static class LoadingTemplates
 
     private static UILoading Build()
     {
-        var root = new Node("UILoading") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var root = Widgets.Filling("UILoading");
         Widgets.Fill(root, Palette.Page);
 
         var mark = Widgets.AtTop(root, "Wordmark", 760f, new Vector2(900f, 200f));

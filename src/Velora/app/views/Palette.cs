@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Platform.Sdks;
 
 namespace Velora.Scripts.UI;
 
@@ -14,4 +15,25 @@ public static class Palette
     public static readonly Color Gold = Color.Hex("#F2B632");
     public static readonly Color Track = Color.Hex("#E2E3EC");
     public static readonly Color Scrim = new(16, 17, 28, 140);
+
+    /// <summary>The near-opaque cover behind a full-screen ad.</summary>
+    public static readonly Color Backdrop = new(20, 22, 34, 235);
+
+    /// <summary>The stand-in services' test ads and consent form in the game's colours.</summary>
+    public static readonly StandInTheme StandIns = new()
+    {
+        Scrim = Scrim,
+        Backdrop = Backdrop,
+        Card = Card,
+        Ink = Ink,
+        Muted = SecondaryText,
+        Accent = Accent,
+        OnAccent = Color.White,
+        Secondary = Secondary,
+        OnSecondary = Color.White,
+        Badge = Gold,
+        OnBadge = Ink,
+        Banner = Ink,
+        OnBanner = Color.White,
+    };
 }

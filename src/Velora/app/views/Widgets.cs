@@ -9,45 +9,39 @@ public static class Widgets
 {
     public const float SecondaryOutline = 6f;
 
+    /// <summary>A new node, not yet placed, that fills whatever parent it is given (a screen's or a dialog's root).</summary>
+    public static Node Filling(string name) => UiKit.Filling(name);
+
     /// <summary>A child that fills its parent.</summary>
-    public static Node Stretch(Node parent, string name) =>
-        parent.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
+    public static Node Stretch(Node parent, string name) => UiKit.Stretch(parent, name);
 
     /// <summary>A child of a fixed size whose centre sits <paramref name="fromTop"/> units below the parent's top edge.</summary>
-    public static Node AtTop(Node parent, string name, float fromTop, Vector2 size, float x = 0f) =>
-        parent.AddChild(new Node(name)
-        {
-            AnchorMin = new Vector2(0.5f, 1f),
-            AnchorMax = new Vector2(0.5f, 1f),
-            AnchoredPosition = new Vector2(x, -fromTop),
-            SizeDelta = size,
-        });
+    public static Node AtTop(Node parent, string name, float fromTop, Vector2 size, float x = 0f) => UiKit.AtTop(parent, name, fromTop, size, x);
 
-    public static Image Fill(Node node, Color color, float cornerRadius = 0f)
-    {
-        var image = node.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = cornerRadius;
-        return image;
-    }
+    public static Image Fill(Node node, Color color, float cornerRadius = 0f) => UiKit.Fill(node, color, cornerRadius);
 
-    public static Text Label(Node node, string content, float size, Color color, bool bold = false)
-    {
-        var text = node.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Bold = bold;
-        return text;
-    }
+    public static Text Label(Node node, string content, float size, Color color, bool bold = false) => UiKit.Label(node, content, size, color, bold);
+
+    /// <summary>A dialog's scrim over the screen and its card, in the game's colours.</summary>
+    public static (Node Root, Node Card) Modal(string name, Vector2 cardSize) => UiKit.Modal(name, cardSize, Palette.Scrim, Palette.Card);
+
+    /// <summary>A dialog's scrim alone, for a dialog that lays out its own box on it.</summary>
+    public static Node Scrim(string name) => UiKit.Scrim(name, Palette.Scrim);
+
+    /// <summary>A dialog's card centred in <paramref name="parent"/>.</summary>
+    public static Node Card(Node parent, Vector2 size) => UiKit.Card(parent, size, Palette.Card);
+
+    /// <summary>A dialog card's title, the dictionary's text of <paramref name="key"/>; none: set by the dialog.</summary>
+    public static Text ModalTitle(Node card, string? key, float fromTop = UiKit.TitleFromTop) =>
+        Localize(UiKit.Title(card, string.Empty, Palette.Ink, fromTop), key);
+
+    /// <summary>A dialog card's wrapping text "Content", the dictionary's text of <paramref name="key"/>; none: set by the dialog.</summary>
+    public static Text ModalContent(Node card, string? key, float fromTop, float height) =>
+        Localize(UiKit.Body(card, "Content", string.Empty, Palette.SecondaryText, fromTop, height), key);
 
     /// <summary>A text whose content is the dictionary's text of <paramref name="key"/>, refreshed when a dictionary arrives.</summary>
-    public static Text LocalizedLabel(Node node, string key, float size, Color color, bool bold = false)
-    {
-        var text = Label(node, string.Empty, size, color, bold);
-        node.AddComponent<LocalizationText>().dictKey = key;
-        return text;
-    }
+    public static Text LocalizedLabel(Node node, string key, float size, Color color, bool bold = false) =>
+        Localize(Label(node, string.Empty, size, color, bold), key);
 
     /// <summary>A button that plays <paramref name="sound"/> (the click unless told) whenever it is clicked.</summary>
     public static Button ClickButton(Node node, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
@@ -57,7 +51,6 @@ public static class Widgets
         return button;
     }
 
-    /// <summary>A pill-shaped button with a centred label child named "Label".</summary>
     /// <summary>A pill button in one of the two styles whose label is the dictionary's text of <paramref name="key"/>.</summary>
     public static Button LocalizedPill(Node node, string key, PillStyle style, float labelSize = 56f, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {
@@ -72,6 +65,7 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>A pill-shaped button with a centred label child named "Label".</summary>
     public static Button PillButton(Node node, Color background, float labelSize, Color labelColor, bool outlined = false, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {
         var image = Fill(node, background, node.SizeDelta.Y / 2f);
@@ -82,5 +76,15 @@ public static class Widgets
 
         Label(Stretch(node, "Label"), string.Empty, labelSize, labelColor, bold: true);
         return ClickButton(node, sound);
+    }
+
+    private static Text Localize(Text text, string? key)
+    {
+        if (key is not null)
+        {
+            text.Node.AddComponent<LocalizationText>().dictKey = key;
+        }
+
+        return text;
     }
 }

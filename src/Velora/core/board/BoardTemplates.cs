@@ -35,13 +35,8 @@ public static class BoardTemplates
     {
         var boardNode = parent.AddChild(new Node("GameBoard") { SizeDelta = viewportSize });
         boardNode.AddComponent<GameBoardView>();
-        var viewport = boardNode.AddChild(new Node("Viewport")
-        {
-            AnchorMin = Vector2.Zero,
-            AnchorMax = Vector2.One,
-            SizeDelta = Vector2.Zero,
-            ClipChildren = true,
-        });
+        var viewport = UiKit.Stretch(boardNode, "Viewport");
+        viewport.ClipChildren = true;
         var grid = viewport.AddChild(new Node("Grid")
         {
             AnchorMin = new Vector2(0.5f, 1f),
@@ -74,13 +69,7 @@ public static class BoardTemplates
         var bg = bgNode.AddComponent<Image>();
         bg.CornerRadius = 6f;
 
-        var numberNode = node.AddChild(new Node("Number")
-        {
-            AnchorMin = Vector2.Zero,
-            AnchorMax = Vector2.One,
-            SizeDelta = Vector2.Zero,
-        });
-        var text = numberNode.AddComponent<Text>();
+        var text = UiKit.Stretch(node, "Number").AddComponent<Text>();
         text.FontSize = DigitSize;
         text.Bold = true;
         text.Color = DigitColor;
@@ -94,7 +83,7 @@ public static class BoardTemplates
         cell.hintsColor = HintsColor;
         cell.refusedColor = RefusedColor;
         var shake = node.AddComponent<AnimationClipPlayer>();
-        shake.Target = numberNode;
+        shake.Target = text.Node;
         shake.AddClip(Shake);
         cell.CachedNumberShakeAnimation = shake;
         return cell;

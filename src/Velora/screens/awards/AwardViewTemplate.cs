@@ -24,7 +24,7 @@ public static class AwardViewTemplate
 
     public static Node Build()
     {
-        var root = new Node("UIAwardView") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var root = Widgets.Filling("UIAwardView");
         Widgets.Fill(root, Palette.Page);
         var view = root.AddComponent<UIAwardView>();
         MainViewTemplate.RoundIconButton(root, "Back", 100f, -440f, HomeIconSprites.ChevronLeft, Palette.Ink).AddListener(view.Close);

@@ -57,7 +57,7 @@ public static class DailyChallengeTemplates
 
     private static DailyChallengeMonthCalendarView BuildMonthPage()
     {
-        var root = new Node("MonthCalendar") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var root = Widgets.Filling("MonthCalendar");
         var page = root.AddComponent<DailyChallengeMonthCalendarView>();
 
         page.imgCupGotLight = Widgets.Fill(Widgets.AtTop(root, "CupLight", 290f, new Vector2(380f, 380f)), Color.White);

@@ -30,7 +30,7 @@ public static class GameViewTemplate
 
     public static Node Build()
     {
-        var root = new Node("UIGame") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var root = Widgets.Filling("UIGame");
         Widgets.Fill(root, Palette.Page);
         var game = root.AddComponent<UIGame>();
         var content = Widgets.Stretch(root, "Content");

@@ -20,7 +20,7 @@ public static class MainViewTemplate
 
     public static Node Build()
     {
-        var root = new Node("UIMain") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var root = Widgets.Filling("UIMain");
         Widgets.Fill(root, Palette.Page);
         var main = root.AddComponent<UIMain>();
 

@@ -14,7 +14,7 @@ public static class DailyChallengeResultViewTemplate
 
     public static Node Build()
     {
-        var root = new Node("UIDailyChallengeResultView") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var root = Widgets.Filling("UIDailyChallengeResultView");
         Widgets.Fill(root, Palette.Page);
         var view = root.AddComponent<UIDailyChallengeResultView>();
 

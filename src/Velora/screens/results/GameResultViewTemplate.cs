@@ -16,7 +16,7 @@ public static class GameResultViewTemplate
 
     public static Node Build()
     {
-        var root = new Node("UIGameResult") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var root = Widgets.Filling("UIGameResult");
         Widgets.Fill(root, Palette.Page);
         var view = root.AddComponent<UIGameResult>();
 

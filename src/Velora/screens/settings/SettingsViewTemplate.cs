@@ -21,14 +21,10 @@ public static class SettingsViewTemplate
 
     public static Node Build()
     {
-        var root = new Node("UISettingsView") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
-        Widgets.Fill(root, Palette.Scrim);
+        var (root, card) = Widgets.Modal("UISettingsView", CardSize);
         var view = root.AddComponent<UISettingsView>();
-
-        var card = root.AddChild(new Node("Card") { SizeDelta = CardSize });
-        Widgets.Fill(card, Palette.Card, 48f);
-        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 110f, new Vector2(600f, 90f)), "Settings.Title", 60f, Palette.Ink, bold: true);
-        var close = Widgets.AtTop(card, "Close", 100f, new Vector2(100f, 100f), 350f);
+        Widgets.ModalTitle(card, "Settings.Title");
+        var close = Widgets.AtTop(card, "Close", UiKit.TitleFromTop, new Vector2(100f, 100f), 350f);
         Widgets.Fill(close, Palette.Page, 50f);
         IconSprites.Icon(Widgets.AtTop(close, "Icon", 50f, new Vector2(48f, 48f)), HomeIconSprites.Close, Palette.SecondaryText).RaycastTarget = false;
         Widgets.ClickButton(close).AddListener(view.Close);

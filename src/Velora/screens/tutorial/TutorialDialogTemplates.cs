@@ -12,15 +12,10 @@ public static class TutorialDialogTemplates
 
     public static Node BuildSkipConfirm()
     {
-        var root = new Node("UITutorialSkipConfirmPopup") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
-        Widgets.Fill(root, Palette.Scrim);
+        var (root, card) = Widgets.Modal("UITutorialSkipConfirmPopup", new Vector2(900f, 620f));
         var popup = root.AddComponent<UITutorialSkipConfirmPopup>();
-
-        var card = root.AddChild(new Node("Card") { SizeDelta = new Vector2(900f, 620f) });
-        Widgets.Fill(card, Palette.Card, 44f);
-        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 120f, new Vector2(800f, 90f)), "Guide.SkipTitle", 58f, Palette.Ink, bold: true);
-        var text = Widgets.LocalizedLabel(Widgets.AtTop(card, "Content", 270f, new Vector2(780f, 160f)), "Guide.SkipContent", 42f, Palette.SecondaryText);
-        text.Wrap = true;
+        Widgets.ModalTitle(card, "Guide.SkipTitle");
+        Widgets.ModalContent(card, "Guide.SkipContent", 270f, 160f);
         popup.btnSkip = CardButton(card, "Skip", "Guide.SkipConfirm", -190f, PillStyle.Secondary);
         popup.btnContinue = CardButton(card, "Continue", "Guide.SkipCancel", 190f, PillStyle.Primary);
         return root;
@@ -28,7 +23,7 @@ public static class TutorialDialogTemplates
 
     public static Node BuildCompleted()
     {
-        var root = new Node("UITutorialCompletedView") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var root = Widgets.Filling("UITutorialCompletedView");
         Widgets.Fill(root, Palette.Page);
         var view = root.AddComponent<UITutorialCompletedView>();
 

@@ -35,7 +35,7 @@ public static class TutorialViewTemplate
 
     public static Node Build()
     {
-        var root = new Node("UITutorialView") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var root = Widgets.Filling("UITutorialView");
         Widgets.Fill(root, Palette.Page);
         var view = root.AddComponent<UITutorialView>();
 

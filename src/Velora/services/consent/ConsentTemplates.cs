@@ -22,8 +22,8 @@ public static class ConsentTemplates
 
     private static Node BuildConsentDialog()
     {
-        var (root, card) = Scaffold(UIGDPRConfirmDialog.TemplateName, new Vector2(900f, 1240f));
-        Title(card, "GDPRConfirm.Title");
+        var (root, card) = Widgets.Modal(UIGDPRConfirmDialog.TemplateName, new Vector2(900f, 1240f));
+        Widgets.ModalTitle(card, "GDPRConfirm.Title");
 
         var area = Widgets.AtTop(card, "ScrollArea", 560f, new Vector2(780f, 640f));
         area.ClipChildren = true;
@@ -57,10 +57,9 @@ public static class ConsentTemplates
 
     private static Node BuildAgeGate()
     {
-        var (root, card) = Scaffold(TovanAgeGate.TemplateName, new Vector2(880f, 1040f));
-        Title(card, "AgeGate.Title");
-        var hint = Widgets.LocalizedLabel(Widgets.AtTop(card, "Content", 250f, new Vector2(760f, 150f)), "AgeGate.Content", 38f, Palette.SecondaryText);
-        hint.Wrap = true;
+        var (root, card) = Widgets.Modal(TovanAgeGate.TemplateName, new Vector2(880f, 1040f));
+        Widgets.ModalTitle(card, "AgeGate.Title");
+        Widgets.ModalContent(card, "AgeGate.Content", 250f, 150f);
 
         var gate = root.AddComponent<TovanAgeGate>();
         gate.uiAgeText = Widgets.Label(Widgets.AtTop(card, "Age", 430f, new Vector2(400f, 160f)), "0", 140f, Palette.Accent, bold: true);
@@ -71,19 +70,6 @@ public static class ConsentTemplates
         gate.uiShakeAni.AddClip(Shake());
         return root;
     }
-
-    /// <summary>A full-screen scrim that swallows taps, and a white card centred on it.</summary>
-    private static (Node Root, Node Card) Scaffold(string name, Vector2 cardSize)
-    {
-        var root = new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
-        Widgets.Fill(root, Palette.Scrim);
-        var card = root.AddChild(new Node("Card") { SizeDelta = cardSize });
-        Widgets.Fill(card, Palette.Card, 40f);
-        return (root, card);
-    }
-
-    private static void Title(Node card, string key) =>
-        Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 110f, new Vector2(780f, 100f)), key, 58f, Palette.Ink, bold: true);
 
     private static Button AnswerButton(Node card, string name, string key, float x, float fromTop, PillStyle style) =>
         Widgets.LocalizedPill(Widgets.AtTop(card, name, fromTop, AnswerSize, x), key, style, 46f);
