@@ -75,7 +75,7 @@ public sealed unsafe class FontLibrary(FontFaces faces)
     {
         foreach (var text in texts)
         {
-            Require(text, false, 0f);
+            Require(text, bold: false, 0f);
         }
     }
 

@@ -66,14 +66,14 @@ public sealed class ProcedureManager
             return;
         }
 
-        CurrentProcedure?.OnLeave(this, false);
+        CurrentProcedure?.OnLeave(this, isShutdown: false);
         Enter(next);
     }
 
     /// <summary>Leaves the active procedure for good.</summary>
     public void Shutdown()
     {
-        CurrentProcedure?.OnLeave(this, true);
+        CurrentProcedure?.OnLeave(this, isShutdown: true);
         CurrentProcedure = null;
     }
 

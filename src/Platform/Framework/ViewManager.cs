@@ -47,7 +47,7 @@ public sealed class ViewManager(ResourceManager resource, IViewFormHelper helper
         {
             var reused = pool.Pop();
             reused.SerialId = serialId;
-            Open(reused, group, false, userData);
+            Open(reused, group, isNew: false, userData);
             return serialId;
         }
 
@@ -100,7 +100,7 @@ public sealed class ViewManager(ResourceManager resource, IViewFormHelper helper
         group.Remove(form);
         form.IsOpen = false;
         form.Covered = false;
-        form.Logic?.OnClose(false, userData);
+        form.Logic?.OnClose(isShutdown: false, userData);
         Recycle(form);
         group.Refresh();
     }
@@ -128,7 +128,7 @@ public sealed class ViewManager(ResourceManager resource, IViewFormHelper helper
             {
                 group.Remove(form);
                 form.IsOpen = false;
-                form.Logic?.OnClose(true, null);
+                form.Logic?.OnClose(isShutdown: true, userData: null);
                 Helper.ReleaseUIForm(form.Asset, form.Node);
             }
         }
@@ -167,7 +167,7 @@ public sealed class ViewManager(ResourceManager resource, IViewFormHelper helper
             return;
         }
 
-        Open(form, group, true, userData);
+        Open(form, group, isNew: true, userData);
     }
 
     private void OnTemplateFailed(int serialId, string assetName, string error)

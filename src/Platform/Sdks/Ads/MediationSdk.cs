@@ -137,9 +137,9 @@ public sealed class MediationSdk : Singleton<MediationSdk>
         }
     }
 
-    public void ShowBanner(string unitId) => SetBannerVisible(unitId, true);
+    public void ShowBanner(string unitId) => SetBannerVisible(unitId, visible: true);
 
-    public void HideBanner(string unitId) => SetBannerVisible(unitId, false);
+    public void HideBanner(string unitId) => SetBannerVisible(unitId, visible: false);
 
     /// <summary>The banner strip of a unit is on screen.</summary>
     public bool IsBannerShowing(string unitId) => _banners.TryGetValue(unitId, out var banner) && banner.Strip.ActiveInHierarchy;

@@ -40,8 +40,8 @@ public sealed class ConsentForm
             dismissed(null);
         }
 
-        form.FindDeep(ConsentButtonName)!.GetComponent<Button>()!.AddListener(() => Answer(true));
-        form.FindDeep(DeclineButtonName)!.GetComponent<Button>()!.AddListener(() => Answer(false));
+        form.FindDeep(ConsentButtonName)!.GetComponent<Button>()!.AddListener(() => Answer(consent: true));
+        form.FindDeep(DeclineButtonName)!.GetComponent<Button>()!.AddListener(() => Answer(consent: false));
     }
 
     /// <summary>A scrim that swallows every tap, and a card with the question and the two answers.</summary>

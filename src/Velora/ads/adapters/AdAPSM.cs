@@ -13,6 +13,9 @@ public sealed class AdAPSM
     public const string KeyError = "amazon_ad_error";
     public const string MediationNetwork = "MAX";
 
+    /// <summary>The answer to a bid: whether a bid was requested, and the extra parameter's key and value for the mediation request.</summary>
+    public delegate void BidCallback(bool requested, string key, object? value);
+
     public bool on;
     public bool fvOn;
     public string appKey = string.Empty;
@@ -92,19 +95,19 @@ public sealed class AdAPSM
         request.LoadAd();
     }
 
-    public void RequestIntiAdMax(Action<bool, string, object?> callback)
+    public void RequestIntiAdMax(BidCallback callback)
     {
         DebugLog("Inti-Request: " + intiId);
         interstitialAdRequest = BidOnce(intiId, 0, 0, ref isFirstInterstitialRequest, "Inti-", callback) ?? interstitialAdRequest;
     }
 
-    public void RequestIntiVideoAdMax(Action<bool, string, object?> callback)
+    public void RequestIntiVideoAdMax(BidCallback callback)
     {
         DebugLog("IntiVideo-Request: " + intiVideoId);
         interstitialVideoAdRequest = BidOnce(intiVideoId, 320, 480, ref isFirstVideoInterstitialRequest, "IntiVideo-", callback) ?? interstitialVideoAdRequest;
     }
 
-    public void RequestRewardVideoAdMax(Action<bool, string, object?> callback)
+    public void RequestRewardVideoAdMax(BidCallback callback)
     {
         DebugLog("RewardVideo-Request: " + rewardVideoId);
         rewardedVideoAdRequest = BidOnce(rewardVideoId, 320, 480, ref isFirstRewardedVideoRequest, "RewardVideo-", callback) ?? rewardedVideoAdRequest;
@@ -115,11 +118,11 @@ public sealed class AdAPSM
     public void DebugLog(string text) => TovanLog.Debug(AdBase.TAG, "aps " + text);
 
     /// <summary>Bids for the first request of a kind only; later requests are answered at once with an error key and no value.</summary>
-    private BidRequest? BidOnce(string slotId, int width, int height, ref bool isFirst, string logPrefix, Action<bool, string, object?> callback)
+    private BidRequest? BidOnce(string slotId, int width, int height, ref bool isFirst, string logPrefix, BidCallback callback)
     {
         if (slotId.Length == 0 || !isFirst)
         {
-            callback(false, KeyError, null);
+            callback(requested: false, KeyError, null);
             return null;
         }
 
@@ -128,12 +131,12 @@ public sealed class AdAPSM
         request.OnSuccess += response =>
         {
             DebugLog(logPrefix + "Ready: " + response);
-            callback(true, KeyResponse, response);
+            callback(requested: true, KeyResponse, response);
         };
         request.OnFailure += error =>
         {
             DebugLog(logPrefix + "LoadFailed: " + error);
-            callback(true, KeyError, error);
+            callback(requested: true, KeyError, error);
         };
         request.LoadAd();
         return request;

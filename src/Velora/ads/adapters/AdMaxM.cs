@@ -45,7 +45,7 @@ public sealed class AdMaxM : AdBase
             return;
         }
 
-        Action<bool, string, object?> onBid = (_, key, value) =>
+        AdAPSM.BidCallback onBid = (_, key, value) =>
         {
             Sdk.SetInterstitialLocalExtraParameter(idInterstitail, key, value);
             LoadInterstitial();
@@ -179,7 +179,7 @@ public sealed class AdMaxM : AdBase
 
     private void OfferConsentDialog(ConsentDialogState state)
     {
-        var showGDPR = AdConfig.Instance.BoolValue("max_gdpr", false);
+        var showGDPR = AdConfig.Instance.BoolValue("max_gdpr", defaultValue: false);
         DebugLog("showGDPR:" + showGDPR + ", ConsentDialogState:" + state);
         if (state == ConsentDialogState.Applies && showGDPR)
         {

@@ -37,7 +37,7 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
     public bool FirebaseReady { get; set; }
 
     public void InitWithCmpCheck(Node canvas, bool autoBanner, bool checkRemoteConfig) =>
-        InitWithCmpCheck(canvas, null, false, autoBanner, checkRemoteConfig);
+        InitWithCmpCheck(canvas, ntfSettingCallback: null, skipNtf: false, autoBanner, checkRemoteConfig);
 
     public void InitWithCmpCheck(Node canvas, Action? ntfSettingCallback, bool skipNtf, bool autoBanner, bool checkRemoteConfig)
     {
@@ -58,13 +58,13 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
         CheckDependencies(OnInitExceptAd);
     }
 
-    public void Init(Node canvas) => Init(canvas, 0, null, false, true);
+    public void Init(Node canvas) => Init(canvas, delayInitAds: 0, ntfSettingCallback: null, skipNtf: false, autoShowBanner: true);
 
-    public void Init(Node canvas, bool autoShowBanner) => Init(canvas, 0, null, false, autoShowBanner);
+    public void Init(Node canvas, bool autoShowBanner) => Init(canvas, delayInitAds: 0, ntfSettingCallback: null, skipNtf: false, autoShowBanner);
 
-    public void Init(Node canvas, float delayInitAds) => Init(canvas, delayInitAds, null, false, true);
+    public void Init(Node canvas, float delayInitAds) => Init(canvas, delayInitAds, ntfSettingCallback: null, skipNtf: false, autoShowBanner: true);
 
-    public void Init(Node canvas, Action? ntfSettingCallback) => Init(canvas, 0, ntfSettingCallback, false, true);
+    public void Init(Node canvas, Action? ntfSettingCallback) => Init(canvas, delayInitAds: 0, ntfSettingCallback, skipNtf: false, autoShowBanner: true);
 
     public void Init(Node canvas, float delayInitAds, Action? ntfSettingCallback, bool skipNtf, bool autoShowBanner)
     {
@@ -204,8 +204,8 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
 
         if (IsQuitDialogActive())
         {
-            Alive(uiQuitDialog)?.Close(true);
-            Alive(uiQuit)?.Close(true);
+            Alive(uiQuitDialog)?.Close(playAnim: true);
+            Alive(uiQuit)?.Close(playAnim: true);
             return;
         }
 
@@ -221,7 +221,7 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
         }
 
         uiQuit = Alive(uiQuit) ?? TovanFloatDialog.Create<TovanQuitWindow>(canvasGo, TovanQuitWindow.TemplateName);
-        uiQuit?.Show(true);
+        uiQuit?.Show(playAnim: true);
     }
 
     public bool CloseSelfAdDialog()
@@ -234,7 +234,7 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
 
         foreach (var dialog in dialogs)
         {
-            dialog.Close(true);
+            dialog.Close(playAnim: true);
         }
 
         return true;
@@ -250,7 +250,7 @@ public sealed class AdLogicManager : Singleton<AdLogicManager>, IAdStartup
         var parent = canvas ?? canvasGo;
         if (parent is not null)
         {
-            TovanFloatDialog.Create<UIGDPRConfirmDialog>(parent, UIGDPRConfirmDialog.TemplateName)?.Show(true);
+            TovanFloatDialog.Create<UIGDPRConfirmDialog>(parent, UIGDPRConfirmDialog.TemplateName)?.Show(playAnim: true);
         }
     }
 

@@ -31,7 +31,7 @@ public sealed class UIRateDialog : TovanFloatDialog
         }
 
         var dialog = Create<UIRateDialog>(parent, TemplateName);
-        dialog?.Show(true);
+        dialog?.Show(playAnim: true);
         return dialog;
     }
 
@@ -45,7 +45,7 @@ public sealed class UIRateDialog : TovanFloatDialog
         }
 
         SetBtnOnClick(uiSubmitBtn, OnSubmit);
-        SetBtnOnClick(uiLaterBtn, () => Close(true));
+        SetBtnOnClick(uiLaterBtn, () => Close(playAnim: true));
         SelectStars(0);
     }
 
@@ -84,6 +84,6 @@ public sealed class UIRateDialog : TovanFloatDialog
         }
 
         RateController.Instance.Rate(SelectedStars, iOSAppId);
-        Close(true);
+        Close(playAnim: true);
     }
 }

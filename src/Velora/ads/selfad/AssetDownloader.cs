@@ -64,13 +64,13 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
     public string CacheFolder { get; set; } = Path.Join(Utils.GetDataPath(), CacheFolderName);
 
     public void DownloadContent(string url, float delay, int retry, Action<string> callback) =>
-        Download(true, url, delay, retry, false, callback);
+        Download(isContent: true, url, delay, retry, disableCache: false, callback);
 
     public void DownloadFile(string url, float delay, int retry, Action<string> callback) =>
-        Download(false, url, delay, retry, false, callback);
+        Download(isContent: false, url, delay, retry, disableCache: false, callback);
 
     public void DownloadFileDisableCache(string url, float delay, int retry, Action<string> callback) =>
-        Download(false, url, delay, retry, true, callback);
+        Download(isContent: false, url, delay, retry, disableCache: true, callback);
 
     public void Download(bool isContent, string url, float delay, int retry, bool disableCache, Action<string> callback)
     {
@@ -291,7 +291,7 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
             {
                 await file.WriteAsync(head, token).ConfigureAwait(false);
                 await CopyCapped(body, file, maxBytes, head.Length, token).ConfigureAwait(false);
-                file.Flush(true);
+                file.Flush(flushToDisk: true);
             }
 
             RefuseUnshowable(temp);

@@ -19,7 +19,7 @@ public sealed class SelfAdInterstitial : TovanFloatDialog
     public override void InitWidgets()
     {
         base.InitWidgets();
-        SetBtnOnClick(uiCloseBtn, () => Close(true));
+        SetBtnOnClick(uiCloseBtn, () => Close(playAnim: true));
         SetBtnOnClick(uiAdImageBtn, OnAdClick);
     }
 
@@ -66,6 +66,6 @@ public sealed class SelfAdInterstitial : TovanFloatDialog
         AnalyticsManager.Instance.OnAdRecommendEvent("AD_RECOMMEND_INTERSTITIAL", adUnit.id);
         TovanLog.Debug("OnAdClick : " + adUnit.url);
         TovanSelfAdUtils.OpenAd(adUnit);
-        Close(true);
+        Close(playAnim: true);
     }
 }

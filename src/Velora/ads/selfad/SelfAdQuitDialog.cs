@@ -34,7 +34,7 @@ public sealed class SelfAdQuitDialog : TovanFloatDialog
     {
         uiChild.SetActive(false);
         SelfAdLayout.KeepBannerFree(boxRectTrans);
-        Show(true);
+        Show(playAnim: true);
         SelfAdLayout.PopIn(boxRectTrans);
         if (adUnit is not null)
         {
@@ -46,11 +46,11 @@ public sealed class SelfAdQuitDialog : TovanFloatDialog
 
     public void OnExitBtn()
     {
-        Close(true);
+        Close(playAnim: true);
         Utils.SentToBack();
     }
 
-    public void OnCancelBtn() => Close(true);
+    public void OnCancelBtn() => Close(playAnim: true);
 
     public void OnAdClick()
     {
@@ -62,6 +62,6 @@ public sealed class SelfAdQuitDialog : TovanFloatDialog
         AnalyticsManager.Instance.OnAdRecommendEvent("AD_RECOMMEND_QUIT", adUnit.id);
         TovanLog.Debug("OnAdClick : " + adUnit.url);
         TovanSelfAdUtils.OpenAd(adUnit);
-        Close(true);
+        Close(playAnim: true);
     }
 }

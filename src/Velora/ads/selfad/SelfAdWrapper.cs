@@ -48,7 +48,7 @@ public sealed class SelfAdWrapper : AdSelfBase
     public override bool IsBannerLoaded() => false;
 
     /// <summary>The portrait answer whatever the screen: the game is played upright.</summary>
-    public override bool IsInterstitalLoaded() => selfAd.InterstitialReady(true);
+    public override bool IsInterstitalLoaded() => selfAd.InterstitialReady(isPortrait: true);
 
     /// <summary>
     /// Chosen by the orchestrator: an interstitial that cannot be shown is reported as a failed show, so the
@@ -103,7 +103,7 @@ public sealed class SelfAdWrapper : AdSelfBase
         }
 
         uiInterstitial.SetAd(adUnit, tracking);
-        uiInterstitial.Show(true);
+        uiInterstitial.Show(playAnim: true);
         uiInterstitial.ShowAdInterstitial(() => SafeCallback(AdEvent.interstitial_closed));
         return true;
     }

@@ -45,7 +45,7 @@ public sealed class TovanCommonMsgDialog : TovanFloatDialog
         }
 
         dialog.Set(title, content, btnDatas);
-        dialog.Show(true);
+        dialog.Show(playAnim: true);
         return dialog;
     }
 
@@ -73,7 +73,7 @@ public sealed class TovanCommonMsgDialog : TovanFloatDialog
     public void OnBtnClickCallback(MsgBtnData data)
     {
         data.SefeCallback();
-        Close(true);
+        Close(playAnim: true);
     }
 
     private Button AddBtn(MsgBtnData data)

@@ -8,9 +8,9 @@ public sealed class TovanQuitWindow : TovanFloatDialog
     /// <summary>Closes the window, then leaves the game.</summary>
     public void Exit()
     {
-        Close(true);
+        Close(playAnim: true);
         Utils.SentToBack();
     }
 
-    public void Cancel() => Close(true);
+    public void Cancel() => Close(playAnim: true);
 }

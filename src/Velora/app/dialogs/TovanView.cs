@@ -91,11 +91,11 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
     {
         if (sonDialog is not null)
         {
-            sonDialog.Show(true);
+            sonDialog.Show(playAnim: true);
         }
         else
         {
-            parentDialog?.Show(true);
+            parentDialog?.Show(playAnim: true);
         }
 
         RunAfterCloseCallback();
@@ -111,14 +111,14 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
     {
         if (floatSonDialog.Count == 0)
         {
-            Close(true);
+            Close(playAnim: true);
         }
     }
 
     public virtual void JumpTo(TovanView targetdialog)
     {
-        JumpToCallback = () => targetdialog.Show(true);
-        CloseToJump(true);
+        JumpToCallback = () => targetdialog.Show(playAnim: true);
+        CloseToJump(playAnim: true);
     }
 
     public virtual void CloseToJump(bool playAnim) => DoCloseToJump();

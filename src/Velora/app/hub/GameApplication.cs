@@ -124,7 +124,7 @@ public class GameApplication : Component
         appOpenAdManager.ShowAppOpenAd();
         if (isFinishLoading)
         {
-            FinishLoading(false);
+            FinishLoading(ignore: false);
         }
     }
 
@@ -164,7 +164,7 @@ public class GameApplication : Component
 
         countDown = StartupCountDownSeconds;
         counting = false;
-        FinishLoading(true);
+        FinishLoading(ignore: true);
     }
 
     protected override void OnDestroy() => _countDownCallback?.Dispose();

@@ -50,7 +50,7 @@ public sealed class VeloraGameApp : GameApplication
             return;
         }
 
-        adLogicManager.InitWithCmpCheck(adCanvasTransform, null, false, false, true);
+        adLogicManager.InitWithCmpCheck(adCanvasTransform, ntfSettingCallback: null, skipNtf: false, autoBanner: false, checkRemoteConfig: true);
     }
 
     private void StartAnalytics()

@@ -20,7 +20,7 @@ public sealed class UILoading : Component, IDrawLayer
     public void SetProgress(string text, float progress, float duration)
     {
         this.text.Content = text;
-        tween?.Kill(false);
+        tween?.Kill(complete: false);
         tween = rectBar.WidthTo(progress * BarWidth, duration * 1000.0);
     }
 
@@ -32,7 +32,7 @@ public sealed class UILoading : Component, IDrawLayer
         Node.BlocksRaycasts = false;
         Node.FadeTo(0f, delay * 1000.0);
         await Wait.Seconds(delay);
-        tween?.Kill(false);
+        tween?.Kill(complete: false);
         Node.Destroy();
     }
 }

@@ -119,7 +119,7 @@ public partial class VeloraGameBase
             return false;
         }
 
-        m_GameBoard.AppendNumbers(m_GameBoard.GetActiveNumbers(), true);
+        m_GameBoard.AppendNumbers(m_GameBoard.GetActiveNumbers(), showAppearEffect: true);
         GameApplication.Sound.PlayUISound(Constant.Audio.AddNumber);
         SetCheckGameEndTrigger();
         CopyLeftTimes -= 1;

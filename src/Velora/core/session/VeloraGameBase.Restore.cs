@@ -46,14 +46,14 @@ public partial class VeloraGameBase
         var numbers = UsableNumbers(saved);
         if (numbers is { Length: > 0 })
         {
-            m_GameBoard.AppendNumbers(numbers, false);
+            m_GameBoard.AppendNumbers(numbers, showAppearEffect: false);
             MarkSavedPairs(saved);
             DropClearedRows();
         }
         else
         {
             var digits = new NumberGenerator().GeneratePreset(GridWidth, NumberPresetRowCount, Math.Max(4 - StageLevel, 1));
-            m_GameBoard.AppendNumbers(digits, false);
+            m_GameBoard.AppendNumbers(digits, showAppearEffect: false);
         }
 
         OnGameInit();

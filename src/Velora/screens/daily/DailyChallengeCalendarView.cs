@@ -35,7 +35,7 @@ public sealed class DailyChallengeCalendarView : Component
             cell.SetDate(date);
             cell.IsEnabled = date <= now;
             cell.IsToday = date == now.Date;
-            if (user?.GetDateChallengeState(date, false) is { } state)
+            if (user?.GetDateChallengeState(date, createIfNotExists: false) is { } state)
             {
                 cell.Progress = Math.Min((float)state.Score / DailyChallengeUtils.GetDateGoalScore(date), 1f);
                 cell.IsChallengeCompleted = state.Completed;

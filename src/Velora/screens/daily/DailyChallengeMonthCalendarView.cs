@@ -43,7 +43,7 @@ public sealed class DailyChallengeMonthCalendarView : Component
         _calendarView.ShowMonth(yearMonth.Year, yearMonth.Month);
         calendarDate = yearMonth;
         ShowMonthTitle();
-        RefreshCompletedDays(false);
+        RefreshCompletedDays(force: false);
         LoadCupImage(_isGotMonthCup);
     }
 
@@ -89,14 +89,14 @@ public sealed class DailyChallengeMonthCalendarView : Component
         }
 
         cell.IsChallengeCompleted = false;
-        ShowCompletedDays(StoredCompletedDays() - 1, false);
+        ShowCompletedDays(StoredCompletedDays() - 1, force: false);
         LoadCupImage(_isGotMonthCup);
     }
 
     public void ShowAwardGot()
     {
         imgCup.Node.SetActive(false);
-        LoadCupImage(true);
+        LoadCupImage(isGotAward: true);
     }
 
     public void SetLocalPosition(Vector3 pos) => Node.LocalPosition = pos;

@@ -241,7 +241,7 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
 
             RecordCompletion(result.ChallengeDate);
             cell.IsChallengeCompleted = true;
-            if (page.RefreshCompletedDays(false))
+            if (page.RefreshCompletedDays(force: false))
             {
                 page.ShowAwardGot();
             }
@@ -276,7 +276,7 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
             return;
         }
 
-        user.GetDateChallengeState(date, true)!.Completed = true;
+        user.GetDateChallengeState(date, createIfNotExists: true)!.Completed = true;
         AccountManager.SaveAccount(user);
     }
 }

@@ -65,7 +65,7 @@ public sealed partial class UIGame
             {
                 user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = m_Game.Score, Completed = true });
             }
-            else if (user.GetDateChallengeState(date, false) is not { Completed: true })
+            else if (user.GetDateChallengeState(date, createIfNotExists: false) is not { Completed: true })
             {
                 user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = 0, Completed = false });
             }
@@ -76,7 +76,7 @@ public sealed partial class UIGame
         var saved = new GameDataSaved();
         m_Game!.UpdateGameSaveData(saved);
         AccountManager.SaveAccountDailyChallengeGameData(user, date, saved);
-        if (user.GetDateChallengeState(date, true) is { Completed: false } state)
+        if (user.GetDateChallengeState(date, createIfNotExists: true) is { Completed: false } state)
         {
             state.Score = m_Game.Score;
         }

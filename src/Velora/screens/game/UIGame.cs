@@ -332,5 +332,5 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         return false;
     }
 
-    private CancellationToken Lifetime => m_OpenLifetime?.Token ?? new CancellationToken(true);
+    private CancellationToken Lifetime => m_OpenLifetime?.Token ?? new CancellationToken(canceled: true);
 }

@@ -67,7 +67,7 @@ public sealed class UIHomeMainTabView : UGuiComponent
         var hasSaved = user is not null && AccountManager.GetAccountDailyChallengeGameData(user, today) is not null;
         btnDailyChallengePlay.Node.SetActive(!hasSaved);
         btnDailyChallengeContinue.Node.SetActive(hasSaved);
-        var completed = user?.GetDateChallengeState(today, false) is { Completed: true };
+        var completed = user?.GetDateChallengeState(today, createIfNotExists: false) is { Completed: true };
         objDailyCompleted.SetActive(completed);
         txtDailyPlay.dictKey = completed ? PlayAgainKey : UIHomeDailyChallengeView.PlayKey;
         txtDailyPlay.TrigUpdateLocalization();

@@ -117,7 +117,7 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         txtScore.Content = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", result.Score, result.GoalScore);
         if (completed)
         {
-            FillProgress(1f, true);
+            FillProgress(1f, completed: true);
             txtTitle.Content = ScreenText.Get(CongratsKey);
             // The month and the day as numbers, and the date in the game's own month-day form for a text that names it.
             txtDesc.Content = ScreenText.Get(ChallengeDescKey, month, result.ChallengeDate.Day, DailyChallengeUtils.FormatChallengeMonthDay(result.ChallengeDate, ScreenText.Language));
@@ -125,7 +125,7 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         else
         {
             var amount = Math.Min((float)result.Score / result.GoalScore, 1f);
-            FillProgress(amount, false);
+            FillProgress(amount, completed: false);
 
             // Whole percent reached, rounded down; integer arithmetic keeps 29 % from reading as 28.
             txtTitle.Content = ScreenText.Get(ProgressKey, result.Score * 100L / result.GoalScore);

@@ -255,17 +255,17 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
         customDimension = TovanPlayerPrefs.LoadFromJson<GaCustomDimension>(GaCustomDimension.PrefsKey) ?? new GaCustomDimension();
         foreach (var tag in customDimension.customDimension01?.ToArray() ?? [])
         {
-            SetCustomDimension01(tag, false);
+            SetCustomDimension01(tag, save: false);
         }
 
         foreach (var tag in customDimension.customDimension02?.ToArray() ?? [])
         {
-            SetCustomDimension02(tag, false);
+            SetCustomDimension02(tag, save: false);
         }
 
         foreach (var tag in customDimension.customDimension03?.ToArray() ?? [])
         {
-            SetCustomDimension03(tag, false);
+            SetCustomDimension03(tag, save: false);
         }
     }
 }

@@ -43,7 +43,7 @@ public sealed class TovanAgeGate : TovanFloatDialog, IPointerUpHandler
 
         dialog.afterCloseCallback = confirmCallback;
         dialog.priacyUrl = priacyUrl;
-        dialog.Show(true);
+        dialog.Show(playAnim: true);
     }
 
     public override void InitWidgets()
@@ -89,7 +89,7 @@ public sealed class TovanAgeGate : TovanFloatDialog, IPointerUpHandler
         if (age != 0)
         {
             AgeGateController.Instance.SetUserAge(age);
-            Close(true);
+            Close(playAnim: true);
             return;
         }
 

@@ -29,12 +29,12 @@ public sealed class UIGDPRConfirmDialog : TovanFloatDialog
     public void ClickDisagree()
     {
         DataGDPRConfirm.Instance.SetGDPRAgreeState(false);
-        Close(true);
+        Close(playAnim: true);
     }
 
     public void ClickAgree()
     {
         DataGDPRConfirm.Instance.SetGDPRAgreeState(true);
-        Close(true);
+        Close(playAnim: true);
     }
 }

@@ -29,7 +29,7 @@ public sealed class UmpManager : Singleton<UmpManager>
     public void CheckConsentInformationByRemoteConfig(Action<int>? callback)
     {
         consentInfoUpdateCallback = callback;
-        if (AdConfig.Instance.BoolValue(ShowCmpKey, false))
+        if (AdConfig.Instance.BoolValue(ShowCmpKey, defaultValue: false))
         {
             ConsentInformationUpdate();
         }
@@ -136,7 +136,7 @@ public sealed class UmpManager : Singleton<UmpManager>
     {
         var purposes = GetPlatformPrefsString(PurposeConsentsKey);
         var needsReset = purposes.Length == 0 || purposes[0] != '1';
-        var canReset = AdConfig.Instance.BoolValue(CmpResetKey, false);
+        var canReset = AdConfig.Instance.BoolValue(CmpResetKey, defaultValue: false);
         TovanLog.Debug("UmpManager IABTCF_PurposeConsents:" + purposes + ",canReset:" + canReset);
         if (canReset && needsReset)
         {
