@@ -135,7 +135,7 @@ public sealed class DesktopTests : IDisposable
         var game = GameWindow.Open(data, 20);
         game.Click(980, 100);
         block = Directory.CreateDirectory(Path.Combine(data, "settings.json.tmp")).FullName;
-        game.Click(830, 800);
+        game.ClickSoundSwitch();
         Assert.True(GameWindow.WaitFor(() => game.Process.Output.Contains("cannot save"), 10), "the blocked save was not reported: " + game.Process.Output);
         Assert.False(game.Process.HasExited, "the game ended before the test was ready: " + game.Process.Output);
         return game;

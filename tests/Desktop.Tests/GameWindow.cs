@@ -10,7 +10,14 @@ namespace Velora.Desktop.Tests;
 /// </summary>
 public sealed class GameWindow(VeloraProcess process, string dataFolder, string window, float scale) : IDisposable
 {
+    /// <summary>The sound switch of the settings card, in layout units from the top.</summary>
+    public const float SoundSwitchX = 830f;
+    public const float SoundSwitchFromTop = 643f;
+
     public VeloraProcess Process { get; } = process;
+
+    /// <summary>Taps the sound switch of the open settings.</summary>
+    public void ClickSoundSwitch() => Click(SoundSwitchX, SoundSwitchFromTop);
 
     /// <summary>Starts the game in a 540 × 960 window on the data folder and waits until its first screen takes input.</summary>
     public static GameWindow Open(string dataFolder, double quitAfterSeconds, params string[] options) =>

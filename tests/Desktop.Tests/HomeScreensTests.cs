@@ -56,7 +56,7 @@ public sealed class HomeScreensTests : IDisposable
         game.Key("Escape");
         game.Click(980, 100);
         var settings = game.Shoot("settings", settleSeconds: 0.8);
-        game.Click(830, 800);
+        game.ClickSoundSwitch();
         var muted = game.Shoot("settings-muted", settleSeconds: 0.8);
 
         Assert.True(Tools.DifferentPixels(home, daily) > 20000, "the daily tab did not replace the home tab");
@@ -101,7 +101,7 @@ public sealed class HomeScreensTests : IDisposable
         using var game = GameWindow.Open(_data, 60);
 
         game.Click(980, 100);
-        game.Click(830, 800);
+        game.ClickSoundSwitch();
         game.Key("Escape");
         game.Key("Escape");
         game.Shoot("quit-dialog", settleSeconds: 0.8);

@@ -17,6 +17,8 @@ public static class HomeIconSprites
     public const string Replay = "Velora/Icons/Replay";
     public const string Play = "Velora/Icons/Play";
     public const string Sparkle = "Velora/Effects/Sparkle";
+    public const string Marks = "Velora/Icons/Marks";
+    public const string Motion = "Velora/Icons/Motion";
 
     public static void RegisterAll(SpriteRegistry sprites)
     {
@@ -50,6 +52,22 @@ public static class HomeIconSprites
             SpriteShape.Tri(new(0.4f, 0.3f), new(0.4f, 0.7f), new(0.7f, 0.5f), Color.White),
         ]));
         sprites.Register(new Sprite(Play, [SpriteShape.Tri(new(0.22f, 0.1f), new(0.22f, 0.9f), new(0.9f, 0.5f), Color.White)]));
+        // A ring in a cell's corner brackets: the two shapes the marks setting adds.
+        sprites.Register(new Sprite(Marks,
+        [
+            SpriteShape.RingAt(0.5f, 0.5f, 0.26f, 0.09f, Color.White),
+            SpriteShape.Box(0.04f, 0.04f, 0.24f, 0.08f, Color.White), SpriteShape.Box(0.04f, 0.04f, 0.08f, 0.24f, Color.White),
+            SpriteShape.Box(0.72f, 0.04f, 0.24f, 0.08f, Color.White), SpriteShape.Box(0.88f, 0.04f, 0.08f, 0.24f, Color.White),
+            SpriteShape.Box(0.04f, 0.88f, 0.24f, 0.08f, Color.White), SpriteShape.Box(0.04f, 0.72f, 0.08f, 0.24f, Color.White),
+            SpriteShape.Box(0.72f, 0.88f, 0.24f, 0.08f, Color.White), SpriteShape.Box(0.88f, 0.72f, 0.08f, 0.24f, Color.White),
+        ]));
+        sprites.Register(new Sprite(Motion,
+        [
+            SpriteShape.Disc(0.7f, 0.5f, 0.2f, Color.White),
+            SpriteShape.Box(0.08f, 0.6f, 0.32f, 0.08f, Color.White, 0.5f),
+            SpriteShape.Box(0.16f, 0.46f, 0.28f, 0.08f, Color.White, 0.5f),
+            SpriteShape.Box(0.08f, 0.32f, 0.32f, 0.08f, Color.White, 0.5f),
+        ]));
         sprites.Register(new Sprite(Sparkle,
         [
             SpriteShape.Tri(new(0.5f, 1f), new(0.38f, 0.5f), new(0.62f, 0.5f), Color.White),

@@ -9,6 +9,9 @@ public sealed class GameSettingEvent : GameEventArgs
     {
         None = 0,
         SoundMute = 1,
+        ColourBlindMarks = 2,
+        BoardTextScale = 3,
+        ReducedMotion = 4,
     }
 
     public static readonly int EventId = typeof(GameSettingEvent).GetHashCode();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Scripts.Data;
 using Velora.Scripts.Localization;
 using Velora.Scripts.UI;
 
@@ -7,17 +8,26 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// The settings popup's look: a dim scrim over the screen beneath and a centred card with the title and
-/// a close button, the sound row with its switch, the language row with its two choices, and the tutorial
-/// replay button.
+/// a close button, one row per setting (sound, language, the three comfort settings), each with its mark,
+/// its name and its switch or choices, and the tutorial replay button.
 /// </summary>
 public static class SettingsViewTemplate
 {
-    public static readonly Vector2 CardSize = new(880f, 820f);
+    public const float FirstRowTop = 250f;
+    public const float RowPitch = 150f;
+    public const float TutorialHeight = 140f;
+    public const float TutorialTop = FirstRowTop + RowPitch * 4.5f + 30f;
+    public static readonly Vector2 CardSize = new(880f, TutorialTop + TutorialHeight + 40f);
     public static readonly Vector2 ChoicesSize = new(360f, 100f);
     public const float ChoicesX = 200f;
     public static readonly Vector2 SwitchSize = new(180f, 100f);
     public const float SwitchX = 290f;
     public const float SpeakerX = -320f;
+    public const float LabelLeft = -265f;
+    public const float LabelSize = 46f;
+
+    /// <summary>The centre of a row, from the card's top: sound 0, language 1, marks 2, digits 3, motion 4.</summary>
+    public static float RowTop(int row) => FirstRowTop + row * RowPitch;
 
     public static Node Build()
     {
@@ -30,11 +40,14 @@ public static class SettingsViewTemplate
         Widgets.ClickButton(close).AddListener(view.Close);
 
         AddSoundRow(view, card);
-        Widgets.Fill(Widgets.AtTop(card, "Divider", 355f, new Vector2(760f, 3f)), Palette.Track).RaycastTarget = false;
         AddLanguageRow(view, card);
-        Widgets.Fill(Widgets.AtTop(card, "LanguageDivider", 545f, new Vector2(760f, 3f)), Palette.Track).RaycastTarget = false;
+        AddComfortRows(view, card);
+        for (var row = 1; row <= 4; row++)
+        {
+            Widgets.Fill(Widgets.AtTop(card, "Divider" + row, RowTop(row) - RowPitch / 2f, new Vector2(760f, 3f)), Palette.Track).RaycastTarget = false;
+        }
 
-        var replay = Widgets.AtTop(card, "Tutorial", 665f, new Vector2(760f, 140f));
+        var replay = Widgets.AtTop(card, "Tutorial", TutorialTop + TutorialHeight / 2f, new Vector2(760f, TutorialHeight));
         var button = Widgets.PillButton(replay, Palette.Accent, 50f, Color.White);
         var label = replay.Find("Label")!;
         label.AddComponent<LocalizationText>().dictKey = "Settings.Tutorial";
@@ -46,63 +59,120 @@ public static class SettingsViewTemplate
 
     /// <summary>
     /// The speaker, "Sound", and the switch: a teal track with the knob on the right and a sounding
-    /// speaker when on, a grey track with the knob on the left and a crossed-out speaker when off. The one
-    /// knob lies over both pictures, so it can slide between the sides.
+    /// speaker when on, a grey track with the knob on the left and a crossed-out speaker when off.
     /// </summary>
     private static void AddSoundRow(UISettingsView view, Node card)
     {
-        var label = Widgets.LocalizedLabel(Widgets.AtTop(card, "SoundLabel", 250f, new Vector2(400f, 80f), -60f), "Settings.Sound", 50f, Palette.Ink, bold: true);
-        label.Alignment = TextAlign.Left;
+        RowLabel(card, "Sound", 0, "Settings.Sound");
+        view.soundToggle = Switch(card, "SoundToggle", 0);
+        view.imgSoundToggleOn = SwitchPicture(view.soundToggle.Node, "On", Palette.Accent, HomeIconSprites.SoundOn, Palette.Ink);
+        view.imgSoundToggleOff = SwitchPicture(view.soundToggle.Node, "Off", Palette.Secondary, HomeIconSprites.SoundOff, Palette.Secondary);
+    }
 
-        var toggle = Widgets.AtTop(card, "SoundToggle", 250f, SwitchSize, SwitchX);
-        Widgets.Fill(toggle, Color.Clear);
-        view.soundToggle = toggle.AddComponent<Toggle>();
-        view.imgSoundToggleOn = SwitchPicture(toggle, "On", Palette.Accent, HomeIconSprites.SoundOn, Palette.Ink);
-        view.imgSoundToggleOff = SwitchPicture(toggle, "Off", Palette.Secondary, HomeIconSprites.SoundOff, Palette.Secondary);
-
-        var travel = (SwitchSize.X - SwitchSize.Y) / 2f;
-        var knob = toggle.AddChild(new Node("Knob") { SizeDelta = new Vector2(SwitchSize.Y - 16f, SwitchSize.Y - 16f) });
-        Widgets.Fill(knob, Color.White, (SwitchSize.Y - 16f) / 2f).RaycastTarget = false;
-        view.soundToggle.knob = knob;
-        view.soundToggle.knobOn = new Vector2(travel, 0f);
-        view.soundToggle.knobOff = new Vector2(-travel, 0f);
+    /// <summary>A script mark where the sound row has its speaker, "Language", and each language by its own name.</summary>
+    private static void AddLanguageRow(UISettingsView view, Node card)
+    {
+        TextMark(card, "Language", 1, "文A");
+        RowLabel(card, "Language", 1, "Settings.Language", beforeChoices: true);
+        view.languageButtons = Choices(card, "LanguageChoices", 1, UISettingsView.LanguageNames, i => view.ChooseLanguage(UISettingsView.LanguageChoices[i]));
     }
 
     /// <summary>
-    /// A script mark where the sound row has its speaker, "Language", and a grey track holding each
-    /// language by its own name; the chosen one is a teal pill.
+    /// The marks row shows a selected cell's ring, the digits row a small and a large digit, the motion row
+    /// a dot with its trail; the two switches are plain teal or grey tracks.
     /// </summary>
-    private static void AddLanguageRow(UISettingsView view, Node card)
+    private static void AddComfortRows(UISettingsView view, Node card)
     {
-        const float row = 450f;
-        var mark = Widgets.AtTop(card, "LanguageMark", row, new Vector2(80f, 80f), SpeakerX);
-        Widgets.Fill(mark, Palette.Page, 20f).RaycastTarget = false;
-        Widgets.Label(Widgets.Stretch(mark, "Text"), "文A", 34f, Palette.Ink, bold: true);
+        var marks = Mark(card, "Marks", 2);
+        IconSprites.Icon(marks.AddChild(new Node("Ring") { SizeDelta = new Vector2(64f, 64f) }), HomeIconSprites.Marks, Palette.Ink).RaycastTarget = false;
+        RowLabel(card, "Marks", 2, "Settings.ColourBlindMarks");
+        view.marksToggle = Switch(card, "MarksToggle", 2);
+        view.marksTrack = Track(view.marksToggle.Node);
 
-        var label = Widgets.LocalizedLabel(Widgets.AtTop(card, "LanguageLabel", row, new Vector2(300f, 80f), -110f), "Settings.Language", 50f, Palette.Ink, bold: true);
+        TextMark(card, "TextScale", 3, "12").FontSize = 40f;
+        RowLabel(card, "TextScale", 3, "Settings.LargerDigits", beforeChoices: true);
+        var scales = ComfortSettings.TextScales.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%").ToArray();
+        view.textScaleButtons = Choices(card, "TextScaleChoices", 3, scales, view.ChooseTextScale);
+
+        var motion = Mark(card, "Motion", 4);
+        IconSprites.Icon(motion.AddChild(new Node("Trail") { SizeDelta = new Vector2(64f, 64f) }), HomeIconSprites.Motion, Palette.Ink).RaycastTarget = false;
+        RowLabel(card, "Motion", 4, "Settings.ReducedMotion");
+        view.motionToggle = Switch(card, "MotionToggle", 4);
+        view.motionTrack = Track(view.motionToggle.Node);
+    }
+
+    /// <summary>The row's name, left-aligned from after its mark to before its switch or choices; a long name takes two lines.</summary>
+    private static void RowLabel(Node card, string name, int row, string key, bool beforeChoices = false)
+    {
+        var right = beforeChoices ? ChoicesX - ChoicesSize.X / 2f - 16f : SwitchX - SwitchSize.X / 2f - 20f;
+        var width = right - LabelLeft;
+        var label = Widgets.LocalizedLabel(Widgets.AtTop(card, name + "Label", RowTop(row), new Vector2(width, 120f), LabelLeft + width / 2f), key, LabelSize, Palette.Ink, bold: true);
         label.Alignment = TextAlign.Left;
+        label.Wrap = true;
+    }
 
-        var track = Widgets.AtTop(card, "LanguageChoices", row, ChoicesSize, ChoicesX);
-        Widgets.Fill(track, Palette.Track, ChoicesSize.Y / 2f).RaycastTarget = false;
-        var choice = new Vector2(ChoicesSize.X / 2f - 8f, ChoicesSize.Y - 16f);
-        view.languageButtons = new Button[UISettingsView.LanguageChoices.Length];
-        for (var i = 0; i < view.languageButtons.Length; i++)
-        {
-            var language = UISettingsView.LanguageChoices[i];
-            var node = track.AddChild(new Node(language.ToString()) { AnchoredPosition = new Vector2((i - 0.5f) * ChoicesSize.X / 2f, 0f), SizeDelta = choice });
-            var button = Widgets.PillButton(node, Color.Clear, 38f, Palette.Ink);
-            node.Find("Label")!.GetComponent<Text>()!.Content = UISettingsView.LanguageNames[i];
-            button.AddListener(() => view.ChooseLanguage(language));
-            view.languageButtons[i] = button;
-        }
+    private static Node Mark(Node card, string name, int row)
+    {
+        var mark = Widgets.AtTop(card, name + "Mark", RowTop(row), new Vector2(80f, 80f), SpeakerX);
+        Widgets.Fill(mark, Palette.Page, 20f).RaycastTarget = false;
+        return mark;
+    }
+
+    private static Text TextMark(Node card, string name, int row, string text) =>
+        Widgets.Label(Widgets.Stretch(Mark(card, name, row), "Text"), text, 34f, Palette.Ink, bold: true);
+
+    /// <summary>An on/off switch at the row's right end; its knob lies over the track pictures so it can slide between the sides.</summary>
+    private static Toggle Switch(Node card, string name, int row)
+    {
+        var node = Widgets.AtTop(card, name, RowTop(row), SwitchSize, SwitchX);
+        Widgets.Fill(node, Color.Clear);
+        var toggle = node.AddComponent<Toggle>();
+        var travel = (SwitchSize.X - SwitchSize.Y) / 2f;
+        var knob = node.AddChild(new Node("Knob") { SizeDelta = new Vector2(SwitchSize.Y - 16f, SwitchSize.Y - 16f) });
+        Widgets.Fill(knob, Color.White, (SwitchSize.Y - 16f) / 2f).RaycastTarget = false;
+        toggle.knob = knob;
+        toggle.knobOn = new Vector2(travel, 0f);
+        toggle.knobOff = new Vector2(-travel, 0f);
+        return toggle;
+    }
+
+    /// <summary>A switch's track alone, under its knob; its colour says on (teal) or off (grey).</summary>
+    private static Image Track(Node toggle)
+    {
+        var track = Widgets.Stretch(toggle, "Track");
+        track.SetSiblingIndex(0);
+        var image = Widgets.Fill(track, Palette.Secondary, SwitchSize.Y / 2f);
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static Node SwitchPicture(Node toggle, string name, Color track, string speaker, Color speakerTint)
     {
         var picture = Widgets.Stretch(toggle, name);
+        picture.SetSiblingIndex(0);
         var icon = picture.AddChild(new Node("Speaker") { AnchoredPosition = new Vector2(SpeakerX - SwitchX, 0f), SizeDelta = new Vector2(80f, 80f) });
         IconSprites.Icon(icon, speaker, speakerTint).RaycastTarget = false;
         Widgets.Fill(picture, track, SwitchSize.Y / 2f).RaycastTarget = false;
         return picture;
+    }
+
+    /// <summary>A grey track at the row's right end holding one pill button per choice; the chosen one is filled teal.</summary>
+    private static Button[] Choices(Node card, string name, int row, string[] labels, Action<int> choose)
+    {
+        var track = Widgets.AtTop(card, name, RowTop(row), ChoicesSize, ChoicesX);
+        Widgets.Fill(track, Palette.Track, ChoicesSize.Y / 2f).RaycastTarget = false;
+        var width = ChoicesSize.X / labels.Length;
+        var buttons = new Button[labels.Length];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var index = i;
+            var node = track.AddChild(new Node("Choice" + i) { AnchoredPosition = new Vector2((i - (labels.Length - 1) / 2f) * width, 0f), SizeDelta = new Vector2(width - 8f, ChoicesSize.Y - 16f) });
+            var button = Widgets.PillButton(node, Color.Clear, labels.Length > 2 ? 32f : 38f, Palette.Ink);
+            node.Find("Label")!.GetComponent<Text>()!.Content = labels[i];
+            button.AddListener(() => choose(index));
+            buttons[i] = button;
+        }
+
+        return buttons;
     }
 }

@@ -1,11 +1,15 @@
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Scripts.Core;
+using Velora.Scripts.Data;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
-/// <summary>The settings popup: the sound switch, the language and the tutorial replay, above the main or the game screen.</summary>
+/// <summary>
+/// The settings popup: the sound switch, the language, the comfort settings (marks that do not rely on
+/// colour, the board text scale, reduced motion) and the tutorial replay, above the main or the game screen.
+/// </summary>
 public sealed class UISettingsView : UIView
 {
     public const string TemplateAsset = "Assets/Velora/UI/SettingsView.prefab";
@@ -21,7 +25,16 @@ public sealed class UISettingsView : UIView
     /// <summary>One button per entry of <see cref="LanguageChoices"/>; the current language's is filled.</summary>
     public Button[] languageButtons = [];
 
+    public Toggle marksToggle = null!;
+    public Image marksTrack = null!;
+    public Toggle motionToggle = null!;
+    public Image motionTrack = null!;
+
+    /// <summary>One button per entry of <see cref="ComfortSettings.TextScales"/>; the current scale's is filled.</summary>
+    public Button[] textScaleButtons = [];
+
     private bool _soundToggleInited;
+    private bool _comfortShown;
 
     /// <summary>The switch's value-changed listener: the pictures follow it, and a change by the player mutes or unmutes and is announced.</summary>
     public void OnSoundToggle()
@@ -55,6 +68,8 @@ public sealed class UISettingsView : UIView
     {
         base.OnInit(userData);
         soundToggle.AddListener(_ => OnSoundToggle());
+        marksToggle.AddListener(on => OnComfortSwitch(marksTrack, on, ComfortSettings.SetColourBlindMarks));
+        motionToggle.AddListener(on => OnComfortSwitch(motionTrack, on, ComfortSettings.SetReducedMotion));
         FrontViewKeys.Attach(this, Close);
     }
 
@@ -64,18 +79,47 @@ public sealed class UISettingsView : UIView
         soundToggle.isOn = !SoundExtension.IsMute();
         _soundToggleInited = true;
         ShowLanguageChoice();
+        var comfort = ComfortSettings.Current;
+        marksToggle.isOn = comfort.ColourBlindMarks;
+        motionToggle.isOn = comfort.ReducedMotion;
+        _comfortShown = true;
+        ShowTextScaleChoice();
     }
 
     protected override void OnLanguageChanged() => ShowLanguageChoice();
 
+    /// <summary>A comfort switch's listener: its track follows it, and a change by the player is stored and applied.</summary>
+    private void OnComfortSwitch(Image track, bool on, Action<bool> store)
+    {
+        track.Color = on ? Palette.Accent : Palette.Secondary;
+        if (_comfortShown)
+        {
+            store(on);
+        }
+    }
+
+    /// <summary>Plays with the board text at <see cref="ComfortSettings.TextScales"/>[<paramref name="index"/>] from now on.</summary>
+    public void ChooseTextScale(int index)
+    {
+        ComfortSettings.SetBoardTextScale(ComfortSettings.TextScales[index]);
+        ShowTextScaleChoice();
+    }
+
     private void ShowLanguageChoice()
     {
         var current = GameApplication.Localization?.Language ?? Constant.Localization.DefaultLanguage;
-        for (var i = 0; i < languageButtons.Length; i++)
+        ShowChoice(languageButtons, Array.IndexOf(LanguageChoices, current));
+    }
+
+    private void ShowTextScaleChoice() => ShowChoice(textScaleButtons, Array.IndexOf(ComfortSettings.TextScales, ComfortSettings.Current.BoardTextScale));
+
+    private static void ShowChoice(Button[] buttons, int chosenIndex)
+    {
+        for (var i = 0; i < buttons.Length; i++)
         {
-            var chosen = LanguageChoices[i] == current;
-            languageButtons[i].Node.GetComponent<Image>()!.Color = chosen ? Palette.Accent : Color.Clear;
-            languageButtons[i].Node.Find("Label")!.GetComponent<Text>()!.Color = chosen ? Color.White : Palette.Ink;
+            var chosen = i == chosenIndex;
+            buttons[i].Node.GetComponent<Image>()!.Color = chosen ? Palette.Accent : Color.Clear;
+            buttons[i].Node.Find("Label")!.GetComponent<Text>()!.Color = chosen ? Color.White : Palette.Ink;
         }
     }
 
@@ -83,5 +127,6 @@ public sealed class UISettingsView : UIView
     {
         base.OnClose(isShutdown, userData);
         _soundToggleInited = false;
+        _comfortShown = false;
     }
 }

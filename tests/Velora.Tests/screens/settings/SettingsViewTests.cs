@@ -1,8 +1,10 @@
+using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Scripts;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
 using Velora.Tests.Screens.Main;
 
 namespace Velora.Tests.Screens.Settings;
@@ -58,6 +60,31 @@ public class SettingsViewTests
         scene.PressBack();
         OpenSettings(scene);
         Assert.Equal([false, true], values);
+    }
+
+    [Fact]
+    public void TheComfortRowsShowTheStoredChoicesAndEachTapChangesOneAndAnnouncesIt()
+    {
+        using var scene = HomeScene.Start(Today);
+        ComfortSettings.SetReducedMotion(true);
+        scene.Test.RunFrames(2);
+        var (view, values) = OpenSettings(scene);
+        var filled = () => view.textScaleButtons.Select(b => b.Node.GetComponent<Image>()!.Color == Palette.Accent).ToArray();
+
+        Assert.Equal((false, true), (view.marksToggle.isOn, view.motionToggle.isOn));
+        Assert.Equal((Palette.Secondary, Palette.Accent), (view.marksTrack.Color, view.motionTrack.Color));
+        Assert.Equal([true, false, false], filled());
+        Assert.Empty(values);
+
+        scene.Tap(view.marksToggle.Node);
+        scene.Tap(view.textScaleButtons[2].Node);
+        scene.Tap(view.motionToggle.Node);
+
+        Assert.Equal(new ComfortChoices(true, 150, false), ComfortSettings.Current);
+        Assert.Equal([true, 150, false], values);
+        Assert.Equal([false, false, true], filled());
+        Assert.Equal((Palette.Accent, Palette.Secondary), (view.marksTrack.Color, view.motionTrack.Color));
+        Assert.False(SoundExtension.IsMute());
     }
 
     [Fact]

@@ -1,0 +1,120 @@
+using Tovan;
+using Velora.Platform.Engine.Storage;
+using Velora.Platform.Messaging;
+using Velora.Scripts.Core;
+
+namespace Velora.Scripts.Data;
+
+/// <summary>The player's comfort choices: marks that do not rely on colour, the size of the board's digits, and calmer effects.</summary>
+public sealed record ComfortChoices(bool ColourBlindMarks, int BoardTextScale, bool ReducedMotion)
+{
+    public static readonly ComfortChoices Default = new(false, 100, false);
+
+    /// <summary>The board text scale as a factor (1, 1.25, 1.5).</summary>
+    public float DigitScale => BoardTextScale / 100f;
+}
+
+/// <summary>
+/// The comfort choices in prefs.json, one key each beside the language. A file without them (written
+/// before they existed) reads as the defaults; a value that is not one of the choices falls back to its
+/// default with one warning. A change is stored at once and announced as a <see cref="GameSettingEvent"/>,
+/// so open screens apply it.
+/// </summary>
+public static class ComfortSettings
+{
+    public const string ColourBlindMarksKey = "ColourBlindMarks";
+    public const string BoardTextScaleKey = "BoardTextScale";
+    public const string ReducedMotionKey = "ReducedMotion";
+
+    /// <summary>The board text scales the player can choose, in percent.</summary>
+    public static readonly int[] TextScales = [100, 125, 150];
+
+    private static PlayerPrefs? s_readFrom;
+    private static ComfortChoices s_current = ComfortChoices.Default;
+
+    static ComfortSettings() => ProcessState.Register(typeof(ComfortSettings), static () =>
+    {
+        s_readFrom = null;
+        s_current = ComfortChoices.Default;
+    });
+
+    /// <summary>The choices in the running game's prefs; read again when the host opens another store.</summary>
+    public static ComfortChoices Current
+    {
+        get
+        {
+            if (!ReferenceEquals(s_readFrom, PlayerPrefs.Current))
+            {
+                s_readFrom = PlayerPrefs.Current;
+                s_current = Read(s_readFrom);
+            }
+
+            return s_current;
+        }
+    }
+
+    public static void SetColourBlindMarks(bool on) =>
+        Change(Current with { ColourBlindMarks = on }, GameSettingEvent.SettingEventKey.ColourBlindMarks, on);
+
+    public static void SetBoardTextScale(int percent)
+    {
+        if (!TextScales.Contains(percent))
+        {
+            TovanLog.Warning($"{percent} % is not a board text scale; it stays {Current.BoardTextScale} %");
+            return;
+        }
+
+        Change(Current with { BoardTextScale = percent }, GameSettingEvent.SettingEventKey.BoardTextScale, percent);
+    }
+
+    public static void SetReducedMotion(bool on) =>
+        Change(Current with { ReducedMotion = on }, GameSettingEvent.SettingEventKey.ReducedMotion, on);
+
+    private static void Change(ComfortChoices choices, GameSettingEvent.SettingEventKey key, object value)
+    {
+        if (choices == Current)
+        {
+            return;
+        }
+
+        var prefs = PlayerPrefs.Current;
+        prefs.SetInt(ColourBlindMarksKey, choices.ColourBlindMarks ? 1 : 0);
+        prefs.SetInt(BoardTextScaleKey, choices.BoardTextScale);
+        prefs.SetInt(ReducedMotionKey, choices.ReducedMotion ? 1 : 0);
+        if (!prefs.Flush())
+        {
+            TovanLog.Warning("the comfort settings could not be written to disk; they are kept for the next save");
+        }
+
+        s_current = choices;
+        var setting = GameSettingEvent.Create();
+        setting.SettingKey = key;
+        setting.Value = value;
+        GameApplication.Event.Fire(null, setting);
+    }
+
+    private static ComfortChoices Read(PlayerPrefs prefs)
+    {
+        var defaults = ComfortChoices.Default;
+        var scale = prefs.GetInt(BoardTextScaleKey, defaults.BoardTextScale);
+        if (!TextScales.Contains(scale))
+        {
+            TovanLog.Warning($"prefs: '{BoardTextScaleKey}' holds {scale}, not one of {string.Join(", ", TextScales)}; the board text stays at {defaults.BoardTextScale} %");
+            scale = defaults.BoardTextScale;
+        }
+
+        return new ComfortChoices(ReadSwitch(prefs, ColourBlindMarksKey), scale, ReadSwitch(prefs, ReducedMotionKey));
+    }
+
+    private static bool ReadSwitch(PlayerPrefs prefs, string key)
+    {
+        var stored = prefs.GetInt(key, 0);
+        if (stored is 0 or 1)
+        {
+            return stored == 1;
+        }
+
+        TovanLog.Warning($"prefs: '{key}' holds {stored}, neither 0 nor 1; it reads as off");
+        return false;
+    }
+}
