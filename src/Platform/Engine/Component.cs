@@ -9,6 +9,9 @@ public abstract class Component
 
     internal bool Awoken { get; set; }
 
+    /// <summary>Cancelled when the node is destroyed; see <see cref="Engine.Node.Lifetime"/>.</summary>
+    public CancellationToken Lifetime => Node.Lifetime;
+
     /// <summary>Runs once, after the template that made the node has set every field.</summary>
     protected internal virtual void Awake()
     {

@@ -11,6 +11,7 @@ public class Node
 {
     private readonly List<Node> _children = new();
     private readonly List<Component> _components = new();
+    private LifetimeSource? _lifetime;
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _pivot = new(0.5f, 0.5f);
@@ -34,6 +35,9 @@ public class Node
     public IReadOnlyList<Component> Components => _components;
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>Cancelled when the node is destroyed: the waits of routines that belong to it take this token.</summary>
+    public CancellationToken Lifetime => IsDestroyed ? new CancellationToken(canceled: true) : (_lifetime ??= LifetimeSource.Begun()).Token;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -354,6 +358,8 @@ public class Node
         {
             c.OnDestroy();
         }
+
+        _lifetime?.End();
     }
 
     /// <summary>Applies this node's layout group now if its children changed.</summary>

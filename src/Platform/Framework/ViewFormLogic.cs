@@ -11,7 +11,15 @@ public abstract class ViewFormLogic : Component
     /// <summary>The view-manager record of this instance.</summary>
     public ViewForm Form { get; internal set; } = null!;
 
+    private readonly LifetimeSource _opening = new();
+
     public bool Visible => Node.ActiveSelf;
+
+    /// <summary>
+    /// Cancelled when this opening of the view closes, or its node is destroyed: what an opening starts
+    /// waits with this token, so it stops with the opening and a later opening starts afresh.
+    /// </summary>
+    public CancellationToken OpenLifetime => _opening.Token;
 
     /// <summary>Once per instance, when it is first created.</summary>
     protected internal virtual void OnInit(object? userData)
@@ -24,6 +32,18 @@ public abstract class ViewFormLogic : Component
     }
 
     protected internal virtual void OnOpen(object? userData) => Node.SetActive(true);
+
+    internal void OpenForm(object? userData)
+    {
+        _opening.Begin(Lifetime);
+        OnOpen(userData);
+    }
+
+    internal void CloseForm(bool isShutdown, object? userData)
+    {
+        _opening.End();
+        OnClose(isShutdown, userData);
+    }
 
     protected internal virtual void OnClose(bool isShutdown, object? userData) => Node.SetActive(false);
 

@@ -100,7 +100,7 @@ public sealed class ViewManager(ResourceManager resource, IViewFormHelper helper
         group.Remove(form);
         form.IsOpen = false;
         form.Covered = false;
-        form.Logic?.OnClose(isShutdown: false, userData);
+        form.Logic?.CloseForm(isShutdown: false, userData);
         Recycle(form);
         group.Refresh();
     }
@@ -128,7 +128,7 @@ public sealed class ViewManager(ResourceManager resource, IViewFormHelper helper
             {
                 group.Remove(form);
                 form.IsOpen = false;
-                form.Logic?.OnClose(isShutdown: true, userData: null);
+                form.Logic?.CloseForm(isShutdown: true, userData: null);
                 Helper.ReleaseUIForm(form.Asset, form.Node);
             }
         }
@@ -193,7 +193,7 @@ public sealed class ViewManager(ResourceManager resource, IViewFormHelper helper
         }
 
         group.Push(form);
-        form.Logic?.OnOpen(userData);
+        form.Logic?.OpenForm(userData);
         group.Refresh();
     }
 

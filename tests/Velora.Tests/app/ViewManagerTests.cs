@@ -126,6 +126,28 @@ public class ViewManagerTests
     }
 
     [Fact]
+    public void EachOpeningHasItsOwnLifetimeThatEndsWhenItClosesOrTheViewsShutDown()
+    {
+        var (test, manager) = Scene();
+        using var _ = test;
+        var view = Open(test, manager, PageA, null);
+        var first = view.OpenLifetime;
+        Assert.False(first.IsCancellationRequested);
+
+        view.Close();
+        Assert.True(first.IsCancellationRequested);
+        Assert.True(view.OpenLifetime.IsCancellationRequested);
+
+        var again = Open(test, manager, PageA, null);
+        Assert.Same(view, again);
+        var second = again.OpenLifetime;
+        Assert.False(second.IsCancellationRequested);
+
+        GameApplication.UI!.Shutdown();
+        Assert.True(second.IsCancellationRequested);
+    }
+
+    [Fact]
     public void ViewDataKeepsItsRecordForAnythingOfAnotherType()
     {
         var (test, manager) = Scene();

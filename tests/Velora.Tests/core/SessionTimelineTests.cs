@@ -54,6 +54,25 @@ public class SessionTimelineTests
     }
 
     [Fact]
+    public void A_pair_still_waiting_when_the_session_shuts_down_is_neither_cleared_nor_scored_and_frees_the_queue()
+    {
+        using var host = new GameTestHost(frameMs: 1);
+        var screen = Continue(host, 1, 0, 5, "1abcdefg9", "234567823");
+        Press(host, screen, 0, 0);
+        Press(host, screen, 8, 0);
+        host.RunFor(50);
+
+        screen.Game.ShutDown();
+        host.RunFor(1500);
+
+        Assert.Empty(screen.Scores);
+        Assert.DoesNotContain(ClearRow, host.Audio.Assets);
+        Assert.DoesNotContain(MatchSound, host.Audio.Assets);
+        Assert.Empty(host.LogLines(LogLevel.Error));
+        Assert.Equal(0, host.Host.Loop.Scheduler.PendingCount);
+    }
+
+    [Fact]
     public void A_refused_pair_deselects_after_80_ms_shakes_the_cells_between_and_holds_the_queue_for_200_ms()
     {
         using var host = new GameTestHost(frameMs: 1);

@@ -238,11 +238,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
         for (var left = _options.VideoSeconds; left > 0; left--)
         {
             view.Status = StandInText.Get(StandInText.RewardIn, left);
-            await Wait.Seconds(1);
-            if (view.Root.IsDestroyed)
-            {
-                return;
-            }
+            await Wait.Seconds(1, view.Root.Lifetime);
         }
 
         view.Status = StandInText.Get(StandInText.RewardEarned);

@@ -190,12 +190,7 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
 
     private async Task ShowHooksNextFrame()
     {
-        await Wait.Frames(1);
-        if (Node.IsDestroyed)
-        {
-            return;
-        }
-
+        await Wait.Frames(1, Lifetime);
         BeforeShow();
         AfterShow();
     }

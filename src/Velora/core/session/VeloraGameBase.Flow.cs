@@ -15,11 +15,7 @@ public partial class VeloraGameBase
     {
         if (!CheckPairsMatch(cell1.index2d, cell2.index2d))
         {
-            await Wait.Ms(PairRefuseDelayMs);
-            if (IsShutDown)
-            {
-                return;
-            }
+            await Wait.Ms(PairRefuseDelayMs, Lifetime);
 
             cell1.Selected = false;
             cell2.Selected = false;
@@ -31,11 +27,7 @@ public partial class VeloraGameBase
         _accepting = (cell1, cell2);
         try
         {
-            await Wait.Ms(PairAcceptDelayMs);
-            if (IsShutDown)
-            {
-                return;
-            }
+            await Wait.Ms(PairAcceptDelayMs, Lifetime);
 
             cell1.Selected = false;
             cell2.Selected = false;
@@ -66,10 +58,7 @@ public partial class VeloraGameBase
         else
         {
             await RemoveBoardRows(rows);
-            if (IsShutDown)
-            {
-                return;
-            }
+            Lifetime.ThrowIfCancellationRequested();
         }
 
         SetCheckGameEndTrigger();
@@ -95,17 +84,10 @@ public partial class VeloraGameBase
             return 0;
         }
 
-        await Wait.Ms(RowRemoveDelayMs);
-        if (IsShutDown)
-        {
-            return 0;
-        }
+        await Wait.Ms(RowRemoveDelayMs, Lifetime);
 
         await m_GameBoard.RemoveRows(rowsToRemove);
-        if (IsShutDown)
-        {
-            return 0;
-        }
+        Lifetime.ThrowIfCancellationRequested();
 
         OnRowRemoved();
         return rowsToRemove.Count;

@@ -35,7 +35,7 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
     protected GameCommandBase? m_CommandExecuting;
     protected bool m_checkGameEndFlag;
     protected int m_CurrentScore;
-    private bool _shutDown;
+    private readonly LifetimeSource _lifetime = LifetimeSource.Begun();
     private bool _clockStarted;
     private double _startedAtMs;
     private (UINumberCell? Cell1, UINumberCell? Cell2) _accepting;
@@ -124,7 +124,7 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
     public void ShutDown()
     {
         State = GameState.End;
-        _shutDown = true;
+        _lifetime.End();
         onNumberPairMatch = null;
         onNumberAdded = null;
         m_GameBoard.ClearBoard();
@@ -257,8 +257,8 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
 
     private static double LoopMs => FrameLoop.Current?.TimeMs ?? 0;
 
-    /// <summary>True once the session has been shut down; a pair flow still waiting stops there.</summary>
-    protected bool IsShutDown => _shutDown;
+    /// <summary>Cancelled once the session has been shut down; a pair flow still waiting stops there.</summary>
+    protected CancellationToken Lifetime => _lifetime.Token;
 
     protected void NotifyNumberPairMatch(UINumberCell cell1, UINumberCell cell2) =>
         onNumberPairMatch?.Invoke(new NumberPairMatchInfo(cell1, cell2));

@@ -92,7 +92,7 @@ public sealed partial class UIGame
             AccountManager.SaveAccount(user);
         }
 
-        RunStageCompletedCelebration(m_Game!.NextStageLevel, Lifetime).Forget("stage celebration");
+        RunStageCompletedCelebration(m_Game!.NextStageLevel, OpenLifetime).Forget("stage celebration");
     }
 
     /// <summary>
@@ -103,7 +103,7 @@ public sealed partial class UIGame
     {
         SaveGameData();
         m_ResultPending = true;
-        PresentGameOver(Lifetime).Forget("game over notice");
+        PresentGameOver(OpenLifetime).Forget("game over notice");
     }
 
     private async Task PresentGameOver(CancellationToken lifetime)
@@ -133,7 +133,7 @@ public sealed partial class UIGame
 
     /// <summary>The game as it ends now, kept for its result whatever the screen does meanwhile.</summary>
     private FinishedGame Finished(bool daily) =>
-        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, m_HighestScoreBefore, Lifetime);
+        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, m_HighestScoreBefore, OpenLifetime);
 
     /// <summary>Shows a node growing from the stage tips' start scale and fading in, over <paramref name="ms"/>.</summary>
     private static Sequence GrowIn(Node node, double ms)

@@ -77,7 +77,6 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     private Sequence? m_ScoreScaleSeq;
     private DailyChallengeResultData? _resultData;
     private DateTime _pauseTime;
-    private CancellationTokenSource? m_OpenLifetime;
     private UIGameData m_PlayedData = new();
 
     // A completed stage raises the all-time record to the running score; the result's gain is measured
@@ -127,7 +126,6 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         }
 
         m_PlayedData = ViewData!;
-        m_OpenLifetime = new CancellationTokenSource();
         InitGame(Data.DataSaved);
         UpdateGoalTargetScore();
         UpdateStageCaption();
@@ -147,8 +145,6 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         GameApplication.Event.Unsubscribe(HintsPropAddedEvent.EventId, HintsPropAddedEventHandler);
         Ads.HideBanner();
         ListenToDevice(false);
-        m_OpenLifetime?.Cancel();
-        m_OpenLifetime = null;
         base.OnClose(isShutdown, userData);
     }
 
@@ -331,6 +327,4 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         callback?.Invoke();
         return false;
     }
-
-    private CancellationToken Lifetime => m_OpenLifetime?.Token ?? new CancellationToken(canceled: true);
 }

@@ -13,25 +13,21 @@ public sealed class UITutorialCellClickGuider : Component
     public GameBoard _gameBoard = null!;
     public UITutorialGuideFinger _finger = null!;
 
-    private CancellationTokenSource? _guide;
+    private readonly LifetimeSource _guide = new();
 
-    public bool IsGuiding => _guide is not null;
+    public bool IsGuiding => _guide.IsAlive;
 
     public void SetCells(IReadOnlyList<Point2D> cellPoints)
     {
         Stop();
-        _guide = new CancellationTokenSource();
-        DoCellClickGuide(cellPoints, _guide.Token).Forget("tutorial finger guide");
+        DoCellClickGuide(cellPoints, _guide.Begin(Lifetime)).Forget("tutorial finger guide");
     }
 
     public void Stop()
     {
-        _guide?.Cancel();
-        _guide = null;
+        _guide.End();
         _finger.Hide();
     }
-
-    protected override void OnDestroy() => _guide?.Cancel();
 
     private async Task DoCellClickGuide(IReadOnlyList<Point2D> cellPoints, CancellationToken token)
     {

@@ -34,7 +34,6 @@ public sealed partial class UITutorialView : UIView
     private int m_CurrentStep;
     private bool m_Paired;
     private bool m_NumberAdded;
-    private CancellationTokenSource? m_Script;
 
     /// <summary>The tutorial board: 15 numbers on a board five wide, one copy allowed.</summary>
     public static GameDataSaved TutorialGameData => new()
@@ -92,8 +91,6 @@ public sealed partial class UITutorialView : UIView
         RecordCompletion();
         m_Paired = false;
         m_NumberAdded = false;
-        m_Script?.Cancel();
-        m_Script = null;
         m_Game?.ShutDown();
         m_Game = null;
         _cellClickGuider.Stop();
@@ -138,8 +135,7 @@ public sealed partial class UITutorialView : UIView
         boardFocus.Attach(m_Game);
         m_Paired = false;
         m_NumberAdded = false;
-        m_Script = new CancellationTokenSource();
-        RunScript(m_Script.Token).Forget("tutorial script");
+        RunScript(OpenLifetime).Forget("tutorial script");
     }
 
     /// <summary>The first close of a tutorial, finished or skipped, marks it completed; a replay reports nothing.</summary>
