@@ -34,7 +34,7 @@ public static class WindowFrameRun
         Raylib.SetTargetFPS(0);
         try
         {
-            StepUntil(loop, DesktopHost.IsHomeReady, "the home screen");
+            StepUntil(loop, VeloraScene.IsHomeReady, "the home screen");
             Form<UIMain>(UIMain.TemplateAsset)!.NewGame();
             StepUntil(loop, () => Form<UIGame>(UIGame.TemplateAsset)?.gameBoard.GridHeight > 0, "the game screen");
             var board = Form<UIGame>(UIGame.TemplateAsset)!.gameBoard;

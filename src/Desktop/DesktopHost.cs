@@ -1,14 +1,12 @@
 using System.Globalization;
 using Raylib_cs;
 using Tovan;
-using Tovan.Ads;
 using Velora.Platform.Engine;
 using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
 using Velora.Platform.Sdks;
 using Velora.Scripts;
 using Velora.Scripts.Localization;
-using Velora.Scripts.Screens;
 
 namespace Velora.Desktop;
 
@@ -101,15 +99,13 @@ public sealed class DesktopHost(DesktopOptions options)
         _settings = settings;
         PlayerPrefs.Current = prefs;
         SdkHostOptions.Instance.RemoteConfigAddress = options.RemoteConfig;
-        GameApplication.PlayAds = new AdPlayAds();
         VeloraScene.Build(loop, new VeloraSceneOptions
         {
             AudioDevice = _audio,
             Setting = settings,
             RunLanguage = options.Language is { } lang ? LocalizationManager.LanguageOfCulture(CultureInfo.GetCultureInfo(lang)) : null,
             CanDraw = language => language is not (Language.ChineseSimplified or Language.ChineseTraditional) || _faces.HasCjk,
-            AppOpenAdManager = AdmodManager.Instance,
-            AdStartup = AdLogicManager.Instance,
+            ShippedAds = true,
         });
         GameApplication.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, (_, _) =>
             fonts.Prepare(GameApplication.Localization?.RawStringValues ?? []));
@@ -125,10 +121,6 @@ public sealed class DesktopHost(DesktopOptions options)
         Raylib.CloseWindow();
         return saved;
     }
-
-    /// <summary>True once the home screen is open and the loading screen gone: the game takes input.</summary>
-    public static bool IsHomeReady() =>
-        GameApplication.UI?.HasUIForm(UIMain.TemplateAsset) == true && GameApplication.FindInScene()?.uiManager.LaunchLoading is null;
 
     private void RunFrames(FrameLoop loop)
     {
@@ -149,7 +141,7 @@ public sealed class DesktopHost(DesktopOptions options)
             }
 
             CheckWindowSize();
-            if (IsHomeReady())
+            if (VeloraScene.IsHomeReady())
             {
                 StartupTrace.HomeReady();
             }

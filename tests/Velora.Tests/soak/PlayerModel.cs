@@ -94,7 +94,7 @@ public sealed partial class PlayerModel
             _screenLoaded = false;
             // Every other program shows interstitials, which the player closes after a while.
             _ads = new SoakAds(interstitials: (_seed + first / GamesPerScene) % 2 == 1);
-            GameApplication.PlayAds = _ads;
+            PlayScreenAds.Current = _ads;
             WallClock.Override(() => Today.AddMilliseconds(_scene.Test.Now - _clockBase + _clockShiftMs));
             GameApplication.Event.Subscribe(GameEndEvent.EventId, OnGameEnd);
             GameApplication.Event.Subscribe(HintsPropUsedEvent.EventId, OnHintEvent);

@@ -4,7 +4,6 @@ using Velora.Platform.Framework;
 using Velora.Platform.Messaging;
 using Velora.Scripts.Data;
 using Velora.Scripts.Localization;
-using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts;
@@ -19,11 +18,7 @@ public class GameApplication : Component
 {
     public const float StartupCountDownSeconds = 8f;
 
-    static GameApplication() => ProcessState.Register(typeof(GameApplication), static () =>
-    {
-        InstallServices(new EventPool(), null);
-        PlayAds = new NoPlayAds();
-    });
+    static GameApplication() => ProcessState.Register(typeof(GameApplication), static () => InstallServices(new EventPool(), null));
 
     public static EventPool Event { get; private set; } = new();
 
@@ -42,11 +37,11 @@ public class GameApplication : Component
 
     public static ProcedureManager? Procedure { get; private set; }
 
-    /// <summary>The ads the play screens show; a build without the ad library shows none. The host sets it.</summary>
-    public static IPlayAds PlayAds { get; set; } = new NoPlayAds();
-
     /// <summary>The view manager; also owns the loading screen. Set in the scene.</summary>
     public UIManager uiManager = null!;
+
+    /// <summary>The view type of the main screen, which start-up opens. Set in the scene.</summary>
+    public Type mainView = null!;
 
     /// <summary>The scene's framework services, put into the slots by <see cref="Init"/>. Set in the scene.</summary>
     public FrameworkServices? framework;
@@ -144,7 +139,7 @@ public class GameApplication : Component
 
         hadShowLoading = true;
         SetLoadingProgress("Complete...", 1f, 0.5f);
-        uiManager.ExecOpenView(typeof(UIMain), UIManager.DefaultGroup, null);
+        uiManager.ExecOpenView(mainView, UIManager.DefaultGroup, null);
         uiManager.HideLoadingUI();
     }
 

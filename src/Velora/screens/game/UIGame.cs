@@ -105,7 +105,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     private static AccountData? User => AccountManager.CurrentUser;
 
-    private static IPlayAds Ads => GameApplication.PlayAds;
+    private static IPlayAds Ads => PlayScreenAds.Current;
 
     protected override void OnInit(object? userData)
     {

@@ -153,7 +153,7 @@ public sealed partial class UITutorialView : UIView
             AnalyticsManager.Instance.OnEvent(CompletedEvent);
         }
 
-        GameApplication.PlayAds.ShowNewUserInterstitialAd();
+        PlayScreenAds.Current.ShowNewUserInterstitialAd();
     }
 
     private void UpdateStepText(int step)

@@ -18,7 +18,7 @@ public static class PlayScene
     {
         if (ads is not null)
         {
-            GameApplication.PlayAds = ads;
+            PlayScreenAds.Current = ads;
         }
 
         scene.Main?.Close();

@@ -39,22 +39,18 @@ public sealed class HomeScene : IDisposable
     /// shaped by <paramref name="account"/>, and with the given days' unfinished daily games stored.
     /// </summary>
     public static HomeScene Start(DateTime today, Action<AccountData>? account = null, string language = "en-US", params DateTime[] savedDailyGames) =>
-        Launch(today, account, language, null, savedDailyGames);
+        Launch(today, account, language, shippedAds: false, savedDailyGames);
 
     /// <summary>
     /// As <see cref="Start"/>, with the ad library started as the window starts it, tuned by the packaged
     /// defaults: the stand-in services load from their own threads, so waits on them pump the loop.
     /// </summary>
     public static HomeScene StartWithShippedAds(DateTime today, Action<AccountData>? account = null, string language = "en-US") =>
-        Launch(today, account, language, Tovan.Ads.AdLogicManager.Instance, []);
+        Launch(today, account, language, shippedAds: true, []);
 
-    private static HomeScene Launch(DateTime today, Action<AccountData>? account, string language, IAdStartup? ads, DateTime[] savedDailyGames)
+    private static HomeScene Launch(DateTime today, Action<AccountData>? account, string language, bool shippedAds, DateTime[] savedDailyGames)
     {
         var test = new GameTestHost();
-        if (ads is not null)
-        {
-            GameApplication.PlayAds = new Tovan.Ads.AdPlayAds();
-        }
 
         WallClock.Override(() => today);
         var user = new AccountData { GuideCompleted = true };
@@ -71,7 +67,10 @@ public sealed class HomeScene : IDisposable
             AudioDevice = test.Audio,
             Setting = settings,
             SystemCulture = () => CultureInfo.GetCultureInfo(language),
-            AdStartup = ads,
+            ShippedAds = shippedAds,
+
+            // The app-open ad is the start-up tests' concern: these scenes open on the main screen.
+            AppOpenAdManager = new NoAppOpenAdManager(),
         });
         var scene = new HomeScene(test, hub);
         Assert.True(test.RunUntil(() => scene.Main is not null && hub.uiManager.LaunchLoading is null, 10_000), "the main screen did not open");

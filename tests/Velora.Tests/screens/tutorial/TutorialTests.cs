@@ -74,7 +74,7 @@ public class TutorialTests
 
         var view = Assert.Single(scene.Open<UITutorialView>());
         var ads = new RecordingAds();
-        GameApplication.PlayAds = ads;
+        PlayScreenAds.Current = ads;
         return new Tutorial(scene, analytics, ads, view);
     }
 

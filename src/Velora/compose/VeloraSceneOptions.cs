@@ -3,7 +3,7 @@ using Velora.Platform.Framework;
 
 namespace Velora.Scripts;
 
-/// <summary>What a host decides about the scene: where the assets are, how sound is heard, the device language and the ads SDK.</summary>
+/// <summary>What a host decides about the scene: where the assets are, how sound is heard, the device language and the ads.</summary>
 public sealed class VeloraSceneOptions
 {
     public string AssetsFolder { get; init; } = ResourceManager.DefaultAssetsFolder;
@@ -22,7 +22,14 @@ public sealed class VeloraSceneOptions
     /// <summary>The language the player chose for this run only (the command line's); it wins over the stored choice.</summary>
     public Language? RunLanguage { get; init; }
 
-    public IAppOpenAdManager AppOpenAdManager { get; init; } = new NoAppOpenAdManager();
+    /// <summary>
+    /// Whether the scene runs the ad library as the shipped game does: its start-up, its app-open ad and
+    /// the play screens' ads. Either of the first two given below is used instead.
+    /// </summary>
+    public bool ShippedAds { get; init; }
+
+    /// <summary>The mobile-ads manager of the app-open ad; none loads or shows one unless the ad library runs.</summary>
+    public IAppOpenAdManager? AppOpenAdManager { get; init; }
 
     /// <summary>The ad library's start-up; none for a scene without ads (the other services still start).</summary>
     public IAdStartup? AdStartup { get; init; }

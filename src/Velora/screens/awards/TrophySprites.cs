@@ -1,7 +1,7 @@
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 
-namespace Velora.Scripts.UI;
+namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// The month trophies as vector pictures, one per month in three looks: still to be won on the calendar

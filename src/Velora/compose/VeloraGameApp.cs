@@ -1,6 +1,4 @@
 using Tovan;
-using Tovan.Ads;
-using Tovan.Consent;
 using Velora.Platform.Engine;
 using Velora.Scripts.Analytics;
 using Velora.Scripts.Data;
@@ -24,12 +22,6 @@ public sealed class VeloraGameApp : GameApplication
     {
         base.Start();
         UIManager.RegisterView(Constant.ViewDefines);
-        if (framework is not null)
-        {
-            ConsentTemplates.RegisterAll(framework.Resource);
-            SelfAdTemplates.RegisterAll(framework.Resource);
-            RateTemplates.RegisterAll(framework.Resource);
-        }
 
         analyticsReporter ??= Node.AddComponent<AnalyticsReporter>();
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tovan;
+using Tovan.Ads;
+using Tovan.Consent;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Platform.Sdks;
@@ -50,6 +52,10 @@ public static class VeloraScene
         };
     }
 
+    /// <summary>True once the main screen is open and the loading screen gone: the game takes input.</summary>
+    public static bool IsHomeReady() =>
+        GameApplication.UI?.HasUIForm(UIMain.TemplateAsset) == true && GameApplication.FindInScene()?.uiManager.LaunchLoading is null;
+
     /// <summary>Back to front: the view groups, the loading screen's container, the ad canvas, and the hub.</summary>
     private static VeloraGameApp CreateSceneObjects(Node root, FrameworkServices services, VeloraSceneOptions options)
     {
@@ -71,22 +77,25 @@ public static class VeloraScene
         hub.framework = services;
         hub.uiManager = uiManager;
         hub.adCanvasTransform = adCanvas;
-        hub.appOpenAdManager = options.AppOpenAdManager;
-        hub.adLogicManager = options.AdStartup;
+        hub.mainView = GameScreens.MainView;
+        hub.appOpenAdManager = options.AppOpenAdManager ?? (options.ShippedAds ? AdmodManager.Instance : new NoAppOpenAdManager());
+        hub.adLogicManager = options.AdStartup ?? (options.ShippedAds ? AdLogicManager.Instance : null);
+        PlayScreenAds.Current = options.ShippedAds ? new AdPlayAds() : new NoPlayAds();
         root.Wake();
 
         services.UI.AddUIGroup(UIManager.DefaultGroup, 0, defaultGroup, groupHelper);
         return hub;
     }
 
+    /// <summary>Every template and picture the scene's views and dialogs are made from.</summary>
     private static void RegisterAssets(ResourceManager resource)
     {
-        HomeScreenAssets.RegisterAll(resource);
         DialogTemplates.RegisterAll(resource);
         IconSprites.RegisterAll(resource.Sprites);
-        GameScreenAssets.RegisterAll(resource);
-        ResultScreenAssets.RegisterAll(resource);
-        TutorialScreenAssets.RegisterAll(resource);
+        GameScreens.RegisterAll(resource);
+        ConsentTemplates.RegisterAll(resource);
+        SelfAdTemplates.RegisterAll(resource);
+        RateTemplates.RegisterAll(resource);
     }
 
     /// <summary>Event delivery first, then the start-up machine, then the views; the hub's count-down follows.</summary>

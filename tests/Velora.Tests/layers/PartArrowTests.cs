@@ -1,0 +1,139 @@
+using Velora.Platform.Engine;
+using Velora.Scripts;
+
+namespace Velora.Tests.Layers;
+
+/// <summary>
+/// Every type of the game belongs to the part its folder names, and a part uses only the parts below it:
+/// the shared basics of the shell (logging, the hub's service slots, views, dialogs, sound, texts) know
+/// no part of the game above them; the puzzle core, the player data and the services know no screen; and
+/// only the composition root, which wires the scene, sees every part, while no part of the game sees it.
+/// </summary>
+public sealed class PartArrowTests
+{
+    public enum Part
+    {
+        Shell,
+        Core,
+        Data,
+        Screens,
+        Ads,
+        Services,
+        Root,
+    }
+
+    private static readonly IReadOnlyDictionary<string, Part> Folders = new Dictionary<string, Part>
+    {
+        ["app"] = Part.Shell,
+        ["core"] = Part.Core,
+        ["data"] = Part.Data,
+        ["screens"] = Part.Screens,
+        ["ads"] = Part.Ads,
+        ["services"] = Part.Services,
+        ["compose"] = Part.Root,
+    };
+
+    private static readonly IReadOnlyDictionary<Part, Part[]> Forbidden = new Dictionary<Part, Part[]>
+    {
+        [Part.Shell] = [Part.Core, Part.Screens, Part.Ads, Part.Services, Part.Root],
+        [Part.Core] = [Part.Screens, Part.Root],
+        [Part.Data] = [Part.Screens, Part.Root],
+        [Part.Services] = [Part.Screens, Part.Root],
+        [Part.Ads] = [Part.Root],
+        [Part.Screens] = [Part.Root],
+    };
+
+    private static readonly Lazy<GameParts> Game = new(() => new GameParts(TypeReferences.Read(typeof(VeloraGameApp).Assembly)));
+
+    [Fact]
+    public void Every_type_of_the_game_lives_in_exactly_one_part()
+    {
+        var misplaced = Game.Value.Types
+            .Select(t => (Type: t, Parts: Game.Value.PartsOf(t)))
+            .Where(t => t.Parts.Count != 1)
+            .Select(t => $"{t.Type}: {(t.Parts.Count == 0 ? "in no part's folder" : string.Join(" and ", t.Parts))}")
+            .ToList();
+
+        Assert.True(misplaced.Count == 0, "types outside one part:\n" + string.Join("\n", misplaced));
+    }
+
+    [Fact]
+    public void No_part_uses_a_part_it_must_not_know()
+    {
+        var wrong = Game.Value.Arrows()
+            .Where(a => Forbidden.TryGetValue(a.From, out var parts) && parts.Contains(a.To))
+            .Select(a => $"{a.From} -> {a.To}: {a.FromType} uses {a.ToType}")
+            .ToList();
+
+        Assert.True(wrong.Count == 0, "forbidden arrows:\n" + string.Join("\n", wrong));
+    }
+
+    /// <summary>The reading behind the other checks finds the arrows known to be there, so an empty answer means something.</summary>
+    [Theory]
+    [InlineData(Part.Screens, Part.Core)]
+    [InlineData(Part.Core, Part.Shell)]
+    [InlineData(Part.Ads, Part.Shell)]
+    [InlineData(Part.Root, Part.Screens)]
+    [InlineData(Part.Root, Part.Ads)]
+    [InlineData(Part.Root, Part.Services)]
+    public void The_reading_sees_the_arrows_the_game_is_built_on(Part from, Part to) =>
+        Assert.Contains(Game.Value.Arrows(), a => a.From == from && a.To == to);
+
+    [Fact]
+    public void The_engine_knows_no_game_and_the_game_no_window_host()
+    {
+        var platform = TypeReferences.Read(typeof(Node).Assembly).AssemblyReferences;
+        var game = TypeReferences.Read(typeof(VeloraGameApp).Assembly).AssemblyReferences;
+
+        Assert.DoesNotContain(platform, r => r.StartsWith("Velora", StringComparison.Ordinal));
+        Assert.Contains("Velora.Platform", game);
+        Assert.DoesNotContain("Velora.Desktop", game);
+    }
+
+    public readonly record struct Arrow(Part From, string FromType, Part To, string ToType);
+
+    /// <summary>The game's types by part; a type the compiler made for another counts as that one's.</summary>
+    private sealed class GameParts(TypeReferences refs)
+    {
+        public IEnumerable<string> Types => refs.Files.Keys.Where(t => !refs.IsGenerated(t));
+
+        public IReadOnlyList<Part> PartsOf(string type)
+        {
+            var parts = refs.Files[type].Select(FolderPart).OfType<Part>().Distinct().ToList();
+            return parts.Count == 0 && refs.DeclaringTypes.TryGetValue(type, out var outer) ? PartsOf(outer) : parts;
+        }
+
+        public IEnumerable<Arrow> Arrows()
+        {
+            foreach (var from in Types)
+            {
+                if (PartsOf(from) is not [var fromPart])
+                {
+                    continue;
+                }
+
+                foreach (var to in refs.Uses[from].Where(t => !refs.IsGenerated(t)))
+                {
+                    if (PartsOf(to) is [var toPart] && toPart != fromPart)
+                    {
+                        yield return new Arrow(fromPart, from, toPart, to);
+                    }
+                }
+            }
+        }
+
+        /// <summary>The part of a source file of the game; none for what the build generates.</summary>
+        private static Part? FolderPart(string file)
+        {
+            const string Game = "src/Velora/";
+            var at = file.LastIndexOf(Game, StringComparison.Ordinal);
+            if (at < 0)
+            {
+                return null;
+            }
+
+            var folder = file[(at + Game.Length)..].Split('/')[0];
+            return Folders.TryGetValue(folder, out var part) ? part : null;
+        }
+    }
+}
