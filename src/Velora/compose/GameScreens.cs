@@ -1,5 +1,6 @@
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Scripts.Core;
 using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
 
@@ -41,6 +42,7 @@ public static class GameScreens
         HomeIconSprites.RegisterAll(resource.Sprites);
         TrophySprites.RegisterAll(resource);
         GameIcons.RegisterAll(resource.Sprites);
+        BoardTemplates.RegisterSprites(resource.Sprites);
         TutorialSprites.RegisterAll(resource.Sprites);
     }
 }

@@ -36,4 +36,11 @@ public static class Palette
         Banner = Ink,
         OnBanner = Color.White,
     };
+
+    // The board's marks with the colour-blind setting on: a ring round the selected cell, corner brackets
+    // on the hint pair and a frame round a refused cell, in colours that stay apart from each other and
+    // from the cell for protan, deutan and tritan vision.
+    public static readonly Color SelectedMark = Color.Hex("#0072B2");
+    public static readonly Color HintMark = Color.Hex("#E69F00");
+    public static readonly Color RefusedMark = Color.Hex("#C0392B");
 }

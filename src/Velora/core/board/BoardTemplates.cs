@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Core;
 
@@ -16,7 +18,29 @@ public static class BoardTemplates
     public static readonly Color HintsColor = Color.Hex("#FFE6A0");
     public static readonly Color RefusedColor = Color.Hex("#FFC9C9");
 
+    public const string HintCornersSprite = "Velora/Marks/HintCorners";
+
     public const float DigitSize = 62f;
+
+    public static void RegisterSprites(SpriteRegistry sprites)
+    {
+        // An L in each corner, its arms along the cell's edges.
+        const float arm = 0.3f, width = 0.08f, far = 1f - width;
+        sprites.Register(new Sprite(HintCornersSprite,
+        [
+            SpriteShape.Box(0f, 0f, arm, width, Color.White), SpriteShape.Box(0f, 0f, width, arm, Color.White),
+            SpriteShape.Box(1f - arm, 0f, arm, width, Color.White), SpriteShape.Box(far, 0f, width, arm, Color.White),
+            SpriteShape.Box(0f, far, arm, width, Color.White), SpriteShape.Box(0f, 1f - arm, width, arm, Color.White),
+            SpriteShape.Box(1f - arm, far, arm, width, Color.White), SpriteShape.Box(far, 1f - arm, width, arm, Color.White),
+        ]));
+    }
+
+    /// <summary>
+    /// The size of a board's cells at a digit scale: as wide as ever, so every column stays in view; on a
+    /// board that scrolls a row grows by as much as its digit, so a large digit keeps its room above and below.
+    /// </summary>
+    public static Vector2 ScaledCellSize(Vector2 baseSize, float digitScale, bool scrolls) =>
+        scrolls ? baseSize with { Y = MathF.Round(baseSize.Y + DigitSize * (digitScale - 1f)) } : baseSize;
 
     /// <summary>A quick sideways wobble of the digit, wide enough to be seen, that settles back in place.</summary>
     public static readonly AnimationClip Shake = new(UINumberCell.ShakeClip, 200, static (node, t) =>
@@ -29,9 +53,10 @@ public static class BoardTemplates
 
     /// <summary>
     /// A board whose visible area is <paramref name="viewportSize"/>: the cells sit in a grid container at
-    /// the top of a clipping viewport and the container grows with its rows.
+    /// the top of a clipping viewport and the container grows with its rows. A board that scrolls has its
+    /// rows grow with the player's board text scale.
     /// </summary>
-    public static GameBoard CreateBoard(Node parent, Vector2 viewportSize, Vector2 cellSize)
+    public static GameBoard CreateBoard(Node parent, Vector2 viewportSize, Vector2 cellSize, bool rowsFollowDigits = false)
     {
         var boardNode = parent.AddChild(new Node("GameBoard") { SizeDelta = viewportSize });
         boardNode.AddComponent<GameBoardView>();
@@ -53,6 +78,8 @@ public static class BoardTemplates
         board.viewPort = viewport;
         board.CachedGridTransform = grid;
         board.cellSize = cellSize;
+        board.baseCellSize = cellSize;
+        board.rowsFollowDigits = rowsFollowDigits;
         boardNode.Wake();
         return board;
     }
@@ -69,6 +96,18 @@ public static class BoardTemplates
         var bg = bgNode.AddComponent<Image>();
         bg.CornerRadius = 6f;
 
+        // The ring is round in a square cell and a stadium in the taller rows of large digits.
+        var ring = Mark(node, "SelectedRing", Palette.SelectedMark, sprite: null);
+        ring.Node.SizeDelta = new Vector2(-14f, -14f);
+        ring.Outline = 6f;
+        ring.CornerRadius = 48f;
+        var corners = Mark(node, "HintCorners", Palette.HintMark, HintCornersSprite);
+        corners.Node.SizeDelta = new Vector2(-10f, -10f);
+        var frame = Mark(node, "RefusedFrame", Palette.RefusedMark, sprite: null);
+        frame.Node.SizeDelta = new Vector2(-8f, -8f);
+        frame.Outline = 7f;
+        frame.CornerRadius = 8f;
+
         var text = UiKit.Stretch(node, "Number").AddComponent<Text>();
         text.FontSize = DigitSize;
         text.Bold = true;
@@ -82,10 +121,25 @@ public static class BoardTemplates
         cell.selectedColor = SelectedColor;
         cell.hintsColor = HintsColor;
         cell.refusedColor = RefusedColor;
+        cell.selectedRing = ring.Node;
+        cell.hintCorners = corners.Node;
+        cell.refusedFrame = frame;
         var shake = node.AddComponent<AnimationClipPlayer>();
         shake.Target = text.Node;
         shake.AddClip(Shake);
         cell.CachedNumberShakeAnimation = shake;
         return cell;
+    }
+
+    /// <summary>A hidden mark over the cell's background and under its digit; it never catches the pointer.</summary>
+    private static Image Mark(Node cell, string name, Color color, string? sprite)
+    {
+        var node = UiKit.Stretch(cell, name);
+        var image = node.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite ?? string.Empty;
+        image.RaycastTarget = false;
+        node.SetActive(false);
+        return image;
     }
 }

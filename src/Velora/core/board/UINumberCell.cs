@@ -2,6 +2,8 @@ using System.Numerics;
 using Tovan.Game;
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
+using Velora.Scripts.Data;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Core;
 
@@ -30,6 +32,11 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
     /// <summary>The background a refused cell flashes before it settles back.</summary>
     public Color refusedColor;
     public Color normalColor = Color.Black;
+    /// <summary>The shapes that tell selection, hint and refusal apart without colour, shown with the colour-blind setting on.</summary>
+    public Node selectedRing = null!;
+    public Node hintCorners = null!;
+    public Image refusedFrame = null!;
+
     public AnimationClipPlayer CachedNumberShakeAnimation = null!;
     public int shakeMs;
 
@@ -85,6 +92,14 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
     {
         shakeMs = 200;
         RefreshText();
+        ApplyComfort();
+    }
+
+    /// <summary>Takes the player's comfort settings: the digit's size and whether the marks show.</summary>
+    public void ApplyComfort()
+    {
+        txtNumber.FontSize = BoardTemplates.DigitSize * ComfortSettings.Current.DigitScale;
+        UpdateColor();
     }
 
     public void AttachBoard(GameBoard board) => m_Board = board;
@@ -104,21 +119,41 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
         }
     }
 
-    public void UpdateColor() => imgBg.Color = RestingBackground;
+    public void UpdateColor()
+    {
+        imgBg.Color = RestingBackground;
+        var marks = ComfortSettings.Current.ColourBlindMarks;
+        selectedRing.SetActive(marks && _selected);
+        hintCorners.SetActive(marks && m_HintsMark);
+    }
 
     public void SetDisabled(bool disabled) => txtNumber.Color = disabled ? disableColor : normalColor;
 
+    /// <summary>Shakes the digit; with reduced motion the digit stays still and only the refusal's fade shows. Either way it takes a shake's time.</summary>
     public async Task ShakeNumber()
     {
-        CachedNumberShakeAnimation.Play(ShakeClip);
+        if (!ComfortSettings.Current.ReducedMotion)
+        {
+            CachedNumberShakeAnimation.Play(ShakeClip);
+        }
+
         await Wait.Ms(shakeMs);
     }
 
-    /// <summary>Marks a cell whose pair was refused: its background flashes and fades back over a shake's time.</summary>
+    /// <summary>
+    /// Marks a cell whose pair was refused: its background flashes and fades back over a shake's time;
+    /// with the colour-blind setting on a frame round the cell fades with it.
+    /// </summary>
     public void FlashRefused()
     {
         imgBg.Color = refusedColor;
         imgBg.ColorTo(RestingBackground, shakeMs).OnComplete(UpdateColor);
+        if (ComfortSettings.Current.ColourBlindMarks)
+        {
+            refusedFrame.Node.SetActive(true);
+            refusedFrame.Color = Palette.RefusedMark;
+            refusedFrame.ColorTo(Palette.RefusedMark.WithAlpha(0f), shakeMs).OnComplete(() => refusedFrame.Node.SetActive(false));
+        }
     }
 
     private Color RestingBackground => _selected ? selectedColor : m_HintsMark ? hintsColor : Color.White;

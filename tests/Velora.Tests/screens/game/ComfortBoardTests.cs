@@ -1,0 +1,102 @@
+using Velora.Platform.Engine;
+using Velora.Scripts.Core;
+using Velora.Scripts.Data;
+using Velora.Scripts.Screens;
+using Velora.Tests.Screens.Main;
+
+namespace Velora.Tests.Screens.Game;
+
+public class ComfortBoardTests
+{
+    private static readonly DateTime Today = PlayScene.Today;
+
+    /// <summary>4 and 6 (columns 3 and 4) are the one pair; the two 1s (columns 0 and 2) are refused, the 2 stands between them.</summary>
+    private static readonly int[] OnePair = [1, 2, 1, 4, 6];
+
+    private static (int X, int Y)[] Showing(UIGame game, string mark) =>
+        game.gameBoard.gridCells.SelectMany(row => row)
+            .Where(cell => cell.Node.Find(mark)!.ActiveSelf)
+            .Select(cell => (cell.index2d.X, cell.index2d.Y))
+            .ToArray();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SelectionHintAndRefusalEachHaveTheirOwnShapeWithTheMarksOnAndTheirColoursEitherWay(bool marks)
+    {
+        using var scene = HomeScene.Start(Today);
+        ComfortSettings.SetColourBlindMarks(marks);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, OnePair)));
+        (int X, int Y)[] none = [];
+
+        scene.Tap(game.showHintsButton.button.Node);
+        Assert.Equal(marks ? [(3, 0), (4, 0)] : none, Showing(game, "HintCorners"));
+        Assert.Equal(BoardTemplates.HintsColor, game.Cell(3, 0).imgBg.Color);
+
+        scene.Test.Host.Tap(game.Cell(0, 0).Node);
+        scene.Test.RunFrames(1);
+        Assert.Equal(marks ? [(0, 0)] : none, Showing(game, "SelectedRing"));
+        Assert.Equal(BoardTemplates.SelectedColor, game.Cell(0, 0).imgBg.Color);
+        Assert.Empty(Showing(game, "RefusedFrame"));
+
+        scene.Test.Host.Tap(game.Cell(2, 0).Node);
+        scene.Test.RunFor(VeloraGameBase.PairRefuseDelayMs + 20);
+        Assert.Equal(marks ? [(0, 0), (2, 0)] : none, Showing(game, "RefusedFrame"));
+        Assert.Empty(Showing(game, "SelectedRing"));
+
+        scene.Test.RunFor(game.Cell(0, 0).shakeMs + 50);
+        Assert.Empty(Showing(game, "RefusedFrame"));
+        Assert.Equal(marks ? [(3, 0), (4, 0)] : none, Showing(game, "HintCorners"));
+    }
+
+    [Fact]
+    public void ChangesInTheSettingsOverAGameReachItsBoardAtOnceAndKeepTheGridAligned()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, OnePair)));
+        var board = game.gameBoard;
+        scene.Test.Host.Tap(game.Cell(2, 0).Node);
+        scene.Tap(game.btnSettings.Node);
+        var settings = Assert.IsType<UISettingsView>(scene.TopView);
+
+        scene.Tap(settings.marksToggle.Node);
+        scene.Tap(settings.textScaleButtons[2].Node);
+
+        Assert.Equal([(2, 0)], Showing(game, "SelectedRing"));
+        Assert.Equal(new System.Numerics.Vector2(110f, 141f), board.cellSize);
+        var grid = board.CachedGridTransform.WorldRect;
+        foreach (var cell in board.gridCells.SelectMany(row => row))
+        {
+            var at = cell.Node.WorldRect;
+            Assert.Equal((cell.index2d.X * 110f, cell.index2d.Y * 141f, 110f, 141f), (at.X - grid.X, grid.Y + grid.Height - (at.Y + at.Height), at.Width, at.Height));
+            Assert.Equal(at.Center, cell.txtNumber.Node.WorldRect.Center);
+            Assert.Equal(BoardTemplates.DigitSize * 1.5f, cell.txtNumber.FontSize);
+        }
+
+        // The view is still filled with rows, and the whole width stays in view.
+        Assert.True(board.GridHeight * 141f >= board.viewPort.Rect.Height);
+        Assert.True(board.CachedGridTransform.Rect.Width <= board.viewPort.Rect.Width);
+
+        scene.Tap(settings.textScaleButtons[0].Node);
+        Assert.Equal(new System.Numerics.Vector2(110f, 110f), board.cellSize);
+        Assert.Equal(BoardTemplates.DigitSize, game.Cell(0, 0).txtNumber.FontSize);
+    }
+
+    [Fact]
+    public void ALongBoardAtTheLargestDigitsScrollsDownToItsLastRow()
+    {
+        using var scene = HomeScene.Start(Today);
+        ComfortSettings.SetBoardTextScale(150);
+        var tall = Enumerable.Range(0, 14 * 9).Select(i => 1 + (i % 9 + i / 9 * 2) % 4).ToArray();
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, tall)));
+        var view = game.gameBoard.viewPort.WorldRect;
+
+        Assert.Equal(14 * 141f - view.Height, game.boardScroll.MaxOffset);
+        scene.Test.Host.Scroll(view.Center, -20f);
+        scene.Test.RunFor(800);
+
+        var last = game.Cell(8, 13).Node.WorldRect;
+        Assert.Equal(view.Y, last.Y, 1);
+        Assert.True(game.boardScroll.IndicatorShown);
+    }
+}
