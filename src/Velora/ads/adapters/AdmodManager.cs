@@ -16,7 +16,7 @@ public sealed class AdmodManager : Singleton<AdmodManager>, IAppOpenAdManager
     public const string openAdUnitId = "ads-pub-0000000000000000/1000000001";
     public const string interstitialAdUnitId = "ads-pub-0000000000000000/1000000002";
 
-    private SynchronizationContext? mainThread;
+    private SynchronizationContext? _mainThread;
 
     public MobileFullScreenAd? appOpenAd { get; private set; }
 
@@ -28,7 +28,7 @@ public sealed class AdmodManager : Singleton<AdmodManager>, IAppOpenAdManager
 
     public void Init(Action openAdCallback, Action interstitialAdCallback, bool loadInterstitial)
     {
-        mainThread = SynchronizationContext.Current;
+        _mainThread = SynchronizationContext.Current;
         Sdk.Configure(AdStandInConfig.Read());
         Sdk.Initialize(status => OnMainThread(() =>
         {
@@ -135,12 +135,12 @@ public sealed class AdmodManager : Singleton<AdmodManager>, IAppOpenAdManager
     /// <summary>The service answers on its own thread; the answer is handed to the main thread when there is one.</summary>
     private void OnMainThread(Action action)
     {
-        if (mainThread is null)
+        if (_mainThread is null)
         {
             action();
             return;
         }
 
-        mainThread.Post(_ => action(), null);
+        _mainThread.Post(_ => action(), null);
     }
 }

@@ -45,12 +45,12 @@ public sealed class AdSdk : Singleton<AdSdk>
     public AdOpenShowCallback? adOpenShowCallback;
 
     private readonly AdEventQueue adEventsQueue = new();
-    private readonly AdSources sources = new();
-    private readonly BannerSlot banner = new();
-    private readonly ResumePolicy resume = new();
-    private readonly AdBreakOverlay adBreak = new();
-    private readonly SelfAdHooks selfAd = new();
-    private readonly WeightedChooser chooser;
+    private readonly AdSources _sources = new();
+    private readonly BannerSlot _banner = new();
+    private readonly ResumePolicy _resume = new();
+    private readonly AdBreakOverlay _adBreak = new();
+    private readonly SelfAdHooks _selfAd = new();
+    private readonly WeightedChooser _chooser;
     private AdCreateAdItemCallback? createAdItemCallback;
     private Node? canvasGo;
     private bool isInited;
@@ -60,7 +60,7 @@ public sealed class AdSdk : Singleton<AdSdk>
     private Action<bool>? rewardInterstitialCallback;
     private Action? interstitialCloseCallback;
 
-    public AdSdk() => chooser = new WeightedChooser(max => DrawRandom(max));
+    public AdSdk() => _chooser = new WeightedChooser(max => DrawRandom(max));
 
     public bool isAdInited { get; private set; }
 
@@ -77,11 +77,11 @@ public sealed class AdSdk : Singleton<AdSdk>
     {
         canvasGo = go;
         createAdItemCallback = item;
-        banner.isAutoShowBanner = autoShowBanner;
+        _banner.isAutoShowBanner = autoShowBanner;
         if (isInited)
         {
             DebugLog("AdSdk Already init ads!");
-            foreach (var source in sources.All)
+            foreach (var source in _sources.All)
             {
                 source.ChangeParent(go);
             }
@@ -90,7 +90,7 @@ public sealed class AdSdk : Singleton<AdSdk>
         }
 
         isInited = true;
-        resume.OnPause();
+        _resume.OnPause();
         AttachToFrameLoop();
         StartUp().Forget("AdSdk start-up");
     }
@@ -106,7 +106,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     public void SetAdItemActive(string name, bool active)
     {
-        if (sources.TryGet(name, out var source))
+        if (_sources.TryGet(name, out var source))
         {
             source.SetActive(active);
         }
@@ -114,7 +114,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     public void SetMute()
     {
-        foreach (var source in sources.All)
+        foreach (var source in _sources.All)
         {
             source.SetMute();
         }
@@ -124,7 +124,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     public void SetShowResumeAdState(bool value)
     {
-        resume.SetCanShow(value);
+        _resume.SetCanShow(value);
         DebugLog("SetShowResumeAdState:" + value);
     }
 
@@ -239,7 +239,7 @@ public sealed class AdSdk : Singleton<AdSdk>
             return null;
         }
 
-        return new SourceStart(createAdItemCallback, canvasGo, OnAdEvent, selfAd.Remember);
+        return new SourceStart(createAdItemCallback, canvasGo, OnAdEvent, _selfAd.Remember);
     }
 
     private void DoInitAds()
@@ -249,10 +249,10 @@ public sealed class AdSdk : Singleton<AdSdk>
             return;
         }
 
-        sources.CreateWaterfall(AdConfig.Instance.providers, start);
+        _sources.CreateWaterfall(AdConfig.Instance.providers, start);
         isAdInited = true;
         Messenger.Broadcast(MESSAGE_ADSDK_ADITEMS_READY);
-        TovanLog.IntegrationLog("Init...AdSdk, AdItems Ready. count:" + sources.Count);
+        TovanLog.IntegrationLog("Init...AdSdk, AdItems Ready. count:" + _sources.Count);
         StartReqAds();
     }
 
@@ -263,13 +263,13 @@ public sealed class AdSdk : Singleton<AdSdk>
             return;
         }
 
-        var mediationCount = sources.CreateMediated(AdConfig.Instance.mediation_providers, start);
+        var mediationCount = _sources.CreateMediated(AdConfig.Instance.mediation_providers, start);
         isAdInited = true;
         TovanLog.IntegrationLog("Init...AdSdk, AdItems Ready. mediation count:" + mediationCount);
         Messenger.Broadcast(MESSAGE_ADSDK_ADITEMS_READY);
     }
 
-    private void StartReqAds() => sources.StartReqAds(IsMuteAd);
+    private void StartReqAds() => _sources.StartReqAds(IsMuteAd);
 
     private void FireEvent(AdBase? source, AdBase.AdEvent adEvent)
     {
@@ -314,7 +314,7 @@ public sealed class AdSdk : Singleton<AdSdk>
                 RewardInterstitialResult(true);
                 break;
             case AdBase.AdEvent.mediation_inited:
-                sources.OnMediationInited(source, IsMuteAd);
+                _sources.OnMediationInited(source, IsMuteAd);
                 break;
         }
     }
@@ -343,7 +343,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     private static bool IsBlockedUntilRated() => AdConfig.Instance.adAfterRate && !AdLibraryPeers.Instance.IsRated();
 
-    public bool IsInterstitialReady() => chooser.ChooseInterstitial(sources.All, exclude: null) is not null;
+    public bool IsInterstitialReady() => _chooser.ChooseInterstitial(_sources.All, exclude: null) is not null;
 
     /// <summary>
     /// Shows an interstitial; <paramref name="afterClose"/> runs when it closes. On false nothing shows and the
@@ -357,7 +357,7 @@ public sealed class AdSdk : Singleton<AdSdk>
             return RefuseInterstitial();
         }
 
-        var source = chooser.ChooseInterstitial(sources.All, exclude);
+        var source = _chooser.ChooseInterstitial(_sources.All, exclude);
         if (source is null)
         {
             ReportNoFill(AdSdkError.interstitial_show_nofill);
@@ -401,7 +401,7 @@ public sealed class AdSdk : Singleton<AdSdk>
 
     private void ReportNoFill(AdSdkError error)
     {
-        if (sources.IsRequestAd)
+        if (_sources.IsRequestAd)
         {
             Messenger.Broadcast(MESSAGE_ADSDK_ERROR_EVENT, error);
         }
@@ -416,7 +416,7 @@ public sealed class AdSdk : Singleton<AdSdk>
         }
 
         var withBreak = AdConfig.Instance.adBreaks.Any(b => source.ToString().Contains(b, StringComparison.Ordinal))
-            && adBreak.Activate(adBreakItemCallback, canvasGo);
+            && _adBreak.Activate(adBreakItemCallback, canvasGo);
         if (withBreak)
         {
             await Wait.Frames(1);
@@ -430,13 +430,13 @@ public sealed class AdSdk : Singleton<AdSdk>
         if (withBreak)
         {
             await Wait.Frames(1);
-            adBreak.Deactivate();
+            _adBreak.Deactivate();
         }
     }
 
     public bool IsVideoReady() => AdConfig.Instance.showRewardedVideo && GetVideoReadyCount() > 0;
 
-    public int GetVideoReadyCount() => sources.All.Count(s => s.IsVideoLoaded());
+    public int GetVideoReadyCount() => _sources.All.Count(s => s.IsVideoLoaded());
 
     public void ShowRewardedVideo() => ShowRewardedVideo(videoFinishCallback: null);
 
@@ -447,7 +447,7 @@ public sealed class AdSdk : Singleton<AdSdk>
             return;
         }
 
-        var source = chooser.ChooseVideo(sources.All);
+        var source = _chooser.ChooseVideo(_sources.All);
         if (source is null)
         {
             ReportNoFill(AdSdkError.rewardvideo_show_nofill);
@@ -459,14 +459,14 @@ public sealed class AdSdk : Singleton<AdSdk>
         source.ShowRewardedVideo();
     }
 
-    public bool IsRewardInterstitialReady() => AdConfig.Instance.showRVInti && sources.All.Any(s => s.IsRVInterstitalLoaded());
+    public bool IsRewardInterstitialReady() => AdConfig.Instance.showRVInti && _sources.All.Any(s => s.IsRVInterstitalLoaded());
 
     public void ShowRewardInterstitial(Action<bool>? callback)
     {
         rewardInterstitialCallback = callback;
         if (AdConfig.Instance.showRVInti)
         {
-            var source = chooser.ChooseRewardInterstitial(sources.All);
+            var source = _chooser.ChooseRewardInterstitial(_sources.All);
             if (source is not null)
             {
                 SetShowResumeAdState(false);
@@ -494,7 +494,7 @@ public sealed class AdSdk : Singleton<AdSdk>
             return false;
         }
 
-        return sources.All.Any(s => s.IsRectangleLoaded());
+        return _sources.All.Any(s => s.IsRectangleLoaded());
     }
 
     public bool CanShowBanner() => checkShowBannerCallback?.Invoke() ?? true;
@@ -513,16 +513,16 @@ public sealed class AdSdk : Singleton<AdSdk>
             return;
         }
 
-        banner.Show(sources.All, bannerStateCallback);
+        _banner.Show(_sources.All, bannerStateCallback);
     }
 
-    public void HideBanner() => banner.Hide(bannerStateCallback);
+    public void HideBanner() => _banner.Hide(bannerStateCallback);
 
     public void AutoShowBanner() => RefreshBanner();
 
     private void RefreshBanner()
     {
-        if (banner.Wanted)
+        if (_banner.Wanted)
         {
             ShowBanner();
         }
@@ -544,17 +544,17 @@ public sealed class AdSdk : Singleton<AdSdk>
             OnResume();
         }
 
-        foreach (var source in sources.All)
+        foreach (var source in _sources.All)
         {
             source.OnPause(paused);
         }
     }
 
-    public void OnPause() => resume.OnPause();
+    public void OnPause() => _resume.OnPause();
 
     public void OnResume()
     {
-        switch (resume.Due(AdConfig.Instance))
+        switch (_resume.Due(AdConfig.Instance))
         {
             case ResumeAd.RewardedVideoOrInterstitial when IsVideoReady():
                 ShowRewardedVideo();
@@ -569,11 +569,11 @@ public sealed class AdSdk : Singleton<AdSdk>
         }
     }
 
-    public bool IsShowSelfAd() => selfAd.IsShowSelfAd(checkShowSelfAdCallback);
+    public bool IsShowSelfAd() => _selfAd.IsShowSelfAd(checkShowSelfAdCallback);
 
-    public SelfAdCampaign? GetRecommendCampaign() => selfAd.GetRecommendCampaign(isPortrait: !isLandscape);
+    public SelfAdCampaign? GetRecommendCampaign() => _selfAd.GetRecommendCampaign(isPortrait: !isLandscape);
 
     public SelfAdCampaign? GetQuitSelfAdCampaign() => AdLibraryPeers.Instance.GetQuitCampaign(!isLandscape);
 
-    public void ShowInterstitial(SelfAdCampaign? campaign, string? tracking) => selfAd.ShowInterstitial(campaign, tracking);
+    public void ShowInterstitial(SelfAdCampaign? campaign, string? tracking) => _selfAd.ShowInterstitial(campaign, tracking);
 }

@@ -12,7 +12,7 @@ public sealed class UILoading : Component, IDrawLayer
     public Text text = null!;
     public Node rectBar = null!;
 
-    private Tween? tween;
+    private Tween? _tween;
 
     public void Show() => Node.SetActive(true);
 
@@ -20,8 +20,8 @@ public sealed class UILoading : Component, IDrawLayer
     public void SetProgress(string text, float progress, float duration)
     {
         this.text.Content = text;
-        tween?.Kill(complete: false);
-        tween = rectBar.WidthTo(progress * BarWidth, duration * 1000.0);
+        _tween?.Kill(complete: false);
+        _tween = rectBar.WidthTo(progress * BarWidth, duration * 1000.0);
     }
 
     /// <summary>Destroys the screen after <paramref name="delay"/> seconds; meanwhile it fades out and lets taps through to the screen beneath.</summary>
@@ -32,7 +32,7 @@ public sealed class UILoading : Component, IDrawLayer
         Node.BlocksRaycasts = false;
         Node.FadeTo(0f, delay * 1000.0);
         await Wait.Seconds(delay);
-        tween?.Kill(complete: false);
+        _tween?.Kill(complete: false);
         Node.Destroy();
     }
 }

@@ -130,7 +130,7 @@ public partial class VeloraGameBase
 
         pair.Cell1.HintsMark = true;
         pair.Cell2.HintsMark = true;
-        m_HintShown = pair;
+        _hintShown = pair;
         HintShowing = true;
         GameApplication.Event.Fire(this, HintsPropUsedEvent.Create());
         GameApplication.Sound.PlayUISound(Constant.Audio.Hints);

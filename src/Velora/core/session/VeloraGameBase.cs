@@ -41,7 +41,7 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
     private (UINumberCell? Cell1, UINumberCell? Cell2) _accepting;
 
     // The marked pair itself: an end check while the hint shows may store another possible pair.
-    private CellMatchData? m_HintShown;
+    private CellMatchData? _hintShown;
 
     public VeloraGameBase(GameBoard board)
     {
@@ -297,13 +297,13 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
             return;
         }
 
-        if (m_HintShown is { } hint)
+        if (_hintShown is { } hint)
         {
             hint.Cell1.HintsMark = false;
             hint.Cell2.HintsMark = false;
         }
 
-        m_HintShown = null;
+        _hintShown = null;
         HintShowing = false;
     }
 

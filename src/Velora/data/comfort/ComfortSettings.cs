@@ -29,13 +29,13 @@ public static class ComfortSettings
     /// <summary>The board text scales the player can choose, in percent.</summary>
     public static readonly int[] TextScales = [100, 125, 150];
 
-    private static PlayerPrefs? s_readFrom;
-    private static ComfortChoices s_current = ComfortChoices.Default;
+    private static PlayerPrefs? _readFrom;
+    private static ComfortChoices _current = ComfortChoices.Default;
 
     static ComfortSettings() => ProcessState.Register(typeof(ComfortSettings), static () =>
     {
-        s_readFrom = null;
-        s_current = ComfortChoices.Default;
+        _readFrom = null;
+        _current = ComfortChoices.Default;
     });
 
     /// <summary>The choices in the running game's prefs; read again when the host opens another store.</summary>
@@ -43,13 +43,13 @@ public static class ComfortSettings
     {
         get
         {
-            if (!ReferenceEquals(s_readFrom, PlayerPrefs.Current))
+            if (!ReferenceEquals(_readFrom, PlayerPrefs.Current))
             {
-                s_readFrom = PlayerPrefs.Current;
-                s_current = Read(s_readFrom);
+                _readFrom = PlayerPrefs.Current;
+                _current = Read(_readFrom);
             }
 
-            return s_current;
+            return _current;
         }
     }
 
@@ -86,7 +86,7 @@ public static class ComfortSettings
             TovanLog.Warning("the comfort settings could not be written to disk; they are kept for the next save");
         }
 
-        s_current = choices;
+        _current = choices;
         var setting = GameSettingEvent.Create();
         setting.SettingKey = key;
         setting.Value = value;

@@ -6,14 +6,14 @@ namespace Velora.Scripts.Screens;
 /// <summary>The device around the screen: the background notification, the back key and keyboard play.</summary>
 public sealed partial class UIGame
 {
-    private FrameLoop? m_Loop;
+    private FrameLoop? _loop;
 
     private void ListenToDevice(bool listen)
     {
-        if (m_Loop is not null)
+        if (_loop is not null)
         {
-            m_Loop.ApplicationPause -= OnApplicationPause;
-            m_Loop = null;
+            _loop.ApplicationPause -= OnApplicationPause;
+            _loop = null;
         }
 
         if (!listen || FrameLoop.Current is not { } loop)
@@ -21,7 +21,7 @@ public sealed partial class UIGame
             return;
         }
 
-        m_Loop = loop;
+        _loop = loop;
         loop.ApplicationPause += OnApplicationPause;
     }
 

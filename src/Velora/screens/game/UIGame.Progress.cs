@@ -16,7 +16,7 @@ public sealed partial class UIGame
     public const string StageTipsKey = "UIGame.StageTips";
 
     // The game has ended and its result is still to open.
-    private bool m_ResultPending;
+    private bool _resultPending;
 
     public static readonly Vector3 StageTipsStartScale = new(0.3f, 0.3f, 1f);
 
@@ -102,13 +102,13 @@ public sealed partial class UIGame
     public void OnGameOver()
     {
         SaveGameData();
-        m_ResultPending = true;
+        _resultPending = true;
         PresentGameOver(OpenLifetime).Forget("game over notice");
     }
 
     private async Task PresentGameOver(CancellationToken lifetime)
     {
-        await Wait.Until(() => m_FlyingScores.Count == 0 && m_ScoreScaleSeq is not { IsAlive: true }, lifetime);
+        await Wait.Until(() => _flyingScores.Count == 0 && m_ScoreScaleSeq is not { IsAlive: true }, lifetime);
         txtGameOverNotice.Content = ScreenText.Get(IsDaily && m_Game is { } game && game.Score >= dailyChallengeGoalScore ? GoalReachedKey : NoMoreMovesKey);
         await GrowIn(objGameOverNotice, GameOverNoticeFadeMs).Completion;
         await Wait.Ms(GameOverNoticeHoldMs, lifetime);
@@ -118,12 +118,12 @@ public sealed partial class UIGame
     /// <summary>Leaves the ended game for its result, once.</summary>
     private void FinishGameOver()
     {
-        if (!m_ResultPending)
+        if (!_resultPending)
         {
             return;
         }
 
-        m_ResultPending = false;
+        _resultPending = false;
         var finished = Finished(IsDaily);
         ShowAds(Constant.Ad.AdTriggerScene.GameEnd, () => RunGameFinishLogic(finished));
     }
@@ -133,7 +133,7 @@ public sealed partial class UIGame
 
     /// <summary>The game as it ends now, kept for its result whatever the screen does meanwhile.</summary>
     private FinishedGame Finished(bool daily) =>
-        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, m_HighestScoreBefore, OpenLifetime);
+        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, _highestScoreBefore, OpenLifetime);
 
     /// <summary>Shows a node growing from the stage tips' start scale and fading in, over <paramref name="ms"/>.</summary>
     private static Sequence GrowIn(Node node, double ms)

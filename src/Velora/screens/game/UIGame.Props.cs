@@ -16,7 +16,7 @@ public sealed partial class UIGame
     public const double HintNoticeFadeMs = 200;
     public const double HintNoticeHoldMs = 1800;
 
-    private Sequence? m_HintNoticeSeq;
+    private Sequence? _hintNoticeSeq;
 
     /// <summary>
     /// Out of hints: a rewarded video when one is ready. Otherwise one hint, paid for when it shows (see
@@ -64,7 +64,7 @@ public sealed partial class UIGame
         objHintNotice.SetActive(true);
         var notice = objHintNotice;
         notice.GetComponent<CanvasGroup>()!.Alpha = 0f;
-        m_HintNoticeSeq = TweenVerbs.Sequence()
+        _hintNoticeSeq = TweenVerbs.Sequence()
             .Then(notice.FadeTo(1f, HintNoticeFadeMs))
             .Delay(HintNoticeHoldMs)
             .Then(notice.FadeTo(0f, HintNoticeFadeMs))
@@ -73,8 +73,8 @@ public sealed partial class UIGame
 
     private void HideHintNotice()
     {
-        m_HintNoticeSeq?.Kill();
-        m_HintNoticeSeq = null;
+        _hintNoticeSeq?.Kill();
+        _hintNoticeSeq = null;
         objHintNotice.SetActive(false);
     }
 

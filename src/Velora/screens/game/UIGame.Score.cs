@@ -21,19 +21,19 @@ public sealed partial class UIGame
     public const double ScorePulseHalfMs = 125;
 
     /// <summary>The records as they stood when the game opened (a stage end raises the best score meanwhile); none in a daily game or with no line.</summary>
-    private List<KeyValuePair<GameScoreTimeType, int>>? m_GoalRecords;
-    private int m_GoalAllTime;
+    private List<KeyValuePair<GameScoreTimeType, int>>? _goalRecords;
+    private int _goalAllTime;
     private int? m_GoalScore;
 
     /// <summary>The key of the goal line's label, so a change of language can show it again.</summary>
-    private string? m_GoalTextKey;
+    private string? _goalTextKey;
 
     /// <summary>Daily: the day's goal. Classic: the first record above the score so far, or no line when none is left to beat.</summary>
     public void UpdateGoalTargetScore()
     {
-        m_GoalRecords = null;
+        _goalRecords = null;
         m_GoalScore = null;
-        m_GoalTextKey = null;
+        _goalTextKey = null;
         if (IsDaily)
         {
             ShowGoal(ChallengeGoalKey, dailyChallengeGoalScore);
@@ -48,8 +48,8 @@ public sealed partial class UIGame
             return;
         }
 
-        m_GoalRecords = records;
-        m_GoalAllTime = User!.HighestScore;
+        _goalRecords = records;
+        _goalAllTime = User!.HighestScore;
         ShowRecordGoal(record);
     }
 
@@ -59,19 +59,19 @@ public sealed partial class UIGame
     /// </summary>
     private void AdvanceGoal(int score)
     {
-        if (m_GoalRecords is null || m_GoalScore is not { } goal || score <= goal)
+        if (_goalRecords is null || m_GoalScore is not { } goal || score <= goal)
         {
             return;
         }
 
-        if (NextRecord(m_GoalRecords, score) is { } next)
+        if (NextRecord(_goalRecords, score) is { } next)
         {
             ShowRecordGoal(next);
             return;
         }
 
         m_GoalScore = null;
-        m_GoalTextKey = BestBeatenKey;
+        _goalTextKey = BestBeatenKey;
         txtGoalText.Content = ScreenText.Get(BestBeatenKey);
         txtGoalScoreText.Content = string.Empty;
     }
@@ -79,13 +79,13 @@ public sealed partial class UIGame
     private void ShowRecordGoal(KeyValuePair<GameScoreTimeType, int> record)
     {
         m_GoalScore = record.Value;
-        ShowGoal(GoalLabelKey(m_GoalAllTime, record.Key, record.Value), record.Value);
+        ShowGoal(GoalLabelKey(_goalAllTime, record.Key, record.Value), record.Value);
     }
 
     /// <summary>The goal line's label in the current language.</summary>
     private void RefreshGoalText()
     {
-        if (m_GoalTextKey is { } key)
+        if (_goalTextKey is { } key)
         {
             txtGoalText.Content = ScreenText.Get(key);
         }
@@ -97,8 +97,8 @@ public sealed partial class UIGame
         var gotScore = m_GotScoreTemplate.Instantiate(m_ScoreTextContainer);
         gotScore.CachedTranform.LocalPosition = pos;
         var flight = gotScore.ShowScore(scoreAdd, txtScore, () => ScaleAndSetScore(scoreTotal));
-        m_FlyingScores.Add(flight);
-        flight.OnComplete(() => m_FlyingScores.Remove(flight));
+        _flyingScores.Add(flight);
+        flight.OnComplete(() => _flyingScores.Remove(flight));
     }
 
     /// <summary>Swells the running score, shows the new total at the peak and settles; a newer pulse cuts an older one off.</summary>
@@ -143,7 +143,7 @@ public sealed partial class UIGame
 
     private void ShowGoal(string key, int value)
     {
-        m_GoalTextKey = key;
+        _goalTextKey = key;
         txtGoalText.Content = ScreenText.Get(key);
         txtGoalScoreText.Content = value.ToString(CultureInfo.InvariantCulture);
         objTarget.SetActive(true);
@@ -151,12 +151,12 @@ public sealed partial class UIGame
 
     private void StopScoreAnimations()
     {
-        foreach (var flight in m_FlyingScores.ToArray())
+        foreach (var flight in _flyingScores.ToArray())
         {
             flight.Kill();
         }
 
-        m_FlyingScores.Clear();
+        _flyingScores.Clear();
         m_ScoreScaleSeq?.Kill();
         m_ScoreScaleSeq = null;
         txtScore.Node.LocalScale = Vector3.One;

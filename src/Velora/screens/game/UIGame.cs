@@ -71,17 +71,17 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     public int dailyChallengeGoalScore;
 
-    private readonly HashSet<Sequence> m_FlyingScores = new();
+    private readonly HashSet<Sequence> _flyingScores = new();
     private VeloraGame? m_Game;
     private GameDataSaved? m_RestoreData;
     private Sequence? m_ScoreScaleSeq;
     private DailyChallengeResultData? _resultData;
     private DateTime _pauseTime;
-    private UIGameData m_PlayedData = new();
+    private UIGameData _playedData = new();
 
     // A completed stage raises the all-time record to the running score; the result's gain is measured
     // from the record as it stood when this game was opened.
-    private int m_HighestScoreBefore;
+    private int _highestScoreBefore;
 
     /// <summary>The content area; the session rebuilds its layout before it lays out the board.</summary>
     public Node rectTransformContent { get; set; } = null!;
@@ -99,7 +99,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     IChallengeInfo IVeloraGameScreen.ViewData => Data;
 
     /// <summary>The record of this opening; a late call after the screen closed still reads the last one.</summary>
-    private UIGameData Data => ViewData ?? m_PlayedData;
+    private UIGameData Data => ViewData ?? _playedData;
 
     private bool IsDaily => Data.ChallengeType == GameChallengeType.Daily;
 
@@ -125,7 +125,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
             SetViewData(new UIGameData());
         }
 
-        m_PlayedData = ViewData!;
+        _playedData = ViewData!;
         InitGame(Data.DataSaved);
         UpdateGoalTargetScore();
         UpdateStageCaption();
@@ -160,7 +160,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         txtStageTips.Node.SetActive(false);
         objGameOverNotice.SetActive(false);
         HideHintNotice();
-        m_ResultPending = false;
+        _resultPending = false;
         StopScoreAnimations();
         m_Game = null;
         base.OnRecycle();
@@ -211,7 +211,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         }
 
         m_RestoreData = saved;
-        m_HighestScoreBefore = User?.HighestScore ?? 0;
+        _highestScoreBefore = User?.HighestScore ?? 0;
         m_Game.onNumberAdded += OnGameNumberAdded;
         if (IsDaily)
         {
@@ -301,7 +301,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     public void GotoMainView()
     {
         // A game that has ended goes on to its result, which records it, instead of home.
-        if (m_ResultPending)
+        if (_resultPending)
         {
             FinishGameOver();
             return;

@@ -34,7 +34,7 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
     public Image imgProgress = null!;
     public ParticleBurst celebration = null!;
 
-    private Sequence? m_Fill;
+    private Sequence? _fill;
 
     public void RestartChallenge()
     {
@@ -100,8 +100,8 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
 
     protected override void OnRecycle()
     {
-        m_Fill?.Kill();
-        m_Fill = null;
+        _fill?.Kill();
+        _fill = null;
         imgProgress.FillAmount = 0f;
         ShowButtons(completed: false, shown: false);
         celebration.Stop();
@@ -138,12 +138,12 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
     public void FillProgress(float amount, bool completed)
     {
         GameApplication.Sound.PlayUISound(Constant.Audio.StageComplete);
-        m_Fill?.Kill();
+        _fill?.Kill();
         imgProgress.FillAmount = 0f;
-        m_Fill = TweenVerbs.Sequence()
+        _fill = TweenVerbs.Sequence()
             .Delay(FillDelayMs)
             .Then(imgProgress.FillTo(amount, FullFillMs * amount));
-        m_Fill.Call(() => OnFillProgressComplete(completed));
+        _fill.Call(() => OnFillProgressComplete(completed));
     }
 
     private void OnFillProgressComplete(bool completed)

@@ -10,7 +10,7 @@ namespace Tovan.Consent;
 /// </summary>
 public sealed class ScrollArea : Component, IPointerDownHandler, IPointerUpHandler
 {
-    private float pressY;
+    private float _pressY;
     private float offset;
 
     public bool vertical = true;
@@ -23,7 +23,7 @@ public sealed class ScrollArea : Component, IPointerDownHandler, IPointerUpHandl
 
     public float Offset => offset;
 
-    public void OnPointerDown(Vector2 position) => pressY = position.Y;
+    public void OnPointerDown(Vector2 position) => _pressY = position.Y;
 
     public void OnPointerUp(Vector2 position, bool inside)
     {
@@ -33,7 +33,7 @@ public sealed class ScrollArea : Component, IPointerDownHandler, IPointerUpHandl
         }
 
         // Content follows the finger: a swipe upwards reveals what lies below.
-        offset = Math.Clamp(offset + (position.Y - pressY), 0f, MaxOffset);
+        offset = Math.Clamp(offset + (position.Y - _pressY), 0f, MaxOffset);
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, offset);
     }
 }

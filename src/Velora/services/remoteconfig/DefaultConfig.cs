@@ -11,7 +11,7 @@ public sealed class DefaultConfig : RemoteConfigProvider
 {
     private const string ServiceName = "DefaultConfig";
 
-    private readonly DefaultsFile file;
+    private readonly DefaultsFile _file;
     private readonly Dictionary<string, string> defaultParams = new(StringComparer.Ordinal);
     private bool ready;
 
@@ -22,12 +22,12 @@ public sealed class DefaultConfig : RemoteConfigProvider
 
     public DefaultConfig(DefaultsFile file)
     {
-        this.file = file;
+        _file = file;
     }
 
     public override void Init()
     {
-        var entries = file.ReadEntries(string.Empty);
+        var entries = _file.ReadEntries(string.Empty);
         if (entries is null)
         {
             TovanLog.Warning("DefaultConfig: the defaults file " + DefaultsFile.ResourceName + " is missing; the local provider stays not ready");

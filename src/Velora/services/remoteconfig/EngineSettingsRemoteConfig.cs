@@ -9,7 +9,7 @@ namespace Tovan.RemoteConfig;
 /// </summary>
 public sealed class EngineSettingsRemoteConfig : RemoteConfigProvider
 {
-    private readonly DefaultConfig defaults;
+    private readonly DefaultConfig _defaults;
     private bool inited;
     private bool ready;
 
@@ -20,7 +20,7 @@ public sealed class EngineSettingsRemoteConfig : RemoteConfigProvider
 
     public EngineSettingsRemoteConfig(DefaultsFile defaultsFile)
     {
-        defaults = new DefaultConfig(defaultsFile);
+        _defaults = new DefaultConfig(defaultsFile);
     }
 
     private static RemoteSettingsService Service => RemoteSettingsService.Instance;
@@ -33,7 +33,7 @@ public sealed class EngineSettingsRemoteConfig : RemoteConfigProvider
         }
 
         inited = true;
-        defaults.Init();
+        _defaults.Init();
         Service.Updated += () => TovanLog.Info("EngineSettingsRemoteConfig updated, count: " + Service.Count);
     }
 
@@ -49,21 +49,21 @@ public sealed class EngineSettingsRemoteConfig : RemoteConfigProvider
 
     public override double DoubleValue(string key)
     {
-        double value = !ready ? 0 : Service.HasKey(key) ? Service.GetFloat(key) : defaults.DoubleValue(key);
+        double value = !ready ? 0 : Service.HasKey(key) ? Service.GetFloat(key) : _defaults.DoubleValue(key);
         TovanLog.Debug("EngineSettingsRemoteConfig DoubleValue key: " + key + ", value: " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return value;
     }
 
     public override bool BoolValue(string key)
     {
-        var value = ready && (Service.HasKey(key) ? Service.GetBool(key) : defaults.BoolValue(key));
+        var value = ready && (Service.HasKey(key) ? Service.GetBool(key) : _defaults.BoolValue(key));
         TovanLog.Debug("EngineSettingsRemoteConfig BoolValue key: " + key + ", value: " + value);
         return value;
     }
 
     public override string StringValue(string key)
     {
-        var value = !ready ? string.Empty : Service.HasKey(key) ? Service.GetString(key) : defaults.StringValue(key);
+        var value = !ready ? string.Empty : Service.HasKey(key) ? Service.GetString(key) : _defaults.StringValue(key);
         TovanLog.Debug("EngineSettingsRemoteConfig StringValue key: " + key + ", value: " + value);
         return value;
     }

@@ -12,7 +12,7 @@ public sealed class FirebaseRemoteConfig : RemoteConfigProvider
 {
     public static readonly TimeSpan FetchCacheAge = TimeSpan.FromHours(1);
 
-    private readonly DefaultsFile file;
+    private readonly DefaultsFile _file;
     private readonly Dictionary<string, string> adConfigParams = new(StringComparer.Ordinal);
     private bool isReady;
 
@@ -23,7 +23,7 @@ public sealed class FirebaseRemoteConfig : RemoteConfigProvider
 
     public FirebaseRemoteConfig(DefaultsFile file)
     {
-        this.file = file;
+        _file = file;
     }
 
     private static FirebaseRemoteConfigService Service => FirebaseRemoteConfigService.Instance;
@@ -55,7 +55,7 @@ public sealed class FirebaseRemoteConfig : RemoteConfigProvider
     public Dictionary<string, object> LoadDefaults()
     {
         var defaults = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var (_, key, value) in file.ReadEntries("LoadDefaults ") ?? [])
+        foreach (var (_, key, value) in _file.ReadEntries("LoadDefaults ") ?? [])
         {
             if (key.Length > 0 && value.Length > 0)
             {
