@@ -5,9 +5,10 @@ namespace Velora.Tests.Layers;
 
 /// <summary>
 /// Every type of the game belongs to the part its folder names, and a part uses only the parts below it:
-/// the shared basics of the shell (logging, the hub's service slots, views, dialogs, sound, texts) know
-/// no part of the game above them; the puzzle core, the player data and the services know no screen; and
-/// only the composition root, which wires the scene, sees every part, while no part of the game sees it.
+/// the shared basics of the shell (logging, the hub's service slots, views, dialogs, sound, texts) know no
+/// part of the game but the player data (the account start-up loads, the calendar's time helpers); the
+/// puzzle core, the player data, the ad library and the services know no screen; and only the composition
+/// root, which wires the scene, sees every part, while no part of the game sees it.
 /// </summary>
 public sealed class PartArrowTests
 {
@@ -39,7 +40,7 @@ public sealed class PartArrowTests
         [Part.Core] = [Part.Screens, Part.Root],
         [Part.Data] = [Part.Screens, Part.Root],
         [Part.Services] = [Part.Screens, Part.Root],
-        [Part.Ads] = [Part.Root],
+        [Part.Ads] = [Part.Screens, Part.Root],
         [Part.Screens] = [Part.Root],
     };
 

@@ -24,6 +24,7 @@ public sealed class TypeReferences
     private readonly MetadataReader _md;
     private readonly MetadataReader _pdb;
     private readonly PEReader _pe;
+    private HashSet<string> _generated = [];
 
     private TypeReferences(PEReader pe, MetadataReader pdb)
     {
@@ -68,6 +69,10 @@ public sealed class TypeReferences
     private void ReadAll()
     {
         AssemblyReferences = _md.AssemblyReferences.Select(h => _md.GetString(_md.GetAssemblyReference(h).Name)).ToList();
+        _generated = _md.TypeDefinitions
+            .Where(h => HasAttribute(_md.GetTypeDefinition(h).GetCustomAttributes(), "CompilerGeneratedAttribute"))
+            .Select(NameOf)
+            .ToHashSet();
         var files = new Dictionary<string, IReadOnlyList<string>>();
         var declaring = new Dictionary<string, string>();
         var uses = new Dictionary<string, IReadOnlySet<string>>();
@@ -91,16 +96,9 @@ public sealed class TypeReferences
     }
 
     /// <summary>Whether the compiler made the type (attributes it embeds, closures, the module type).</summary>
-    public bool IsGenerated(string typeName) => typeName.Contains('<') || GeneratedTypes.Contains(typeName);
+    public bool IsGenerated(string typeName) => typeName.Contains('<') || _generated.Contains(typeName);
 
-    private HashSet<string> GeneratedTypes => _generated ??= _md.TypeDefinitions
-        .Where(h => HasAttribute(_md.GetTypeDefinition(h).GetCustomAttributes(), "CompilerGeneratedAttribute"))
-        .Select(NameOf)
-        .ToHashSet();
-
-    private HashSet<string>? _generated;
-
-    public string NameOf(TypeDefinitionHandle handle)
+    private string NameOf(TypeDefinitionHandle handle)
     {
         var type = _md.GetTypeDefinition(handle);
         var name = _md.GetString(type.Name);

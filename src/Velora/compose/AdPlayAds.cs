@@ -1,10 +1,13 @@
-using Velora.Scripts;
+using Tovan.Ads;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 
-namespace Tovan.Ads;
+namespace Velora.Scripts;
 
-/// <summary>The play screens' ads: the game's interstitial policy, the orchestrator's videos and banner, the new-player interstitial.</summary>
+/// <summary>
+/// The play screens' ads from the ad library: the game's interstitial policy, the orchestrator's videos
+/// and banner, the new-player interstitial. The screens know only what they ask; the library knows no screen.
+/// </summary>
 public sealed class AdPlayAds : IPlayAds
 {
     public bool IsValidInterstitialScene(Constant.Ad.AdTriggerScene scene) => Constant.Ad.IsValidInterstitialScene(scene);
