@@ -49,6 +49,9 @@ public sealed class GameWindow(VeloraProcess process, string dataFolder, string 
         Tools.Wait(0.3);
     }
 
+    /// <summary>A key that closes the game: pressed and released in one go, as the window may be gone before a later release reaches it.</summary>
+    public void LastKey(string key) => Tools.Run("xdotool", "key", "--window", window, key);
+
     /// <summary>Saves the window as artifacts/screens/<paramref name="name"/>.png and checks that it is not blank.</summary>
     public string Shoot(string name, double settleSeconds = 0.3)
     {

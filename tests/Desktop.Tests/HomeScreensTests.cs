@@ -95,6 +95,36 @@ public sealed class HomeScreensTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheKeysAloneReachTheSettingsSwitchAndLeaveThroughTheQuitDialog()
+    {
+        WriteReturningPlayer(DateTime.Now);
+        using var game = GameWindow.Open(_data, 60);
+
+        var home = game.Shoot("keys-home", settleSeconds: 0.8);
+        game.Key("Down");
+        game.Key("Right");
+        var ring = game.Shoot("keys-home-ring", settleSeconds: 0.8);
+        game.Key("Return");
+        game.Key("Down");
+        game.Key("Down");
+        game.Key("space");
+        game.Shoot("keys-settings", settleSeconds: 0.8);
+        game.Key("Escape");
+        game.Key("Escape");
+        game.Key("Left");
+        game.Key("Left");
+        game.Shoot("keys-quit-dialog", settleSeconds: 0.8);
+        var asked = DateTime.UtcNow;
+        game.LastKey("Return");
+
+        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
+        Assert.True(DateTime.UtcNow - asked < TimeSpan.FromSeconds(20), "the game stayed open after Leave until --quit-after ended it");
+        Assert.True(Tools.DifferentPixels(home, ring) > 200, "the keys showed no focus ring on the home screen's buttons");
+        Assert.Contains("the player chose to leave", game.Process.Output);
+        Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
+    }
+
+    [DisplayFact]
     public void LeaveInTheQuitDialogEndsTheGameAndTheStoresAreWritten()
     {
         WriteReturningPlayer(DateTime.Now);

@@ -30,6 +30,16 @@ public sealed class Button : Component, IClickable, IPressable, IPointerDownHand
         }
     }
 
+    public bool CanPress => CanClick;
+
+    public void Press()
+    {
+        if (CanClick)
+        {
+            Click();
+        }
+    }
+
     /// <summary>Runs the click listeners as a tap would.</summary>
     public void Click()
     {

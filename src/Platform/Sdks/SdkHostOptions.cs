@@ -1,3 +1,4 @@
+using Velora.Platform.Engine;
 using Velora.Platform.Messaging;
 
 namespace Velora.Platform.Sdks;
@@ -13,4 +14,18 @@ public sealed class SdkHostOptions : Singleton<SdkHostOptions>
 
     /// <summary>The colours of the test ads and the consent form; none: the stand-ins' plain greys.</summary>
     public StandInTheme? Theme { get; set; }
+
+    /// <summary>What the host's keys ask of a focus ring, so the test ads and the consent form play without a pointer; none: keys only stop at them.</summary>
+    public Func<InputKey, FocusMove>? FocusKeys { get; set; }
+
+    /// <summary>Makes a full-screen layer of the stand-ins take every key and move its focus ring with them, starting on <paramref name="preferred"/> (else on its first control).</summary>
+    public static void TakeKeys(Node layer, IFocusable? preferred)
+    {
+        var focus = layer.AddComponent<ButtonFocus>();
+        focus.Preferred = preferred;
+        focus.RingColor = StandInTheme.Current.Ink;
+        var barrier = layer.AddComponent<KeyBarrier>();
+        barrier.Focus = focus;
+        barrier.Moves = Instance.FocusKeys;
+    }
 }

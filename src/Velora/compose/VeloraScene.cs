@@ -24,6 +24,7 @@ public static class VeloraScene
         var services = CreateFramework(loop, options);
         SdkHostOptions.Instance.Texts = new DictionaryStandInTexts();
         SdkHostOptions.Instance.Theme = Palette.StandIns;
+        SdkHostOptions.Instance.FocusKeys = static key => GameBindings.FocusMoveOf(GameBindings.ActionOf(key));
         var hub = CreateSceneObjects(loop.Root, services, options);
         RegisterAssets(services.Resource);
         AddFrameCallbacks(loop, services);

@@ -51,7 +51,9 @@ public sealed class KeyRoutingTests
                 notice.SetActive(true);
                 return () => !notice.IsDestroyed && notice.ActiveInHierarchy;
             case "test ad":
-                var ad = TestAdView.Open("TestInterstitial", "Test interstitial", "stand-in")!.Root;
+                var view = TestAdView.Open("TestInterstitial", "Test interstitial", "stand-in")!;
+                view.Close.AddListener(view.Root.Destroy);
+                var ad = view.Root;
                 return () => !ad.IsDestroyed && ad.ActiveInHierarchy;
             case "consent form":
                 new ConsentForm(ConsentSdk.Instance, failShow: false).Show(_ => { });
@@ -73,22 +75,56 @@ public sealed class KeyRoutingTests
 
     [Theory]
     [MemberData(nameof(Layers))]
-    public void A_key_goes_to_the_front_layer_and_never_to_the_screen_beneath(string kind, bool backCloses)
+    public void The_back_key_goes_to_the_front_layer_and_never_to_the_screen_beneath(string kind, bool backCloses)
     {
         using var scene = Start();
         var tab = scene.OpenDailyTab();
         var shown = OpenLayer(scene, kind);
         Assert.True(shown());
 
-        scene.Press(InputKey.Left);
-        scene.Press(InputKey.Enter);
-        Assert.False(tab.keyFocus.Shown, "an arrow reached the calendar beneath");
-        Assert.Empty(scene.Open<UIGame>());
-
         Back(scene);
         Assert.Equal(!backCloses, shown());
         Assert.True(scene.Main!.m_TabBtnDailyChallenge.isFocus, "the back key reached the home screen beneath");
         Assert.False(AdLogicManager.Instance.IsQuitDialogActive());
+        Assert.False(tab.keyFocus.Shown);
+    }
+
+    public static TheoryData<string, string?, InputKey, InputKey> FocusCases => new()
+    {
+        // front layer, the control its ring starts on (none: it has no button), a direction, the tap that presses it
+        { "message dialog", "1", InputKey.Left, InputKey.Enter },
+        { "message dialog", "1", InputKey.PadLeft, InputKey.PadA },
+        { "settings popup", "Close", InputKey.Down, InputKey.Space },
+        { "settings popup", "Close", InputKey.PadDown, InputKey.PadA },
+        { "ad-break notice", null, InputKey.Right, InputKey.Enter },
+        { "test ad", "Close", InputKey.Up, InputKey.Enter },
+        { "test ad", "Close", InputKey.PadUp, InputKey.PadA },
+        { "consent form", ConsentForm.ConsentButtonName, InputKey.Right, InputKey.Enter },
+        { "consent form", ConsentForm.ConsentButtonName, InputKey.PadRight, InputKey.PadA },
+    };
+
+    [Theory]
+    [MemberData(nameof(FocusCases))]
+    public void Directions_and_the_tap_move_and_press_the_front_layers_own_buttons_and_nothing_beneath(string kind, string? start, InputKey direction, InputKey tap)
+    {
+        using var scene = Start();
+        var tab = scene.OpenDailyTab();
+        var shown = OpenLayer(scene, kind);
+        var screenRing = scene.Main!.Node.GetComponent<ButtonFocus>()!;
+
+        scene.Press(direction);
+        var focus = scene.Test.Host.Root.GetComponentsInChildren<ButtonFocus>().SingleOrDefault(f => f.Shown);
+        Assert.Equal(start, focus is null ? null : ((Component)focus.Focused!).Node.Name);
+        Assert.False(tab.keyFocus.Shown, "a direction reached the calendar beneath");
+        Assert.False(screenRing.Shown, "a direction reached the home screen's buttons beneath");
+
+        scene.Press(tap);
+        scene.Test.RunFor(500);
+        Assert.Equal(start is null, shown());
+        Assert.Empty(scene.Open<UIGame>());
+        Assert.False(tab.keyFocus.Shown);
+        Assert.False(screenRing.Shown);
+        Assert.True(scene.Main!.m_TabBtnDailyChallenge.isFocus);
     }
 
     [Fact]

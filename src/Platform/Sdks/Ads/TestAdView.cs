@@ -44,7 +44,6 @@ internal sealed class TestAdView
 
         var theme = StandInTheme.Current;
         var root = canvas.AddChild(UiKit.Scrim(name, theme.Backdrop));
-        root.AddComponent<KeyBarrier>();
         var card = UiKit.Centered(root, "Card", new Vector2(0, 60), new Vector2(880, 1080));
         UiKit.Fill(card, theme.Card, UiKit.CardCornerRadius);
         var badge = UiKit.Centered(card, "Badge", new Vector2(0, 430), new Vector2(300, 84));
@@ -59,6 +58,7 @@ internal sealed class TestAdView
         UiKit.Label(closeNode, StandInText.Get(StandInText.Close), 56, theme.OnAccent, bold: true);
         var close = closeNode.AddComponent<Button>();
         var cardButton = card.AddComponent<Button>();
+        SdkHostOptions.TakeKeys(root, close);
         root.Wake();
         return new TestAdView(root, status, cardButton, close);
     }

@@ -50,7 +50,7 @@ public sealed class ConsentForm
         var theme = StandInTheme.Current;
         var (form, card) = UiKit.Modal(NodeName, new Vector2(920f, 980f), theme.Scrim, theme.Card);
         root.AddChild(form);
-        form.AddComponent<KeyBarrier>();
+        SdkHostOptions.TakeKeys(form, preferred: null);
 
         UiKit.Label(UiKit.AtTop(card, "Caption", 70f, new Vector2(800f, 60f)), StandInText.Get(StandInText.ConsentCaption), 34f, theme.Muted);
         UiKit.Title(card, StandInText.Get(StandInText.ConsentTitle), theme.Ink, fromTop: 170f);

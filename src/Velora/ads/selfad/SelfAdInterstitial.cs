@@ -21,6 +21,7 @@ public sealed class SelfAdInterstitial : TovanFloatDialog
         base.InitWidgets();
         SetBtnOnClick(uiCloseBtn, () => Close(playAnim: true));
         SetBtnOnClick(uiAdImageBtn, OnAdClick);
+        FocusStart = uiCloseBtn;
     }
 
     public void SetAd(SelfAdCampaign? campaign, string? trackingText)

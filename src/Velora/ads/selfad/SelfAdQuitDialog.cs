@@ -25,6 +25,7 @@ public sealed class SelfAdQuitDialog : TovanFloatDialog
         SetBtnOnClick(uiMoreBtn, OnCancelBtn);
         SetBtnOnClick(uiExitBtn, OnExitBtn);
         SetBtnOnClick(uiAdImg, OnAdClick);
+        FocusStart = uiCloseBtn;
     }
 
     public void SetAd(SelfAdCampaign? campaign) => adUnit = campaign;

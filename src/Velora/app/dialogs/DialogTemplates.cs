@@ -54,7 +54,9 @@ public static class DialogTemplates
         row.GetComponent<GridLayoutGroup>()!.ConstraintCount = 2;
         row.SizeDelta = new Vector2(ButtonSize.X * 2f + 50f, ButtonSize.Y);
         window.SetBtnOnClick(LabelledButton(row, "Exit", "QuitWindow.Exit", PillStyle.Secondary), window.Exit);
-        window.SetBtnOnClick(LabelledButton(row, "Cancel", "QuitWindow.Cancel", PillStyle.Primary), window.Cancel);
+        var cancel = LabelledButton(row, "Cancel", "QuitWindow.Cancel", PillStyle.Primary);
+        window.SetBtnOnClick(cancel, window.Cancel);
+        window.FocusStart = cancel;
         return root;
     }
 

@@ -34,6 +34,9 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
     /// <summary>Runs once, when the dialog next closes for a jump.</summary>
     public Action? afterJumpToCallback { get => _afterJumpToCallback; set => _afterJumpToCallback = value; }
 
+    /// <summary>The button the keys' focus ring starts on, the one that changes least (cancel, close); none: the first in reading order.</summary>
+    public IFocusable? FocusStart { get; set; }
+
     public TovanView? ParentDialog => parentDialog;
 
     public TovanView? SonDialog => sonDialog;
@@ -154,15 +157,37 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
 
     public override string ToString() => $"{GetType().Name}({Node.Name})";
 
-    /// <summary>A shown dialog covers what lies beneath it: it takes every key, and the back key closes it unless it says otherwise.</summary>
+    /// <summary>
+    /// A shown dialog covers what lies beneath it: it takes every key. The back key closes it unless it says
+    /// otherwise; the directions and the tap move its focus ring over its buttons.
+    /// </summary>
     public bool OnKey(InputKey key)
     {
-        if (GameBindings.ActionOf(key) == GameAction.Back && ClosesOnBack)
+        var action = GameBindings.ActionOf(key);
+        if (action == GameAction.Back)
         {
-            BackKey();
+            if (ClosesOnBack)
+            {
+                BackKey();
+            }
+        }
+        else
+        {
+            GameBindings.MoveFocus(Focus(), action);
         }
 
         return true;
+    }
+
+    private ButtonFocus Focus()
+    {
+        if (Node.GetComponent<ButtonFocus>() is not { } focus)
+        {
+            focus = Node.AddComponent<ButtonFocus>();
+            focus.Preferred = FocusStart;
+        }
+
+        return focus;
     }
 
     /// <summary>False for a dialog that leaves on its own, which the back key must not close.</summary>

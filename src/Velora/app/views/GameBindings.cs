@@ -46,4 +46,22 @@ public static class GameBindings
 
     /// <summary>The action of a key or button; none for one the game does not use.</summary>
     public static GameAction ActionOf(InputKey key) => Actions.GetValueOrDefault(key);
+
+    /// <summary>What an action asks of a layer's focus ring: the directions move it, the tap presses what it is on.</summary>
+    public static FocusMove FocusMoveOf(GameAction action) => action switch
+    {
+        GameAction.Up => FocusMove.Up,
+        GameAction.Down => FocusMove.Down,
+        GameAction.Left => FocusMove.Left,
+        GameAction.Right => FocusMove.Right,
+        GameAction.Tap => FocusMove.Press,
+        _ => FocusMove.None,
+    };
+
+    /// <summary>Moves a layer's focus ring for the action, in the ring colour of the palette; false when the action is not one of the ring's.</summary>
+    public static bool MoveFocus(ButtonFocus focus, GameAction action)
+    {
+        focus.RingColor = Palette.FocusRing;
+        return focus.Apply(FocusMoveOf(action));
+    }
 }

@@ -1,13 +1,14 @@
+using System.Numerics;
 using Velora.Platform.Engine;
 
 namespace Velora.Scripts.UI;
 
 /// <summary>
-/// A focus ring over a grid of cells, moved by the direction actions and pressed by the tap action. The
-/// ring is hidden until the first action shows it where the grid starts its focus; a tap while it is
-/// hidden only shows it, and a mouse press hides it again.
+/// A focus ring over a grid of cells, one stop in its screen's focus order: moves step it from cell to
+/// cell, a press taps the focused cell, and a move past the grid's edge leaves it for the screen's nearest
+/// button that way. The ring is hidden until the focus arrives; a mouse press hides it again.
 /// </summary>
-public abstract class GridKeyFocus : Component
+public abstract class GridKeyFocus : Component, IFocusRegion
 {
     /// <summary>The ring drawn over the focused cell; it never catches the pointer.</summary>
     public Node ring = null!;
@@ -16,39 +17,22 @@ public abstract class GridKeyFocus : Component
 
     public bool Shown => ring.ActiveSelf;
 
-    /// <summary>Answers whether the action was one of the grid's: a direction or a tap.</summary>
-    public bool HandleAction(GameAction action)
-    {
-        switch (action)
-        {
-            case GameAction.Left:
-                Move(-1, 0);
-                return true;
-            case GameAction.Right:
-                Move(1, 0);
-                return true;
-            case GameAction.Up:
-                Move(0, -1);
-                return true;
-            case GameAction.Down:
-                Move(0, 1);
-                return true;
-            case GameAction.Tap:
-                Tap();
-                return true;
-            default:
-                return false;
-        }
-    }
+    public Vector2 FocusPoint => ring.WorldRect.Center;
 
-    /// <summary>Shows the ring where the focus is, or steps it by columns and rows (rows count downwards).</summary>
-    public abstract void Move(int dx, int dy);
+    /// <summary>Whether the grid has cells to focus now.</summary>
+    public abstract bool CanPress { get; }
 
-    public void Tap()
+    /// <summary>Shows the ring where the grid starts its focus.</summary>
+    public abstract void Enter();
+
+    public abstract bool Move(int dx, int dy);
+
+    /// <summary>Taps the focused cell; while the ring is hidden, only shows it.</summary>
+    public void Press()
     {
         if (!Shown)
         {
-            Move(0, 0);
+            Enter();
             return;
         }
 
@@ -60,12 +44,17 @@ public abstract class GridKeyFocus : Component
     /// <summary>Presses the focused cell as a tap on it would.</summary>
     protected abstract void TapFocused();
 
+    /// <summary>A mouse press hid the ring; a grid whose focus should then start afresh forgets it here.</summary>
+    protected virtual void OnPointerHid()
+    {
+    }
+
     protected override void Awake()
     {
         _loop = FrameLoop.Current;
         if (_loop is not null)
         {
-            _loop.PointerPressed += Hide;
+            _loop.PointerPressed += HideForPointer;
         }
     }
 
@@ -73,7 +62,13 @@ public abstract class GridKeyFocus : Component
     {
         if (_loop is not null)
         {
-            _loop.PointerPressed -= Hide;
+            _loop.PointerPressed -= HideForPointer;
         }
+    }
+
+    private void HideForPointer()
+    {
+        Hide();
+        OnPointerHid();
     }
 }

@@ -43,4 +43,7 @@ public static class Palette
     public static readonly Color SelectedMark = Color.Hex("#0072B2");
     public static readonly Color HintMark = Color.Hex("#E69F00");
     public static readonly Color RefusedMark = Color.Hex("#C0392B");
+
+    /// <summary>The ring round the control the keys or the pad have focused.</summary>
+    public static readonly Color FocusRing = Ink;
 }

@@ -50,6 +50,16 @@ public sealed class TabButton : Component, IClickable, IPressable, IPointerDownH
         onStateChanged?.Invoke();
     }
 
+    public bool CanPress => Pressable;
+
+    public void Press()
+    {
+        if (Pressable)
+        {
+            Tap();
+        }
+    }
+
     public void OnPointerDown(Vector2 position) => IsPressed = Pressable;
 
     public void OnPointerUp(Vector2 position, bool inside)

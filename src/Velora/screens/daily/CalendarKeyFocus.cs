@@ -3,10 +3,10 @@ using Velora.Scripts.UI;
 namespace Velora.Scripts.Screens;
 
 /// <summary>
-/// Key and pad play on the calendar: the direction actions move the focus ring a day or a week at a time,
-/// and past the first or last day to the neighbouring month while that month is in the challenge range.
-/// The tap action taps the focused day as a press on it would; on the day already selected it starts that
-/// day's challenge, as the play button does.
+/// Key and pad play on the calendar: moves step the focus ring a day or a week at a time, and past the
+/// first or last day to the neighbouring month while that month is in the challenge range. A press taps
+/// the focused day as a tap on it would; on the day already selected it starts that day's challenge, as
+/// the play button does.
 /// </summary>
 public sealed class CalendarKeyFocus : GridKeyFocus
 {
@@ -14,26 +14,35 @@ public sealed class CalendarKeyFocus : GridKeyFocus
 
     public int FocusDay { get; private set; }
 
-    /// <summary>The first move shows the ring on the selected day (else the first day); later ones move it.</summary>
-    public override void Move(int dx, int dy)
-    {
-        if (tab.currentCalendarView is not { } page)
-        {
-            return;
-        }
+    public override bool CanPress => tab.currentCalendarView is not null && tab.Node.ActiveInHierarchy;
 
+    /// <summary>Shows the ring on the day it left, else (at first, and after a mouse press) on the selected day, else the first day.</summary>
+    public override void Enter()
+    {
+        if (tab.currentCalendarView is { } page)
+        {
+            FocusDay = FocusDay > 0 ? FocusDay : page.CellSelected?.day ?? 1;
+            ring.SetActive(true);
+            Follow();
+        }
+    }
+
+    /// <summary>False where the challenge range ends.</summary>
+    public override bool Move(int dx, int dy)
+    {
         if (!Shown)
         {
-            FocusDay = page.CellSelected?.day ?? 1;
-            ring.SetActive(true);
-        }
-        else
-        {
-            FocusDay = Step(FocusDay + dx + (7 * dy));
+            Enter();
+            return Shown;
         }
 
+        var (day, month) = (FocusDay, tab.CurrentMonth);
+        FocusDay = Step(FocusDay + dx + (7 * dy));
         Follow();
+        return FocusDay != day || tab.CurrentMonth != month;
     }
+
+    protected override void OnPointerHid() => FocusDay = 0;
 
     protected override void TapFocused()
     {

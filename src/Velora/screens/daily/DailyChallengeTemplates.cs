@@ -44,7 +44,7 @@ public static class DailyChallengeTemplates
         view.txtPlay = play.Find("Label")!.GetComponent<Text>()!;
         view.playButton.AddListener(view.StartChallengePlay);
 
-        var keyFocus = tab.AddComponent<CalendarKeyFocus>();
+        var keyFocus = view.monthCalendarContainer.AddComponent<CalendarKeyFocus>();
         keyFocus.tab = view;
         keyFocus.ring = tab.AddChild(new Node("KeyFocus") { SizeDelta = new Vector2(MarkSize + 20f, MarkSize + 20f) });
         var ring = Widgets.Fill(keyFocus.ring, Palette.Accent, (MarkSize + 20f) / 2f);

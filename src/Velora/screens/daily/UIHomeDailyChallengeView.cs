@@ -81,24 +81,19 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         keyFocus.Follow();
     }
 
-    /// <summary>Actions move the calendar's focus, tap its days and page its months; none is taken while a trophy flies in.</summary>
+    /// <summary>The paging actions turn the month; while a trophy flies in, every action is kept from the calendar and its buttons.</summary>
     public bool HandleAction(GameAction action)
     {
-        if (rewardPanel.ActiveSelf)
-        {
-            return false;
-        }
-
         switch (action)
         {
-            case GameAction.PreviousMonth:
+            case GameAction.PreviousMonth when !rewardPanel.ActiveSelf:
                 Page(prevButton, ShowPrevMonth);
                 return true;
-            case GameAction.NextMonth:
+            case GameAction.NextMonth when !rewardPanel.ActiveSelf:
                 Page(nextButton, ShowNextMonth);
                 return true;
             default:
-                return keyFocus.HandleAction(action);
+                return rewardPanel.ActiveSelf;
         }
     }
 

@@ -6,8 +6,8 @@ using Velora.Scripts.UI;
 namespace Velora.Scripts.Screens;
 
 /// <summary>
-/// Key and pad play on a board: the direction actions move the focus ring from cell to cell, the tap
-/// action taps the focused cell as a press on it would. The ring keeps to its cell while rows above it are
+/// Key and pad play on a board: moves step the focus ring from cell to cell within the rows that hold
+/// digits, a press taps the focused cell as a tap on it would. The ring keeps to its cell while rows above it are
 /// removed; once its row holds no digit to play (it was just cleared, or removed from under it) it moves to
 /// the nearest cell that does, or hides when none is left.
 /// </summary>
@@ -41,24 +41,33 @@ public sealed class BoardKeyFocus : GridKeyFocus
         Hide();
     }
 
-    /// <summary>The first move shows the ring where it is; later ones move it, within the rows that hold digits.</summary>
-    public override void Move(int dx, int dy)
+    public override bool CanPress => _session is not null && board.GridWidth > 0;
+
+    public override void Enter()
     {
-        if (_session is null || board.GridWidth == 0)
+        if (CanPress)
         {
-            return;
+            Place(Focus);
+        }
+    }
+
+    /// <summary>False at the board's edge, or at the last row that holds digits.</summary>
+    public override bool Move(int dx, int dy)
+    {
+        if (!CanPress)
+        {
+            return false;
         }
 
-        if (Shown)
+        var lastRow = Math.Max(0, board.lastNumberCellIndex.Y);
+        var to = new Point2D(Math.Clamp(Focus.X + dx, 0, board.GridWidth - 1), Math.Clamp(Focus.Y + dy, 0, lastRow));
+        if (Shown && to == Focus)
         {
-            var lastRow = Math.Max(0, board.lastNumberCellIndex.Y);
-            Focus = new Point2D(Math.Clamp(Focus.X + dx, 0, board.GridWidth - 1), Math.Clamp(Focus.Y + dy, 0, lastRow));
+            return false;
         }
 
-        _cell = board.GetCellByIndex(Focus);
-        ring.SetActive(true);
-        scroll?.RevealRow(Focus.Y);
-        Follow(0f, 0f);
+        Place(Shown ? to : Focus);
+        return true;
     }
 
     /// <summary>An empty cell takes no tap, as with the pointer.</summary>
@@ -68,6 +77,15 @@ public sealed class BoardKeyFocus : GridKeyFocus
         {
             _session?.OnCellClicked(cell);
         }
+    }
+
+    private void Place(Point2D at)
+    {
+        Focus = at;
+        _cell = board.GetCellByIndex(Focus);
+        ring.SetActive(true);
+        scroll?.RevealRow(Focus.Y);
+        Follow(0f, 0f);
     }
 
     protected override void OnDestroy()

@@ -45,24 +45,19 @@ public sealed partial class UIGame
         }
     }
 
-    /// <summary>The directions and the tap play on the board; the hint and add-numbers actions use the props.</summary>
+    /// <summary>The hint and add-numbers actions use the props; the focus moves over the board and the buttons round it.</summary>
     private bool OnKeyPressed(GameAction action)
     {
-        if (m_Game is null)
-        {
-            return false;
-        }
-
         switch (action)
         {
-            case GameAction.Hint:
+            case GameAction.Hint when m_Game is not null:
                 UseHints();
                 return true;
-            case GameAction.AddNumbers:
+            case GameAction.AddNumbers when m_Game is not null:
                 AddCopyNumbers();
                 return true;
             default:
-                return boardFocus.HandleAction(action);
+                return false;
         }
     }
 }

@@ -5,14 +5,18 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// The keys of a view, read through the game's bindings: the back action goes to its back action, the
-/// others to its key action. A view covers what lies beneath it, so while it is open it takes every key
-/// it is offered; a dialog or a popup above it is offered the key first.
+/// others to its key action, and those it leaves move the view's focus ring over its buttons. A view
+/// covers what lies beneath it, so while it is open it takes every key it is offered; a dialog or a
+/// popup above it is offered the key first.
 /// </summary>
 public sealed class FrontViewKeys : Component, IKeyHandler
 {
     private UIView _view = null!;
     private Action _back = null!;
     private Func<GameAction, bool>? _key;
+
+    /// <summary>The ring the keys move over the view's buttons.</summary>
+    public ButtonFocus Focus { get; private set; } = null!;
 
     /// <summary><paramref name="key"/> answers whether it took the action.</summary>
     public static FrontViewKeys Attach(UIView view, Action back, Func<GameAction, bool>? key = null)
@@ -21,6 +25,7 @@ public sealed class FrontViewKeys : Component, IKeyHandler
         keys._view = view;
         keys._back = back;
         keys._key = key;
+        keys.Focus = view.Node.AddComponent<ButtonFocus>();
         return keys;
     }
 
@@ -36,9 +41,9 @@ public sealed class FrontViewKeys : Component, IKeyHandler
         {
             _back();
         }
-        else
+        else if (_key?.Invoke(action) != true)
         {
-            _key?.Invoke(action);
+            GameBindings.MoveFocus(Focus, action);
         }
 
         return true;

@@ -67,7 +67,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        FrontViewKeys.Attach(this, OnBackKey, OnPlayKey);
+        FrontViewKeys.Attach(this, OnBackKey, OnPlayKey).Focus.Preferred = _challengeView.keyFocus;
     }
 
     protected override void OnOpen(object? userData)

@@ -8,7 +8,7 @@ namespace Velora.Scripts.Screens;
 /// An on/off switch: a tap flips it. Setting its value, by a tap or in code, raises the value-changed
 /// notification. Its knob slides to the new side after a tap and jumps there when the value is set in code.
 /// </summary>
-public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class Toggle : Component, IFocusable, IPointerDownHandler, IPointerUpHandler
 {
     public const double SlideMs = 150;
 
@@ -41,16 +41,27 @@ public sealed class Toggle : Component, IPointerDownHandler, IPointerUpHandler
 
     public void AddListener(Action<bool> listener) => _listeners.Add(listener);
 
-    public void OnPointerDown(Vector2 position) => IsPressed = Interactable && Node.ActiveInHierarchy;
+    public bool CanPress => Interactable && Node.ActiveInHierarchy;
+
+    /// <summary>Flips the switch as a tap does, the knob sliding over.</summary>
+    public void Press()
+    {
+        if (CanPress)
+        {
+            isOn = !isOn;
+            PlaceKnob(slide: true);
+        }
+    }
+
+    public void OnPointerDown(Vector2 position) => IsPressed = CanPress;
 
     public void OnPointerUp(Vector2 position, bool inside)
     {
         var wasPressed = IsPressed;
         IsPressed = false;
-        if (wasPressed && inside && Interactable && Node.ActiveInHierarchy)
+        if (wasPressed && inside)
         {
-            isOn = !isOn;
-            PlaceKnob(slide: true);
+            Press();
         }
     }
 

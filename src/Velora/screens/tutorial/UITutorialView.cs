@@ -77,7 +77,7 @@ public sealed partial class UITutorialView : UIView
         _cellClickGuider = Node.GetComponent<UITutorialCellClickGuider>()!;
         _copyNumberButton.button.AddListener(AddMoreNumbers);
         btnSkip.AddListener(ShowSkipConfirm);
-        FrontViewKeys.Attach(this, ShowSkipConfirm, OnKeyPressed);
+        FrontViewKeys.Attach(this, ShowSkipConfirm, OnKeyPressed).Focus.Preferred = boardFocus;
     }
 
     protected override void OnOpen(object? userData)
@@ -170,7 +170,7 @@ public sealed partial class UITutorialView : UIView
     {
         if (action != GameAction.AddNumbers)
         {
-            return boardFocus.HandleAction(action);
+            return false;
         }
 
         AddMoreNumbers();

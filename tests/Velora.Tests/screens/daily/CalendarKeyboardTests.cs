@@ -58,17 +58,19 @@ public class CalendarKeyboardTests
     }
 
     [Fact]
-    public void MovingPastTheMonthPagesWithinTheRangeAndStopsAtItsEnds()
+    public void MovingPastTheMonthPagesWithinTheRangeAndAtItsEndLeavesForTheButtons()
     {
         using var scene = HomeScene.Start(October20);
         var tab = scene.OpenDailyTab();
         scene.Press(InputKey.Down);
 
         scene.Press(InputKey.Down);
-        scene.Press(InputKey.Down);
         Assert.Equal(new YearMonth(2022, 10), tab.CurrentMonth);
         AssertRingOn(tab, 27);
         scene.Press(InputKey.Down);
+        Assert.False(tab.keyFocus.Shown);
+        Assert.Same(tab.playButton, scene.Main!.Node.GetComponent<ButtonFocus>()!.Focused);
+        scene.Press(InputKey.Up);
         AssertRingOn(tab, 27);
 
         foreach (var _ in Enumerable.Range(0, 4))

@@ -1,0 +1,262 @@
+using System.Numerics;
+
+namespace Velora.Platform.Engine;
+
+/// <summary>What a key or a pad button asks of a layer's focus ring.</summary>
+public enum FocusMove
+{
+    None,
+    Up,
+    Down,
+    Left,
+    Right,
+    Press,
+}
+
+/// <summary>
+/// A focus ring over the controls of one layer (a screen, a dialog, a full-screen ad), so the layer plays
+/// without a pointer. The first move shows the ring on the preferred control, else the first in reading
+/// order; later moves take it to the nearest control that lies in that direction, and a press presses what
+/// it is on, as a tap would (a press while the ring is hidden only shows it). A region with a focus of its
+/// own (a board, a calendar) is one stop in that order: there the region's ring takes over until a move
+/// leaves it. Controls of a layer that takes its own keys (a popup inside a screen) are left to it. A mouse
+/// press hides the ring, and so does its control going away; the next move brings it back.
+/// </summary>
+public sealed class ButtonFocus : Component
+{
+    private const float Margin = 18f;
+    private const float Width = 8f;
+
+    private Node? _ring;
+    private FrameLoop? _loop;
+    private IDisposable? _tick;
+
+    /// <summary>The ring's colour; the host gives it from its palette.</summary>
+    public Color RingColor { get; set; } = Color.Hex("#1F2030");
+
+    /// <summary>The control the ring starts on while a tap would press it; none: the first in reading order.</summary>
+    public IFocusable? Preferred { get; set; }
+
+    public IFocusable? Focused { get; private set; }
+
+    /// <summary>Whether the focus shows: the ring, or the ring of the region it is in.</summary>
+    public bool Shown => Focused is IFocusRegion region ? region.Shown : _ring is { ActiveSelf: true };
+
+    public bool Apply(FocusMove move) => move switch
+    {
+        FocusMove.Up => Move(Vector2.UnitY),
+        FocusMove.Down => Move(-Vector2.UnitY),
+        FocusMove.Left => Move(-Vector2.UnitX),
+        FocusMove.Right => Move(Vector2.UnitX),
+        FocusMove.Press => Press(),
+        _ => false,
+    };
+
+    /// <summary>Moves the focus in a canvas direction (y up); false when nothing lies that way.</summary>
+    public bool Move(Vector2 direction)
+    {
+        var controls = Controls();
+        if (!Shown || Focused is null || !controls.Contains(Focused))
+        {
+            if (controls.Count == 0)
+            {
+                Hide();
+                return false;
+            }
+
+            Land(Preferred is not null && controls.Contains(Preferred) ? Preferred : controls[0]);
+            return true;
+        }
+
+        if (Focused is IFocusRegion region && region.Move(Math.Sign(direction.X), -Math.Sign(direction.Y)))
+        {
+            return true;
+        }
+
+        var from = Focused is IFocusRegion inside ? inside.FocusPoint : Centre(Focused);
+        if (Nearest(controls, Focused, from, direction) is not { } next)
+        {
+            return false;
+        }
+
+        Land(next);
+        return true;
+    }
+
+    public bool Press()
+    {
+        if (!Shown || Focused is not { CanPress: true } focused)
+        {
+            return Move(Vector2.Zero);
+        }
+
+        focused.Press();
+        return true;
+    }
+
+    public void Hide() => _ring?.SetActive(false);
+
+    protected internal override void OnDestroy()
+    {
+        _tick?.Dispose();
+        if (_loop is not null)
+        {
+            _loop.PointerPressed -= Hide;
+        }
+    }
+
+    /// <summary>Puts the focus on a control, or hands it to a region, whose ring then shows instead.</summary>
+    private void Land(IFocusable target)
+    {
+        if (Focused is IFocusRegion left && left != target)
+        {
+            left.Hide();
+        }
+
+        Focused = target;
+        if (target is IFocusRegion region)
+        {
+            Hide();
+            region.Enter();
+            return;
+        }
+
+        Show();
+    }
+
+    /// <summary>The layer's pressable controls and regions in reading order: rows from the top, each from the left.</summary>
+    private List<IFocusable> Controls()
+    {
+        var found = new List<IFocusable>();
+        Collect(Node, found);
+        return found
+            .OrderByDescending(c => MathF.Round(Centre(c).Y / 40f))
+            .ThenBy(c => Centre(c).X)
+            .ToList();
+    }
+
+    private void Collect(Node node, List<IFocusable> found)
+    {
+        if (!node.ActiveSelf || node == _ring || (node != Node && TakesItsOwnKeys(node)))
+        {
+            return;
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (component is IFocusable { CanPress: true } control)
+            {
+                found.Add(control);
+            }
+
+            if (component is IFocusRegion)
+            {
+                return;
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            Collect(child, found);
+        }
+    }
+
+    private static bool TakesItsOwnKeys(Node node) => node.Components.Any(c => c is IKeyHandler or ButtonFocus);
+
+    /// <summary>
+    /// The control ahead in the direction whose centre is closest, a step aside counting twice a step ahead;
+    /// one further aside than twice ahead lies in another direction (the settings button is up from a tab
+    /// along the bottom edge, not to its right).
+    /// </summary>
+    private static IFocusable? Nearest(List<IFocusable> controls, IFocusable from, Vector2 origin, Vector2 direction)
+    {
+        IFocusable? nearest = null;
+        var best = float.MaxValue;
+        foreach (var control in controls)
+        {
+            var offset = Centre(control) - origin;
+            var ahead = Vector2.Dot(offset, direction);
+            if (control == from || ahead < 1f)
+            {
+                continue;
+            }
+
+            var aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            if (aside > 2f * ahead)
+            {
+                continue;
+            }
+
+            var score = ahead + (2f * aside);
+            if (score < best)
+            {
+                best = score;
+                nearest = control;
+            }
+        }
+
+        return nearest;
+    }
+
+    private static Vector2 Centre(IFocusable control) => NodeOf(control).WorldRect.Center;
+
+    private static Node NodeOf(IFocusable control) => ((Component)control).Node;
+
+    private void Show()
+    {
+        if (_ring is null)
+        {
+            _ring = Node.AddChild(new Node("KeyFocusRing"));
+            var image = _ring.AddComponent<Image>();
+            image.Outline = Width;
+            image.RaycastTarget = false;
+            _loop = FrameLoop.Current;
+            if (_loop is not null)
+            {
+                _loop.PointerPressed += Hide;
+                _tick = _loop.AddFrameCallback((_, _) => Follow());
+            }
+        }
+
+        _ring.GetComponent<Image>()!.Color = RingColor;
+        _ring.SetAsLastSibling();
+        _ring.SetActive(true);
+        Follow();
+    }
+
+    /// <summary>Keeps the ring round its control as the control moves or grows; hides it once the control cannot be pressed.</summary>
+    private void Follow()
+    {
+        if (!Shown)
+        {
+            return;
+        }
+
+        if (Focused is not { CanPress: true } focused || focused is IFocusRegion || NodeOf(focused).IsDestroyed)
+        {
+            Hide();
+            return;
+        }
+
+        var node = NodeOf(focused);
+        var rect = node.WorldRect;
+        var scale = Node.LossyScale;
+        var ring = OnCanvas(rect, Margin * scale.X);
+        _ring!.Position = new Vector3(ring.Center, 0f);
+        _ring.SizeDelta = new Vector2(Div(ring.Width, scale.X), Div(ring.Height, scale.Y));
+        // A control drawn by its children (a switch) takes the rounding of what it draws.
+        var look = node.GetComponentInChildren<Image>();
+        var radius = Math.Min((look?.CornerRadius ?? 0f) * node.LossyScale.X, Math.Min(rect.Width, rect.Height) / 2f);
+        _ring.GetComponent<Image>()!.CornerRadius = Div(radius, scale.X) + Margin;
+    }
+
+    /// <summary>The rect grown by the margin, kept on the canvas so a control along its edge (a tab of the bottom bar) shows all of its ring.</summary>
+    private static Rect OnCanvas(Rect rect, float margin)
+    {
+        var min = Vector2.Max(rect.Min - new Vector2(margin), new Vector2(Width / 2f));
+        var max = Vector2.Min(rect.Max + new Vector2(margin), new Vector2(FrameLoop.CanvasWidth, FrameLoop.CanvasHeight) - new Vector2(Width / 2f));
+        return Rect.Spanning(min, Vector2.Max(min, max));
+    }
+
+    private static float Div(float value, float by) => by == 0f ? value : value / by;
+}
