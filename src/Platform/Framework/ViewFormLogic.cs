@@ -8,10 +8,10 @@ namespace Velora.Platform.Framework;
 /// </summary>
 public abstract class ViewFormLogic : Component
 {
+    private readonly LifetimeSource _opening = new();
+
     /// <summary>The view-manager record of this instance.</summary>
     public ViewForm Form { get; internal set; } = null!;
-
-    private readonly LifetimeSource _opening = new();
 
     public bool Visible => Node.ActiveSelf;
 
