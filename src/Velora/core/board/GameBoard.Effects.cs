@@ -1,5 +1,6 @@
 using Tovan.Game;
 using Velora.Platform.Engine;
+using Velora.Scripts.Data;
 
 namespace Velora.Scripts.Core;
 
@@ -40,48 +41,66 @@ public sealed partial class GameBoard
             cell.txtNumber.Color = Color.White;
         }
 
-        if (columns.Count == 0)
+        var stepMs = Constant.Game.NumberAppearStepDuration;
+        var started = await RunWave(
+            columns.Values.ToList(),
+            stepMs,
+            cell => cell.ShowAppear(stepMs),
+            endMs => cell => cell.FadeAppear(endMs + UINumberCell._appearColorSets.Length * stepMs));
+        foreach (var appear in started)
         {
-            return;
-        }
-
-        var lastColumn = columns.Keys.Last();
-        for (var x = 0; x <= lastColumn; x++)
-        {
-            if (!columns.TryGetValue(x, out var column))
-            {
-                continue;
-            }
-
-            foreach (var cell in column)
-            {
-                cell.ShowAppear(Constant.Game.NumberAppearStepDuration).Forget("cell appear");
-            }
-
-            await Wait.Ms(Constant.Game.NumberAppearStepDuration);
+            appear.Forget("cell appear");
         }
     }
 
     /// <summary>Runs the disappear steps column by column; every affected cell ends up empty.</summary>
     public async Task ShowCellsDisappearEffect(IReadOnlyList<HashSet<UINumberCell>> cellCols)
     {
+        var columns = cellCols.Take(GridWidth).Where(column => column.Count > 0).ToList();
+        var stepMs = Constant.Game.NumberDisappearStepDuration;
+        await Task.WhenAll(await RunWave(
+            columns,
+            stepMs,
+            cell => cell.ShowDisappear(stepMs),
+            endMs => cell => cell.FadeDisappear(endMs + UINumberCell._disappearColorSets.Length * stepMs)));
+    }
+
+    /// <summary>
+    /// A wave over the columns that hold cells, left to right, one step apart: each column's cells start
+    /// their colour steps together. With reduced motion every cell fades at once instead, and each is done
+    /// when its column's steps would have been, so the board changes at the same moments either way.
+    /// Answers the started sequences once the last column has had its step.
+    /// </summary>
+    private static async Task<List<Task>> RunWave<TColumn>(
+        IReadOnlyList<TColumn> columns,
+        int stepMs,
+        Func<UINumberCell, Task> steps,
+        Func<int, Func<UINumberCell, Task>> fadeEndingAt)
+        where TColumn : IEnumerable<UINumberCell>
+    {
         var started = new List<Task>();
-        for (var x = 0; x < GridWidth && x < cellCols.Count; x++)
+        void Start(IEnumerable<UINumberCell> column, Func<UINumberCell, Task> run) => started.AddRange(column.Select(run));
+
+        var calm = ComfortSettings.Current.ReducedMotion;
+        if (calm)
         {
-            if (cellCols[x].Count == 0)
+            for (var i = 0; i < columns.Count; i++)
             {
-                continue;
+                Start(columns[i], fadeEndingAt(i * stepMs));
             }
-
-            foreach (var cell in cellCols[x])
-            {
-                started.Add(cell.ShowDisappear(Constant.Game.NumberDisappearStepDuration));
-            }
-
-            await Wait.Ms(Constant.Game.NumberDisappearStepDuration);
         }
 
-        await Task.WhenAll(started);
+        foreach (var column in columns)
+        {
+            if (!calm)
+            {
+                Start(column, steps);
+            }
+
+            await Wait.Ms(stepMs);
+        }
+
+        return started;
     }
 
     /// <summary>Removes cleared rows with their disappear wave; the rows below move up.</summary>

@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Platform.Tweening;
 
 namespace Velora.Scripts.Core;
 
@@ -6,6 +7,9 @@ namespace Velora.Scripts.Core;
 public sealed partial class UINumberCell
 {
     public readonly record struct AppearColorSet(Color BgColor, Color TextColor);
+
+    /// <summary>How long a digit takes to fade in or out with reduced motion.</summary>
+    public const int ReducedMotionFadeMs = 150;
 
     public static readonly AppearColorSet[] _appearColorSets =
     [
@@ -44,6 +48,33 @@ public sealed partial class UINumberCell
         await RunColorSteps(_disappearColorSets, delay, dimPaired: false);
         SetNumber(0);
         UpdateColor();
+    }
+
+    /// <summary>
+    /// The appear steps' calm form: the digit fades in while the background stays at rest, and the cell
+    /// is done at <paramref name="endMs"/> from now, when its steps would have ended.
+    /// </summary>
+    public async Task FadeAppear(int endMs)
+    {
+        var shown = _appearColorSets[^1].TextColor;
+        await FadeDigit(_paired ? disableColor : shown, endMs);
+        txtNumber.Color = _paired ? disableColor : shown;
+        UpdateColor();
+    }
+
+    /// <summary>The disappear steps' calm form: the digit fades out, and the cell empties at <paramref name="endMs"/> from now.</summary>
+    public async Task FadeDisappear(int endMs)
+    {
+        await FadeDigit(_disappearColorSets[^1].TextColor, endMs);
+        SetNumber(0);
+        UpdateColor();
+    }
+
+    private async Task FadeDigit(Color to, int endMs)
+    {
+        UpdateColor();
+        txtNumber.ColorTo(to, Math.Min(ReducedMotionFadeMs, endMs));
+        await Wait.Ms(endMs);
     }
 
     private async Task RunColorSteps(AppearColorSet[] steps, int delay, bool dimPaired)

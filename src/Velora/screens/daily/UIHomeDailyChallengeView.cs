@@ -248,14 +248,21 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         icon?.Destroy();
     }
 
+    /// <summary>The trophy flies into the day's cell and shrinks; with reduced motion it fades out where it stands, in the same time.</summary>
     private static async Task FlyInto(Node icon, CalendarCell cell)
     {
         await Wait.EndOfFrame();
-        await TweenVerbs.Sequence()
-            .Delay(800)
-            .Then(icon.MoveTo(cell.Node.Position, 350))
-            .Join(icon.ScaleTo(0.2f, 350))
-            .Completion;
+        var sequence = TweenVerbs.Sequence().Delay(800);
+        if (ComfortSettings.Current.ReducedMotion)
+        {
+            sequence.Then(icon.FadeTo(0f, 350));
+        }
+        else
+        {
+            sequence.Then(icon.MoveTo(cell.Node.Position, 350)).Join(icon.ScaleTo(0.2f, 350));
+        }
+
+        await sequence.Completion;
         icon.SetActive(false);
     }
 

@@ -2,10 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
+using Velora.Scripts.Data;
 
 namespace Velora.Scripts.Screens;
 
-/// <summary>One score fly-up: "+n" pops up above the matched cell, then flies into the running score.</summary>
+/// <summary>
+/// One score fly-up: "+n" pops up above the matched cell, then flies into the running score. With reduced
+/// motion it fades in where it pops up and fades out there over the flight's time, so the score still
+/// changes when the flight would have arrived.
+/// </summary>
 public sealed class GameGotScore : Component
 {
     public const float TargetMoveSpeed = 800f;
@@ -25,8 +30,19 @@ public sealed class GameGotScore : Component
         scoreText.Content = string.Format(CultureInfo.CurrentCulture, "+{0}", score);
         Node.SetActive(true);
         var sequence = TweenVerbs.Sequence();
-        AppendAppearing(sequence);
-        AppendFlight(sequence, target);
+        var calm = ComfortSettings.Current.ReducedMotion;
+        var flight = FlightTo(target);
+        AppendAppearing(sequence, calm);
+        if (calm)
+        {
+            sequence.Then(Node.FadeTo(0f, flight.Ms));
+        }
+        else
+        {
+            sequence.Then(CachedTranform.ScaleTo(0.1f, flight.Ms, Easing.InQuad))
+                .Join(CachedTranform.LocalMoveTo(flight.To, flight.Ms));
+        }
+
         if (updateScoreAct is not null)
         {
             sequence.Call(updateScoreAct);
@@ -36,11 +52,19 @@ public sealed class GameGotScore : Component
         return sequence;
     }
 
-    private void AppendAppearing(Sequence sequence)
+    private void AppendAppearing(Sequence sequence, bool calm)
     {
         var p0 = CachedTranform.LocalPosition;
         var rise = AppearDuration * 1000.0 * 0.7;
         var settle = AppearDuration * 1000.0 * 0.3;
+        if (calm)
+        {
+            CachedTranform.LocalPosition = p0 + new Vector3(0f, AppearOffset - 2f, 0f);
+            Node.GetComponent<CanvasGroup>()!.Alpha = 0f;
+            sequence.Then(Node.FadeTo(1f, rise)).Delay(100 + settle + 200);
+            return;
+        }
+
         CachedTranform.LocalScale = ShowInitSize;
         sequence.Then(CachedTranform.ScaleTo(1.2f, rise, Easing.Linear))
             .Join(CachedTranform.LocalMoveTo(p0 + new Vector3(0f, AppearOffset, 0f), rise, Easing.Linear))
@@ -50,13 +74,12 @@ public sealed class GameGotScore : Component
             .Delay(200);
     }
 
-    private void AppendFlight(Sequence sequence, Text target)
+    /// <summary>Where the flight ends, in the parent's space, and how long it takes from where the fly-up starts.</summary>
+    private (Vector3 To, double Ms) FlightTo(Text target)
     {
         var p0 = CachedTranform.LocalPosition;
         var parent = CachedTranform.Parent;
         var to = parent is null ? target.Node.Position : parent.InverseTransformPoint(target.Node.Position);
-        var seconds = Vector2.Distance(new Vector2(p0.X, p0.Y), new Vector2(to.X, to.Y)) / TargetMoveSpeed;
-        sequence.Then(CachedTranform.ScaleTo(0.1f, seconds * 1000.0, Easing.InQuad))
-            .Join(CachedTranform.LocalMoveTo(to, seconds * 1000.0));
+        return (to, Vector2.Distance(new Vector2(p0.X, p0.Y), new Vector2(to.X, to.Y)) / TargetMoveSpeed * 1000.0);
     }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Scripts.Data;
 
 namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// A burst of confetti from the centre of its node: pieces fly out and up, fall under gravity and fade
-/// before they land. Playing again starts a fresh burst.
+/// before they land. With reduced motion the pieces lie still, scattered round the centre, and only fade
+/// out, over a shorter time. Playing again starts a fresh burst.
 /// </summary>
 public sealed class ParticleBurst : Component
 {
@@ -15,11 +17,19 @@ public sealed class ParticleBurst : Component
     public const int PieceCount = 56;
     public const float Speed = 1100f;
 
+    /// <summary>How long the still pieces of a burst with reduced motion take to fade out.</summary>
+    public const float CalmLifetimeSeconds = 0.8f;
+
+    /// <summary>How far from the centre the still pieces lie, at most.</summary>
+    public const float CalmSpread = 420f;
+
     private static readonly Color[] Colors = [Color.Hex("#51C5C1"), Color.Hex("#F2B632"), Color.Hex("#FF7A8A"), Color.Hex("#7B8CFF"), Color.Hex("#5FD38D")];
 
     private readonly List<Piece> _pieces = new();
     private IDisposable? _tick;
     private float _age;
+    private float _lifetime = LifetimeSeconds;
+    private bool _calm;
 
     public bool IsPlaying => _tick is not null;
 
@@ -27,6 +37,8 @@ public sealed class ParticleBurst : Component
     {
         Clear();
         _age = 0f;
+        _calm = ComfortSettings.Current.ReducedMotion;
+        _lifetime = _calm ? CalmLifetimeSeconds : LifetimeSeconds;
         for (var i = 0; i < PieceCount; i++)
         {
             _pieces.Add(Spawn(i));
@@ -46,6 +58,11 @@ public sealed class ParticleBurst : Component
         var round = i % 3 == 0;
         var size = round ? new Vector2(22f, 22f) : new Vector2(SharedRandom.Range(14f, 22f), SharedRandom.Range(26f, 38f));
         var node = Node.AddChild(new Node("Piece") { SizeDelta = size });
+        if (_calm)
+        {
+            node.LocalPosition = new Vector3(velocity / Speed * CalmSpread, 0f);
+        }
+
         var image = node.AddComponent<Image>();
         image.Color = Colors[i % Colors.Length];
         image.CornerRadius = round ? 11f : 4f;
@@ -62,15 +79,21 @@ public sealed class ParticleBurst : Component
         }
 
         _age += elapsed;
-        if (_age >= LifetimeSeconds)
+        if (_age >= _lifetime)
         {
             Clear();
             return;
         }
 
-        var fade = Math.Clamp((LifetimeSeconds - _age) / (LifetimeSeconds * 0.4f), 0f, 1f);
+        var fade = Math.Clamp((_lifetime - _age) / (_lifetime * (_calm ? 1f : 0.4f)), 0f, 1f);
         foreach (var piece in _pieces)
         {
+            if (_calm)
+            {
+                piece.Image.Color = piece.Image.Color.WithAlpha(fade);
+                continue;
+            }
+
             piece.Velocity = piece.Velocity with { Y = piece.Velocity.Y - Gravity * elapsed };
             piece.Node.LocalPosition += new Vector3(piece.Velocity * elapsed, 0f);
 

@@ -135,11 +135,11 @@ public sealed partial class UIGame
     private FinishedGame Finished(bool daily) =>
         new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, _highestScoreBefore, OpenLifetime);
 
-    /// <summary>Shows a node growing from the stage tips' start scale and fading in, over <paramref name="ms"/>.</summary>
+    /// <summary>Shows a node growing from the stage tips' start scale (at its size with reduced motion) and fading in, over <paramref name="ms"/>.</summary>
     private static Sequence GrowIn(Node node, double ms)
     {
         node.SetActive(true);
-        node.LocalScale = StageTipsStartScale;
+        node.LocalScale = ComfortSettings.Current.ReducedMotion ? Vector3.One : StageTipsStartScale;
         (node.GetComponent<CanvasGroup>() ?? node.AddComponent<CanvasGroup>()).Alpha = 0f;
         return TweenVerbs.Sequence()
             .Then(node.FadeTo(1f, ms))
@@ -154,7 +154,7 @@ public sealed partial class UIGame
         var tips = txtStageTips.Node;
         await GrowIn(tips, 800)
             .Delay(1000)
-            .Then(tips.ScaleTo(1.4f, 500))
+            .Then(tips.ScaleTo(ComfortSettings.Current.ReducedMotion ? 1f : 1.4f, 500))
             .Join(tips.FadeTo(0f, 500))
             .Completion;
         if (lifetime.IsCancellationRequested)

@@ -101,13 +101,17 @@ public sealed partial class UIGame
         flight.OnComplete(() => _flyingScores.Remove(flight));
     }
 
-    /// <summary>Swells the running score, shows the new total at the peak and settles; a newer pulse cuts an older one off.</summary>
+    /// <summary>
+    /// Swells the running score, shows the new total at the peak and settles; a newer pulse cuts an older
+    /// one off. With reduced motion the score keeps its size and the new total shows at the same moment.
+    /// </summary>
     public void ScaleAndSetScore(int score)
     {
         m_ScoreScaleSeq?.Kill();
         var node = txtScore.Node;
+        var pulse = ComfortSettings.Current.ReducedMotion ? 1f : ScorePulseScale;
         m_ScoreScaleSeq = TweenVerbs.Sequence()
-            .Then(node.ScaleTo(ScorePulseScale, ScorePulseHalfMs))
+            .Then(node.ScaleTo(pulse, ScorePulseHalfMs))
             .Call(() => UpdateScore(score))
             .Then(node.ScaleTo(1f, ScorePulseHalfMs));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Scripts.Data;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
@@ -74,6 +75,7 @@ public sealed class SparkleEffect : Component
 
         var t = loop.TimeMs / PeriodMs;
         var playing = loop.TimeMs - loop.LastInputMs < PlayMs;
+        var calm = ComfortSettings.Current.ReducedMotion;
         foreach (var star in _sparkles)
         {
             // A twinkle starts and ends dark, so whether a star twinkles is decided only as a new one begins.
@@ -86,7 +88,9 @@ public sealed class SparkleEffect : Component
 
             var phase = (float)(t + star.Phase - cycle);
             var glow = star.Lit ? MathF.Max(0f, MathF.Sin(phase * MathF.PI * 2f)) : 0f;
-            star.Node.LocalScale = new Vector3(0.4f + 0.6f * glow, 0.4f + 0.6f * glow, 1f);
+            // With reduced motion a star only brightens and dims, at its full size.
+            var size = calm ? 1f : 0.4f + 0.6f * glow;
+            star.Node.LocalScale = new Vector3(size, size, 1f);
             star.Image.Color = Tint.WithAlpha(glow * 0.9f);
         }
     }
