@@ -1,0 +1,97 @@
+using Velora.Platform.Engine;
+using Velora.Scripts;
+using Velora.Scripts.Screens;
+using Velora.Tests.Screens.Game;
+using Velora.Tests.Screens.Main;
+
+namespace Velora.Tests.App;
+
+/// <summary>
+/// The whole game with a pad and no pointer: on each screen the pad moves the focus ring to a button and
+/// A presses it, and nothing on the screen beneath moves.
+/// </summary>
+public sealed class ControllerPlayTests
+{
+    private static readonly DateTime Today = PlayScene.Today;
+
+    /// <summary>Opens a screen and answers a check of what pressing its focused button should have done.</summary>
+    private static Func<bool> OpenScreen(HomeScene scene, string screen)
+    {
+        switch (screen)
+        {
+            case "game, its home button":
+            {
+                var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
+                return () => !game.IsOpen && scene.Main is not null && game.Game is null;
+            }
+
+            case "game, its add-numbers prop":
+            {
+                var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
+                return () => game.gameBoard.GetActiveNumbers().Count == 14 && game.Game!.CellSelected is null;
+            }
+
+            case "game result":
+            {
+                var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(10, 0, 1, 1, 2, 3)));
+                scene.Pair(game, (0, 0), (1, 0));
+                Assert.True(scene.Test.RunUntil(() => scene.Open<UIGameResult>().Any(), 5000));
+                return () => !scene.Open<UIGameResult>().Any() && scene.Open<UIGame>().Any();
+            }
+
+            case "settings":
+                scene.Main!.OpenSettings();
+                scene.Test.RunFrames(3);
+                return () => SoundExtension.IsMute() && scene.TopView is UISettingsView;
+            case "awards":
+                scene.Main!.OpenAwardPanel();
+                scene.Test.RunFrames(3);
+                return () => !scene.Open<UIAwardView>().Any(v => v.IsOpen) && scene.TopView is UIMain;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(screen));
+        }
+    }
+
+    /// <summary>The node's name and its parents', as a button may be drawn by a child of the node that names it.</summary>
+    private static IEnumerable<string> NamesUp(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            yield return n.Name;
+        }
+    }
+
+    public static TheoryData<string, InputKey[], string> Screens => new()
+    {
+        // the screen, the pad's moves before A, the button they reach
+        { "game, its home button", [InputKey.PadDown, InputKey.PadUp], "Home" },
+        { "game, its add-numbers prop", [InputKey.PadRight, InputKey.PadDown, InputKey.PadRight], "AddNumbers" },
+        { "game result", [InputKey.PadUp], "NewGame" },
+        { "settings", [InputKey.PadDown, InputKey.PadDown], "SoundToggle" },
+        { "awards", [InputKey.PadRight], "Back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_pad_reaches_and_presses_each_screens_buttons_and_nothing_beneath(string screen, InputKey[] moves, string button)
+    {
+        using var scene = HomeScene.Start(Today);
+        var home = scene.Main!.Node.GetComponent<ButtonFocus>()!;
+        var pressed = OpenScreen(scene, screen);
+        var front = scene.TopView!;
+
+        foreach (var move in moves)
+        {
+            scene.Press(move);
+        }
+
+        var focus = front.Node.GetComponent<ButtonFocus>()!;
+        Assert.True(focus.Shown);
+        Assert.Contains(button, NamesUp(((Component)focus.Focused!).Node));
+        Assert.False(home.Shown, "the pad moved the home screen's ring beneath");
+
+        scene.Press(InputKey.PadA);
+        scene.Test.RunFor(500);
+        Assert.True(pressed(), $"A did not press {button}");
+    }
+}

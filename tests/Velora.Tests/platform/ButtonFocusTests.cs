@@ -1,0 +1,127 @@
+using System.Numerics;
+using Velora.Platform.Engine;
+using Velora.Platform.Headless;
+
+namespace Velora.Tests.Platform;
+
+public class ButtonFocusTests
+{
+    /// <summary>A strip of three cells with a ring of its own; it cannot move up or down.</summary>
+    private sealed class Strip : Component, IFocusRegion
+    {
+        public int Cell { get; private set; } = 1;
+
+        public bool Shown { get; private set; }
+
+        public bool CanPress => true;
+
+        public Vector2 FocusPoint => Node.WorldRect.Center + new Vector2((Cell - 1) * 200f, 0f);
+
+        public void Enter() => Shown = true;
+
+        public bool Move(int dx, int dy)
+        {
+            if (dy != 0 || Cell + dx is < 0 or > 2)
+            {
+                return false;
+            }
+
+            Cell += dx;
+            return true;
+        }
+
+        public void Hide() => Shown = false;
+
+        public void Press()
+        {
+        }
+    }
+
+    private sealed class Layer
+    {
+        public Layer(HeadlessHost host)
+        {
+            var root = host.Root.AddChild(new Node("layer") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
+            Focus = root.AddComponent<ButtonFocus>();
+            foreach (var (name, x, y) in new[] { ("topLeft", 200f, 1700f), ("topRight", 880f, 1700f), ("middle", 540f, 1000f), ("disabled", 200f, 1000f), ("bottom", 540f, 150f) })
+            {
+                var button = At(root, name, x, y).AddComponent<Button>();
+                button.AddListener(() => Pressed.Add(name));
+                button.Interactable = name != "disabled";
+            }
+
+            Region = At(root, "strip", 540f, 500f).AddComponent<Strip>();
+            var popup = root.AddChild(new Node("popup") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
+            popup.AddComponent<KeyBarrier>();
+            At(popup, "inner", 540f, 1300f).AddComponent<Button>();
+        }
+
+        public ButtonFocus Focus { get; }
+
+        public Strip Region { get; }
+
+        public List<string> Pressed { get; } = new();
+
+        public string? On => Focus.Shown ? ((Component)Focus.Focused!).Node.Name : null;
+
+        private static Node At(Node parent, string name, float x, float y) =>
+            parent.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new Vector2(160f, 100f), AnchoredPosition = new Vector2(x, y) });
+    }
+
+    [Fact]
+    public void MovesWalkTheNearestControlsAheadAndPassThroughARegionThatTakesOverUntilItsEdge()
+    {
+        using var host = new HeadlessHost();
+        var layer = new Layer(host);
+
+        var walk = new (FocusMove Move, string Expected, int RegionCell)[]
+        {
+            (FocusMove.Down, "topLeft", 1), // the first move only shows the ring, on the first control in reading order
+            (FocusMove.Right, "topRight", 1),
+            (FocusMove.Right, "topRight", 1), // nothing further that way
+            (FocusMove.Down, "middle", 1),
+            (FocusMove.Left, "middle", 1), // a button that cannot be pressed is no stop
+            (FocusMove.Down, "strip", 1),
+            (FocusMove.Right, "strip", 2),
+            (FocusMove.Right, "strip", 2), // the region's edge, and nothing beyond it that way
+            (FocusMove.Down, "bottom", 2),
+            (FocusMove.Left, "bottom", 2), // the top-left button is far more aside than ahead
+            (FocusMove.Up, "strip", 2), // back in the region, where it was left
+            (FocusMove.Up, "middle", 2),
+            (FocusMove.Up, "topLeft", 2), // the popup's button straight above is the popup's own
+        };
+        foreach (var (move, expected, cell) in walk)
+        {
+            layer.Focus.Apply(move);
+            Assert.Equal(expected, layer.On);
+            Assert.Equal(expected == "strip", layer.Region.Shown);
+            Assert.Equal(cell, layer.Region.Cell);
+        }
+
+        Assert.Empty(layer.Pressed);
+    }
+
+    [Fact]
+    public void AMousePressHidesTheRingAndAPressWhileHiddenOnlyShowsIt()
+    {
+        using var host = new HeadlessHost();
+        var layer = new Layer(host);
+        layer.Focus.Preferred = host.Root.FindDeep("bottom")!.GetComponent<Button>();
+        layer.Focus.Apply(FocusMove.Left);
+        Assert.Equal("bottom", layer.On);
+
+        host.PointerDown(new Vector2(5f, 5f));
+        host.RunFrames(1);
+        Assert.Null(layer.On);
+
+        layer.Focus.Apply(FocusMove.Press);
+        Assert.Equal("bottom", layer.On);
+        Assert.Empty(layer.Pressed);
+        layer.Focus.Apply(FocusMove.Press);
+        Assert.Equal(["bottom"], layer.Pressed);
+
+        host.Root.FindDeep("bottom")!.SetActive(false);
+        host.RunFrames(1);
+        Assert.Null(layer.On);
+    }
+}
