@@ -13,6 +13,7 @@ namespace Velora.Tests.TestSupport;
 public sealed class GameTestHost : IDisposable
 {
     private readonly Action<LogLevel, string> _logSink;
+    private readonly List<(LogLevel Level, string Line)> _log = new();
 
     public GameTestHost(double frameMs = 1000.0 / 60.0, int seed = 12345)
     {
@@ -26,9 +27,9 @@ public sealed class GameTestHost : IDisposable
         GameApplication.InstallServices(Events, Sound);
         _logSink = (level, line) =>
         {
-            lock (Log)
+            lock (_log)
             {
-                Log.Add((level, line));
+                _log.Add((level, line));
             }
         };
         EngineLog.AddSink(_logSink);
@@ -41,7 +42,28 @@ public sealed class GameTestHost : IDisposable
 
     public SoundService Sound { get; }
 
-    public List<(LogLevel Level, string Line)> Log { get; } = new();
+    /// <summary>
+    /// The lines logged so far, as a copy: the store writer, fetches and other threads go on logging
+    /// while a test reads them.
+    /// </summary>
+    public IReadOnlyList<(LogLevel Level, string Line)> Log
+    {
+        get
+        {
+            lock (_log)
+            {
+                return _log.ToArray();
+            }
+        }
+    }
+
+    public void ClearLog()
+    {
+        lock (_log)
+        {
+            _log.Clear();
+        }
+    }
 
     public RecordingAudioDevice Audio => Host.Audio;
 

@@ -89,10 +89,7 @@ public sealed class CampaignDocumentFuzzTests(ITestOutputHelper output) : IDispo
 
         Documents().Sample(document =>
         {
-            lock (_f.Test.Log)
-            {
-                _f.Test.Log.Clear();
-            }
+            _f.Test.ClearLog();
 
             Tovan.Ads.SelfAd.ResetInstance();
             var selfAd = _f.SelfAd;

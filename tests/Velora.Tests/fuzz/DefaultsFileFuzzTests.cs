@@ -51,10 +51,7 @@ public sealed class DefaultsFileFuzzTests(ITestOutputHelper output) : IDisposabl
 
         ByteMutations.Of(goodBytes, Gen.OneOf(LineDamage(good), TextMutations.Of(good))).Sample(damaged =>
         {
-            lock (_host.Log)
-            {
-                _host.Log.Clear();
-            }
+            _host.ClearLog();
 
             var file = new DefaultsFile(() => new TextAsset(DefaultsFile.ResourceName, damaged).Text);
             var watch = Stopwatch.StartNew();

@@ -101,10 +101,7 @@ public sealed class DictionaryFuzzTests(ITestOutputHelper output) : IDisposable
 
         public (bool Parsed, TimeSpan Elapsed) Read(byte[] file)
         {
-            lock (_host.Log)
-            {
-                _host.Log.Clear();
-            }
+            _host.ClearLog();
 
             _notices.Clear();
             _manager.RemoveAllRawStrings();

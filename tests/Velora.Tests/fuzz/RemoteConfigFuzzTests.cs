@@ -113,10 +113,7 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
 
         Value.Sample(value =>
         {
-            lock (_host.Log)
-            {
-                _host.Log.Clear();
-            }
+            _host.ClearLog();
 
             var watch = Stopwatch.StartNew();
 
@@ -193,10 +190,7 @@ public sealed class RemoteConfigFuzzTests(ITestOutputHelper output) : IDisposabl
     /// </summary>
     private (bool Taken, TimeSpan Elapsed) Fetch(byte[] document)
     {
-        lock (_host.Log)
-        {
-            _host.Log.Clear();
-        }
+        _host.ClearLog();
 
         var file = _data.File("remote.json");
         var goodValues = DocumentValues(Encoding.UTF8.GetBytes(GoodDocument))!;

@@ -160,10 +160,7 @@ public sealed class StoreFileFuzzTests(ITestOutputHelper output) : IDisposable
     /// <summary>Opens the store on the damaged file, beside a backup or none, and checks what it read and what is on disk.</summary>
     private (bool KeptAside, TimeSpan Elapsed) Load(Store kind, byte[] good, byte[] damaged, Backup backup)
     {
-        lock (_host.Log)
-        {
-            _host.Log.Clear();
-        }
+        _host.ClearLog();
 
         WallClock.Override(() => Now);
         using var folder = new TempDataFolder();

@@ -304,21 +304,15 @@ public sealed partial class PlayerModel
         _screen = null;
         _expected = null;
         _scene.Test.Audio.Clear();
-        lock (_scene.Test.Log)
-        {
-            _scene.Test.Log.Clear();
-        }
+        _scene.Test.ClearLog();
     }
 
     private int ErrorLines()
     {
-        lock (_scene.Test.Log)
-        {
-            // The hint handler writes its count at error level by design.
-            var errors = _scene.Test.Log.Where(l => l.Level == LogLevel.Error && !l.Line.Contains("HintsPropUsedEventHandler:", StringComparison.Ordinal)).ToList();
-            ErrorSamples.AddRange(errors.Take(10 - ErrorSamples.Count).Select(l => $"game seed {_gameSeed}: {l.Line}"));
-            return errors.Count;
-        }
+        // The hint handler writes its count at error level by design.
+        var errors = _scene.Test.Log.Where(l => l.Level == LogLevel.Error && !l.Line.Contains("HintsPropUsedEventHandler:", StringComparison.Ordinal)).ToList();
+        ErrorSamples.AddRange(errors.Take(10 - ErrorSamples.Count).Select(l => $"game seed {_gameSeed}: {l.Line}"));
+        return errors.Count;
     }
 
     private void Expect(string? fault)
