@@ -106,6 +106,7 @@ public sealed class DesktopHost(DesktopOptions options)
             RunLanguage = options.Language is { } lang ? LocalizationManager.LanguageOfCulture(CultureInfo.GetCultureInfo(lang)) : null,
             CanDraw = language => language is not (Language.ChineseSimplified or Language.ChineseTraditional) || _faces.HasCjk,
             ShippedAds = true,
+            SystemScheme = SystemColorScheme.Read,
         });
         GameApplication.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, (_, _) =>
             fonts.Prepare(GameApplication.Localization?.RawStringValues ?? []));

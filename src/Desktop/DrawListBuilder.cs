@@ -104,14 +104,16 @@ public sealed class DrawListBuilder
         var area = _transform.ToWindow(world);
         if (node.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0)
         {
-            var color = image.Color.WithAlpha(image.Color.Alpha * alpha);
+            var drawn = ThemeColors.Resolve(image.Color);
+            var color = drawn.WithAlpha(drawn.Alpha * alpha);
             _layerShapes.Add(new DrawCommand(DrawCommand.CommandKind.Shape, area, IsPressed(node) ? Darken(color) : color, Shape: ShapeLook.Of(image)));
         }
 
         if (node.GetComponent<Text>() is { Enabled: true } text && text.Content.Length > 0 && text.Color.A > 0)
         {
             var pixelSize = text.FontSize * _transform.Scale * scale;
-            _layerTexts.Add(new DrawCommand(DrawCommand.CommandKind.Text, area, text.Color.WithAlpha(text.Color.Alpha * alpha), pixelSize, Text: TextLook.Of(text)));
+            var drawn = ThemeColors.Resolve(text.Color);
+            _layerTexts.Add(new DrawCommand(DrawCommand.CommandKind.Text, area, drawn.WithAlpha(drawn.Alpha * alpha), pixelSize, Text: TextLook.Of(text)));
         }
     }
 

@@ -4,6 +4,7 @@ using Tovan;
 using Velora.Platform.Framework;
 using Velora.Scripts.UI;
 using EngineColor = Velora.Platform.Engine.Color;
+using ThemeColors = Velora.Platform.Engine.ThemeColors;
 using EngineRect = Velora.Platform.Engine.Rect;
 using FillMethod = Velora.Platform.Engine.FillMethod;
 using TextAlign = Velora.Platform.Engine.TextAlign;
@@ -16,7 +17,6 @@ namespace Velora.Desktop;
 /// </summary>
 public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprites)
 {
-    private static readonly EngineColor LetterBox = EngineColor.Hex("#DCDDE6");
     private readonly HashSet<string> _missingSprites = new();
     private readonly PictureTextures _pictures = new();
     private readonly SmoothShapes _shapes = new();
@@ -46,7 +46,7 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
     {
         if (bar.Width >= 0.5f && bar.Height >= 0.5f)
         {
-            SmoothShapes.Rect(ToRaylib(bar), ToRaylib(LetterBox));
+            SmoothShapes.Rect(ToRaylib(bar), ToRaylib(Palette.LetterBox));
         }
     }
 
@@ -167,7 +167,7 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
 
         foreach (var shape in sprite.Shapes)
         {
-            DrawSpriteShape(shape, area, Multiply(shape.Color, tint));
+            DrawSpriteShape(shape, area, Multiply(ThemeColors.Resolve(shape.Color), tint));
         }
     }
 
@@ -224,7 +224,12 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
     private static EngineColor Multiply(EngineColor a, EngineColor b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
-    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
+    /// <summary>The drawn colour, a theme's token in the scheme being played.</summary>
+    private static Raylib_cs.Color ToRaylib(EngineColor color)
+    {
+        var c = ThemeColors.Resolve(color);
+        return new Raylib_cs.Color(c.R, c.G, c.B, c.A);
+    }
 
     private static Rectangle ToRaylib(EngineRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

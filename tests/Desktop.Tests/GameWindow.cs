@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
 
 namespace Velora.Desktop.Tests;
 
@@ -11,13 +13,24 @@ namespace Velora.Desktop.Tests;
 public sealed class GameWindow(VeloraProcess process, string dataFolder, string window, float scale) : IDisposable
 {
     /// <summary>The sound switch of the settings card, in layout units from the top.</summary>
-    public const float SoundSwitchX = 830f;
-    public const float SoundSwitchFromTop = 643f;
+    public const float SoundSwitchX = 540f + SettingsViewTemplate.SwitchX;
+    public static readonly float SoundSwitchFromTop = SettingsRowFromTop(0);
 
     public VeloraProcess Process { get; } = process;
 
     /// <summary>Taps the sound switch of the open settings.</summary>
     public void ClickSoundSwitch() => Click(SoundSwitchX, SoundSwitchFromTop);
+
+    /// <summary>Taps one of the theme choices of the open settings.</summary>
+    public void ClickThemeChoice(ThemeChoice choice)
+    {
+        var width = SettingsViewTemplate.ChoicesSize.X / UISettingsView.ThemeChoices.Length;
+        var index = Array.IndexOf(UISettingsView.ThemeChoices, choice);
+        Click(540f + SettingsViewTemplate.ChoicesX + (index - (UISettingsView.ThemeChoices.Length - 1) / 2f) * width, SettingsRowFromTop(SettingsViewTemplate.ThemeRow));
+    }
+
+    /// <summary>The centre of a row of the settings card, which is centred on the 1920-unit canvas.</summary>
+    private static float SettingsRowFromTop(int row) => 960f - SettingsViewTemplate.CardSize.Y / 2f + SettingsViewTemplate.RowTop(row);
 
     /// <summary>Starts the game in a 540 × 960 window on the data folder and waits until its first screen takes input.</summary>
     public static GameWindow Open(string dataFolder, double quitAfterSeconds, params string[] options) =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Velora.Scripts.UI;
 
 namespace Velora.Desktop.Tests;
 
@@ -142,6 +143,30 @@ public sealed class HomeScreensTests : IDisposable
         Assert.True(DateTime.UtcNow - asked < TimeSpan.FromSeconds(20), "the game stayed open after Leave until --quit-after ended it");
         Assert.Contains("the player chose to leave", game.Process.Output);
         Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
+    }
+
+    [DisplayFact]
+    public void TheDarkThemeTurnsTheOpenScreenDarkAtOnceAndTheNextStartKeepsIt()
+    {
+        const string LightPage = "244,244,249", DarkPage = "20,21,30";
+        WriteReturningPlayer(DateTime.Now);
+        using (var game = GameWindow.Open(_data, 60))
+        {
+            Assert.Equal(LightPage, Tools.Pixel(game.Shoot("home-light", settleSeconds: 0.8), 6, 700));
+            game.Click(980, 100);
+            game.ClickThemeChoice(ThemeChoice.Dark);
+            var settings = game.Shoot("settings-dark", settleSeconds: 0.8);
+            game.Key("Escape");
+            Assert.Equal(DarkPage, Tools.Pixel(game.Shoot("home-dark", settleSeconds: 0.8), 6, 700));
+            Assert.Equal("34,36,49", Tools.Pixel(settings, 60, 480));
+            game.Key("Escape");
+            game.Click(365, 1160);
+            Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
+        }
+
+        Assert.Contains("\"Theme\": \"dark\"", File.ReadAllText(Path.Combine(_data, "prefs.json")));
+        using var again = GameWindow.Open(_data, 20);
+        Assert.Equal(DarkPage, Tools.Pixel(again.Shoot("home-dark-again", settleSeconds: 0.8), 6, 700));
     }
 
     [DisplayFact]

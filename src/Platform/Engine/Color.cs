@@ -1,8 +1,15 @@
 namespace Velora.Platform.Engine;
 
-/// <summary>An RGBA colour with 8-bit channels.</summary>
+/// <summary>
+/// An RGBA colour with 8-bit channels. A colour of the theme's (<see cref="ThemeColors"/>) carries its
+/// token as well: its channels are the light value, and the window draws it in the scheme being played.
+/// Two colours are equal when their channels are, whatever their tokens.
+/// </summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 {
+    /// <summary>The theme's token of this colour; 0 for a plain colour, drawn as it is in every scheme.</summary>
+    public ushort Token { get; init; }
+
     public static readonly Color White = new(255, 255, 255);
     public static readonly Color Black = new(0, 0, 0);
     public static readonly Color Clear = new(0, 0, 0, 0);
@@ -42,6 +49,10 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 
     public static Color Hex(string text) =>
         TryParseHex(text, out var c) ? c : throw new ArgumentException($"not a colour: {text}", nameof(text));
+
+    public bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
+
+    public override int GetHashCode() => HashCode.Combine(R, G, B, A);
 
     private static byte ToByte(float f) => (byte)Math.Clamp(MathF.Round(f * 255f), 0f, 255f);
 

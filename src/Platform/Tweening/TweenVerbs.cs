@@ -80,14 +80,14 @@ public static class TweenVerbs
         Play(image.Node, ms, easing, () =>
         {
             var from = image.Color;
-            return t => image.Color = Color.Lerp(from, color, t);
+            return t => image.Color = ThemeColors.Blend(from, color, t);
         });
 
     public static Tween ColorTo(this Text text, Color color, double ms, Easing easing = DefaultEasing) =>
         Play(text.Node, ms, easing, () =>
         {
             var from = text.Color;
-            return t => text.Color = Color.Lerp(from, color, t);
+            return t => text.Color = ThemeColors.Blend(from, color, t);
         });
 
     /// <summary>Drives any float from a start value to an end value.</summary>

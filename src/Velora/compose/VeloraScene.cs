@@ -25,6 +25,8 @@ public static class VeloraScene
         SdkHostOptions.Instance.Texts = new DictionaryStandInTexts();
         SdkHostOptions.Instance.Theme = Palette.StandIns;
         SdkHostOptions.Instance.FocusKeys = static key => GameBindings.FocusMoveOf(GameBindings.ActionOf(key));
+        Theme.SystemScheme = options.SystemScheme;
+        Theme.ApplyStored();
         var hub = CreateSceneObjects(loop.Root, services, options);
         RegisterAssets(services.Resource);
         AddFrameCallbacks(loop, services);

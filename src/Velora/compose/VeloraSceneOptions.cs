@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 
 namespace Velora.Scripts;
@@ -30,6 +31,9 @@ public sealed class VeloraSceneOptions
 
     /// <summary>The mobile-ads manager of the app-open ad; none loads or shows one unless the ad library runs.</summary>
     public IAppOpenAdManager? AppOpenAdManager { get; init; }
+
+    /// <summary>How the desktop's colour scheme is read, for a player who chose to follow it; none: it plays light.</summary>
+    public Func<ColorScheme?>? SystemScheme { get; init; }
 
     /// <summary>The ad library's start-up; none for a scene without ads (the other services still start).</summary>
     public IAdStartup? AdStartup { get; init; }

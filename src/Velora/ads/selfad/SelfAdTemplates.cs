@@ -15,7 +15,7 @@ public static class SelfAdTemplates
 
     public static readonly Template<UIGiftIcon> GiftIcon = new("UIGiftIcon", BuildGiftIcon);
 
-    private static readonly Color PictureBackdrop = Color.Hex("#E9EAF2");
+    private static readonly Color PictureBackdrop = Palette.PictureBackdrop;
     private static readonly Color CloseBackdrop = new(16, 17, 28, 170);
 
     public static void RegisterAll(ResourceManager resource)

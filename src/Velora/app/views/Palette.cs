@@ -3,21 +3,67 @@ using Velora.Platform.Sdks;
 
 namespace Velora.Scripts.UI;
 
-/// <summary>The colours every screen shares.</summary>
+/// <summary>
+/// The colours every screen shares, as named tokens with a light and a dark value: a view holds the token,
+/// and the window draws it in the scheme being played. Texts are drawn only in the text tokens
+/// (<see cref="Texts"/>), each on the surfaces it is checked against for contrast.
+/// </summary>
 public static class Palette
 {
-    public static readonly Color Page = Color.Hex("#F4F4F9");
-    public static readonly Color Card = Color.White;
-    public static readonly Color Ink = Color.Hex("#1F2030");
-    public static readonly Color SecondaryText = Color.Hex("#6B6F80");
-    public static readonly Color Accent = Color.Hex("#51C5C1");
-    public static readonly Color Secondary = Color.Hex("#A9A9A9");
-    public static readonly Color Gold = Color.Hex("#F2B632");
-    public static readonly Color Track = Color.Hex("#E2E3EC");
-    public static readonly Color Scrim = new(16, 17, 28, 140);
+    // Surfaces.
+    public static readonly Color Page = Token(nameof(Page), "#F4F4F9", "#14151E");
+    public static readonly Color Card = Token(nameof(Card), "#FFFFFF", "#222431");
+    public static readonly Color Track = Token(nameof(Track), "#E2E3EC", "#343746");
+    public static readonly Color Accent = Token(nameof(Accent), "#51C5C1", "#51C5C1");
+    public static readonly Color Secondary = Token(nameof(Secondary), "#A9A9A9", "#8A8D9B");
+    public static readonly Color Gold = Token(nameof(Gold), "#F2B632", "#E8AE2E");
+    public static readonly Color Scrim = Token(nameof(Scrim), "#10111C8C", "#000000B4");
 
     /// <summary>The near-opaque cover behind a full-screen ad.</summary>
-    public static readonly Color Backdrop = new(20, 22, 34, 235);
+    public static readonly Color Backdrop = Token(nameof(Backdrop), "#141622EB", "#06070CEB");
+
+    /// <summary>The bars beside the canvas when the window's shape is not the game's.</summary>
+    public static readonly Color LetterBox = Token(nameof(LetterBox), "#DCDDE6", "#0B0C12");
+
+    /// <summary>The dim overlay that holds the flying trophy.</summary>
+    public static readonly Color Shade = Token(nameof(Shade), "#10111C46", "#00000064");
+
+    public static readonly Color PropShadow = Token(nameof(PropShadow), "#DCDDE8", "#0C0D14");
+    public static readonly Color FlyUp = Token(nameof(FlyUp), "#DDF4F3", "#1D3D3C");
+    public static readonly Color Gain = Token(nameof(Gain), "#E3F6F5", "#1B3736");
+    public static readonly Color PictureBackdrop = Token(nameof(PictureBackdrop), "#E9EAF2", "#2C2E3C");
+
+    // The board: a cell's resting, selected, hinted and refused backgrounds.
+    public static readonly Color Cell = Token(nameof(Cell), "#FFFFFF", "#222431");
+    public static readonly Color Selected = Token(nameof(Selected), "#BBD6FF", "#2F4F80");
+    public static readonly Color Hint = Token(nameof(Hint), "#FFE6A0", "#6B5520");
+    public static readonly Color Refused = Token(nameof(Refused), "#FFC9C9", "#7A3338");
+
+    // The calendar.
+    public static readonly Color CompletedDay = Token(nameof(CompletedDay), "#FCE6A8", "#5E4A1A");
+    public static readonly Color SelectedTrack = Token(nameof(SelectedTrack), "#2E8F8B", "#2E8F8B");
+
+    // Texts (and the icons drawn like them).
+    public static readonly Color Ink = Token(nameof(Ink), "#1F2030", "#ECEDF5");
+    public static readonly Color SecondaryText = Token(nameof(SecondaryText), "#6B6F80", "#A4A8BA");
+
+    /// <summary>Teal text on a page or a card: a label, a count, a link.</summary>
+    public static readonly Color AccentText = Token(nameof(AccentText), "#18736F", "#6ED8D3");
+
+    /// <summary>Text on a teal, gold or grey fill.</summary>
+    public static readonly Color OnAccent = Token(nameof(OnAccent), "#0E2A2A", "#0E2A2A");
+
+    /// <summary>Text on a fill of <see cref="Ink"/> (a notice).</summary>
+    public static readonly Color OnInk = Token(nameof(OnInk), "#FFFFFF", "#14151E");
+
+    public static readonly Color TabOff = Token(nameof(TabOff), "#6E7284", "#8C90A3");
+    public static readonly Color Digit = Token(nameof(Digit), "#000000", "#ECEDF5");
+
+    /// <summary>The tokens texts are drawn in.</summary>
+    public static readonly IReadOnlyList<Color> Texts = [Ink, SecondaryText, AccentText, OnAccent, OnInk, TabOff, Digit];
+
+    /// <summary>A cleared digit and a day that cannot be played: faded on purpose, not meant to be read.</summary>
+    public static readonly Color Faded = Token(nameof(Faded), "#C9CAD6", "#4A4D5E");
 
     /// <summary>The stand-in services' test ads and consent form in the game's colours.</summary>
     public static readonly StandInTheme StandIns = new()
@@ -28,22 +74,37 @@ public static class Palette
         Ink = Ink,
         Muted = SecondaryText,
         Accent = Accent,
-        OnAccent = Color.White,
+        OnAccent = OnAccent,
         Secondary = Secondary,
-        OnSecondary = Color.White,
+        OnSecondary = OnAccent,
         Badge = Gold,
-        OnBadge = Ink,
+        OnBadge = OnAccent,
         Banner = Ink,
-        OnBanner = Color.White,
+        OnBanner = OnInk,
     };
 
     // The board's marks with the colour-blind setting on: a ring round the selected cell, corner brackets
     // on the hint pair and a frame round a refused cell, in colours that stay apart from each other and
     // from the cell for protan, deutan and tritan vision.
-    public static readonly Color SelectedMark = Color.Hex("#0072B2");
-    public static readonly Color HintMark = Color.Hex("#E69F00");
-    public static readonly Color RefusedMark = Color.Hex("#C0392B");
+    public static readonly Color SelectedMark = Token(nameof(SelectedMark), "#0072B2", "#56B4E9");
+    public static readonly Color HintMark = Token(nameof(HintMark), "#E69F00", "#E69F00");
+    public static readonly Color RefusedMark = Token(nameof(RefusedMark), "#C0392B", "#E4574A");
 
     /// <summary>The ring round the control the keys or the pad have focused.</summary>
     public static readonly Color FocusRing = Ink;
+
+    /// <summary>
+    /// The token of a colour made for the light page (the board's effect steps): in the dark scheme its
+    /// lightness is turned over between the dark card and the dark digit, so white stays the cell and
+    /// black the digit.
+    /// </summary>
+    public static Color Mirrored(string name, Color light)
+    {
+        var (card, digit) = (ThemeColors.Resolve(Cell, ColorScheme.Dark), ThemeColors.Resolve(Digit, ColorScheme.Dark));
+        byte Turn(byte channel, byte from, byte to) => (byte)MathF.Round(from + (to - from) * (255 - channel) / 255f);
+        return ThemeColors.Define(name, light, new Color(Turn(light.R, card.R, digit.R), Turn(light.G, card.G, digit.G), Turn(light.B, card.B, digit.B), light.A));
+    }
+
+    private static Color Token(string name, string light, string dark) => ThemeColors.Define(name, Color.Hex(light), Color.Hex(dark));
+
 }

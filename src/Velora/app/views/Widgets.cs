@@ -55,7 +55,7 @@ public static class Widgets
     public static Button LocalizedPill(Node node, string key, PillStyle style, float labelSize = 56f, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {
         var secondary = style == PillStyle.Secondary;
-        var button = PillButton(node, Palette.Accent, labelSize, secondary ? Palette.Accent : Color.White, secondary, sound);
+        var button = PillButton(node, Palette.Accent, labelSize, secondary ? Palette.AccentText : Palette.OnAccent, secondary, sound);
         if (secondary)
         {
             node.GetComponent<Image>()!.Outline = SecondaryOutline;

@@ -10,13 +10,13 @@ public static class BoardTemplates
 {
     public const string NumberCellName = "Assets/Velora/UI/NumberCell.prefab";
 
-    public static readonly Color PageColor = Color.Hex("#F4F4F9");
-    public static readonly Color GridLineColor = Color.Hex("#E2E3EC");
-    public static readonly Color DigitColor = Color.Black;
-    public static readonly Color PairedDigitColor = Color.Hex("#C9CAD6");
-    public static readonly Color SelectedColor = Color.Hex("#BBD6FF");
-    public static readonly Color HintsColor = Color.Hex("#FFE6A0");
-    public static readonly Color RefusedColor = Color.Hex("#FFC9C9");
+    public static readonly Color PageColor = Palette.Page;
+    public static readonly Color GridLineColor = Palette.Track;
+    public static readonly Color DigitColor = Palette.Digit;
+    public static readonly Color PairedDigitColor = Palette.Faded;
+    public static readonly Color SelectedColor = Palette.Selected;
+    public static readonly Color HintsColor = Palette.Hint;
+    public static readonly Color RefusedColor = Palette.Refused;
 
     public const string HintCornersSprite = "Velora/Marks/HintCorners";
 
@@ -93,8 +93,7 @@ public static class BoardTemplates
             AnchorMax = Vector2.One,
             SizeDelta = new Vector2(-2f, -2f),
         });
-        var bg = bgNode.AddComponent<Image>();
-        bg.CornerRadius = 6f;
+        var bg = Widgets.Fill(bgNode, Palette.Cell, 6f);
 
         // The ring is round in a square cell and a stadium in the taller rows of large digits.
         var ring = Mark(node, "SelectedRing", Palette.SelectedMark, sprite: null);

@@ -1,6 +1,7 @@
 using Tovan.Game;
 using Velora.Platform.Engine;
 using Velora.Scripts.Data;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Core;
 
@@ -38,7 +39,7 @@ public sealed partial class GameBoard
             }
 
             column.Add(cell);
-            cell.txtNumber.Color = Color.White;
+            cell.txtNumber.Color = Palette.Cell;
         }
 
         var stepMs = Constant.Game.NumberAppearStepDuration;

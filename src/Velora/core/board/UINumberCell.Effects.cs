@@ -1,5 +1,6 @@
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Core;
 
@@ -11,25 +12,28 @@ public sealed partial class UINumberCell
     /// <summary>How long a digit takes to fade in or out with reduced motion.</summary>
     public const int ReducedMotionFadeMs = 150;
 
+    /// <summary>A step's colour, made for the light board and turned over for the dark one.</summary>
+    private static Color Step(string name, Color light) => Palette.Mirrored("Cell." + name, light);
+
     public static readonly AppearColorSet[] _appearColorSets =
     [
-        new(new Color(248, 248, 255), new Color(208, 208, 212)),
-        new(new Color(230, 230, 242), new Color(100, 100, 100)),
-        new(new Color(215, 215, 230), new Color(41, 41, 46)),
-        new(new Color(206, 211, 225), new Color(8, 7, 10)),
-        new(new Color(216, 218, 234), new Color(0, 0, 0)),
-        new(new Color(235, 235, 244), new Color(0, 0, 0)),
+        new(Step("Appear.1.Bg", new Color(248, 248, 255)), Step("Appear.1.Digit", new Color(208, 208, 212))),
+        new(Step("Appear.2.Bg", new Color(230, 230, 242)), Step("Appear.2.Digit", new Color(100, 100, 100))),
+        new(Step("Appear.3.Bg", new Color(215, 215, 230)), Step("Appear.3.Digit", new Color(41, 41, 46))),
+        new(Step("Appear.4.Bg", new Color(206, 211, 225)), Step("Appear.4.Digit", new Color(8, 7, 10))),
+        new(Step("Appear.5.Bg", new Color(216, 218, 234)), Step("Appear.5.Digit", new Color(0, 0, 0))),
+        new(Step("Appear.6.Bg", new Color(235, 235, 244)), Step("Appear.6.Digit", new Color(0, 0, 0))),
     ];
 
     public static readonly AppearColorSet[] _disappearColorSets =
     [
-        new(new Color(242, 241, 248), new Color(238, 239, 248)),
-        new(new Color(224, 225, 239), new Color(237, 239, 248)),
-        new(new Color(211, 213, 228), new Color(237, 239, 248)),
-        new(new Color(203, 208, 225), new Color(238, 240, 248)),
-        new(new Color(216, 218, 234), new Color(233, 235, 244)),
-        new(new Color(242, 241, 248), new Color(238, 239, 248)),
-        new(new Color(235, 234, 244), new Color(235, 237, 246)),
+        new(Step("Disappear.1.Bg", new Color(242, 241, 248)), Step("Disappear.1.Digit", new Color(238, 239, 248))),
+        new(Step("Disappear.2.Bg", new Color(224, 225, 239)), Step("Disappear.2.Digit", new Color(237, 239, 248))),
+        new(Step("Disappear.3.Bg", new Color(211, 213, 228)), Step("Disappear.3.Digit", new Color(237, 239, 248))),
+        new(Step("Disappear.4.Bg", new Color(203, 208, 225)), Step("Disappear.4.Digit", new Color(238, 240, 248))),
+        new(Step("Disappear.5.Bg", new Color(216, 218, 234)), Step("Disappear.5.Digit", new Color(233, 235, 244))),
+        new(Step("Disappear.6.Bg", new Color(242, 241, 248)), Step("Disappear.6.Digit", new Color(238, 239, 248))),
+        new(Step("Disappear.7.Bg", new Color(235, 234, 244)), Step("Disappear.7.Digit", new Color(235, 237, 246))),
     ];
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
 
     /// <summary>The background a refused cell flashes before it settles back.</summary>
     public Color refusedColor;
-    public Color normalColor = Color.Black;
+    public Color normalColor = Palette.Digit;
     /// <summary>The shapes that tell selection, hint and refusal apart without colour, shown with the colour-blind setting on.</summary>
     public Node selectedRing = null!;
     public Node hintCorners = null!;
@@ -156,7 +156,7 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
         }
     }
 
-    private Color RestingBackground => _selected ? selectedColor : m_HintsMark ? hintsColor : Color.White;
+    private Color RestingBackground => _selected ? selectedColor : m_HintsMark ? hintsColor : Palette.Cell;
 
     private void RefreshText()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velora.Platform.Engine;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
@@ -140,7 +141,7 @@ public sealed class CalendarCell : Component
             progressBg.Color = _isSelected ? progressBgSelectedColor : progressBgColor;
         }
 
-        dayText.Color = _isSelected ? Color.White : txtEnableColor;
+        dayText.Color = _isSelected ? Palette.OnAccent : txtEnableColor;
     }
 
     protected override void Awake() => UpdateState();

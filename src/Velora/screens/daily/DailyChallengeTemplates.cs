@@ -18,9 +18,9 @@ public static class DailyChallengeTemplates
     public const float RingWidth = 8f;
     public const float GridTop = 690f;
 
-    public static readonly Color TextDisabled = Color.Hex("#C9CAD6");
-    public static readonly Color CompletedFill = Color.Hex("#FCE6A8");
-    public static readonly Color SelectedTrack = Color.Hex("#2E8F8B");
+    public static readonly Color TextDisabled = Palette.Faded;
+    public static readonly Color CompletedFill = Palette.CompletedDay;
+    public static readonly Color SelectedTrack = Palette.SelectedTrack;
     public const float TodayDotSize = 14f;
 
     public static readonly Template<DailyChallengeMonthCalendarView> MonthPage = new("DailyChallengeMonthCalendarView", BuildMonthPage);
@@ -40,7 +40,7 @@ public static class DailyChallengeTemplates
         view.nextButton.AddListener(view.ShowNextMonth);
 
         var play = Widgets.AtTop(tab, "Play", 1575f, MainViewTemplate.PlayButtonSize);
-        view.playButton = Widgets.PillButton(play, Palette.Accent, 56f, Color.White, sound: Constant.Audio.AudioID.StartPlay);
+        view.playButton = Widgets.PillButton(play, Palette.Accent, 56f, Palette.OnAccent, sound: Constant.Audio.AudioID.StartPlay);
         view.txtPlay = play.Find("Label")!.GetComponent<Text>()!;
         view.playButton.AddListener(view.StartChallengePlay);
 

@@ -13,7 +13,7 @@ public static class GamePropButtonTemplate
     public const float Diameter = 190f;
     public const float BadgeDiameter = 76f;
 
-    public static readonly Color ShadowColor = Color.Hex("#DCDDE8");
+    public static readonly Color ShadowColor = Palette.PropShadow;
 
     public static T Build<T>(Node parent, string name, string icon, Vector2 centre)
         where T : GamePropButton, new()
@@ -32,7 +32,7 @@ public static class GamePropButtonTemplate
             SizeDelta = new Vector2(BadgeDiameter, BadgeDiameter),
         });
         Widgets.Fill(badge, Palette.Accent, BadgeDiameter / 2f).RaycastTarget = false;
-        var count = Widgets.Label(Widgets.Stretch(badge, "Count"), "0", 38f, Color.White, bold: true);
+        var count = Widgets.Label(Widgets.Stretch(badge, "Count"), "0", 38f, Palette.OnAccent, bold: true);
 
         var prop = node.AddComponent<T>();
         prop.button = Widgets.ClickButton(face);

@@ -18,7 +18,7 @@ public static class GameViewTemplate
     public static readonly Vector2 CellSize = new(110f, 110f);
     public static readonly Vector2 ViewportSize = new(CellSize.X * 9f, CellSize.Y * BoardRowsInView);
 
-    public static readonly Color FlyUpBackground = Color.Hex("#DDF4F3");
+    public static readonly Color FlyUpBackground = Palette.FlyUp;
 
     public const float ScrollBarWidth = 8f;
     public const float EdgeFadeHeight = 56f;
@@ -158,7 +158,7 @@ public static class GameViewTemplate
         // Above the hint button, over the board's bottom edge: says why a tap out of hints shows no video.
         var notice = Widgets.AtTop(content, "HintNotice", 1550f, new Vector2(840f, 96f), -60f);
         Widgets.Fill(notice, Palette.Ink, 48f).RaycastTarget = false;
-        game.txtHintNotice = Widgets.Label(Widgets.Stretch(notice, "Text"), string.Empty, 40f, Color.White, bold: true);
+        game.txtHintNotice = Widgets.Label(Widgets.Stretch(notice, "Text"), string.Empty, 40f, Palette.OnInk, bold: true);
         game.objHintNotice = notice;
         notice.AddComponent<CanvasGroup>();
         notice.SetActive(false);
@@ -171,7 +171,7 @@ public static class GameViewTemplate
         game._particleSystemStageCompleted = burst.AddComponent<ParticleBurst>();
         burst.SetActive(false);
         var tips = Widgets.AtTop(content, "StageTips", centre - 40f, new Vector2(1000f, 200f));
-        game.txtStageTips = Widgets.Label(tips, string.Empty, 128f, Palette.Accent, bold: true);
+        game.txtStageTips = Widgets.Label(tips, string.Empty, 128f, Palette.AccentText, bold: true);
         tips.AddComponent<CanvasGroup>();
         tips.SetActive(false);
 
@@ -190,7 +190,7 @@ public static class GameViewTemplate
         node.AddComponent<CanvasGroup>();
         Widgets.Fill(Widgets.Stretch(node, "Pill"), FlyUpBackground, 46f).RaycastTarget = false;
         var gotScore = node.AddComponent<GameGotScore>();
-        gotScore.scoreText = Widgets.Label(Widgets.Stretch(node, "Text"), string.Empty, 62f, Palette.Accent, bold: true);
+        gotScore.scoreText = Widgets.Label(Widgets.Stretch(node, "Text"), string.Empty, 62f, Palette.AccentText, bold: true);
         return gotScore;
     }
 }

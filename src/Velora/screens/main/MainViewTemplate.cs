@@ -15,7 +15,7 @@ public static class MainViewTemplate
 {
     public const float TabBarHeight = 180f;
     public static readonly Vector2 PlayButtonSize = new(720f, 150f);
-    public static readonly Color TabOff = Color.Hex("#9A9DAD");
+    public static readonly Color TabOff = Palette.TabOff;
     private const Constant.Audio.AudioID StartPlay = Constant.Audio.AudioID.StartPlay;
 
     public static Node Build()
@@ -167,7 +167,7 @@ public static class MainViewTemplate
         look.imgOn = on;
         look.imgOff = off;
         look.txtTab = label;
-        look.colorTxtOn = Palette.Accent;
+        look.colorTxtOn = Palette.AccentText;
         look.colorTxtOff = TabOff;
         return tab;
     }
@@ -176,7 +176,7 @@ public static class MainViewTemplate
     private static Node AddRewardPanel(Node root)
     {
         var panel = Widgets.Stretch(root, "RewardPanel");
-        Widgets.Fill(panel, new Color(16, 17, 28, 70));
+        Widgets.Fill(panel, Palette.Shade);
         panel.SetActive(false);
         return panel;
     }

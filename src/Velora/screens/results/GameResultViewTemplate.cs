@@ -12,7 +12,7 @@ namespace Velora.Scripts.Screens;
 public static class GameResultViewTemplate
 {
     public const float RowHeight = 130f;
-    public static readonly Color GainBackground = Color.Hex("#E3F6F5");
+    public static readonly Color GainBackground = Palette.Gain;
 
     public static Node Build()
     {
@@ -41,7 +41,7 @@ public static class GameResultViewTemplate
     public static Button ResultButton(Node root, string name, string key, float fromTop, bool outlined, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {
         var node = Widgets.AtTop(root, name, fromTop, new Vector2(680f, 140f));
-        var button = Widgets.PillButton(node, Palette.Accent, 54f, outlined ? Palette.Accent : Color.White, outlined, sound);
+        var button = Widgets.PillButton(node, Palette.Accent, 54f, outlined ? Palette.AccentText : Palette.OnAccent, outlined, sound);
         node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
         return button;
     }
@@ -61,10 +61,10 @@ public static class GameResultViewTemplate
 
         var gainGroup = row.AddChild(new Node("Gain") { AnchoredPosition = new Vector2(90f, 0f), SizeDelta = new Vector2(190f, 64f) });
         Widgets.Fill(gainGroup, GainBackground, 32f).RaycastTarget = false;
-        var plus = Widgets.Label(gainGroup.AddChild(new Node("Plus") { AnchoredPosition = new Vector2(-62f, 0f), SizeDelta = new Vector2(40f, 64f) }), "+", 42f, Palette.Accent, bold: true);
+        var plus = Widgets.Label(gainGroup.AddChild(new Node("Plus") { AnchoredPosition = new Vector2(-62f, 0f), SizeDelta = new Vector2(40f, 64f) }), "+", 42f, Palette.AccentText, bold: true);
         plus.Alignment = TextAlign.Right;
         var gainNode = gainGroup.AddChild(new Node("Amount") { AnchoredPosition = new Vector2(22f, 0f), SizeDelta = new Vector2(128f, 64f) });
-        var gain = Widgets.Label(gainNode, "0", 42f, Palette.Accent, bold: true);
+        var gain = Widgets.Label(gainNode, "0", 42f, Palette.AccentText, bold: true);
         gain.Alignment = TextAlign.Left;
         return (record, gain, gainGroup);
     }

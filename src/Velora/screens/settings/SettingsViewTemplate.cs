@@ -8,7 +8,7 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// The settings popup's look: a dim scrim over the screen beneath and a centred card with the title and
-/// a close button, one row per setting (sound, language, the three comfort settings), each with its mark,
+/// a close button, one row per setting (sound, language, the three comfort settings, the theme), each with its mark,
 /// its name and its switch or choices, and the tutorial replay button.
 /// </summary>
 public static class SettingsViewTemplate
@@ -16,7 +16,7 @@ public static class SettingsViewTemplate
     public const float FirstRowTop = 250f;
     public const float RowPitch = 150f;
     public const float TutorialHeight = 140f;
-    public const float TutorialTop = FirstRowTop + RowPitch * 4.5f + 30f;
+    public const float TutorialTop = FirstRowTop + RowPitch * (ThemeRow + 0.5f) + 30f;
     public static readonly Vector2 CardSize = new(880f, TutorialTop + TutorialHeight + 40f);
     public static readonly Vector2 ChoicesSize = new(360f, 100f);
     public const float ChoicesX = 200f;
@@ -25,8 +25,9 @@ public static class SettingsViewTemplate
     public const float SpeakerX = -320f;
     public const float LabelLeft = -265f;
     public const float LabelSize = 46f;
+    public const int ThemeRow = 5;
 
-    /// <summary>The centre of a row, from the card's top: sound 0, language 1, marks 2, digits 3, motion 4.</summary>
+    /// <summary>The centre of a row, from the card's top: sound 0, language 1, marks 2, digits 3, motion 4, theme 5.</summary>
     public static float RowTop(int row) => FirstRowTop + row * RowPitch;
 
     public static Node Build()
@@ -42,17 +43,18 @@ public static class SettingsViewTemplate
         AddSoundRow(view, card);
         AddLanguageRow(view, card);
         AddComfortRows(view, card);
-        for (var row = 1; row <= 4; row++)
+        AddThemeRow(view, card);
+        for (var row = 1; row <= ThemeRow; row++)
         {
             Widgets.Fill(Widgets.AtTop(card, "Divider" + row, RowTop(row) - RowPitch / 2f, new Vector2(760f, 3f)), Palette.Track).RaycastTarget = false;
         }
 
         var replay = Widgets.AtTop(card, "Tutorial", TutorialTop + TutorialHeight / 2f, new Vector2(760f, TutorialHeight));
-        var button = Widgets.PillButton(replay, Palette.Accent, 50f, Color.White);
+        var button = Widgets.PillButton(replay, Palette.Accent, 50f, Palette.OnAccent);
         var label = replay.Find("Label")!;
         label.AddComponent<LocalizationText>().dictKey = "Settings.Tutorial";
         label.AnchoredPosition = new Vector2(40f, 0f);
-        IconSprites.Icon(Widgets.AtTop(replay, "Icon", 70f, new Vector2(70f, 70f), -290f), HomeIconSprites.Replay, Color.White).RaycastTarget = false;
+        IconSprites.Icon(Widgets.AtTop(replay, "Icon", 70f, new Vector2(70f, 70f), -290f), HomeIconSprites.Replay, Palette.OnAccent).RaycastTarget = false;
         button.AddListener(view.ShowTutorial);
         return root;
     }
@@ -99,6 +101,26 @@ public static class SettingsViewTemplate
         RowLabel(card, "Motion", 4, "Settings.ReducedMotion");
         view.motionToggle = Switch(card, "MotionToggle", 4);
         view.motionTrack = Track(view.motionToggle.Node);
+    }
+
+    /// <summary>A disc half dark and half light, "Theme", and the light, dark and follow-the-system choices.</summary>
+    private static void AddThemeRow(UISettingsView view, Node card)
+    {
+        var mark = Mark(card, "Theme", ThemeRow);
+        var disc = mark.AddChild(new Node("Disc") { SizeDelta = new Vector2(48f, 48f) });
+        var half = Widgets.Fill(disc, Palette.Ink, 24f);
+        half.FillMethod = FillMethod.Horizontal;
+        half.FillAmount = 0.5f;
+        half.RaycastTarget = false;
+        var rim = Widgets.Fill(Widgets.Stretch(disc, "Rim"), Palette.Ink, 24f);
+        rim.Outline = 4f;
+        rim.RaycastTarget = false;
+        RowLabel(card, "Theme", ThemeRow, "Settings.Theme", beforeChoices: true);
+        view.themeButtons = Choices(card, "ThemeChoices", ThemeRow, UISettingsView.ThemeKeys.Select(_ => string.Empty).ToArray(), view.ChooseTheme);
+        for (var i = 0; i < view.themeButtons.Length; i++)
+        {
+            view.themeButtons[i].Node.Find("Label")!.AddComponent<LocalizationText>().dictKey = UISettingsView.ThemeKeys[i];
+        }
     }
 
     /// <summary>The row's name, left-aligned from after its mark to before its switch or choices; a long name takes two lines.</summary>

@@ -8,7 +8,7 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// The settings popup: the sound switch, the language, the comfort settings (marks that do not rely on
-/// colour, the board text scale, reduced motion) and the tutorial replay, above the main or the game screen.
+/// colour, the board text scale, reduced motion), the theme and the tutorial replay, above the main or the game screen.
 /// </summary>
 public sealed class UISettingsView : UIView
 {
@@ -17,6 +17,10 @@ public sealed class UISettingsView : UIView
     /// <summary>The languages the player can choose, each shown by its own name, whatever the current language.</summary>
     public static readonly Language[] LanguageChoices = [Language.English, Language.ChineseSimplified];
     public static readonly string[] LanguageNames = ["English", "中文"];
+
+    /// <summary>The themes the player can choose, named by the dictionary's texts of <see cref="ThemeKeys"/>.</summary>
+    public static readonly ThemeChoice[] ThemeChoices = [ThemeChoice.Light, ThemeChoice.Dark, ThemeChoice.System];
+    public static readonly string[] ThemeKeys = ["Settings.ThemeLight", "Settings.ThemeDark", "Settings.ThemeSystem"];
 
     public Toggle soundToggle = null!;
     public Node imgSoundToggleOn = null!;
@@ -32,6 +36,9 @@ public sealed class UISettingsView : UIView
 
     /// <summary>One button per entry of <see cref="ComfortSettings.TextScales"/>; the current scale's is filled.</summary>
     public Button[] textScaleButtons = [];
+
+    /// <summary>One button per entry of <see cref="ThemeChoices"/>; the stored choice's is filled.</summary>
+    public Button[] themeButtons = [];
 
     private bool _soundToggleInited;
     private bool _comfortShown;
@@ -84,6 +91,7 @@ public sealed class UISettingsView : UIView
         motionToggle.isOn = comfort.ReducedMotion;
         _comfortShown = true;
         ShowTextScaleChoice();
+        ShowThemeChoice();
     }
 
     protected override void OnLanguageChanged() => ShowLanguageChoice();
@@ -105,6 +113,15 @@ public sealed class UISettingsView : UIView
         ShowTextScaleChoice();
     }
 
+    /// <summary>Plays <see cref="ThemeChoices"/>[<paramref name="index"/>] from now on, on every open screen at once, and stores it.</summary>
+    public void ChooseTheme(int index)
+    {
+        Theme.Choose(ThemeChoices[index]);
+        ShowThemeChoice();
+    }
+
+    private void ShowThemeChoice() => ShowChoice(themeButtons, Array.IndexOf(ThemeChoices, Theme.Stored));
+
     private void ShowLanguageChoice()
     {
         var current = GameApplication.Localization?.Language ?? Constant.Localization.DefaultLanguage;
@@ -119,7 +136,7 @@ public sealed class UISettingsView : UIView
         {
             var chosen = i == chosenIndex;
             buttons[i].Node.GetComponent<Image>()!.Color = chosen ? Palette.Accent : Color.Clear;
-            buttons[i].Node.Find("Label")!.GetComponent<Text>()!.Color = chosen ? Color.White : Palette.Ink;
+            buttons[i].Node.Find("Label")!.GetComponent<Text>()!.Color = chosen ? Palette.OnAccent : Palette.Ink;
         }
     }
 

@@ -57,7 +57,7 @@ public static class TutorialViewTemplate
     {
         var steps = Widgets.AtTop(root, "Steps", 100f, new Vector2(180f, 72f), -380f);
         Widgets.Fill(steps, Palette.Card, 36f);
-        view.txtSteps = Widgets.Label(Widgets.Stretch(steps, "Text"), string.Empty, 38f, Palette.Accent, bold: true);
+        view.txtSteps = Widgets.Label(Widgets.Stretch(steps, "Text"), string.Empty, 38f, Palette.AccentText, bold: true);
 
         var skip = Widgets.AtTop(root, "Skip", 100f, new Vector2(220f, 92f), 370f);
         view.btnSkip = Widgets.PillButton(skip, Palette.Secondary, 40f, Palette.SecondaryText, outlined: true);

@@ -62,7 +62,7 @@ public static class ConsentTemplates
         Widgets.ModalContent(card, "AgeGate.Content", 250f, 150f);
 
         var gate = root.AddComponent<TovanAgeGate>();
-        gate.uiAgeText = Widgets.Label(Widgets.AtTop(card, "Age", 430f, new Vector2(400f, 160f)), "0", 140f, Palette.Accent, bold: true);
+        gate.uiAgeText = Widgets.Label(Widgets.AtTop(card, "Age", 430f, new Vector2(400f, 160f)), "0", 140f, Palette.AccentText, bold: true);
         gate.uiSlider = Slider(card);
         gate.uiPriacyBtn = PrivacyButton(card);
         gate.uiConfirmBtn = AnswerButton(card, "Confirm", "AgeGate.Confirm", 0f, 900f, PillStyle.Primary);
@@ -78,7 +78,7 @@ public static class ConsentTemplates
     {
         var node = Widgets.AtTop(card, "Privacy", 740f, new Vector2(420f, 90f));
         Widgets.Fill(node, Color.Clear);
-        Widgets.LocalizedLabel(Widgets.Stretch(node, "Label"), "AgeGate.Privacy", 38f, Palette.Accent);
+        Widgets.LocalizedLabel(Widgets.Stretch(node, "Label"), "AgeGate.Privacy", 38f, Palette.AccentText);
         return Widgets.ClickButton(node);
     }
 

@@ -3,6 +3,7 @@ using Velora.Platform.Engine;
 using Velora.Scripts;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
 using Velora.Tests.Screens.Main;
 
 namespace Velora.Tests.Screens.Daily;
@@ -92,7 +93,7 @@ public class CalendarTests
         Assert.Equal(Color.White, Day(tab, 3).progress.Color);
         Assert.Equal(Day(tab, 3).progressBgSelectedColor, Day(tab, 3).progressBg.Color);
         Assert.NotEqual(Day(tab, 3).progressBgColor, Day(tab, 3).progressBg.Color);
-        Assert.Equal(Color.White, Day(tab, 3).dayText.Color);
+        Assert.Equal(Palette.OnAccent, Day(tab, 3).dayText.Color);
         Assert.False(Day(tab, 20).imgSelected.Node.ActiveSelf);
 
         foreach (var refused in new[] { 7, 25 })
