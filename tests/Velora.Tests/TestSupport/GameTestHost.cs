@@ -75,7 +75,14 @@ public sealed class GameTestHost : IDisposable
 
     public bool RunUntil(Func<bool> condition, double limitMs = 60_000) => Host.RunUntil(condition, limitMs);
 
-    public IEnumerable<string> LogLines(LogLevel level) => Log.Where(l => l.Level == level).Select(l => l.Line);
+    /// <summary>The lines of one level so far; the stand-ins may log from their own threads meanwhile.</summary>
+    public IEnumerable<string> LogLines(LogLevel level)
+    {
+        lock (Log)
+        {
+            return Log.Where(l => l.Level == level).Select(l => l.Line).ToList();
+        }
+    }
 
     public void Dispose()
     {
