@@ -2,8 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Tovan;
 using Velora.Platform.Framework;
+using Velora.Scripts;
 using Velora.Scripts.Localization;
-using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
 
 namespace Velora.Desktop;
@@ -38,7 +38,7 @@ public static class JitWarmup
             var english = File.ReadAllText(Path.Combine(ResourceManager.DefaultAssetsFolder, "Localization", "English.xml"));
             new XmlLocalizationHelper().ParseData(new LocalizationManager { Language = Language.English }, english, null);
             LoadingTemplates.Loading.Instantiate().Node.Destroy();
-            MainViewTemplate.Build().Destroy();
+            GameScreens.BuildTemplate(GameScreens.MainView)?.Destroy();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {

@@ -28,6 +28,9 @@ public static class GameScreens
     /// <summary>The view type the game opens when start-up is done.</summary>
     public static Type MainView => typeof(UIMain);
 
+    /// <summary>A fresh instance of the view's template, in no scene; none for a view not listed.</summary>
+    public static Node? BuildTemplate(Type view) => Views.FirstOrDefault(v => v.View == view).Build?.Invoke();
+
     /// <summary>The views by type, with the template each one is made from.</summary>
     public static IReadOnlyDictionary<Type, string> Templates() => Views.ToDictionary(v => v.View, v => v.Template);
 

@@ -12,28 +12,6 @@ namespace Velora.Tests.Layers;
 /// </summary>
 public sealed class PartArrowTests
 {
-    public enum Part
-    {
-        Shell,
-        Core,
-        Data,
-        Screens,
-        Ads,
-        Services,
-        Root,
-    }
-
-    private static readonly IReadOnlyDictionary<string, Part> Folders = new Dictionary<string, Part>
-    {
-        ["app"] = Part.Shell,
-        ["core"] = Part.Core,
-        ["data"] = Part.Data,
-        ["screens"] = Part.Screens,
-        ["ads"] = Part.Ads,
-        ["services"] = Part.Services,
-        ["compose"] = Part.Root,
-    };
-
     private static readonly IReadOnlyDictionary<Part, Part[]> Forbidden = new Dictionary<Part, Part[]>
     {
         [Part.Shell] = [Part.Core, Part.Screens, Part.Ads, Part.Services, Part.Root],
@@ -44,13 +22,11 @@ public sealed class PartArrowTests
         [Part.Screens] = [Part.Root],
     };
 
-    private static readonly Lazy<GameParts> Game = new(() => new GameParts(TypeReferences.Read(typeof(VeloraGameApp).Assembly)));
-
     [Fact]
     public void Every_type_of_the_game_lives_in_exactly_one_part()
     {
-        var misplaced = Game.Value.Types
-            .Select(t => (Type: t, Parts: Game.Value.PartsOf(t)))
+        var misplaced = GameParts.Game.Types
+            .Select(t => (Type: t, Parts: GameParts.Game.PartsOf(t)))
             .Where(t => t.Parts.Count != 1)
             .Select(t => $"{t.Type}: {(t.Parts.Count == 0 ? "in no part's folder" : string.Join(" and ", t.Parts))}")
             .ToList();
@@ -61,7 +37,7 @@ public sealed class PartArrowTests
     [Fact]
     public void No_part_uses_a_part_it_must_not_know()
     {
-        var wrong = Game.Value.Arrows()
+        var wrong = GameParts.Game.Arrows()
             .Where(a => Forbidden.TryGetValue(a.From, out var parts) && parts.Contains(a.To))
             .Select(a => $"{a.From} -> {a.To}: {a.FromType} uses {a.ToType}")
             .ToList();
@@ -78,7 +54,7 @@ public sealed class PartArrowTests
     [InlineData(Part.Root, Part.Ads)]
     [InlineData(Part.Root, Part.Services)]
     public void The_reading_sees_the_arrows_the_game_is_built_on(Part from, Part to) =>
-        Assert.Contains(Game.Value.Arrows(), a => a.From == from && a.To == to);
+        Assert.Contains(GameParts.Game.Arrows(), a => a.From == from && a.To == to);
 
     [Fact]
     public void The_engine_knows_no_game_and_the_game_no_window_host()
@@ -89,52 +65,5 @@ public sealed class PartArrowTests
         Assert.DoesNotContain(platform, r => r.StartsWith("Velora", StringComparison.Ordinal));
         Assert.Contains("Velora.Platform", game);
         Assert.DoesNotContain("Velora.Desktop", game);
-    }
-
-    public readonly record struct Arrow(Part From, string FromType, Part To, string ToType);
-
-    /// <summary>The game's types by part; a type the compiler made for another counts as that one's.</summary>
-    private sealed class GameParts(TypeReferences refs)
-    {
-        public IEnumerable<string> Types => refs.Files.Keys.Where(t => !refs.IsGenerated(t));
-
-        public IReadOnlyList<Part> PartsOf(string type)
-        {
-            var parts = refs.Files[type].Select(FolderPart).OfType<Part>().Distinct().ToList();
-            return parts.Count == 0 && refs.DeclaringTypes.TryGetValue(type, out var outer) ? PartsOf(outer) : parts;
-        }
-
-        public IEnumerable<Arrow> Arrows()
-        {
-            foreach (var from in Types)
-            {
-                if (PartsOf(from) is not [var fromPart])
-                {
-                    continue;
-                }
-
-                foreach (var to in refs.Uses[from].Where(t => !refs.IsGenerated(t)))
-                {
-                    if (PartsOf(to) is [var toPart] && toPart != fromPart)
-                    {
-                        yield return new Arrow(fromPart, from, toPart, to);
-                    }
-                }
-            }
-        }
-
-        /// <summary>The part of a source file of the game; none for what the build generates.</summary>
-        private static Part? FolderPart(string file)
-        {
-            const string Game = "src/Velora/";
-            var at = file.LastIndexOf(Game, StringComparison.Ordinal);
-            if (at < 0)
-            {
-                return null;
-            }
-
-            var folder = file[(at + Game.Length)..].Split('/')[0];
-            return Folders.TryGetValue(folder, out var part) ? part : null;
-        }
     }
 }

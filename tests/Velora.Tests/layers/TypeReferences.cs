@@ -9,9 +9,8 @@ namespace Velora.Tests.Layers;
 
 /// <summary>
 /// Reads a compiled assembly with its portable PDB: the source files every type is declared in, and every
-/// type of the same assembly each type names, in its signatures, its attributes, its locals and the
-/// instructions of its methods. What the compiler generates for a type (closures, state machines) counts
-/// as that type's.
+/// type each type names, in its signatures, its attributes, its locals and the instructions of its methods.
+/// What the compiler generates for a type (closures, state machines) counts as that type's.
 /// </summary>
 public sealed class TypeReferences
 {
@@ -49,6 +48,9 @@ public sealed class TypeReferences
     /// <summary>For every type, the other types of the assembly it names.</summary>
     public IReadOnlyDictionary<string, IReadOnlySet<string>> Uses { get; private set; } = ImmutableDictionary<string, IReadOnlySet<string>>.Empty;
 
+    /// <summary>For every type, the types of other assemblies it names.</summary>
+    public IReadOnlyDictionary<string, IReadOnlySet<ExternalType>> ExternalUses { get; private set; } = ImmutableDictionary<string, IReadOnlySet<ExternalType>>.Empty;
+
     public static TypeReferences Read(Assembly assembly)
     {
         var path = assembly.Location;
@@ -76,14 +78,16 @@ public sealed class TypeReferences
         var files = new Dictionary<string, IReadOnlyList<string>>();
         var declaring = new Dictionary<string, string>();
         var uses = new Dictionary<string, IReadOnlySet<string>>();
+        var external = new Dictionary<string, IReadOnlySet<ExternalType>>();
         foreach (var handle in _md.TypeDefinitions)
         {
             var name = NameOf(handle);
-            var found = new HashSet<TypeDefinitionHandle>();
+            var found = new HashSet<EntityHandle>();
             Collect(handle, found);
             var code = CodeDocumentsOf(handle).Distinct().Order().ToList();
             files[name] = code.Count > 0 ? code : DeclarationDocumentsOf(handle).Distinct().Order().ToList();
-            uses[name] = found.Where(h => h != handle).Select(NameOf).ToHashSet();
+            uses[name] = found.Where(h => h.Kind == HandleKind.TypeDefinition && h != handle).Select(h => NameOf((TypeDefinitionHandle)h)).ToHashSet();
+            external[name] = found.Where(h => h.Kind == HandleKind.TypeReference).Select(h => ExternalName((TypeReferenceHandle)h)).OfType<ExternalType>().ToHashSet();
             if (_md.GetTypeDefinition(handle).GetDeclaringType() is { IsNil: false } outer)
             {
                 declaring[name] = NameOf(outer);
@@ -93,6 +97,7 @@ public sealed class TypeReferences
         Files = files;
         DeclaringTypes = declaring;
         Uses = uses;
+        ExternalUses = external;
     }
 
     /// <summary>Whether the compiler made the type (attributes it embeds, closures, the module type).</summary>
@@ -110,6 +115,24 @@ public sealed class TypeReferences
 
         var ns = _md.GetString(type.Namespace);
         return ns.Length == 0 ? name : ns + "." + name;
+    }
+
+    /// <summary>A referenced type by its assembly and full name (nested types as Outer+Inner); none for a reference into no assembly.</summary>
+    private ExternalType? ExternalName(TypeReferenceHandle handle)
+    {
+        var type = _md.GetTypeReference(handle);
+        var name = _md.GetString(type.Name);
+        switch (type.ResolutionScope.Kind)
+        {
+            case HandleKind.TypeReference:
+                return ExternalName((TypeReferenceHandle)type.ResolutionScope) is { } outer ? outer with { Type = outer.Type + "+" + name } : null;
+            case HandleKind.AssemblyReference:
+                var assembly = _md.GetString(_md.GetAssemblyReference((AssemblyReferenceHandle)type.ResolutionScope).Name);
+                var ns = _md.GetString(type.Namespace);
+                return new ExternalType(assembly, ns.Length == 0 ? name : ns + "." + name);
+            default:
+                return null;
+        }
     }
 
     private IEnumerable<string> CodeDocumentsOf(TypeDefinitionHandle handle)
@@ -157,7 +180,7 @@ public sealed class TypeReferences
 
     private string DocumentName(DocumentHandle handle) => _pdb.GetString(_pdb.GetDocument(handle).Name).Replace('\\', '/');
 
-    private void Collect(TypeDefinitionHandle handle, HashSet<TypeDefinitionHandle> found)
+    private void Collect(TypeDefinitionHandle handle, HashSet<EntityHandle> found)
     {
         var type = _md.GetTypeDefinition(handle);
         var signatures = new SignatureCollector(found);
@@ -195,7 +218,7 @@ public sealed class TypeReferences
         }
     }
 
-    private void AddMethod(MethodDefinition method, SignatureCollector signatures, HashSet<TypeDefinitionHandle> found)
+    private void AddMethod(MethodDefinition method, SignatureCollector signatures, HashSet<EntityHandle> found)
     {
         method.DecodeSignature(signatures, null);
         AddAttributes(method.GetCustomAttributes(), found);
@@ -247,7 +270,7 @@ public sealed class TypeReferences
         }
     }
 
-    private void AddToken(EntityHandle handle, HashSet<TypeDefinitionHandle> found)
+    private void AddToken(EntityHandle handle, HashSet<EntityHandle> found)
     {
         switch (handle.Kind)
         {
@@ -273,7 +296,7 @@ public sealed class TypeReferences
         }
     }
 
-    private void AddType(EntityHandle handle, HashSet<TypeDefinitionHandle> found)
+    private void AddType(EntityHandle handle, HashSet<EntityHandle> found)
     {
         if (handle.IsNil)
         {
@@ -283,7 +306,8 @@ public sealed class TypeReferences
         switch (handle.Kind)
         {
             case HandleKind.TypeDefinition:
-                found.Add((TypeDefinitionHandle)handle);
+            case HandleKind.TypeReference:
+                found.Add(handle);
                 break;
             case HandleKind.TypeSpecification:
                 _md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(new SignatureCollector(found), null);
@@ -291,7 +315,7 @@ public sealed class TypeReferences
         }
     }
 
-    private void AddConstraints(GenericParameterHandleCollection parameters, HashSet<TypeDefinitionHandle> found)
+    private void AddConstraints(GenericParameterHandleCollection parameters, HashSet<EntityHandle> found)
     {
         foreach (var p in parameters)
         {
@@ -302,7 +326,7 @@ public sealed class TypeReferences
         }
     }
 
-    private void AddAttributes(CustomAttributeHandleCollection attributes, HashSet<TypeDefinitionHandle> found)
+    private void AddAttributes(CustomAttributeHandleCollection attributes, HashSet<EntityHandle> found)
     {
         foreach (var a in attributes)
         {
@@ -326,8 +350,10 @@ public sealed class TypeReferences
         return false;
     }
 
-    /// <summary>Decodes a signature for the side effect of noting every type of this assembly it names.</summary>
-    private sealed class SignatureCollector(HashSet<TypeDefinitionHandle> found) : ISignatureTypeProvider<object?, object?>
+    public readonly record struct ExternalType(string Assembly, string Type);
+
+    /// <summary>Decodes a signature for the side effect of noting every type it names, of this assembly or another.</summary>
+    private sealed class SignatureCollector(HashSet<EntityHandle> found) : ISignatureTypeProvider<object?, object?>
     {
         public object? GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind)
         {
@@ -338,7 +364,11 @@ public sealed class TypeReferences
         public object? GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) =>
             reader.GetTypeSpecification(handle).DecodeSignature(this, genericContext);
 
-        public object? GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => null;
+        public object? GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind)
+        {
+            found.Add(handle);
+            return null;
+        }
 
         public object? GetArrayType(object? elementType, ArrayShape shape) => null;
 

@@ -1,0 +1,30 @@
+using Velora.Tests.Layers;
+
+namespace Velora.Desktop.Tests;
+
+/// <summary>
+/// The window host reaches the game through its wiring and the shared basics only (the scene it builds,
+/// the hub's slots, the log, the palette, the sound names), never into a screen, the ads or the services:
+/// what a host would need from those is the composition root's to give.
+/// </summary>
+public sealed class HostPartsTests
+{
+    private static readonly Part[] Allowed = [Part.Root, Part.Shell];
+
+    [Fact]
+    public void The_window_host_uses_only_the_games_wiring_and_basics()
+    {
+        var host = TypeReferences.Read(typeof(DesktopHost).Assembly);
+        var uses = host.ExternalUses
+            .Where(u => !host.IsGenerated(u.Key))
+            .SelectMany(u => u.Value.Where(t => t.Assembly == "Velora").Select(t => (From: u.Key, To: t.Type, Parts: GameParts.Game.PartsOf(t.Type))))
+            .ToList();
+        var wrong = uses
+            .Where(u => u.Parts is not [var part] || !Allowed.Contains(part))
+            .Select(u => $"{u.From} uses {u.To}, {(u.Parts.Count == 0 ? "in no part" : string.Join(" and ", u.Parts))}")
+            .ToList();
+
+        Assert.Contains(uses, u => u.Parts is [Part.Root]);
+        Assert.True(wrong.Count == 0, "the window host reaches past the wiring:\n" + string.Join("\n", wrong));
+    }
+}
