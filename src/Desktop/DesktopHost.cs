@@ -7,6 +7,7 @@ using Velora.Platform.Framework;
 using Velora.Platform.Sdks;
 using Velora.Scripts;
 using Velora.Scripts.Localization;
+using Velora.Scripts.UI;
 
 namespace Velora.Desktop;
 
@@ -87,7 +88,7 @@ public sealed class DesktopHost(DesktopOptions options)
         SynchronizationContext.SetSynchronizationContext(loop.Context);
         CanvasTransform Transform() => CanvasTransform.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var fonts = new FontLibrary(_faces);
-        var renderer = new NodeRenderer(fonts, new ShapePainter(fonts, () => GameApplication.Resource?.Sprites), Transform);
+        var renderer = new NodeRenderer(fonts, new ShapePainter(fonts, () => GameApplication.Resource?.Sprites, Palette.Page, Palette.LetterBox), Transform);
         renderer.FrameDrawn += OnFrameDrawn;
         _renderer = renderer;
         loop.Input = new RaylibInput(Transform);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Tovan;
 using Velora.Platform.Framework;
-using Velora.Scripts.UI;
 using EngineColor = Velora.Platform.Engine.Color;
 using ThemeColors = Velora.Platform.Engine.ThemeColors;
 using EngineRect = Velora.Platform.Engine.Rect;
@@ -13,9 +12,10 @@ namespace Velora.Desktop;
 
 /// <summary>
 /// Turns draw commands into raylib calls: smooth-edged shapes with few corner segments, sprites, text lines.
-/// The window is not multisampled; the shapes smooth their own edges.
+/// The window is not multisampled; the shapes smooth their own edges. The host hands it the colours of the
+/// page and of the bars beside the canvas; a colour token is resolved at each frame, in the scheme being played.
 /// </summary>
-public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprites)
+public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprites, EngineColor page, EngineColor letterBox)
 {
     private readonly HashSet<string> _missingSprites = new();
     private readonly PictureTextures _pictures = new();
@@ -33,7 +33,7 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
 
         // A clear is much cheaper than a window-sized quad on software GL, so the canvas is cleared to its
         // background and only the letter-box bars are drawn over.
-        Raylib.ClearBackground(ToRaylib(background ?? Palette.Page));
+        Raylib.ClearBackground(ToRaylib(background ?? page));
         var canvas = transform.ToWindow(new EngineRect(0f, 0f, Velora.Platform.Engine.FrameLoop.CanvasWidth, Velora.Platform.Engine.FrameLoop.CanvasHeight));
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DrawLetterBox(new EngineRect(0f, 0f, canvas.X, height));
@@ -42,11 +42,11 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
         DrawLetterBox(new EngineRect(0f, canvas.Y + canvas.Height, width, height - canvas.Y - canvas.Height));
     }
 
-    private static void DrawLetterBox(EngineRect bar)
+    private void DrawLetterBox(EngineRect bar)
     {
         if (bar.Width >= 0.5f && bar.Height >= 0.5f)
         {
-            SmoothShapes.Rect(ToRaylib(bar), ToRaylib(Palette.LetterBox));
+            SmoothShapes.Rect(ToRaylib(bar), ToRaylib(letterBox));
         }
     }
 

@@ -27,4 +27,28 @@ public sealed class HostPartsTests
         Assert.Contains(uses, u => u.Parts is [Part.Root]);
         Assert.True(wrong.Count == 0, "the window host reaches past the wiring:\n" + string.Join("\n", wrong));
     }
+
+    /// <summary>
+    /// The renderer decides how a node draws from the engine's markers alone (a layer root, a pressed
+    /// control) and draws in the colours it is handed: a new kind of dialog or screen draws right without
+    /// a change here.
+    /// </summary>
+    [Fact]
+    public void The_renderer_names_no_type_of_the_game_but_its_log()
+    {
+        var host = TypeReferences.Read(typeof(DesktopHost).Assembly);
+        string[] renderer =
+        [
+            typeof(NodeRenderer).FullName!, typeof(DrawListBuilder).FullName!, typeof(DrawCommand).FullName!,
+            typeof(ShapePainter).FullName!, typeof(SmoothShapes).FullName!, typeof(PictureTextures).FullName!,
+            typeof(TextLayout).FullName!, typeof(FontLibrary).FullName!,
+        ];
+        var named = renderer
+            .SelectMany(type => host.ExternalUses[type].Where(t => t.Assembly == "Velora").Select(t => (From: type, To: t.Type)))
+            .ToList();
+
+        Assert.Contains(named, n => n.To == typeof(Tovan.TovanLog).FullName);
+        var wrong = named.Where(n => n.To != typeof(Tovan.TovanLog).FullName).Select(n => $"{n.From} uses {n.To}").ToList();
+        Assert.True(wrong.Count == 0, "the renderer knows a type of the game:\n" + string.Join("\n", wrong));
+    }
 }
