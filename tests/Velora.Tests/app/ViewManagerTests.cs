@@ -204,4 +204,17 @@ public class ViewManagerTests
 
         Assert.Equal(0, clicks);
     }
+
+    [Fact]
+    public void AViewDestroyedWithoutOpeningLeavesTheEventChannelAlone()
+    {
+        var (test, manager) = Scene();
+        using var _ = test;
+
+        Page("Unopened").Destroy();
+        Assert.Empty(test.LogLines(LogLevel.Warning));
+
+        Open(test, manager, PageA, null).Node.Destroy();
+        Assert.Empty(test.LogLines(LogLevel.Warning));
+    }
 }

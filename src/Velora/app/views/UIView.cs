@@ -13,6 +13,10 @@ public abstract class UIView : ViewFormLogic
     /// <summary>The view's own object, cached when the instance is created.</summary>
     protected Node? cachedView;
 
+    // A view built and destroyed without ever being opened (the start-up warm-up builds one on a worker
+    // thread) never listened, and must leave the shared event channel alone.
+    private bool _listensForDictionary;
+
     public bool IsOpen => Form is { IsOpen: true };
 
     public void OpenView<T>(object? userData = null)
@@ -62,6 +66,7 @@ public abstract class UIView : ViewFormLogic
         }
 
         GameApplication.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, OnDictionaryArrived);
+        _listensForDictionary = true;
     }
 
     /// <summary>
@@ -74,7 +79,12 @@ public abstract class UIView : ViewFormLogic
 
     protected override void OnDestroy()
     {
-        GameApplication.Event.Unsubscribe(LoadDictionarySuccessEventArgs.EventId, OnDictionaryArrived);
+        if (_listensForDictionary)
+        {
+            GameApplication.Event.Unsubscribe(LoadDictionarySuccessEventArgs.EventId, OnDictionaryArrived);
+            _listensForDictionary = false;
+        }
+
         base.OnDestroy();
     }
 
