@@ -60,31 +60,42 @@ public class MarkColourTests
         return Math.Sqrt((l1 - l2) * (l1 - l2) + (a1 - a2) * (a1 - a2) + (b1 - b2) * (b1 - b2));
     }
 
-    public static TheoryData<Vision> Visions => new(Enum.GetValues<Vision>());
+    public static TheoryData<ColorScheme, Vision> Sights()
+    {
+        var data = new TheoryData<ColorScheme, Vision>();
+        foreach (var scheme in Enum.GetValues<ColorScheme>())
+        {
+            foreach (var vision in Enum.GetValues<Vision>())
+            {
+                data.Add(scheme, vision);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Visions))]
-    public void The_marks_stay_apart_from_each_other_from_a_resting_cell_and_from_the_fill_they_are_drawn_on(Vision vision)
+    [MemberData(nameof(Sights))]
+    public void The_marks_stay_apart_from_each_other_from_a_resting_cell_and_from_the_fill_they_are_drawn_on(ColorScheme scheme, Vision vision)
     {
         var pairs = new (string What, Color A, Color B)[]
         {
             ("selection ring / hint corners", Palette.SelectedMark, Palette.HintMark),
             ("selection ring / refusal frame", Palette.SelectedMark, Palette.RefusedMark),
             ("hint corners / refusal frame", Palette.HintMark, Palette.RefusedMark),
-            ("selection ring / resting cell", Palette.SelectedMark, Color.White),
-            ("hint corners / resting cell", Palette.HintMark, Color.White),
-            ("refusal frame / resting cell", Palette.RefusedMark, Color.White),
+            ("selection ring / resting cell", Palette.SelectedMark, Palette.Cell),
+            ("hint corners / resting cell", Palette.HintMark, Palette.Cell),
+            ("refusal frame / resting cell", Palette.RefusedMark, Palette.Cell),
             ("selection ring / selected fill", Palette.SelectedMark, BoardTemplates.SelectedColor),
             ("hint corners / hint fill", Palette.HintMark, BoardTemplates.HintsColor),
             ("refusal frame / refusal flash", Palette.RefusedMark, BoardTemplates.RefusedColor),
         };
 
-        var tooClose = pairs
-            .Select(p => (p.What, Delta: Difference(p.A, p.B, vision)))
-            .Where(p => p.Delta < Margin)
-            .Select(p => $"{p.What}: ΔE {p.Delta:F1}")
+        var deltas = pairs
+            .Select(p => (p.What, Delta: Difference(ThemeColors.Resolve(p.A, scheme), ThemeColors.Resolve(p.B, scheme), vision)))
             .ToArray();
-        Assert.True(tooClose.Length == 0, $"{vision}: " + string.Join("; ", tooClose));
+        var tooClose = deltas.Where(p => p.Delta < Margin).Select(p => $"{p.What}: ΔE {p.Delta:F1}").ToArray();
+        Assert.True(tooClose.Length == 0, $"{scheme}, {vision}: " + string.Join("; ", tooClose));
     }
 
     /// <summary>Pairs each simulation must bring together while normal vision keeps them far apart.</summary>

@@ -88,7 +88,7 @@ public static class Palette
     // from the cell for protan, deutan and tritan vision.
     public static readonly Color SelectedMark = Token(nameof(SelectedMark), "#0072B2", "#56B4E9");
     public static readonly Color HintMark = Token(nameof(HintMark), "#E69F00", "#E69F00");
-    public static readonly Color RefusedMark = Token(nameof(RefusedMark), "#C0392B", "#E4574A");
+    public static readonly Color RefusedMark = Token(nameof(RefusedMark), "#C0392B", "#E8604C");
 
     /// <summary>The ring round the control the keys or the pad have focused.</summary>
     public static readonly Color FocusRing = Ink;
