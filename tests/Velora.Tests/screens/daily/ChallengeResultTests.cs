@@ -52,10 +52,14 @@ public class ChallengeResultTests
         Assert.False(tab.rewardPanel.ActiveSelf);
     }
 
-    [Fact]
-    public void ACompletedChallengeFliesItsTrophyIntoItsDayAndKeepsTheStoredScore()
+    /// <summary>With reduced motion the trophy fades where it stands instead of flying; the day is recorded at the same moment.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACompletedChallengeFliesItsTrophyIntoItsDayAndKeepsTheStoredScore(bool calm)
     {
         using var scene = HomeScene.Start(Today, user => user.SetDateChallengeState(Day12, new AccountData.DailyChallengeState { Score = 520, Completed = true }));
+        ComfortSettings.SetReducedMotion(calm);
         var icon = RewardIcon(scene);
 
         var tab = Present(scene, new UIGame.DailyChallengeResultData { Score = 520, GoalScore = 500, ChallengeDate = Day12, rewardIcon = icon });
@@ -73,8 +77,15 @@ public class ChallengeResultTests
         Assert.True(cell.IsChallengeCompleted);
         Assert.Equal("1/30", page.txtDaysCompleted.Content);
         Assert.False(icon.Node.ActiveSelf);
-        Assert.True(Vector3.Distance(cell.Node.Position, icon.Node.Position) < 0.01f);
-        Assert.Equal(0.2f, icon.Node.LocalScale.X, 3);
+        if (calm)
+        {
+            Assert.Equal((new Vector3(540f, 1200f, 0f), 1f, 0f), (icon.Node.Position, icon.Node.LocalScale.X, icon.Node.GetComponent<CanvasGroup>()!.Alpha));
+        }
+        else
+        {
+            Assert.True(Vector3.Distance(cell.Node.Position, icon.Node.Position) < 0.01f);
+            Assert.Equal(0.2f, icon.Node.LocalScale.X, 3);
+        }
 
         scene.Test.RunFor(600);
         Assert.False(tab.rewardPanel.ActiveSelf);

@@ -122,4 +122,25 @@ public class ReducedMotionTests
         Assert.Equal(at, (flyUp.LocalPosition, flyUp.LocalScale));
         Assert.Equal(1f, game.txtScore.Node.LocalScale.X);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ConfettiFliesOrWithReducedMotionLiesStillAndFadesSooner(bool calm)
+    {
+        using var scene = HomeScene.Start(PlayScene.Today);
+        ComfortSettings.SetReducedMotion(calm);
+        var burst = scene.Test.Host.Root.AddChild(new Node("Burst")).AddComponent<ParticleBurst>();
+
+        burst.Play();
+        scene.Test.RunFrames(1);
+        var pieces = burst.Node.Children.ToArray();
+        var start = pieces.Select(p => p.LocalPosition).ToArray();
+        scene.Test.RunFor(300);
+
+        Assert.Equal(calm, pieces.Select(p => p.LocalPosition).SequenceEqual(start));
+        Assert.Equal(calm, pieces.All(p => p.LocalScale == System.Numerics.Vector3.One));
+        scene.Test.RunFor(ParticleBurst.CalmLifetimeSeconds * 1000 - 200);
+        Assert.Equal(!calm, burst.IsPlaying);
+    }
 }
