@@ -11,7 +11,8 @@ namespace Velora.Tests.App;
 
 /// <summary>
 /// The back key and the play keys go to whatever is in front: each kind of front layer over the home
-/// screen's daily tab, what the key does to it, and that nothing beneath takes it.
+/// screen's daily tab (a dialog, one floating over another, the ads' own dialogs, a popup, the ad-break
+/// notice, a test ad, the consent form, and nothing), what the key does to it, and that nothing beneath takes it.
 /// </summary>
 public sealed class KeyRoutingTests
 {
@@ -32,8 +33,13 @@ public sealed class KeyRoutingTests
         scene.Test.RunFor(500);
     }
 
-    /// <summary>Puts a layer of a kind in front and answers whether it is still shown.</summary>
-    private static Func<bool> OpenLayer(HomeScene scene, string kind)
+    /// <summary>A layer put in front: whether it is still shown, and the dialogs it lies over, which a key must leave alone.</summary>
+    private sealed record Layer(Func<bool> Shown, params TovanView[] Beneath);
+
+    private static Layer Shown(TovanView dialog) => new(() => !dialog.Node.IsDestroyed && dialog.Node.ActiveInHierarchy);
+
+    /// <summary>Puts a layer of a kind in front.</summary>
+    private static Layer OpenLayer(HomeScene scene, string kind)
     {
         var canvas = AdLogicManager.Instance.canvasGo!;
         switch (kind)
@@ -41,23 +47,42 @@ public sealed class KeyRoutingTests
             case "message dialog":
                 var dialog = TovanCommonMsgDialog.Show("Title", "Text", () => { }, scene.Main!.Node)!;
                 scene.Test.RunFrames(2);
-                return () => dialog.Node.ActiveInHierarchy;
+                return Shown(dialog);
+            case "floating dialog":
+                var under = TovanCommonMsgDialog.Show("Under", "Text", () => { }, scene.Main!.Node)!;
+                scene.Test.RunFrames(2);
+                var over = TovanCommonMsgDialog.Show("Over", "Text", () => { }, scene.Main!.Node)!;
+                scene.Test.RunFrames(2);
+                return Shown(over) with { Beneath = [under] };
+            case "rating dialog":
+                var rating = TovanFloatDialog.Create<UIRateDialog>(canvas, UIRateDialog.TemplateName)!;
+                rating.Show(playAnim: true);
+                return Shown(rating);
+            case "promotion":
+                var promotion = TovanFloatDialog.Create<SelfAdInterstitial>(canvas, SelfAdInterstitial.TemplateName)!;
+                promotion.SetAd(campaign: null, trackingText: null);
+                promotion.Show(playAnim: true);
+                promotion.ShowAdInterstitial(callback: null);
+                return Shown(promotion);
+            case "quit dialog":
+                Back(scene);
+                return new Layer(AdLogicManager.Instance.IsQuitDialogActive);
             case "settings popup":
                 scene.Tap(scene.Main!.Node.Find("Settings")!);
                 var settings = Assert.IsType<UISettingsView>(scene.TopView);
-                return () => settings.IsOpen;
+                return new Layer(() => settings.IsOpen);
             case "ad-break notice":
-                var notice = TovanFloatDialog.Create<TovanAdBreak>(canvas, TovanAdBreak.TemplateName)!.Node;
-                notice.SetActive(true);
-                return () => !notice.IsDestroyed && notice.ActiveInHierarchy;
+                var notice = TovanFloatDialog.Create<TovanAdBreak>(canvas, TovanAdBreak.TemplateName)!;
+                notice.Node.SetActive(true);
+                return Shown(notice);
             case "test ad":
                 var view = TestAdView.Open("TestInterstitial", "Test interstitial", "stand-in")!;
                 view.Close.AddListener(view.Root.Destroy);
                 var ad = view.Root;
-                return () => !ad.IsDestroyed && ad.ActiveInHierarchy;
+                return new Layer(() => !ad.IsDestroyed && ad.ActiveInHierarchy);
             case "consent form":
                 new ConsentForm(ConsentSdk.Instance, failShow: false).Show(_ => { });
-                return () => scene.Test.Host.Root.Find(ConsentForm.NodeName) is { ActiveInHierarchy: true };
+                return new Layer(() => scene.Test.Host.Root.Find(ConsentForm.NodeName) is { ActiveInHierarchy: true });
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind));
         }
@@ -67,6 +92,9 @@ public sealed class KeyRoutingTests
     {
         // front layer, whether the back key closes it
         { "message dialog", true },
+        { "floating dialog", true },
+        { "rating dialog", true },
+        { "promotion", true },
         { "settings popup", true },
         { "ad-break notice", false },
         { "test ad", false },
@@ -79,11 +107,12 @@ public sealed class KeyRoutingTests
     {
         using var scene = Start();
         var tab = scene.OpenDailyTab();
-        var shown = OpenLayer(scene, kind);
-        Assert.True(shown());
+        var layer = OpenLayer(scene, kind);
+        Assert.True(layer.Shown());
 
         Back(scene);
-        Assert.Equal(!backCloses, shown());
+        Assert.Equal(!backCloses, layer.Shown());
+        Assert.All(layer.Beneath, d => Assert.True(d.Node.ActiveInHierarchy, "one press closed a dialog beneath the front one too"));
         Assert.True(scene.Main!.m_TabBtnDailyChallenge.isFocus, "the back key reached the home screen beneath");
         Assert.False(AdLogicManager.Instance.IsQuitDialogActive());
         Assert.False(tab.keyFocus.Shown);
@@ -94,6 +123,7 @@ public sealed class KeyRoutingTests
         // front layer, the control its ring starts on (none: it has no button), a direction, the tap that presses it
         { "message dialog", "1", InputKey.Left, InputKey.Enter },
         { "message dialog", "1", InputKey.PadLeft, InputKey.PadA },
+        { "floating dialog", "1", InputKey.Left, InputKey.Enter },
         { "settings popup", "Close", InputKey.Down, InputKey.Space },
         { "settings popup", "Close", InputKey.PadDown, InputKey.PadA },
         { "ad-break notice", null, InputKey.Right, InputKey.Enter },
@@ -109,7 +139,7 @@ public sealed class KeyRoutingTests
     {
         using var scene = Start();
         var tab = scene.OpenDailyTab();
-        var shown = OpenLayer(scene, kind);
+        var layer = OpenLayer(scene, kind);
         var screenRing = scene.Main!.Node.GetComponent<ButtonFocus>()!;
 
         scene.Press(direction);
@@ -120,7 +150,8 @@ public sealed class KeyRoutingTests
 
         scene.Press(tap);
         scene.Test.RunFor(500);
-        Assert.Equal(start is null, shown());
+        Assert.Equal(start is null, layer.Shown());
+        Assert.All(layer.Beneath, d => Assert.True(d.Node.ActiveInHierarchy, "the tap pressed a dialog beneath the front one too"));
         Assert.Empty(scene.Open<UIGame>());
         Assert.False(tab.keyFocus.Shown);
         Assert.False(screenRing.Shown);
@@ -144,16 +175,38 @@ public sealed class KeyRoutingTests
         }
     }
 
-    [Fact]
-    public void The_quit_dialog_opens_at_the_first_press_after_any_other_dialog_of_the_run_was_closed()
+    /// <summary>
+    /// Whatever dialog the run showed before, once the back key has closed it the home screen's next press
+    /// opens the quit dialog, which stays until the press after.
+    /// </summary>
+    [Theory]
+    [InlineData("message dialog")]
+    [InlineData("floating dialog")]
+    [InlineData("rating dialog")]
+    [InlineData("promotion")]
+    [InlineData("quit dialog")]
+    [InlineData("settings popup")]
+    public void The_quit_dialog_opens_at_the_first_press_after_any_other_dialog_of_the_run_was_closed(string kind)
     {
         using var scene = Start();
-        TovanCommonMsgDialog.Show("Title", "Text", () => { }, scene.Main!.Node);
-        scene.Test.RunFrames(2);
-        Back(scene);
+        var layer = OpenLayer(scene, kind);
+        Assert.True(layer.Shown());
+        for (var press = 0; press <= layer.Beneath.Length; press++)
+        {
+            Back(scene);
+        }
+
+        Assert.False(layer.Shown());
+        Assert.All(layer.Beneath, d => Assert.False(d.Node.ActiveInHierarchy));
+        Assert.False(AdLogicManager.Instance.IsQuitDialogActive());
 
         Back(scene);
+        Assert.True(AdLogicManager.Instance.IsQuitDialogActive(), "the first press after the " + kind + " opened no quit dialog");
+        scene.Test.RunFor(1000);
+        Assert.True(AdLogicManager.Instance.IsQuitDialogActive(), "the quit dialog went again by itself");
 
-        Assert.True(AdLogicManager.Instance.IsQuitDialogActive());
+        Back(scene);
+        Assert.False(AdLogicManager.Instance.IsQuitDialogActive());
+        Assert.True(scene.Main!.IsOpen);
     }
 }
