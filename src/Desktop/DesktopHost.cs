@@ -129,7 +129,9 @@ public sealed class DesktopHost(DesktopOptions options)
         var pacer = new FramePacer(FramesPerSecond);
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
-            if (ScreenshotDue || pacer.SinceDrawn >= RedrawAtRest || WindowStateChanged())
+            // A size the game sets itself (the minimum given back, full screen) is its size at once, and the
+            // window system's resize lands frames later with the same size: the frame is drawn again then.
+            if (ScreenshotDue || pacer.SinceDrawn >= RedrawAtRest || WindowStateChanged() || Raylib.IsWindowResized())
             {
                 _renderer!.Invalidate();
             }

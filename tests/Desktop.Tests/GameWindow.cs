@@ -62,6 +62,13 @@ public sealed class GameWindow(VeloraProcess process, string dataFolder, string 
         Tools.Wait(0.3);
     }
 
+    /// <summary>Asks the window system for another size of the window, as a player dragging its edge would.</summary>
+    public void Resize(int width, int height) =>
+        Tools.Run("xdotool", "windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The window's size as "WxH".</summary>
+    public string Size() => Tools.Run("xdotool", "getwindowgeometry", window).Split("Geometry:")[1].Trim();
+
     /// <summary>A key that closes the game: pressed and released in one go, as the window may be gone before a later release reaches it.</summary>
     public void LastKey(string key) => Tools.Run("xdotool", "key", "--window", window, key);
 

@@ -96,6 +96,22 @@ public sealed class HomeScreensTests : IDisposable
     }
 
     [DisplayFact]
+    public void AWindowAtRestMadeTooSmallShowsItsScreenAtTheMinimumAtOnce()
+    {
+        WriteReturningPlayer(DateTime.Now);
+        using var game = GameWindow.Open(_data, 30);
+        Tools.Wait(12);
+
+        game.Resize(200, 300);
+        Assert.True(GameWindow.WaitFor(() => game.Size() == "360x640", 5), "the window did not go back to the minimum: " + game.Size());
+        var atOnce = game.Shoot("home-back-at-minimum", settleSeconds: 1);
+
+        // The window at rest is drawn again every 5 s anyway; by then it shows its screen whatever happened.
+        var redrawn = game.Shoot("home-back-at-minimum-redrawn", settleSeconds: 5.5);
+        Assert.True(Tools.DifferentPixels(atOnce, redrawn) < 500, "the window showed a frame of the size it was made, not of the size it went back to");
+    }
+
+    [DisplayFact]
     public void TheKeysAloneReachTheSettingsSwitchAndLeaveThroughTheQuitDialog()
     {
         WriteReturningPlayer(DateTime.Now);
