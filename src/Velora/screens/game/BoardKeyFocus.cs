@@ -47,7 +47,7 @@ public sealed class BoardKeyFocus : GridKeyFocus
     {
         if (CanPress)
         {
-            Place(Focus);
+            Place(Appearing());
         }
     }
 
@@ -66,9 +66,16 @@ public sealed class BoardKeyFocus : GridKeyFocus
             return false;
         }
 
-        Place(Shown ? to : Focus);
+        Place(Shown ? to : Appearing());
         return true;
     }
+
+    /// <summary>
+    /// Where the ring comes back: on the cell it was left on, unless the player has scrolled that row out
+    /// of view, then in the same column of the nearest row in view, so the board stays where it was put.
+    /// </summary>
+    private Point2D Appearing() =>
+        scroll is null ? Focus : new Point2D(Focus.X, Math.Min(scroll.NearestRowInView(Focus.Y), Math.Max(0, board.lastNumberCellIndex.Y)));
 
     /// <summary>An empty cell takes no tap, as with the pointer.</summary>
     protected override void TapFocused()

@@ -94,6 +94,16 @@ public sealed class BoardScroll : Component, GameBoard.INumberCellClickListener,
         }
     }
 
+    /// <summary>The row nearest to <paramref name="row"/> that the view shows whole once it has glided to where it is going.</summary>
+    public int NearestRowInView(int row)
+    {
+        const float slack = 0.01f;
+        var height = board.cellSize.Y;
+        var first = (int)MathF.Ceiling(_target / height - slack);
+        var last = Math.Max(first, (int)MathF.Floor((_target + board.viewPort.Rect.Height) / height + slack) - 1);
+        return Math.Clamp(row, first, last);
+    }
+
     public void OnCellClicked(UINumberCell cell)
     {
         if (!CanScroll)

@@ -104,6 +104,34 @@ public class BoardInputTests
         Assert.NotNull(scene.Main);
     }
 
+    /// <summary>The ring comes up in view on a board scrolled away from it, at each text scale; the view stays put.</summary>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void TheFirstKeyOnABoardScrolledDownShowsTheRingInViewAndLeavesTheViewWhereItWas(int textScale)
+    {
+        using var scene = HomeScene.Start(Today);
+        ComfortSettings.SetBoardTextScale(textScale);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, TallBoard())));
+        var (scroll, board) = (game.boardScroll, game.gameBoard);
+        scene.Test.Host.Scroll(board.viewPort.WorldRect.Center, -20f);
+        scene.Test.RunFor(600);
+        var bottom = scroll.MaxOffset;
+        Assert.Equal(bottom, scroll.Offset, 1);
+
+        scene.Press(InputKey.Down);
+        scene.Test.RunFor(600);
+
+        Assert.True(game.boardFocus.ring.ActiveSelf);
+        Assert.Equal(bottom, scroll.Offset, 1);
+        var row = game.boardFocus.Focus.Y;
+        Assert.InRange(row * board.cellSize.Y, bottom, bottom + board.viewPort.Rect.Height - board.cellSize.Y);
+        Assert.Equal(0, game.boardFocus.Focus.X);
+
+        scene.Press(InputKey.Down);
+        Assert.Equal(row + 1, game.boardFocus.Focus.Y);
+    }
+
     [Fact]
     public void TheScrollBarAndTheEdgeFadesShowWhereRowsLieOutOfView()
     {
