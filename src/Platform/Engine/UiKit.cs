@@ -18,12 +18,24 @@ public static class UiKit
     /// <summary>The margin between a card's edges and the titles and texts on it.</summary>
     public const float CardMargin = 60f;
 
+    /// <summary>Makes <paramref name="node"/> fill whatever parent it has, less <paramref name="margin"/> on every side.</summary>
+    public static Node FitToParent(Node node, float margin = 0f)
+    {
+        node.AnchorMin = Vector2.Zero;
+        node.AnchorMax = Vector2.One;
+        node.AnchoredPosition = Vector2.Zero;
+        node.SizeDelta = new Vector2(-2f * margin, -2f * margin);
+        return node;
+    }
+
     /// <summary>A new node, not yet placed, that fills whatever parent it is given.</summary>
-    public static Node Filling(string name) =>
-        new(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+    public static Node Filling(string name) => FitToParent(new Node(name));
 
     /// <summary>A child that fills its parent.</summary>
     public static Node Stretch(Node parent, string name) => parent.AddChild(Filling(name));
+
+    /// <summary>A child that fills its parent less <paramref name="margin"/> on every side.</summary>
+    public static Node Inset(Node parent, string name, float margin) => parent.AddChild(FitToParent(new Node(name), margin));
 
     /// <summary>A child of a fixed size whose centre sits <paramref name="fromTop"/> units below the parent's top edge.</summary>
     public static Node AtTop(Node parent, string name, float fromTop, Vector2 size, float x = 0f) =>

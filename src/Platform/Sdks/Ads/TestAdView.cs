@@ -92,7 +92,9 @@ internal sealed class TestAdView
         });
         UiKit.Fill(badge, theme.Badge, 32);
         UiKit.Label(badge, StandInText.Get(StandInText.TestAdBadge), 34, theme.OnBadge, bold: true);
-        var text = strip.AddChild(new Node("Detail") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-300, 0), AnchoredPosition = new Vector2(120, 0) });
+        var text = UiKit.Stretch(strip, "Detail");
+        text.SizeDelta = new Vector2(-300, 0);
+        text.AnchoredPosition = new Vector2(120, 0);
         UiKit.Label(text, detail, 36, theme.OnBanner);
         var click = strip.AddComponent<Button>();
         strip.Wake();

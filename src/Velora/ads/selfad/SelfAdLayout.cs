@@ -14,8 +14,7 @@ public static class SelfAdLayout
     {
         var bottom = AdSdk.BANNER_POSITION == AdBannerPosition.Bottom ? SelfAdWrapper.BANNER_HEIGHT : 0f;
         var top = AdSdk.BANNER_POSITION == AdBannerPosition.Top ? -SelfAdWrapper.BANNER_HEIGHT : 0f;
-        box.AnchorMin = Vector2.Zero;
-        box.AnchorMax = Vector2.One;
+        UiKit.FitToParent(box);
         box.SizeDelta = new Vector2(0f, top - bottom);
         box.AnchoredPosition = new Vector2(0f, bottom + (top - bottom) * box.Pivot.Y);
     }

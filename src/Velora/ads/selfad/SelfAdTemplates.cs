@@ -61,7 +61,7 @@ public static class SelfAdTemplates
         var box = Widgets.Stretch(root, "Box");
         view.boxRectTrans = box;
 
-        var picture = Inset(box, "AdImage", 40f);
+        var picture = Widgets.Inset(box, "AdImage", 40f);
         Widgets.Fill(picture, PictureBackdrop, 36f);
         view.uiAdImage = Widgets.Stretch(picture, "Picture").AddComponent<Image>();
         view.uiAdImage.CornerRadius = 36f;
@@ -111,19 +111,16 @@ public static class SelfAdTemplates
         var tile = Widgets.Fill(icon.uiGiftGo, Palette.Card, 30f);
         tile.Outline = 3f;
         tile.Color = Palette.Track;
-        var picture = Inset(icon.uiGiftGo, "Icon", 8f);
+        var picture = Widgets.Inset(icon.uiGiftGo, "Icon", 8f);
         icon.uiGift = picture.AddComponent<Image>();
         icon.uiGift.CornerRadius = 24f;
         icon.uiGift.RaycastTarget = false;
         var badge = Corner(icon.uiGiftGo, "Badge", Vector2.One, new Vector2(-6f, -6f), new Vector2(56f, 56f));
         Widgets.Fill(badge, Palette.Gold, 28f).RaycastTarget = false;
-        IconSprites.Icon(Inset(badge, "Glyph", 10f), GiftSprite, Color.White).RaycastTarget = false;
+        IconSprites.Icon(Widgets.Inset(badge, "Glyph", 10f), GiftSprite, Color.White).RaycastTarget = false;
         icon.uiGiftBtn = Widgets.ClickButton(icon.uiGiftGo);
         return icon;
     }
-
-    private static Node Inset(Node parent, string name, float margin) =>
-        parent.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-2f * margin, -2f * margin) });
 
     private static Node Corner(Node parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
         parent.AddChild(new Node(name) { AnchorMin = anchor, AnchorMax = anchor, AnchoredPosition = offset, SizeDelta = size });
@@ -132,7 +129,7 @@ public static class SelfAdTemplates
     {
         var node = Corner(parent, "Close", Vector2.One, fromTopRight, new Vector2(96f, 96f));
         Widgets.Fill(node, CloseBackdrop, 48f);
-        IconSprites.Icon(Inset(node, "Glyph", 16f), CloseSprite, Color.White).RaycastTarget = false;
+        IconSprites.Icon(Widgets.Inset(node, "Glyph", 16f), CloseSprite, Color.White).RaycastTarget = false;
         return Widgets.ClickButton(node);
     }
 

@@ -20,10 +20,7 @@ public sealed class UIGroupSimpleHelper : Component, IViewGroupHelper
 
     protected override void Awake()
     {
-        Node.AnchorMin = Vector2.Zero;
-        Node.AnchorMax = Vector2.One;
-        Node.AnchoredPosition = Vector2.Zero;
-        Node.SizeDelta = Vector2.Zero;
+        UiKit.FitToParent(Node);
         Node.LocalZ = 0f;
     }
 

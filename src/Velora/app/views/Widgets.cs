@@ -15,6 +15,9 @@ public static class Widgets
     /// <summary>A child that fills its parent.</summary>
     public static Node Stretch(Node parent, string name) => UiKit.Stretch(parent, name);
 
+    /// <summary>A child that fills its parent less <paramref name="margin"/> on every side.</summary>
+    public static Node Inset(Node parent, string name, float margin) => UiKit.Inset(parent, name, margin);
+
     /// <summary>A child of a fixed size whose centre sits <paramref name="fromTop"/> units below the parent's top edge.</summary>
     public static Node AtTop(Node parent, string name, float fromTop, Vector2 size, float x = 0f) => UiKit.AtTop(parent, name, fromTop, size, x);
 

@@ -87,12 +87,7 @@ public static class BoardTemplates
     private static UINumberCell BuildCell()
     {
         var node = new Node("NumberCell");
-        var bgNode = node.AddChild(new Node("Bg")
-        {
-            AnchorMin = Vector2.Zero,
-            AnchorMax = Vector2.One,
-            SizeDelta = new Vector2(-2f, -2f),
-        });
+        var bgNode = Widgets.Inset(node, "Bg", 1f);
         var bg = Widgets.Fill(bgNode, Palette.Cell, 6f);
 
         // The ring is round in a square cell and a stadium in the taller rows of large digits.
