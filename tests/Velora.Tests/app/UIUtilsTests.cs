@@ -59,6 +59,23 @@ public sealed class UIUtilsTests : IDisposable
         Assert.Equal("file:///" + path.TrimStart('/'), image.Sprite);
     }
 
+    [Fact]
+    public void An_image_destroyed_while_its_picture_is_read_takes_no_sprite_and_calls_nothing_back()
+    {
+        var path = _folder.File("ad.png");
+        File.WriteAllBytes(path, PngHead);
+        var image = _host.Host.Root.AddChild(new Node("picture")).AddComponent<Image>();
+        var done = false;
+
+        var setting = UIUtils.SetTexture(image, path, () => done = true);
+        image.Node.Destroy();
+        RunUntilDone(() => setting.IsCompleted);
+
+        Assert.True(setting.IsCanceled);
+        Assert.False(done);
+        Assert.Equal(string.Empty, image.Sprite);
+    }
+
     /// <summary>What is on disk under each name: nothing, a page that is no picture, and pictures too large to decode, whose header is all that is read.</summary>
     public static TheoryData<string, byte[]?, string> Unreadable => new()
     {

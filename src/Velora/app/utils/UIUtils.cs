@@ -74,16 +74,17 @@ public static class UIUtils
     /// Shows the local picture at <paramref name="textureLocalUrl"/> in <paramref name="uiImage"/>: reads it
     /// off the main thread, waits frame by frame for the read, and names the image's sprite after its
     /// "file:///" address, which the renderer draws from that file. <paramref name="finCallback"/> runs at
-    /// the end, also after a failure.
+    /// the end, also after a failure; the wait takes the image's lifetime, so an image destroyed meanwhile
+    /// ends it there, its sprite and the callback left alone.
     /// </summary>
     public static async Task SetTexture(Image uiImage, string textureLocalUrl, Action? finCallback = null)
     {
         var address = textureLocalUrl.Contains(FileScheme, StringComparison.Ordinal) ? textureLocalUrl : FileScheme + textureLocalUrl.TrimStart('/');
         var request = Task.Run(() => ReadPicture(address));
-        await Wait.Until(() => request.IsCompleted);
+        await Wait.Until(() => request.IsCompleted, uiImage.Lifetime);
         var error = request.Result;
         TovanLog.Debug($"SetTexture error: {(error.Length == 0 ? "none" : error)}, url: {address}");
-        if (error.Length == 0 && !uiImage.Node.IsDestroyed)
+        if (error.Length == 0)
         {
             uiImage.Sprite = address;
         }
