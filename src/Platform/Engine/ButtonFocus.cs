@@ -19,8 +19,9 @@ public enum FocusMove
 /// order; later moves take it to the nearest control that lies in that direction, and a press presses what
 /// it is on, as a tap would (a press while the ring is hidden only shows it). A region with a focus of its
 /// own (a board, a calendar) is one stop in that order: there the region's ring takes over until a move
-/// leaves it. Controls of a layer that takes its own keys (a popup inside a screen) are left to it. A mouse
-/// press hides the ring, and so does its control going away; the next move brings it back.
+/// leaves it. Controls of a layer that takes its own keys (a popup inside a screen) are left to it. Only
+/// one layer shows its ring: the one the keys last went to. A mouse press hides the ring, and so does its
+/// control going away; the next move brings it back where it was while that control is still there.
 /// </summary>
 public sealed class ButtonFocus : Component
 {
@@ -64,7 +65,9 @@ public sealed class ButtonFocus : Component
                 return false;
             }
 
-            Land(Preferred is not null && controls.Contains(Preferred) ? Preferred : controls[0]);
+            Land(Focused is not null && controls.Contains(Focused) ? Focused
+                : Preferred is not null && controls.Contains(Preferred) ? Preferred
+                : controls[0]);
             return true;
         }
 
@@ -96,6 +99,13 @@ public sealed class ButtonFocus : Component
 
     public void Hide() => _ring?.SetActive(false);
 
+    /// <summary>Hides the ring, and the ring of the region the focus is in.</summary>
+    public void HideAll()
+    {
+        Hide();
+        (Focused as IFocusRegion)?.Hide();
+    }
+
     protected internal override void OnDestroy()
     {
         _tick?.Dispose();
@@ -108,6 +118,7 @@ public sealed class ButtonFocus : Component
     /// <summary>Puts the focus on a control, or hands it to a region, whose ring then shows instead.</summary>
     private void Land(IFocusable target)
     {
+        HideOtherLayers();
         if (Focused is IFocusRegion left && left != target)
         {
             left.Hide();
@@ -122,6 +133,23 @@ public sealed class ButtonFocus : Component
         }
 
         Show();
+    }
+
+    private void HideOtherLayers()
+    {
+        var root = Node;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        foreach (var other in root.GetComponentsInChildren<ButtonFocus>())
+        {
+            if (other != this)
+            {
+                other.HideAll();
+            }
+        }
     }
 
     /// <summary>The layer's pressable controls and regions in reading order: rows from the top, each from the left.</summary>
@@ -244,9 +272,9 @@ public sealed class ButtonFocus : Component
         var ring = OnCanvas(rect, Margin * scale.X);
         _ring!.Position = new Vector3(ring.Center, 0f);
         _ring.SizeDelta = new Vector2(Div(ring.Width, scale.X), Div(ring.Height, scale.Y));
-        // A control drawn by its children (a switch) takes the rounding of what it draws.
-        var look = node.GetComponentInChildren<Image>();
-        var radius = Math.Min((look?.CornerRadius ?? 0f) * node.LossyScale.X, Math.Min(rect.Width, rect.Height) / 2f);
+        // A control drawn by its children (a switch over a clear hit area) takes the roundest of what it draws.
+        var rounding = node.GetComponentsInChildren<Image>().Select(i => i.CornerRadius).DefaultIfEmpty(0f).Max();
+        var radius = Math.Min(rounding * node.LossyScale.X, Math.Min(rect.Width, rect.Height) / 2f);
         _ring.GetComponent<Image>()!.CornerRadius = Div(radius, scale.X) + Margin;
     }
 

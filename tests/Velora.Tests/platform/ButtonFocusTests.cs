@@ -124,4 +124,32 @@ public class ButtonFocusTests
         host.RunFrames(1);
         Assert.Null(layer.On);
     }
+
+    [Fact]
+    public void OnlyTheLayerTheKeysLastWentToShowsItsRingAndAnotherComesBackWhereItWas()
+    {
+        using var host = new HeadlessHost();
+        var screen = new Layer(host);
+        screen.Focus.Apply(FocusMove.Down);
+        screen.Focus.Apply(FocusMove.Right);
+        screen.Focus.Apply(FocusMove.Down);
+        screen.Focus.Apply(FocusMove.Down);
+        Assert.Equal("strip", screen.On);
+
+        var dialog = new Layer(host);
+        dialog.Focus.Apply(FocusMove.Down);
+        Assert.Equal("topLeft", dialog.On);
+        Assert.Null(screen.On);
+        Assert.False(screen.Region.Shown);
+
+        screen.Focus.Apply(FocusMove.Left);
+        Assert.Equal("strip", screen.On);
+        Assert.Equal(1, screen.Region.Cell);
+        Assert.Null(dialog.On);
+
+        screen.Focus.Apply(FocusMove.Up);
+        dialog.Focus.Apply(FocusMove.Right);
+        screen.Focus.Apply(FocusMove.Right);
+        Assert.Equal("middle", screen.On);
+    }
 }

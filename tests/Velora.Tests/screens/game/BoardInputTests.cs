@@ -54,18 +54,19 @@ public class BoardInputTests
         Assert.Same(game.Cell(4, 8), game.Game.CellSelected);
     }
 
-    /// <summary>The keyboard's keys and the pad's buttons for right, down, tap, a second tap, hint, add numbers and back.</summary>
+    /// <summary>The keyboard's keys and the pad's buttons for right, down, up, tap, a second tap, hint, add numbers and back.</summary>
     public static TheoryData<InputKey[]> Controls => new()
     {
-        new[] { InputKey.Right, InputKey.Down, InputKey.Enter, InputKey.Space, InputKey.H, InputKey.A, InputKey.Back },
-        new[] { InputKey.PadRight, InputKey.PadDown, InputKey.PadA, InputKey.PadA, InputKey.PadX, InputKey.PadY, InputKey.PadB },
+        new[] { InputKey.Right, InputKey.Down, InputKey.Up, InputKey.Enter, InputKey.Space, InputKey.H, InputKey.A, InputKey.Back },
+        new[] { InputKey.PadRight, InputKey.PadDown, InputKey.PadUp, InputKey.PadA, InputKey.PadA, InputKey.PadX, InputKey.PadY, InputKey.PadB },
     };
 
     [Theory]
     [MemberData(nameof(Controls))]
     public void DirectionsMoveTheFocusRingTapTapsHintAsksForAHintAddAddsNumbersAndBackGoesHome(InputKey[] controls)
     {
-        var (right, down, tap, secondTap, hint, add, back) = (controls[0], controls[1], controls[2], controls[3], controls[4], controls[5], controls[6]);
+        var (right, down, up, tap, secondTap) = (controls[0], controls[1], controls[2], controls[3], controls[4]);
+        var (hint, add, back) = (controls[5], controls[6], controls[7]);
         using var scene = HomeScene.Start(Today);
         var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
         var ring = game.boardFocus.ring;
@@ -74,13 +75,21 @@ public class BoardInputTests
         scene.Press(right);
         Assert.True(ring.ActiveSelf);
         Assert.Equal(new Point2D(0, 0), game.boardFocus.Focus);
-        foreach (var key in new[] { right, right, right, right, down })
+        foreach (var key in new[] { right, right, right, right })
         {
             scene.Press(key);
         }
 
         Assert.Equal(new Point2D(4, 0), game.boardFocus.Focus);
         Assert.Equal(game.Cell(4, 0).Node.Position, ring.Position);
+
+        // Down from the last row that holds digits leaves the board for the prop under it, and up comes back.
+        scene.Press(down);
+        Assert.False(ring.ActiveSelf);
+        Assert.Same(game.showHintsButton.button, game.Node.GetComponent<ButtonFocus>()!.Focused);
+        scene.Press(up);
+        Assert.True(ring.ActiveSelf);
+        Assert.Equal(new Point2D(4, 0), game.boardFocus.Focus);
 
         scene.Tap(game.Cell(1, 0).Node);
         Assert.False(ring.ActiveSelf);
