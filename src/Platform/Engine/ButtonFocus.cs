@@ -21,7 +21,8 @@ public enum FocusMove
 /// own (a board, a calendar) is one stop in that order: there the region's ring takes over until a move
 /// leaves it. Controls of a layer that takes its own keys (a popup inside a screen) are left to it. Only
 /// one layer shows its ring: the one the keys last went to. A mouse press hides the ring, and so does its
-/// control going away; the next move brings it back where it was while that control is still there.
+/// control going away; the next move brings it back where it was while that control is still there. A
+/// layer shown anew (a screen opened again, a dialog shown again) starts over.
 /// </summary>
 public sealed class ButtonFocus : Component
 {
@@ -104,6 +105,13 @@ public sealed class ButtonFocus : Component
     {
         Hide();
         (Focused as IFocusRegion)?.Hide();
+    }
+
+    /// <summary>Hides the rings and forgets where the focus was, so the next move starts on the preferred control.</summary>
+    public void Restart()
+    {
+        HideAll();
+        Focused = null;
     }
 
     protected internal override void OnDestroy()

@@ -36,6 +36,7 @@ public abstract class ViewFormLogic : Component
     internal void OpenForm(object? userData)
     {
         _opening.Begin(Lifetime);
+        Node.GetComponent<ButtonFocus>()?.Restart();
         OnOpen(userData);
     }
 

@@ -94,4 +94,45 @@ public sealed class ControllerPlayTests
         scene.Test.RunFor(500);
         Assert.True(pressed(), $"A did not press {button}");
     }
+
+    [Fact]
+    public void A_screen_opened_again_starts_its_ring_on_its_board_wherever_the_ring_was_left()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
+        scene.Press(InputKey.PadDown);
+        scene.Press(InputKey.PadUp);
+        Assert.Contains("Home", NamesUp(((Component)game.Node.GetComponent<ButtonFocus>()!.Focused!).Node));
+        scene.Press(InputKey.PadB);
+        Assert.False(game.IsOpen);
+
+        game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
+        scene.Press(InputKey.PadDown);
+        Assert.Same(game.boardFocus, game.Node.GetComponent<ButtonFocus>()!.Focused);
+        Assert.True(game.boardFocus.Shown);
+    }
+
+    [Fact]
+    public void The_tutorials_skip_question_asked_again_starts_on_keep_going_though_the_ring_was_left_on_skip()
+    {
+        using var scene = HomeScene.Start(Today, user => user.GuideCompleted = false);
+        scene.Test.RunFrames(2);
+        var tutorial = Assert.Single(scene.Open<UITutorialView>());
+        scene.Press(InputKey.PadB);
+        var question = Assert.Single(scene.Open<UITutorialSkipConfirmPopup>(), q => q.IsOpen);
+        var focus = question.Node.GetComponent<ButtonFocus>()!;
+        scene.Press(InputKey.PadDown);
+        scene.Press(InputKey.PadLeft);
+        Assert.Same(question.btnSkip, focus.Focused);
+        scene.Press(InputKey.PadB);
+        Assert.False(question.IsOpen);
+
+        scene.Press(InputKey.PadB);
+        Assert.Same(question, Assert.Single(scene.Open<UITutorialSkipConfirmPopup>(), q => q.IsOpen));
+        scene.Press(InputKey.PadDown);
+        Assert.Same(question.btnContinue, focus.Focused);
+        scene.Press(InputKey.PadA);
+        Assert.True(tutorial.IsOpen);
+        Assert.False(question.IsOpen);
+    }
 }

@@ -73,6 +73,7 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
     public virtual void Show(bool playAnim)
     {
         Node.SetActive(true);
+        Node.GetComponent<ButtonFocus>()?.Restart();
         AdaptiveScreen();
         sonDialog = null;
         floatSonDialog.Clear();
