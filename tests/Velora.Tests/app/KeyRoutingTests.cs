@@ -5,6 +5,7 @@ using Velora.Platform.Sdks.Ads;
 using Velora.Platform.Sdks.Consent;
 using Velora.Scripts;
 using Velora.Scripts.Screens;
+using Velora.Tests.Screens.Game;
 using Velora.Tests.Screens.Main;
 
 namespace Velora.Tests.App;
@@ -156,6 +157,32 @@ public sealed class KeyRoutingTests
         Assert.False(tab.keyFocus.Shown);
         Assert.False(screenRing.Shown);
         Assert.True(scene.Main!.m_TabBtnDailyChallenge.isFocus);
+    }
+
+    /// <summary>
+    /// A full-screen test ad shown during a game keeps the game's keys as well: the back key does not send
+    /// the player home under it, and the board's, the hint's and the add-numbers keys do nothing.
+    /// </summary>
+    [Fact]
+    public void A_test_ad_over_a_game_keeps_the_back_key_and_the_games_own_keys()
+    {
+        using var scene = Start();
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
+        var numbers = game.gameBoard.GetActiveNumbers().Count;
+        var ad = OpenLayer(scene, "test ad");
+
+        foreach (var key in new[] { InputKey.Back, InputKey.PadB, InputKey.Right, InputKey.PadDown, InputKey.H, InputKey.PadX, InputKey.A, InputKey.PadY })
+        {
+            scene.Press(key);
+        }
+
+        scene.Test.RunFor(500);
+        Assert.True(ad.Shown());
+        Assert.True(game.IsOpen, "the back key sent the player home under the ad");
+        Assert.False(game.boardFocus.ring.ActiveSelf, "a direction moved the board's ring under the ad");
+        Assert.Null(game.Game!.CellSelected);
+        Assert.False(game.Cell(4, 0).HintsMark || game.Cell(5, 0).HintsMark, "the hint key showed a hint under the ad");
+        Assert.Equal(numbers, game.gameBoard.GetActiveNumbers().Count);
     }
 
     [Fact]
