@@ -145,6 +145,26 @@ public sealed class DrawListBuilderTests
     }
 
     [Fact]
+    public void Overlays_on_scrims_straight_on_the_canvas_each_cover_the_texts_of_those_beneath()
+    {
+        // A test ad and the consent form can be up at once, both children of the canvas itself.
+        var root = new Node("Canvas") { Pivot = Vector2.Zero, AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new(1080, 1920) };
+        foreach (var name in new[] { "TestAd", "ConsentForm" })
+        {
+            var (overlay, card) = UiKit.Modal(name, new Vector2(900, 1000), new Color(0, 0, 0, 128), Color.White);
+            root.AddChild(overlay);
+            UiKit.Title(card, name, Color.Black);
+        }
+
+        var commands = new List<DrawCommand>();
+        new DrawListBuilder().Build(root, Window, commands);
+
+        var (shape, text) = (DrawCommand.CommandKind.Shape, DrawCommand.CommandKind.Text);
+        Assert.Equal([shape, shape, text, shape, shape, text], commands.Select(c => c.Kind));
+        Assert.Equal(["TestAd", "ConsentForm"], commands.Where(c => c.Kind == text).Select(c => c.Text.Content));
+    }
+
+    [Fact]
     public void A_pressed_control_of_any_kind_darkens_its_image_while_it_is_held()
     {
         var scene = new Scene();

@@ -75,10 +75,14 @@ public static class UiKit
         return text;
     }
 
-    /// <summary>A full-window node named <paramref name="name"/> filled with <paramref name="scrim"/>, which takes every tap on it.</summary>
+    /// <summary>
+    /// A full-window node named <paramref name="name"/> filled with <paramref name="scrim"/>, which takes every
+    /// tap on it and is drawn as a layer of its own, above every text beneath it.
+    /// </summary>
     public static Node Scrim(string name, Color scrim)
     {
         var root = Filling(name);
+        root.AddComponent<DrawLayer>();
         Fill(root, scrim);
         return root;
     }
