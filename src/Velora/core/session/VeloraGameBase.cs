@@ -228,15 +228,28 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
             m_CommandExecuting = null;
         }
 
+        // The checks a finished move asked for come before the next command: a tap queued while the move
+        // ran was meant for the board before it, and a move that ended the stage or the game drops it.
+        if (RunEndChecks())
+        {
+            return;
+        }
+
         if (m_Commands.Count > 0)
         {
             m_CommandExecuting = m_Commands.Dequeue();
             m_CommandExecuting.Execute(this, m_GameBoard);
         }
 
+        RunEndChecks();
+    }
+
+    /// <summary>The stage and game-end checks when a move asked for them; true when they ended the running stage.</summary>
+    private bool RunEndChecks()
+    {
         if (!m_checkGameEndFlag)
         {
-            return;
+            return false;
         }
 
         m_checkGameEndFlag = false;
@@ -253,6 +266,14 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
             IsGameOver = true;
             OnGameOver();
         }
+
+        if (State == GameState.Running)
+        {
+            return false;
+        }
+
+        m_Commands.Clear();
+        return true;
     }
 
     private static double LoopMs => FrameLoop.Current?.TimeMs ?? 0;

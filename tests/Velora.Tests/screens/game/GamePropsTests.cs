@@ -51,6 +51,27 @@ public class GamePropsTests
         Assert.Equal("2", game.showHintsButton.txtCount.Content);
     }
 
+    [Fact]
+    public void AHintOrACopyAskedForWhileTheLastPairClearsTheBoardIsSpentNeitherThereNorOnTheNextStage()
+    {
+        using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 2);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 1)));
+
+        scene.Test.Host.Tap(game.Cell(0, 0).Node);
+        scene.Test.Host.Tap(game.Cell(1, 0).Node);
+        scene.Test.RunFor(150);
+        scene.Tap(game.copyButton.button.Node);
+        scene.Tap(game.showHintsButton.button.Node);
+        Assert.True(scene.Test.RunUntil(() => game.txtStageTips.Node.ActiveSelf, 2000));
+        Assert.Equal("5", game.copyButton.txtCount.Content);
+
+        Assert.True(scene.Test.RunUntil(() => game.Game!.StageLevel == 2, 10_000));
+        scene.Test.RunFor(1000);
+        Assert.DoesNotContain(game.gameBoard.gridCells.SelectMany(r => r), c => c.HintsMark);
+        Assert.Equal(2, StoredHints);
+        Assert.Equal("2", game.showHintsButton.txtCount.Content);
+    }
+
     [Theory]
     [InlineData(true, "3", 3)]
     [InlineData(false, "Ad", 0)]
