@@ -4,13 +4,16 @@ using Velora.Platform.Engine;
 namespace Velora.Scripts.Screens;
 
 /// <summary>
-/// A clipped area whose content, anchored to its top, scrolls up and down by dragging and with the
-/// wheel, kept within the content's extent.
+/// A clipped area whose content, anchored to its top, scrolls up and down by dragging, with the wheel and
+/// by steps of the keys, kept within the content's extent.
 /// </summary>
 public sealed class ContentScroll : Component, IPointerDownHandler, IPointerUpHandler, IPointerMoveHandler, IScrollHandler
 {
     /// <summary>Layout units one notch of the wheel scrolls.</summary>
     public const float WheelStep = 160f;
+
+    /// <summary>Layout units one press of a key or a pad direction scrolls: about a row of the awards.</summary>
+    public const float KeyStep = 360f;
 
     /// <summary>The node that moves; anchored to the top of the area.</summary>
     public Node content = null!;
@@ -30,6 +33,14 @@ public sealed class ContentScroll : Component, IPointerDownHandler, IPointerUpHa
     {
         _offset = Math.Clamp(offset, 0f, MaxOffset);
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, _offset);
+    }
+
+    /// <summary>Scrolls a key's step towards the end (<paramref name="down"/>) or the top; false when the content is already there.</summary>
+    public bool Step(bool down)
+    {
+        var before = _offset;
+        ScrollTo(_offset + (down ? KeyStep : -KeyStep));
+        return _offset != before;
     }
 
     public void OnPointerDown(Vector2 position) => _dragY = position.Y;

@@ -37,8 +37,16 @@ public sealed class UIAwardView : UIView
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        FrontViewKeys.Attach(this, Close);
+        FrontViewKeys.Attach(this, Close, OnKey);
     }
+
+    /// <summary>Up and down scroll the list while it goes on that way, so every month is reached without a pointer.</summary>
+    private bool OnKey(GameAction action) => action switch
+    {
+        GameAction.Down => contentScrollRect.Step(down: true),
+        GameAction.Up => contentScrollRect.Step(down: false),
+        _ => false,
+    };
 
     protected override void OnOpen(object? userData)
     {

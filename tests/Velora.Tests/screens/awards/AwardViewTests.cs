@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovan.Date;
+using Velora.Platform.Engine;
 using Velora.Scripts;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
@@ -70,6 +71,38 @@ public class AwardViewTests
         host.Scroll(middle, -100f);
         scene.Test.RunFrames(1);
         Assert.Equal(scroll.MaxOffset, scroll.Offset);
+    }
+
+    [Theory]
+    [InlineData(InputKey.Down, InputKey.Up)]
+    [InlineData(InputKey.PadDown, InputKey.PadUp)]
+    public void TheKeysAndThePadScrollTheListToItsEndAndBackWithTheBackButtonStillInReach(InputKey down, InputKey up)
+    {
+        using var scene = HomeScene.Start(new DateTime(2024, 2, 10), user => user.CreatedAt = new DateTime(2019, 5, 1));
+        var view = OpenAwards(scene);
+        var scroll = view.contentScrollRect;
+
+        scene.Press(down);
+        Assert.Equal(ContentScroll.KeyStep, scroll.Offset);
+        for (var i = 0; i < 20 && scroll.Offset < scroll.MaxOffset; i++)
+        {
+            scene.Press(down);
+        }
+
+        Assert.Equal(scroll.MaxOffset, scroll.Offset);
+        for (var i = 0; i < 20 && scroll.Offset > 0f; i++)
+        {
+            scene.Press(up);
+        }
+
+        Assert.Equal(0f, scroll.Offset);
+
+        // At the top, up goes on to the ring, whose only stop is the back button.
+        scene.Press(up);
+        var focus = view.Node.GetComponent<ButtonFocus>()!;
+        Assert.True(focus.Shown);
+        scene.Press(InputKey.Enter);
+        Assert.False(view.IsOpen);
     }
 
     [Fact]
