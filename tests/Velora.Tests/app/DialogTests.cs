@@ -3,6 +3,7 @@ using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Scripts;
+using Velora.Scripts.UI;
 using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.App;
@@ -153,10 +154,11 @@ public class DialogTests
 
         var dialog = TovanCommonMsgDialog.Show("Update", "A new version is out.", () => calls.Add("ok"), () => calls.Add("cancel"), parent)!;
 
-        var labels = dialog.Buttons.Select(b => b.Node.GetComponentInChildren<Text>()!.Content);
-        Assert.Equal(["Cancel", "Ok"], labels);
-        Assert.Equal(Color.Hex("#A9A9A9"), dialog.Buttons[0].Node.GetComponent<Image>()!.Color);
-        Assert.Equal(Color.Hex("#51C5C1"), dialog.Buttons[1].Node.GetComponent<Image>()!.Color);
+        var labels = dialog.Buttons.Select(b => b.Node.GetComponentInChildren<Text>()!);
+        Assert.Equal(["Cancel", "Ok"], labels.Select(l => l.Content));
+        Assert.All(labels, l => Assert.Equal(Palette.OnAccent.Token, l.Color.Token));
+        Assert.Equal(Palette.Secondary.Token, dialog.Buttons[0].Node.GetComponent<Image>()!.Color.Token);
+        Assert.Equal(Palette.Accent.Token, dialog.Buttons[1].Node.GetComponent<Image>()!.Color.Token);
         Assert.Equal(MsgBtnData.DefaultTextSize, dialog.Buttons[1].Node.GetComponentInChildren<Text>()!.FontSize);
     }
 

@@ -30,7 +30,8 @@ public class PaletteContrastTests
         { nameof(Palette.OnAccent), nameof(Palette.Accent), 32f, true },       // filled pills, counters, the chosen choice and day, the test ads' close
         { nameof(Palette.OnAccent), nameof(Palette.Gold), 34f, true },         // the hint counter while a video is ready, the test-ad badge
         { nameof(Palette.OnAccent), nameof(Palette.Secondary), 38f, true },    // the hint counter with no video, the consent form's decline
-        { nameof(Palette.OnInk), nameof(Palette.Ink), 36f, false },            // the hint notice, the test banner
+        { nameof(Palette.OnInk), nameof(Palette.Ink), 36f, false },            // the hint notice
+        { nameof(Palette.OnBannerStrip), nameof(Palette.BannerStrip), 36f, false }, // the test banner
         { nameof(Palette.TabOff), nameof(Palette.Card), 36f, true },           // a tab not shown
         { nameof(Palette.Digit), nameof(Palette.Cell), 62f, true },            // the board's digits on each background a cell can have
         { nameof(Palette.Digit), nameof(Palette.Selected), 62f, true },
@@ -42,8 +43,7 @@ public class PaletteContrastTests
     [MemberData(nameof(Pairs))]
     public void A_text_token_is_readable_on_its_surface_in_both_schemes(string text, string surface, float size, bool bold)
     {
-        var pixels = size * PixelsPerUnit;
-        var needed = (bold && pixels >= 24f) || pixels >= 32f ? 3.0 : 4.5;
+        var needed = Needed(size, bold);
         foreach (var scheme in Enum.GetValues<ColorScheme>())
         {
             var ratio = Contrast(ThemeColors.Resolve(Token(text), scheme), ThemeColors.Resolve(Token(surface), scheme));
@@ -65,8 +65,15 @@ public class PaletteContrastTests
         Assert.Equal(expected, Contrast(Color.Hex(b), Color.Hex(a)), 2);
     }
 
+    /// <summary>The ratio a text of <paramref name="size"/> canvas units needs: 3:1 when it is large, else 4.5:1.</summary>
+    internal static double Needed(float size, bool bold)
+    {
+        var pixels = size * PixelsPerUnit;
+        return (bold && pixels >= 24f) || pixels >= 32f ? 3.0 : 4.5;
+    }
+
     /// <summary>WCAG 2's contrast ratio: (L1 + 0.05) / (L2 + 0.05) of the relative luminances, the lighter first.</summary>
-    private static double Contrast(Color a, Color b)
+    internal static double Contrast(Color a, Color b)
     {
         var (la, lb) = (Luminance(a), Luminance(b));
         return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);

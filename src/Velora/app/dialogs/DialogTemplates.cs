@@ -25,7 +25,7 @@ public static class DialogTemplates
     public static Node CopyButton(Node item)
     {
         var node = new Node(item.Name) { SizeDelta = item.SizeDelta };
-        Widgets.PillButton(node, Color.Black, MsgBtnData.DefaultTextSize, Color.White);
+        Widgets.PillButton(node, Palette.Accent, MsgBtnData.DefaultTextSize, Palette.OnAccent);
         return node;
     }
 

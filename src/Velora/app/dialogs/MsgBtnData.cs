@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Scripts.UI;
 
 namespace Tovan;
 
@@ -10,8 +11,8 @@ public sealed class MsgBtnData
     /// <summary>The button's object is named with its decimal text.</summary>
     public int id;
     public string text = string.Empty;
-    public Color textColor = Color.White;
-    public Color bgColor = Color.Black;
+    public Color textColor = Palette.OnAccent;
+    public Color bgColor = Palette.Accent;
     public int textSize = DefaultTextSize;
     public Action? callback;
 

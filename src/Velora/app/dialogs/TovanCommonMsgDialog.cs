@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Scripts.UI;
 
 namespace Tovan;
 
@@ -10,8 +11,8 @@ public sealed class TovanCommonMsgDialog : TovanFloatDialog
     public const string TemplateName = "TovanCommonMsgDialog";
     public const string CancelText = "Cancel";
     public const string OkText = "Ok";
-    public const string CancelColor = "#A9A9A9";
-    public const string OkColor = "#51C5C1";
+    public static readonly Color CancelColor = Palette.Secondary;
+    public static readonly Color OkColor = Palette.Accent;
 
     public Text uiTitle = null!;
     public Text uiContent = null!;
@@ -102,12 +103,12 @@ public sealed class TovanCommonMsgDialog : TovanFloatDialog
         btnLayoutGroup.Node.SizeDelta = new Vector2(width, cell.Y);
     }
 
-    private static MsgBtnData Preset(int id, string text, string bgColor, Action? callback) => new()
+    private static MsgBtnData Preset(int id, string text, Color bgColor, Action? callback) => new()
     {
         id = id,
         text = text,
-        bgColor = Color.Hex(bgColor),
-        textColor = Color.White,
+        bgColor = bgColor,
+        textColor = Palette.OnAccent,
         textSize = MsgBtnData.DefaultTextSize,
         callback = callback,
     };

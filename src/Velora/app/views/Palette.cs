@@ -33,6 +33,12 @@ public static class Palette
     public static readonly Color Gain = Token(nameof(Gain), "#E3F6F5", "#1B3736");
     public static readonly Color PictureBackdrop = Token(nameof(PictureBackdrop), "#E9EAF2", "#2C2E3C");
 
+    /// <summary>A light mark on a teal or grey fill: a switch's knob, the selected day's progress.</summary>
+    public static readonly Color Knob = Token(nameof(Knob), "#FFFFFF", "#ECEDF5");
+
+    /// <summary>The test banner's strip: dark on the light page, a raised grey on the dark one.</summary>
+    public static readonly Color BannerStrip = Token(nameof(BannerStrip), "#1F2030", "#343746");
+
     // The board: a cell's resting, selected, hinted and refused backgrounds.
     public static readonly Color Cell = Token(nameof(Cell), "#FFFFFF", "#222431");
     public static readonly Color Selected = Token(nameof(Selected), "#BBD6FF", "#2F4F80");
@@ -59,8 +65,11 @@ public static class Palette
     public static readonly Color TabOff = Token(nameof(TabOff), "#6E7284", "#8C90A3");
     public static readonly Color Digit = Token(nameof(Digit), "#000000", "#ECEDF5");
 
+    /// <summary>Text on the test banner's strip.</summary>
+    public static readonly Color OnBannerStrip = Token(nameof(OnBannerStrip), "#FFFFFF", "#ECEDF5");
+
     /// <summary>The tokens texts are drawn in.</summary>
-    public static readonly IReadOnlyList<Color> Texts = [Ink, SecondaryText, AccentText, OnAccent, OnInk, TabOff, Digit];
+    public static readonly IReadOnlyList<Color> Texts = [Ink, SecondaryText, AccentText, OnAccent, OnInk, TabOff, Digit, OnBannerStrip];
 
     /// <summary>A cleared digit and a day that cannot be played: faded on purpose, not meant to be read.</summary>
     public static readonly Color Faded = Token(nameof(Faded), "#C9CAD6", "#4A4D5E");
@@ -79,8 +88,8 @@ public static class Palette
         OnSecondary = OnAccent,
         Badge = Gold,
         OnBadge = OnAccent,
-        Banner = Ink,
-        OnBanner = OnInk,
+        Banner = BannerStrip,
+        OnBanner = OnBannerStrip,
     };
 
     // The board's marks with the colour-blind setting on: a ring round the selected cell, corner brackets
@@ -89,6 +98,18 @@ public static class Palette
     public static readonly Color SelectedMark = Token(nameof(SelectedMark), "#0072B2", "#56B4E9");
     public static readonly Color HintMark = Token(nameof(HintMark), "#E69F00", "#E69F00");
     public static readonly Color RefusedMark = Token(nameof(RefusedMark), "#C0392B", "#E8604C");
+
+    // A month trophy not completed on the award shelf: a quiet grey cup, its shade and its highlight, that
+    // stays behind the won ones on either page.
+    public static readonly Color LockedCup = Token(nameof(LockedCup), "#C9CAD6", "#464959");
+    public static readonly Color LockedCupShade = Token(nameof(LockedCupShade), "#B3B5C4", "#3B3E4D");
+    public static readonly Color LockedCupLight = Token(nameof(LockedCupLight), "#DCDDE6", "#565A6C");
+
+    /// <summary>The pieces of confetti: the same bright colours on either page.</summary>
+    public static readonly IReadOnlyList<Color> Confetti =
+    [
+        Accent, Gold, Token("ConfettiRose", "#FF7A8A", "#FF7A8A"), Token("ConfettiBlue", "#7B8CFF", "#7B8CFF"), Token("ConfettiGreen", "#5FD38D", "#5FD38D"),
+    ];
 
     /// <summary>The ring round the control the keys or the pad have focused.</summary>
     public static readonly Color FocusRing = Ink;

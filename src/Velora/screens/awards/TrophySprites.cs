@@ -1,11 +1,12 @@
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// The month trophies as vector pictures, one per month in three looks: still to be won on the calendar
-/// (pale, in the month's colour), not completed on the award shelf (dark) and won (gold with the month's
+/// (pale, in the month's colour), not completed on the award shelf (grey) and won (gold with the month's
 /// colour in its gem and base). Each is loadable under its picture path and drawable by that name.
 /// </summary>
 public static class TrophySprites
@@ -23,9 +24,6 @@ public static class TrophySprites
     private static readonly Color Gold = Color.Hex("#F2B632");
     private static readonly Color GoldDark = Color.Hex("#D99A1E");
     private static readonly Color GoldLight = Color.Hex("#FFE08A");
-    private static readonly Color Dark = Color.Hex("#C9CAD6");
-    private static readonly Color DarkShade = Color.Hex("#B3B5C4");
-    private static readonly Color DarkLight = Color.Hex("#DCDDE6");
 
     /// <summary>The colours of one trophy: cup, its shade, its highlight, gem and base.</summary>
     private readonly record struct Look(Color Cup, Color Shade, Color Highlight, Color Gem, Color Base);
@@ -37,7 +35,7 @@ public static class TrophySprites
             var colour = MonthColors[month - 1];
             var pale = Color.Lerp(colour, Color.White, 0.55f);
             Register(resource, Constant.Game.DailyChallengeCalendarCups[month - 1], new Look(pale, Color.Lerp(colour, Color.White, 0.35f), Color.Lerp(colour, Color.White, 0.8f), Color.White, Color.Lerp(colour, Color.White, 0.2f)));
-            Register(resource, Constant.Game.AwardMonthCupsOff[month - 1], new Look(Dark, DarkShade, DarkLight, DarkLight, DarkShade));
+            Register(resource, Constant.Game.AwardMonthCupsOff[month - 1], new Look(Palette.LockedCup, Palette.LockedCupShade, Palette.LockedCupLight, Palette.LockedCupLight, Palette.LockedCupShade));
             Register(resource, Constant.Game.AwardMonthCups[month - 1], new Look(Gold, GoldDark, GoldLight, colour, colour));
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Scripts.Data;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
@@ -23,7 +24,7 @@ public sealed class ParticleBurst : Component
     /// <summary>How far from the centre the still pieces lie, at most.</summary>
     public const float CalmSpread = 420f;
 
-    private static readonly Color[] Colors = [Color.Hex("#51C5C1"), Color.Hex("#F2B632"), Color.Hex("#FF7A8A"), Color.Hex("#7B8CFF"), Color.Hex("#5FD38D")];
+    private static readonly IReadOnlyList<Color> Colors = Palette.Confetti;
 
     private readonly List<Piece> _pieces = new();
     private IDisposable? _tick;
@@ -64,7 +65,7 @@ public sealed class ParticleBurst : Component
         }
 
         var image = node.AddComponent<Image>();
-        image.Color = Colors[i % Colors.Length];
+        image.Color = Colors[i % Colors.Count];
         image.CornerRadius = round ? 11f : 4f;
         image.RaycastTarget = false;
         return new Piece(node, image, velocity, SharedRandom.Range(4f, 9f));

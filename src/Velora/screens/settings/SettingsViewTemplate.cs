@@ -151,7 +151,7 @@ public static class SettingsViewTemplate
         var toggle = node.AddComponent<Toggle>();
         var travel = (SwitchSize.X - SwitchSize.Y) / 2f;
         var knob = node.AddChild(new Node("Knob") { SizeDelta = new Vector2(SwitchSize.Y - 16f, SwitchSize.Y - 16f) });
-        Widgets.Fill(knob, Color.White, (SwitchSize.Y - 16f) / 2f).RaycastTarget = false;
+        Widgets.Fill(knob, Palette.Knob, (SwitchSize.Y - 16f) / 2f).RaycastTarget = false;
         toggle.knob = knob;
         toggle.knobOn = new Vector2(travel, 0f);
         toggle.knobOff = new Vector2(-travel, 0f);

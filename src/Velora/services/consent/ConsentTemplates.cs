@@ -91,7 +91,7 @@ public static class ConsentTemplates
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         var handle = track.AddChild(new Node("Handle") { SizeDelta = new Vector2(64f, 64f) });
-        var knob = Widgets.Fill(handle, Color.White, 32f);
+        var knob = Widgets.Fill(handle, Palette.Knob, 32f);
         knob.Outline = 4f;
         knob.RaycastTarget = false;
         var slider = track.AddComponent<AgeSlider>();
