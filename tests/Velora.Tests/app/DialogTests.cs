@@ -121,9 +121,9 @@ public class DialogTests
         Assert.Same(dialog, CurrentTopDialog.Instance.mCurrentTopDialog);
     }
 
-    private static (StartupScene Scene, Node Parent) DialogScene()
+    private static (StartupScene Scene, Node Parent) DialogScene(string culture = "en-US")
     {
-        var scene = StartupScene.Start();
+        var scene = StartupScene.Start(culture: culture);
         scene.Test.RunUntil(() => scene.MainOpenedAtMs is not null);
         return (scene, scene.Hub.adCanvasTransform);
     }
@@ -145,17 +145,19 @@ public class DialogTests
         Assert.All(dialog.Buttons, b => Assert.True(b.Node.ActiveInHierarchy));
     }
 
-    [Fact]
-    public void TwoButtonFormIsCancelOnGreyThenOkOnTeal()
+    [Theory]
+    [InlineData("en-US", "Cancel", "OK")]
+    [InlineData("zh-Hans", "取消", "确定")]
+    public void TwoButtonFormIsCancelOnGreyThenOkOnTealInTheLanguageBeingPlayed(string culture, string cancel, string ok)
     {
-        var (scene, parent) = DialogScene();
+        var (scene, parent) = DialogScene(culture);
         using var _ = scene;
         var calls = new List<string>();
 
         var dialog = TovanCommonMsgDialog.Show("Update", "A new version is out.", () => calls.Add("ok"), () => calls.Add("cancel"), parent)!;
 
         var labels = dialog.Buttons.Select(b => b.Node.GetComponentInChildren<Text>()!);
-        Assert.Equal(["Cancel", "Ok"], labels.Select(l => l.Content));
+        Assert.Equal([cancel, ok], labels.Select(l => l.Content));
         Assert.All(labels, l => Assert.Equal(Palette.OnAccent.Token, l.Color.Token));
         Assert.Equal(Palette.Secondary.Token, dialog.Buttons[0].Node.GetComponent<Image>()!.Color.Token);
         Assert.Equal(Palette.Accent.Token, dialog.Buttons[1].Node.GetComponent<Image>()!.Color.Token);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Scripts;
 using Velora.Scripts.UI;
 
 namespace Tovan;
@@ -11,6 +12,10 @@ public sealed class TovanCommonMsgDialog : TovanFloatDialog
     public const string TemplateName = "TovanCommonMsgDialog";
     public const string CancelText = "Cancel";
     public const string OkText = "Ok";
+
+    /// <summary>The preset buttons' words in the dictionary; without it they say <see cref="CancelText"/> and <see cref="OkText"/>.</summary>
+    public const string CancelKey = "Dialog.Cancel";
+    public const string OkKey = "Dialog.Ok";
     public static readonly Color CancelColor = Palette.Secondary;
     public static readonly Color OkColor = Palette.Accent;
 
@@ -26,10 +31,10 @@ public sealed class TovanCommonMsgDialog : TovanFloatDialog
 
     /// <summary>Cancel (left) and confirm (right).</summary>
     public static TovanCommonMsgDialog? Show(string title, string content, Action? confirm, Action? cancel, Node parent) =>
-        Show(title, content, [Preset(1, CancelText, CancelColor, cancel), Preset(2, OkText, OkColor, confirm)], parent);
+        Show(title, content, [Preset(1, Word(CancelKey, CancelText), CancelColor, cancel), Preset(2, Word(OkKey, OkText), OkColor, confirm)], parent);
 
     public static TovanCommonMsgDialog? Show(string title, string content, Action? confirm, Node parent) =>
-        Show(title, content, [Preset(1, OkText, OkColor, confirm)], parent);
+        Show(title, content, [Preset(1, Word(OkKey, OkText), OkColor, confirm)], parent);
 
     public static TovanCommonMsgDialog? Show(string title, string content, List<MsgBtnData>? btnDatas, Node parent)
     {
@@ -102,6 +107,10 @@ public sealed class TovanCommonMsgDialog : TovanFloatDialog
         var width = count * cell.X + (count - 1) * btnLayoutGroup.Spacing.X;
         btnLayoutGroup.Node.SizeDelta = new Vector2(width, cell.Y);
     }
+
+    /// <summary>A preset button's word in the language being played.</summary>
+    private static string Word(string key, string fallback) =>
+        GameApplication.Localization is { } localization && localization.HasRawString(key) ? localization.GetString(key) : fallback;
 
     private static MsgBtnData Preset(int id, string text, Color bgColor, Action? callback) => new()
     {
