@@ -142,6 +142,39 @@ public class AdSdkTests
         Assert.False(overlay.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void An_ad_break_notice_destroyed_after_its_break_is_supplied_anew_for_the_next_one()
+    {
+        var fx = new AdSdkFixture();
+        using var _ = fx;
+        fx.Remote["full_opts"] = "breakme_f=1";
+        fx.Remote["ad_break"] = "break=1";
+        fx.Start(new FakeAdSource("breakme") { InterstitialReady = true });
+        var notices = new List<Velora.Platform.Engine.Node>();
+        fx.Sdk.SetAdBreakItemCallback(() =>
+        {
+            notices.Add(new Velora.Platform.Engine.Node("notice " + notices.Count));
+            return notices[^1];
+        });
+
+        foreach (var destroyAfter in new[] { false, true, false })
+        {
+            Assert.True(fx.Sdk.ShowInterstitial(exclude: null, afterClose: null));
+            fx.Host.RunFrames(2);
+            Assert.True(notices[^1].ActiveInHierarchy, "no notice before the break's interstitial");
+            fx.Host.RunFor(1100);
+            fx.Host.RunFrames(2);
+            Assert.False(notices[^1].ActiveInHierarchy);
+            if (destroyAfter)
+            {
+                notices[^1].Destroy();
+            }
+        }
+
+        Assert.Equal(2, notices.Count);
+        Assert.Contains(fx.Host.LogLines(Velora.Platform.Engine.LogLevel.Warning), l => l.Contains("ad-break notice was destroyed", StringComparison.Ordinal));
+    }
+
     public static TheoryData<AdBase.AdEvent[], bool?, int> RewardCases => new()
     {
         { [AdBase.AdEvent.rewardvideo_finished, AdBase.AdEvent.rewardvideo_closed], true, 0 },
