@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
+using Velora.Scripts.Data;
 
 namespace Velora.Scripts.Screens;
 
@@ -15,7 +16,7 @@ public sealed class UITutorialGuideFinger : Component
     public AnimationClipPlayer _animator = null!;
 
     private bool _clickActionCompleted;
-    private Tween? _move;
+    private TweenBase? _move;
 
     public bool IsShown => Node.ActiveSelf;
 
@@ -25,22 +26,32 @@ public sealed class UITutorialGuideFinger : Component
 
     public void Hide()
     {
-        _move?.Kill();
+        Settle();
         Node.SetActive(false);
     }
 
     /// <summary>Places the hand at once at a point given in canvas space.</summary>
     public void PointTo(Vector3 position)
     {
-        _move?.Kill();
+        Settle();
         Node.LocalPosition = Placement(position);
     }
 
-    /// <summary>Glides the hand to a point given in canvas space; completes when it arrives (or the glide is stopped).</summary>
+    /// <summary>
+    /// Glides the hand to a point given in canvas space; completes when it arrives (or the glide is stopped).
+    /// With reduced motion the hand does not travel: it fades out where it is and in at the point, in the same time.
+    /// </summary>
     public Task MoveTo(Vector3 position, float duration)
     {
-        _move?.Kill();
-        _move = Node.LocalMoveTo(Placement(position), duration * 1000.0);
+        Settle();
+        var target = Placement(position);
+        var ms = duration * 1000.0;
+        _move = ComfortSettings.Current.ReducedMotion
+            ? TweenVerbs.Sequence()
+                .Then(Node.FadeTo(0f, ms / 2))
+                .Call(() => Node.LocalPosition = target)
+                .Then(Node.FadeTo(1f, ms / 2))
+            : Node.LocalMoveTo(target, ms);
         return _move.Completion;
     }
 
@@ -60,6 +71,17 @@ public sealed class UITutorialGuideFinger : Component
         if (clip == ClickTrigger)
         {
             OnClickAnimationCompleted();
+        }
+    }
+
+    /// <summary>Stops a glide or a fade where it is and shows the hand whole.</summary>
+    private void Settle()
+    {
+        _move?.Kill();
+        _move = null;
+        if (Node.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = 1f;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Tovan.Game;
 using Velora.Platform.Engine;
@@ -121,6 +122,43 @@ public class ReducedMotionTests
         Assert.NotEqual(BoardTemplates.PairedDigitColor, game.Cell(8, 0).txtNumber.Color);
         Assert.Equal(at, (flyUp.LocalPosition, flyUp.LocalScale));
         Assert.Equal(1f, game.txtScore.Node.LocalScale.X);
+    }
+
+    /// <summary>
+    /// A new player's tutorial with the hand guiding its first pair for a few rounds, taken every 25 ms:
+    /// where the hand stands (to a tenth of a unit), how much of it shows and whether it is tapping.
+    /// </summary>
+    private static List<(Vector3 At, float Alpha, bool Tapping)> GuideHand(bool calm)
+    {
+        using var scene = HomeScene.Start(PlayScene.Today, user => user.GuideCompleted = false);
+        ComfortSettings.SetReducedMotion(calm);
+        Assert.True(scene.Test.RunUntil(() => scene.Open<UITutorialView>().Any(), 3_000), "the tutorial did not open");
+        var finger = scene.Open<UITutorialView>().Single().finger;
+        Assert.True(scene.Test.RunUntil(() => finger.IsShown, 3_000), "the hand never came");
+        var samples = new List<(Vector3, float, bool)>();
+        for (var t = 0.0; t < 5_000; t += SampleMs)
+        {
+            scene.Test.RunFor(SampleMs);
+            var at = finger.Node.LocalPosition;
+            samples.Add((new Vector3(MathF.Round(at.X, 1), MathF.Round(at.Y, 1), 0f), finger.Node.GetComponent<CanvasGroup>()?.Alpha ?? 1f, finger._animator.IsPlaying));
+        }
+
+        return samples;
+    }
+
+    [Fact]
+    public void WithReducedMotionTheTutorialsHandFadesFromCellToCellInsteadOfSlidingAndTapsAtTheSameMoments()
+    {
+        var moving = GuideHand(calm: false);
+        var calm = GuideHand(calm: true);
+        var cells = moving.Where(s => s.Tapping).Select(s => s.At).Distinct().ToList();
+        Assert.Equal(2, cells.Count);
+        Assert.Contains(moving, s => !cells.Contains(s.At));
+
+        Assert.All(calm, s => Assert.Contains(s.At, cells));
+        Assert.Contains(calm, s => s.Alpha < 0.5f);
+        Assert.All(calm.Where(s => s.Tapping), s => Assert.Equal(1f, s.Alpha));
+        Assert.Equal(moving.Select(s => s.Tapping), calm.Select(s => s.Tapping));
     }
 
     [Theory]
