@@ -48,7 +48,11 @@ public sealed class DesktopHost(DesktopOptions options)
             return OpenFailure;
         }
 
-        RunFrames(loop);
+        using (var signals = EndSignals.Listen())
+        {
+            RunFrames(loop, signals);
+        }
+
         return Close() ? ExitCodes.Ok : ExitCodes.NotSaved;
     }
 
@@ -124,11 +128,17 @@ public sealed class DesktopHost(DesktopOptions options)
         return saved;
     }
 
-    private void RunFrames(FrameLoop loop)
+    private void RunFrames(FrameLoop loop, EndSignals signals)
     {
         var pacer = new FramePacer(FramesPerSecond);
         while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
+            if (signals.Asked is { } signal)
+            {
+                TovanLog.Info($"the system asked the game to end ({signal}): it closes with its files written");
+                break;
+            }
+
             // A size the game sets itself (the minimum given back, full screen) is its size at once, and the
             // window system's resize lands frames later with the same size: the frame is drawn again then.
             if (ScreenshotDue || pacer.SinceDrawn >= RedrawAtRest || WindowStateChanged() || Raylib.IsWindowResized())

@@ -113,6 +113,20 @@ public sealed class DesktopTests : IDisposable
     }
 
     [DisplayFact]
+    public void EndedBySignalTheGameClosesAsByItsWindowAndWritesWhatCouldNotBeStoredWhilePlaying()
+    {
+        using var game = MuteWhileTheSettingsFileIsBlocked(out var data, out var block);
+        Directory.Delete(block);
+
+        Tools.Run("kill", "-TERM", game.Process.Id);
+
+        Assert.Equal(ExitCodes.Ok, game.Process.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("the system asked the game to end (SIGTERM): it closes with its files written", game.Process.Output);
+        Assert.True(GameWindow.ReadAccount(data, out var account), "settings.json is not readable after the signal");
+        Assert.True(account.GetProperty("MuteAudio").GetBoolean(), "the change made while the file could not be written was lost to the signal");
+    }
+
+    [DisplayFact]
     public void AStoreThatStillCannotBeWrittenAtTheQuitIsSaidAndTheLastWholeSaveStays()
     {
         using var game = MuteWhileTheSettingsFileIsBlocked(out var data, out _);

@@ -44,6 +44,9 @@ public sealed class VeloraProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The game's process number, for a signal sent to it.</summary>
+    public string Id => _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static VeloraProcess Start(string dataFolder, params string[] args) => StartWith(dataFolder, _ => { }, args);
 
     /// <summary>Starts the game as a player does, without --verbose: its console shows warnings and errors only.</summary>
