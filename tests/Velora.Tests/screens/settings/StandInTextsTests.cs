@@ -24,6 +24,22 @@ public class StandInTextsTests
             .Select(name => form.FindDeep(name)!.GetComponentsInChildren<Text>().First().Content).ToArray();
 
     [Fact]
+    public void AFormShownBeforeTheHostHasItsDictionaryTakesTheLanguageBeingPlayedAsSoonAsItHasIt()
+    {
+        using var scene = HomeScene.Start(PlayScene.Today, language: "zh-CN");
+        var host = SdkHostOptions.Instance.Texts;
+        SdkHostOptions.Instance.Texts = null;
+        var form = ShowConsentForm(scene);
+        Assert.Equal(["Consent form · stand-in service", "Your privacy choices", "Consent", "Do not consent"], Texts(form).Where((_, i) => i != 2));
+
+        SdkHostOptions.Instance.Texts = host;
+        scene.Test.RunFrames(1);
+
+        Assert.Equal(["同意书 · 替身服务", "你的隐私选择", "同意", "不同意"], Texts(form).Where((_, i) => i != 2));
+        Assert.StartsWith("本应用及其合作伙伴会在本设备上存储和读取信息", Texts(form)[2]);
+    }
+
+    [Fact]
     public void TheConsentFormIsInTheLanguageBeingPlayedEvenAfterTheLanguageChanges()
     {
         using var scene = HomeScene.Start(PlayScene.Today, language: "zh-CN");
