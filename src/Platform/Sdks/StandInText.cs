@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velora.Platform.Engine;
 
 namespace Velora.Platform.Sdks;
 
@@ -47,4 +48,30 @@ public static class StandInText
         SdkHostOptions.Instance.Texts?.Get(key, args) is { Length: > 0 } text
             ? text
             : string.Format(CultureInfo.InvariantCulture, English.GetValueOrDefault(key, key), args);
+
+    /// <summary>
+    /// A stand-in's view can come up before the host has read its dictionary (the consent check and the
+    /// app-open ad run early in the start): the words of its labels are looked up again every frame while
+    /// <paramref name="layer"/> is up, so they turn into the language being played as soon as the host has them.
+    /// </summary>
+    public static void KeepWorded(Node layer, (Text Label, string Key, object[] Args)[] labels)
+    {
+        if (FrameLoop.Current is not { } loop)
+        {
+            return;
+        }
+
+        var tick = loop.AddFrameCallback((_, _) =>
+        {
+            foreach (var (label, key, args) in labels)
+            {
+                var words = Get(key, args);
+                if (label.Content != words)
+                {
+                    label.Content = words;
+                }
+            }
+        });
+        layer.Lifetime.Register(tick.Dispose);
+    }
 }

@@ -3,6 +3,7 @@ using Tovan;
 using Tovan.Ads;
 using Tovan.Consent;
 using Velora.Platform.Engine;
+using Velora.Platform.Sdks;
 using Velora.Platform.Sdks.Ads;
 using Velora.Platform.Sdks.Consent;
 using Velora.Scripts;
@@ -41,7 +42,7 @@ public class DrawnColoursTests
         ["daily result, goal missed"] = scene => OpenView<UIDailyChallengeResultView>(scene, new UIGame.DailyChallengeResultData { Score = 120, GoalScore = 400, ChallengeDate = Today.Date }),
         ["tutorial completed"] = scene => OpenView<UITutorialCompletedView>(scene, null),
         ["message dialog"] = scene => TovanCommonMsgDialog.Show("Progress not saved", "The game could not write its files.", () => { }, () => { }, scene.Test.Host.Root),
-        ["test interstitial"] = _ => TestAdView.Open("TestAd", "Test interstitial", "stand-in · unit inti-1")!.Status = "Reward in 4 s",
+        ["test interstitial"] = _ => TestAdView.Open("TestAd", StandInText.Interstitial, "stand-in", "inti-1")!.Status = "Reward in 4 s",
         ["test banner"] = _ => TestAdView.OpenBanner("TestBanner", "Test banner · stand-in · banner-1", top: false),
         ["consent form"] = scene =>
         {

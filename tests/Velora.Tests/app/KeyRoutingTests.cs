@@ -1,6 +1,7 @@
 using Tovan;
 using Tovan.Ads;
 using Velora.Platform.Engine;
+using Velora.Platform.Sdks;
 using Velora.Platform.Sdks.Ads;
 using Velora.Platform.Sdks.Consent;
 using Velora.Scripts;
@@ -77,7 +78,7 @@ public sealed class KeyRoutingTests
                 notice.Node.SetActive(true);
                 return Shown(notice);
             case "test ad":
-                var view = TestAdView.Open("TestInterstitial", "Test interstitial", "stand-in")!;
+                var view = TestAdView.Open("TestInterstitial", StandInText.Interstitial, "stand-in", "unit-1")!;
                 view.Close.AddListener(view.Root.Destroy);
                 var ad = view.Root;
                 return new Layer(() => !ad.IsDestroyed && ad.ActiveInHierarchy);

@@ -61,7 +61,7 @@ public class ModalLookTests
     public void The_game_hands_its_own_colours_to_the_stand_ins()
     {
         using var scene = HomeScene.Start(PlayScene.Today);
-        var ad = TestAdView.Open("TestInterstitial", "Test interstitial", "stand-in")!.Root;
+        var ad = TestAdView.Open("TestInterstitial", StandInText.Interstitial, "stand-in", "unit-1")!.Root;
         Assert.Equal(
             (Palette.Card, Palette.Ink, Palette.Accent),
             (ad.Find("Card")!.GetComponent<Image>()!.Color, ad.FindDeep("Title")!.GetComponent<Text>()!.Color, ad.FindDeep("Close")!.GetComponent<Image>()!.Color));
@@ -73,7 +73,7 @@ public class ModalLookTests
         using var scene = HomeScene.Start(PlayScene.Today);
         SdkHostOptions.Instance.Theme = Marked;
 
-        var ad = TestAdView.Open("TestInterstitial", "Test interstitial", "stand-in")!.Root;
+        var ad = TestAdView.Open("TestInterstitial", StandInText.Interstitial, "stand-in", "unit-1")!.Root;
         Assert.Equal(Marked.Backdrop, ad.GetComponent<Image>()!.Color);
         Assert.Equal((Marked.Card, UiKit.CardCornerRadius), (ad.Find("Card")!.GetComponent<Image>()!.Color, ad.Find("Card")!.GetComponent<Image>()!.CornerRadius));
         Assert.Equal((Marked.Badge, Marked.Ink), (ad.FindDeep("Badge")!.GetComponent<Image>()!.Color, ad.FindDeep("Title")!.GetComponent<Text>()!.Color));

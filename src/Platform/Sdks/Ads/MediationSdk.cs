@@ -206,7 +206,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
             wasReady = _ready.Remove(unitId);
         }
 
-        var view = wasReady ? TestAdView.Open("TestAd", StandInText.Get(titleKey), StandInText.Get(StandInText.AdDetail, NetworkName, unitId)) : null;
+        var view = wasReady ? TestAdView.Open("TestAd", titleKey, NetworkName, unitId) : null;
         if (view is null)
         {
             _worker.Now(() => events.DisplayFailed(Info(unitId), wasReady ? "No canvas" : "Ad not ready"));

@@ -45,7 +45,7 @@ public sealed class MobileFullScreenAd
         }
 
         _shown = true;
-        var view = TestAdView.Open("TestAd", StandInText.Get(_titleKey), StandInText.Get(StandInText.AdDetail, "mobile-ads stand-in", UnitId));
+        var view = TestAdView.Open("TestAd", _titleKey, "mobile-ads stand-in", UnitId);
         if (view is null)
         {
             _worker.Now(() => OnAdFullScreenContentFailed?.Invoke(new MobileAdError(2, "No canvas to show the ad on")));

@@ -32,13 +32,13 @@ internal sealed class TestAdView
         set => _status.Content = value;
     }
 
-    /// <summary>Builds the view as the front-most child of the running canvas; none without a frame loop.</summary>
-    public static TestAdView? Open(string name, string title, string detail)
+    /// <summary>Builds the view as the front-most child of the running canvas, titled by <paramref name="titleKey"/>; none without a frame loop.</summary>
+    public static TestAdView? Open(string name, string titleKey, string network, string unitId)
     {
         var canvas = FrameLoop.Current?.Root;
         if (canvas is null)
         {
-            EngineLog.Write(LogLevel.Warning, $"no canvas to show the test ad '{title}' on");
+            EngineLog.Write(LogLevel.Warning, $"no canvas to show the test ad '{StandInText.Get(titleKey)}' on");
             return null;
         }
 
@@ -48,17 +48,24 @@ internal sealed class TestAdView
         UiKit.Fill(card, theme.Card, UiKit.CardCornerRadius);
         var badge = UiKit.Centered(card, "Badge", new Vector2(0, 430), new Vector2(300, 84));
         UiKit.Fill(badge, theme.Badge, 42);
-        UiKit.Label(badge, StandInText.Get(StandInText.TestAdBadge), 44, theme.OnBadge, bold: true);
-        UiKit.Label(UiKit.Centered(card, "Title", new Vector2(0, 250), new Vector2(780, 120)), title, 72, theme.Ink, bold: true);
-        var detailText = UiKit.Label(UiKit.Centered(card, "Detail", new Vector2(0, 90), new Vector2(780, 160)), detail, UiKit.BodySize, theme.Muted);
+        var badgeText = UiKit.Label(badge, StandInText.Get(StandInText.TestAdBadge), 44, theme.OnBadge, bold: true);
+        var title = UiKit.Label(UiKit.Centered(card, "Title", new Vector2(0, 250), new Vector2(780, 120)), StandInText.Get(titleKey), 72, theme.Ink, bold: true);
+        var detailText = UiKit.Label(UiKit.Centered(card, "Detail", new Vector2(0, 90), new Vector2(780, 160)), StandInText.Get(StandInText.AdDetail, network, unitId), UiKit.BodySize, theme.Muted);
         detailText.Wrap = true;
         var status = UiKit.Label(UiKit.Centered(card, "Status", new Vector2(0, -110), new Vector2(780, 100)), string.Empty, 52, theme.Ink);
         var closeNode = UiKit.Centered(card, "Close", new Vector2(0, -390), new Vector2(520, 150));
         UiKit.Fill(closeNode, theme.Accent, 75);
-        UiKit.Label(closeNode, StandInText.Get(StandInText.Close), 56, theme.OnAccent, bold: true);
+        var closeText = UiKit.Label(closeNode, StandInText.Get(StandInText.Close), 56, theme.OnAccent, bold: true);
         var close = closeNode.AddComponent<Button>();
         var cardButton = card.AddComponent<Button>();
         SdkHostOptions.TakeKeys(root, close);
+        StandInText.KeepWorded(root,
+        [
+            (badgeText, StandInText.TestAdBadge, []),
+            (title, titleKey, []),
+            (detailText, StandInText.AdDetail, [network, unitId]),
+            (closeText, StandInText.Close, []),
+        ]);
         root.Wake();
         return new TestAdView(root, status, cardButton, close);
     }

@@ -52,41 +52,15 @@ public sealed class ConsentForm
         root.AddChild(form);
         SdkHostOptions.TakeKeys(form, preferred: null);
 
-        KeepWorded(form,
+        StandInText.KeepWorded(form,
         [
-            (UiKit.Label(UiKit.AtTop(card, "Caption", 70f, new Vector2(800f, 60f)), StandInText.Get(StandInText.ConsentCaption), 34f, theme.Muted), StandInText.ConsentCaption),
-            (UiKit.Title(card, StandInText.Get(StandInText.ConsentTitle), theme.Ink, fromTop: 170f), StandInText.ConsentTitle),
-            (UiKit.Body(card, "Body", StandInText.Get(StandInText.ConsentBody), theme.Muted, 420f, 360f), StandInText.ConsentBody),
-            (AnswerButton(card, ConsentButtonName, 720f, StandInText.ConsentAgree, theme.Accent, theme.OnAccent), StandInText.ConsentAgree),
-            (AnswerButton(card, DeclineButtonName, 870f, StandInText.ConsentDecline, theme.Secondary, theme.OnSecondary), StandInText.ConsentDecline),
+            (UiKit.Label(UiKit.AtTop(card, "Caption", 70f, new Vector2(800f, 60f)), StandInText.Get(StandInText.ConsentCaption), 34f, theme.Muted), StandInText.ConsentCaption, []),
+            (UiKit.Title(card, StandInText.Get(StandInText.ConsentTitle), theme.Ink, fromTop: 170f), StandInText.ConsentTitle, []),
+            (UiKit.Body(card, "Body", StandInText.Get(StandInText.ConsentBody), theme.Muted, 420f, 360f), StandInText.ConsentBody, []),
+            (AnswerButton(card, ConsentButtonName, 720f, StandInText.ConsentAgree, theme.Accent, theme.OnAccent), StandInText.ConsentAgree, []),
+            (AnswerButton(card, DeclineButtonName, 870f, StandInText.ConsentDecline, theme.Secondary, theme.OnSecondary), StandInText.ConsentDecline, []),
         ]);
         return form;
-    }
-
-    /// <summary>
-    /// The form can be asked for before the host has read its dictionary (the consent check runs early in
-    /// the start): its words are looked up again every frame while it is up, so they turn into the
-    /// language being played as soon as the host has them.
-    /// </summary>
-    private static void KeepWorded(Node form, (Text Label, string Key)[] labels)
-    {
-        if (FrameLoop.Current is not { } loop)
-        {
-            return;
-        }
-
-        var tick = loop.AddFrameCallback((_, _) =>
-        {
-            foreach (var (label, key) in labels)
-            {
-                var words = StandInText.Get(key);
-                if (label.Content != words)
-                {
-                    label.Content = words;
-                }
-            }
-        });
-        form.Lifetime.Register(tick.Dispose);
     }
 
     private static Text AnswerButton(Node card, string name, float fromTop, string key, Color fill, Color ink)

@@ -1,5 +1,6 @@
 using Velora.Platform.Engine;
 using Velora.Platform.Sdks;
+using Velora.Platform.Sdks.Ads;
 using Velora.Platform.Sdks.Consent;
 using Velora.Scripts;
 using Velora.Tests.Screens.Game;
@@ -7,7 +8,7 @@ using Velora.Tests.Screens.Main;
 
 namespace Velora.Tests.Screens.Settings;
 
-/// <summary>The consent service's own form speaks the language being played, and follows a change of it.</summary>
+/// <summary>The consent service's own form and the test ads speak the language being played, and follow a change of it.</summary>
 public class StandInTextsTests
 {
     private static Node ShowConsentForm(HomeScene scene)
@@ -54,5 +55,22 @@ public class StandInTextsTests
         var again = ShowConsentForm(scene);
         Assert.Equal(["Consent form · stand-in service", "Your privacy choices", "Consent", "Do not consent"], Texts(again).Where((_, i) => i != 2));
         Assert.StartsWith("This app and its partners store and read information on this device", Texts(again)[2]);
+    }
+
+    [Fact]
+    public void ATestAdUpWhenTheHostGetsItsDictionaryTurnsToTheLanguageBeingPlayed()
+    {
+        // The app-open ad comes up early in the start, when the host may not have its dictionary yet.
+        using var scene = HomeScene.Start(PlayScene.Today, language: "zh-CN");
+        var host = SdkHostOptions.Instance.Texts;
+        SdkHostOptions.Instance.Texts = null;
+        var ad = TestAdView.Open("TestAppOpen", StandInText.AppOpen, "mobile-ads stand-in", "unit-1")!.Root;
+        string[] AdTexts() => new[] { "Badge", "Title", "Detail", "Close" }.Select(name => ad.FindDeep(name)!.GetComponentsInChildren<Text>().First().Content).ToArray();
+        Assert.Equal(["TEST AD", "Test app-open ad", "mobile-ads stand-in · unit unit-1", "Close"], AdTexts());
+
+        SdkHostOptions.Instance.Texts = host;
+        scene.Test.RunFrames(1);
+
+        Assert.Equal(["测试广告", "测试开屏广告", "mobile-ads stand-in · 广告位 unit-1", "关闭"], AdTexts());
     }
 }
