@@ -21,6 +21,11 @@ case "$prefix" in
   /*) ;;
   *) prefix="$(pwd)/$prefix" ;;
 esac
+# The uninstaller reads back what was installed one path a line.
+case "$prefix" in
+  *"
+"*) echo "the prefix may not hold a line break" >&2; exit 2 ;;
+esac
 
 here="$(cd "$(dirname "$0")" && pwd)"
 app="$prefix/lib/velora"
@@ -52,8 +57,12 @@ place() { # source, destination: copies one file and records it for the uninstal
 ln -sf "$app/velora" "$prefix/bin/velora"
 printf '%s\n' "$prefix/bin/velora" >> "$manifest"
 
-# The menu entry names the installed program by its full path: PREFIX/bin need not be on PATH.
-sed "s|^Exec=.*|Exec=\"$prefix/bin/velora\"|" "$here/share/applications/$id.desktop" > "$app/$id.desktop"
+# The menu entry names the installed program by its full path: PREFIX/bin need not be on PATH. The path is
+# quoted as menu entries want: \ " ` $ escaped inside the quotes, every backslash escaped once more as in
+# any entry's value, and % doubled, so a prefix with spaces or any of these characters starts the game.
+exec_path="$(printf '%s\n' "$prefix/bin/velora" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')"
+EXEC_LINE="Exec=\"$exec_path\"" awk '/^Exec=/ { print ENVIRON["EXEC_LINE"]; next } { print }' \
+  "$here/share/applications/$id.desktop" > "$app/$id.desktop"
 place "$app/$id.desktop" "$prefix/share/applications/$id.desktop"
 rm "$app/$id.desktop"
 place "$here/share/metainfo/$id.metainfo.xml" "$prefix/share/metainfo/$id.metainfo.xml"
@@ -63,7 +72,7 @@ for icon in "$here"/share/icons/hicolor/*/apps/$id.png; do
 done
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$prefix/share/applications" || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$prefix/share/icons/hicolor" || true
+command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -f -q -t "$prefix/share/icons/hicolor" || true
 
 echo "Velora is installed in $app; start it with $prefix/bin/velora or from the desktop's menu."
 case ":$PATH:" in

@@ -35,7 +35,9 @@ while IFS= read -r file; do
 done < "$manifest"
 rm -rf "$app"
 
+# The desktop's menu and icon caches are made again without the game's entry and icons.
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$prefix/share/applications" || true
+command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -f -q -t "$prefix/share/icons/hicolor" || true
 
 if [ "$quiet" -eq 0 ]; then
   echo "Velora is removed from $prefix. Your games and records stay in the data folder" \

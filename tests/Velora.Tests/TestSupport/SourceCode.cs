@@ -21,6 +21,9 @@ public static partial class SourceCode
 
     public static string Relative(string file) => Path.GetRelativePath(Root(), file).Replace(Path.DirectorySeparatorChar, '/');
 
+    /// <summary>A file of the tree by its path from the top, written with '/'.</summary>
+    public static string InTree(string relative) => Path.Combine([Root(), .. relative.Split('/')]);
+
     private static string Root()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
