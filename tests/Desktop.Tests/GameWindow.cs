@@ -24,9 +24,9 @@ public sealed class GameWindow(VeloraProcess process, string dataFolder, string 
     /// <summary>Taps one of the theme choices of the open settings.</summary>
     public void ClickThemeChoice(ThemeChoice choice)
     {
-        var width = SettingsViewTemplate.ChoicesSize.X / UISettingsView.ThemeChoices.Length;
+        var width = SettingsViewTemplate.ThemeChoicesSize.X / UISettingsView.ThemeChoices.Length;
         var index = Array.IndexOf(UISettingsView.ThemeChoices, choice);
-        Click(540f + SettingsViewTemplate.ChoicesX + (index - (UISettingsView.ThemeChoices.Length - 1) / 2f) * width, SettingsRowFromTop(SettingsViewTemplate.ThemeRow));
+        Click(540f + SettingsViewTemplate.ThemeChoicesX + (index - (UISettingsView.ThemeChoices.Length - 1) / 2f) * width, SettingsRowFromTop(SettingsViewTemplate.ThemeRow));
     }
 
     /// <summary>The centre of a row of the settings card, which is centred on the 1920-unit canvas.</summary>

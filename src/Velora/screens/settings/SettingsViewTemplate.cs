@@ -20,6 +20,10 @@ public static class SettingsViewTemplate
     public static readonly Vector2 CardSize = new(880f, TutorialTop + TutorialHeight + 40f);
     public static readonly Vector2 ChoicesSize = new(360f, 100f);
     public const float ChoicesX = 200f;
+
+    /// <summary>The theme's choices reach further left, where its short name leaves room, so "System" fits its pill.</summary>
+    public static readonly Vector2 ThemeChoicesSize = new(440f, 100f);
+    public const float ThemeChoicesX = 160f;
     public static readonly Vector2 SwitchSize = new(180f, 100f);
     public const float SwitchX = 290f;
     public const float SpeakerX = -320f;
@@ -75,7 +79,7 @@ public static class SettingsViewTemplate
     private static void AddLanguageRow(UISettingsView view, Node card)
     {
         TextMark(card, "Language", 1, "文A");
-        RowLabel(card, "Language", 1, "Settings.Language", beforeChoices: true);
+        RowLabel(card, "Language", 1, "Settings.Language", ChoicesX - ChoicesSize.X / 2f);
         view.languageButtons = Choices(card, "LanguageChoices", 1, UISettingsView.LanguageNames, i => view.ChooseLanguage(UISettingsView.LanguageChoices[i]));
     }
 
@@ -92,7 +96,7 @@ public static class SettingsViewTemplate
         view.marksTrack = Track(view.marksToggle.Node);
 
         TextMark(card, "TextScale", 3, "12").FontSize = 40f;
-        RowLabel(card, "TextScale", 3, "Settings.LargerDigits", beforeChoices: true);
+        RowLabel(card, "TextScale", 3, "Settings.LargerDigits", ChoicesX - ChoicesSize.X / 2f);
         var scales = ComfortSettings.TextScales.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%").ToArray();
         view.textScaleButtons = Choices(card, "TextScaleChoices", 3, scales, view.ChooseTextScale);
 
@@ -115,18 +119,21 @@ public static class SettingsViewTemplate
         var rim = Widgets.Fill(Widgets.Stretch(disc, "Rim"), Palette.Ink, 24f);
         rim.Outline = 4f;
         rim.RaycastTarget = false;
-        RowLabel(card, "Theme", ThemeRow, "Settings.Theme", beforeChoices: true);
-        view.themeButtons = Choices(card, "ThemeChoices", ThemeRow, UISettingsView.ThemeKeys.Select(_ => string.Empty).ToArray(), view.ChooseTheme);
+        RowLabel(card, "Theme", ThemeRow, "Settings.Theme", ThemeChoicesX - ThemeChoicesSize.X / 2f);
+        view.themeButtons = Choices(card, "ThemeChoices", ThemeRow, UISettingsView.ThemeKeys.Select(_ => string.Empty).ToArray(), view.ChooseTheme, ThemeChoicesSize, ThemeChoicesX);
         for (var i = 0; i < view.themeButtons.Length; i++)
         {
             view.themeButtons[i].Node.Find("Label")!.AddComponent<LocalizationText>().dictKey = UISettingsView.ThemeKeys[i];
         }
     }
 
-    /// <summary>The row's name, left-aligned from after its mark to before its switch or choices; a long name takes two lines.</summary>
-    private static void RowLabel(Node card, string name, int row, string key, bool beforeChoices = false)
+    /// <summary>
+    /// The row's name, left-aligned from after its mark to before its switch, or its choices when they start
+    /// at <paramref name="choicesLeft"/>; a long name takes two lines.
+    /// </summary>
+    private static void RowLabel(Node card, string name, int row, string key, float? choicesLeft = null)
     {
-        var right = beforeChoices ? ChoicesX - ChoicesSize.X / 2f - 16f : SwitchX - SwitchSize.X / 2f - 20f;
+        var right = choicesLeft is { } left ? left - 16f : SwitchX - SwitchSize.X / 2f - 20f;
         var width = right - LabelLeft;
         var label = Widgets.LocalizedLabel(Widgets.AtTop(card, name + "Label", RowTop(row), new Vector2(width, 120f), LabelLeft + width / 2f), key, LabelSize, Palette.Ink, bold: true);
         label.Alignment = TextAlign.Left;
@@ -179,16 +186,19 @@ public static class SettingsViewTemplate
     }
 
     /// <summary>A grey track at the row's right end holding one pill button per choice; the chosen one is filled teal.</summary>
-    private static Button[] Choices(Node card, string name, int row, string[] labels, Action<int> choose)
+    private static Button[] Choices(Node card, string name, int row, string[] labels, Action<int> choose) =>
+        Choices(card, name, row, labels, choose, ChoicesSize, ChoicesX);
+
+    private static Button[] Choices(Node card, string name, int row, string[] labels, Action<int> choose, Vector2 size, float x)
     {
-        var track = Widgets.AtTop(card, name, RowTop(row), ChoicesSize, ChoicesX);
-        Widgets.Fill(track, Palette.Track, ChoicesSize.Y / 2f).RaycastTarget = false;
-        var width = ChoicesSize.X / labels.Length;
+        var track = Widgets.AtTop(card, name, RowTop(row), size, x);
+        Widgets.Fill(track, Palette.Track, size.Y / 2f).RaycastTarget = false;
+        var width = size.X / labels.Length;
         var buttons = new Button[labels.Length];
         for (var i = 0; i < labels.Length; i++)
         {
             var index = i;
-            var node = track.AddChild(new Node("Choice" + i) { AnchoredPosition = new Vector2((i - (labels.Length - 1) / 2f) * width, 0f), SizeDelta = new Vector2(width - 8f, ChoicesSize.Y - 16f) });
+            var node = track.AddChild(new Node("Choice" + i) { AnchoredPosition = new Vector2((i - (labels.Length - 1) / 2f) * width, 0f), SizeDelta = new Vector2(width - 8f, size.Y - 16f) });
             var button = Widgets.PillButton(node, Color.Clear, labels.Length > 2 ? 32f : 38f, Palette.Ink);
             node.Find("Label")!.GetComponent<Text>()!.Content = labels[i];
             button.AddListener(() => choose(index));
