@@ -17,7 +17,7 @@ public readonly record struct FaceMetrics(int Ascent, int Descent, int UnitsPerE
     public float SpanInEms => (float)(Ascent - Descent) / UnitsPerEm;
 
     /// <summary>The metrics from the "hhea" and "head" tables; none, with a warning, when either is missing or unreadable.</summary>
-    public static FaceMetrics? Read(byte[] font)
+    public static FaceMetrics? Read(ReadOnlySpan<byte> font)
     {
         var metrics = ReadTables(font);
         if (metrics is null)
@@ -28,11 +28,10 @@ public readonly record struct FaceMetrics(int Ascent, int Descent, int UnitsPerE
         return metrics;
     }
 
-    private static FaceMetrics? ReadTables(byte[] font)
+    private static FaceMetrics? ReadTables(ReadOnlySpan<byte> span)
     {
         try
         {
-            var span = font.AsSpan();
             var tableCount = BinaryPrimitives.ReadUInt16BigEndian(span[4..]);
             int? head = null, hhea = null;
             for (var t = 0; t < tableCount; t++)

@@ -18,14 +18,14 @@ public static unsafe class FontAtlas
     private static readonly HashSet<int> NoneSkipped = [];
 
     /// <summary>The font, or none when neither face gave a glyph, and the code points whose glyphs came out blank.</summary>
-    public static Font? Build(byte[] latinFace, byte[]? cjkFace, int size, IReadOnlyCollection<int> codepoints, out HashSet<int> blank)
+    public static Font? Build(FaceBytes latinFace, FaceBytes? cjkFace, int size, IReadOnlyCollection<int> codepoints, out HashSet<int> blank)
     {
         var latin = codepoints.Where(c => c < FirstCjkCodepoint || cjkFace is null).Order().ToArray();
         var latinGlyphs = LoadGlyphs(latinFace, size, latin, out var latinCount);
         var fromCjk = cjkFace is null ? [] : BlankGlyphs(latinGlyphs, latinCount).Where(c => !IsBlankByNature(c)).ToHashSet();
         var cjk = cjkFace is null ? [] : codepoints.Where(c => c >= FirstCjkCodepoint).Concat(fromCjk).Order().ToArray();
         var (cjkSize, cjkShift) = CjkSize(latinFace, cjkFace, size);
-        var cjkGlyphs = LoadGlyphs(cjkFace ?? [], cjkSize, cjk, out var cjkCount);
+        var cjkGlyphs = LoadGlyphs(cjkFace, cjkSize, cjk, out var cjkCount);
         for (var i = 0; i < cjkCount; i++)
         {
             cjkGlyphs[i].OffsetY -= cjkShift;
@@ -66,23 +66,22 @@ public static unsafe class FontAtlas
     }
 
     /// <summary>The size at which the CJK face's ems match the Latin face's, and the shift that puts both on one baseline.</summary>
-    private static (int Size, int BaselineShift) CjkSize(byte[] latinFace, byte[]? cjkFace, int size) =>
-        cjkFace is not null && FaceMetrics.Read(latinFace) is { } latin && FaceMetrics.Read(cjkFace) is { } cjk
+    private static (int Size, int BaselineShift) CjkSize(FaceBytes latinFace, FaceBytes? cjkFace, int size) =>
+        cjkFace is not null && FaceMetrics.Read(latinFace.Span) is { } latin && FaceMetrics.Read(cjkFace.Span) is { } cjk
             ? latin.Match(cjk, size)
             : (size, 0);
 
-    private static GlyphInfo* LoadGlyphs(byte[] face, int size, int[] codepoints, out int count)
+    private static GlyphInfo* LoadGlyphs(FaceBytes? face, int size, int[] codepoints, out int count)
     {
         count = 0;
-        if (codepoints.Length == 0)
+        if (face is null || codepoints.Length == 0)
         {
             return null;
         }
 
-        fixed (byte* data = face)
         fixed (int* points = codepoints)
         {
-            var glyphs = Raylib.LoadFontData(data, face.Length, size, points, codepoints.Length, FontType.Default);
+            var glyphs = Raylib.LoadFontData(face.Pointer, face.Length, size, points, codepoints.Length, FontType.Default);
             count = glyphs is null ? 0 : codepoints.Length;
             return glyphs;
         }

@@ -7,11 +7,11 @@ namespace Velora.Desktop;
 /// </summary>
 public sealed class FontFaces
 {
-    private readonly Task<byte[]?> _latin;
-    private readonly Task<byte[]?> _latinBold;
+    private readonly Task<FaceBytes?> _latin;
+    private readonly Task<FaceBytes?> _latinBold;
     private readonly Task<FontFace?> _cjkFace;
-    private readonly Lazy<Task<byte[]?>> _cjk;
-    private readonly Lazy<Task<byte[]?>> _cjkBold;
+    private readonly Lazy<Task<FaceBytes?>> _cjk;
+    private readonly Lazy<Task<FaceBytes?>> _cjkBold;
 
     public FontFaces()
         : this(FaceLocator.ForThisSystem())
@@ -25,21 +25,21 @@ public sealed class FontFaces
         _latin = Read(Find(locator, FaceRole.Latin));
         _latinBold = Read(Find(locator, FaceRole.LatinBold));
 
-        // A CJK face is a large file: it is read only once a text needs it.
+        // A CJK face is a large file: it is mapped only once a text needs it.
         _cjk = new(() => Read(cjk));
         _cjkBold = new(() => Read(cjkBold));
     }
 
     /// <summary>The Latin face's font file bytes; the regular face's when there is no bold one; none without any.</summary>
-    public byte[]? Latin(bool bold) => (bold ? _latinBold : _latin).Result ?? _latin.Result;
+    public FaceBytes? Latin(bool bold) => (bold ? _latinBold : _latin).Result ?? _latin.Result;
 
     /// <summary>True when there is a face for Chinese texts, the system's or the shipped one.</summary>
     public bool HasCjk => _cjkFace.Result is not null;
 
-    public byte[]? Cjk(bool bold) => (bold ? _cjkBold : _cjk).Value.Result ?? _cjk.Value.Result;
+    public FaceBytes? Cjk(bool bold) => (bold ? _cjkBold : _cjk).Value.Result ?? _cjk.Value.Result;
 
     private static Task<FontFace?> Find(FaceLocator locator, FaceRole role) => Task.Run(() => locator.Locate(role));
 
-    private static Task<byte[]?> Read(Task<FontFace?> face) =>
+    private static Task<FaceBytes?> Read(Task<FontFace?> face) =>
         face.ContinueWith(t => t.Result is { } f ? TrueTypeCollection.ReadFont(f.File, f.Index) : null, TaskScheduler.Default);
 }

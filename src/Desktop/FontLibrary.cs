@@ -40,11 +40,11 @@ public sealed unsafe class FontLibrary(FontFaces faces)
 
         public int Size { get; set; }
 
-        public byte[]? LatinFace { get; set; }
+        public FaceBytes? LatinFace { get; set; }
 
         public bool LatinTried { get; set; }
 
-        public byte[]? CjkFace { get; set; }
+        public FaceBytes? CjkFace { get; set; }
 
         public bool CjkTried { get; set; }
 

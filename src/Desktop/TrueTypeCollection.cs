@@ -4,20 +4,23 @@ using Tovan;
 namespace Velora.Desktop;
 
 /// <summary>
-/// Takes one font out of a TrueType/OpenType collection (.ttc) as a standalone font file: the
-/// rasteriser reads table offsets from the start of its buffer, which in a collection belong to the file.
+/// Takes one font out of a TrueType/OpenType collection (.ttc) as a standalone font: the rasteriser
+/// reads the font's table directory from the start of its buffer and the tables at the offsets the
+/// directory gives, which in a collection count from the start of the file. The font's directory is put
+/// at the front of the file's mapping, over the collection's header, where every table the font needs
+/// stays in place; only when one of them lies where the directory would go is the font copied out.
 /// </summary>
 public static class TrueTypeCollection
 {
     private const uint CollectionTag = 0x74746366; // "ttcf"
 
     /// <summary>The font file's bytes, or its font number <paramref name="index"/> when it is a collection; none when unreadable.</summary>
-    public static byte[]? ReadFont(string file, int index)
+    public static FaceBytes? ReadFont(string file, int index)
     {
-        byte[] data;
+        FaceBytes data;
         try
         {
-            data = File.ReadAllBytes(file);
+            data = FaceBytes.Map(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -25,7 +28,7 @@ public static class TrueTypeCollection
             return null;
         }
 
-        if (data.Length < 12 || BinaryPrimitives.ReadUInt32BigEndian(data) != CollectionTag)
+        if (data.Length < 12 || BinaryPrimitives.ReadUInt32BigEndian(data.Span) != CollectionTag)
         {
             return data;
         }
@@ -34,41 +37,45 @@ public static class TrueTypeCollection
         {
             return Extract(data, index);
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or OverflowException)
         {
             TovanLog.Warning($"font collection {file} is cut short or damaged: its font {index} is not used");
             return null;
         }
     }
 
-    private static byte[] Extract(byte[] data, int index)
+    private static FaceBytes Extract(FaceBytes data, int index)
     {
-        var span = data.AsSpan();
+        var span = data.Span;
         var count = BinaryPrimitives.ReadInt32BigEndian(span[8..]);
         var fontOffset = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(12 + 4 * Math.Clamp(index, 0, count - 1))..]);
         var tableCount = BinaryPrimitives.ReadUInt16BigEndian(span[(fontOffset + 4)..]);
         var headerLength = 12 + 16 * tableCount;
+        var directory = span.Slice(fontOffset, headerLength);
 
-        var tables = new List<(int Record, int Offset, int Length)>();
-        var total = headerLength;
+        var tables = new List<(int Offset, int Length)>();
         for (var t = 0; t < tableCount; t++)
         {
-            var record = fontOffset + 12 + 16 * t;
-            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(record + 8)..]);
-            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(record + 12)..]);
+            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(directory[(12 + 16 * t + 8)..]);
+            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(directory[(12 + 16 * t + 12)..]);
             _ = span.Slice(offset, length); // a table outside the file ends the extraction as unreadable
-            tables.Add((record, offset, length));
-            total += (length + 3) & ~3;
+            tables.Add((offset, length));
         }
 
-        var font = new byte[total];
-        span.Slice(fontOffset, headerLength).CopyTo(font);
+        if (tables.All(table => table.Offset >= headerLength || table.Length == 0))
+        {
+            directory.CopyTo(data.Writable);
+            return data;
+        }
+
+        var font = FaceBytes.Pinned(headerLength + tables.Sum(table => (table.Length + 3) & ~3));
+        directory.CopyTo(font.Writable);
         var position = headerLength;
         for (var t = 0; t < tables.Count; t++)
         {
-            var (_, offset, length) = tables[t];
-            span.Slice(offset, length).CopyTo(font.AsSpan(position));
-            BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(12 + 16 * t + 8), (uint)position);
+            var (offset, length) = tables[t];
+            span.Slice(offset, length).CopyTo(font.Writable[position..]);
+            BinaryPrimitives.WriteUInt32BigEndian(font.Writable[(12 + 16 * t + 8)..], (uint)position);
             position += (length + 3) & ~3;
         }
 

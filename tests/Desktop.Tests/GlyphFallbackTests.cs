@@ -69,6 +69,8 @@ public sealed class GlyphFallbackTests : IDisposable
     public void A_font_file_that_cannot_be_read_is_logged_and_gives_no_face()
     {
         var missing = Path.Combine(_folder, "missing.ttf");
+        var empty = Path.Combine(_folder, "empty.ttf");
+        File.WriteAllBytes(empty, []);
         var cut = Path.Combine(_folder, "cut.ttc");
         var collection = new byte[16];
         BinaryPrimitives.WriteUInt32BigEndian(collection, 0x74746366);
@@ -76,10 +78,12 @@ public sealed class GlyphFallbackTests : IDisposable
         File.WriteAllBytes(cut, collection);
 
         Assert.Null(TrueTypeCollection.ReadFont(missing, 0));
+        Assert.Null(TrueTypeCollection.ReadFont(empty, 0));
         Assert.Null(TrueTypeCollection.ReadFont(cut, 1));
         Assert.Null(FaceMetrics.Read(new byte[7]));
 
         Assert.True(Warned($"font file {missing} cannot be read"));
+        Assert.True(Warned($"font file {empty} cannot be read"));
         Assert.True(Warned($"font collection {cut} is cut short or damaged"));
         Assert.True(Warned("a font face of 7 bytes has no readable head and hhea tables"));
     }
