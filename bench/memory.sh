@@ -1,24 +1,48 @@
 #!/usr/bin/env bash
 # Peak memory (maximum resident set, from /usr/bin/time -v) of the game during real play under Xvfb on a
-# two-year-old account, against the bare Raylib-cs window showing its 100-cell frame for as long, in this run.
+# two-year-old account, against the bare Raylib-cs window showing its 100-cell frame for as long. Rounds
+# are pairs, the game then the bare window; a figure is the median over the rounds, the ratio the median
+# of each round's own ratio.
 # The script plays: it reads the board the game stored after each move, taps a pair it can see (equal, or
 # adding up to ten, next to each other along a row, a column or in reading order), adds numbers when it
 # sees none, takes a hint now and then, and every forty moves visits the daily calendar and the awards before
-# starting a new game. It reports the pairs the game stored and the rows it cleared (each a disappear wave).
-# Usage: bench/memory.sh [minutes]   (needs Xvfb and xdotool)
+# starting a new game. It reports the pairs the game stored and the rows it cleared (each a disappear wave),
+# and where each process's resident set lay when it was highest (sampled each second from /proc).
+# Usage: bench/memory.sh [minutes] [rounds]   (needs Xvfb and xdotool)
 set -euo pipefail
 minutes="${1:-5}"
+rounds="${2:-1}"
 source "$(dirname "$0")/returning-player.sh"
 dotnet build -c Release bench/Velora.Bench/Velora.Bench.csproj -v q -nologo >/dev/null
-rm -f "$data"/settings.json*
-bench/Velora.Bench/bin/Release/net10.0/Velora.Bench old-account "$data" >/dev/null
 seconds=$((minutes * 60))
 report="$data/time.txt"
 
-/usr/bin/time -v -o "$report" "$velora" --verbose --data-dir "$data" --quit-after "$seconds" >"$data/run.log" 2>&1 &
-game=$!
-window="$(xdotool search --sync --name '^Velora$' | head -1)"
-sleep 3
+# Copies the process's memory map each time its resident set is higher than at any sample before.
+sample() {
+  local peak=0 rss
+  while rss="$(awk '/^Rss:/ { print $2 }' "/proc/$1/smaps_rollup" 2>/dev/null)" && [ -n "$rss" ]; do
+    if [ "$rss" -gt "$peak" ]; then peak=$rss; cp "/proc/$1/smaps" "$2.part" 2>/dev/null && mv "$2.part" "$2"; fi
+    sleep 1
+  done
+}
+
+# The resident set of a memory map: anonymous (heaps, stacks) and file-backed, and the largest parts of each.
+split() {
+  python3 - "$1" <<'PY'
+import collections, re, sys
+anon, files, name = collections.Counter(), collections.Counter(), None
+for line in open(sys.argv[1]):
+    mapping = re.match(r"[0-9a-f]+-[0-9a-f]+ \S+ \S+ \S+ (\d+)\s*(.*)", line)
+    if mapping:
+        inode, path = mapping.groups()
+        name = (files, path.rsplit("/", 1)[-1]) if inode != "0" else (anon, path or "[anon]")
+    elif line.startswith("Rss:"):
+        name[0][name[1]] += int(line.split()[1])
+mb = lambda kb: f"{kb / 1024:.0f}"
+part = lambda c: ", ".join(f"{n} {mb(kb)}" for n, kb in c.most_common(3) if kb >= 1024)
+print(f"{mb(sum(anon.values()))} MB anonymous ({part(anon)}), {mb(sum(files.values()))} MB files ({part(files)})")
+PY
+}
 
 alive() { kill -0 "$game" 2>/dev/null; }
 press() { xdotool mousemove --window "$window" "$1" "$2" mousedown 1 2>/dev/null; sleep 0.05; xdotool mouseup 1; sleep 0.15; }
@@ -50,39 +74,74 @@ print(len(paired), (len(numbers) + width - 1) // width, found)
 PY
 }
 
-# The window goes away when the game quits after its minutes: from then on the taps fail, harmlessly.
-set +e
-made=0; cleared=0
-while alive; do
-  press 270 710                               # New game
-  for move in $(seq 40); do
-    alive || break
-    read -r before rows x1 y1 x2 y2 <<<"$(board)"
-    if [ -n "${y2:-}" ]; then
-      press "$x1" "$y1"; press "$x2" "$y2"; sleep 0.6
-      read -r after rows_after _ <<<"$(board)"
-      [ "${after:-0}" -gt "${before:-0}" ] && made=$((made + 1))
-      [ "${rows_after:-0}" -lt "${rows:-0}" ] && cleared=$((cleared + rows - rows_after))
-    else
-      key a                                   # add numbers
-    fi
-    [ $((move % 15)) -eq 0 ] && key h         # a hint
+# One round's play of the game: the account made anew, then played until the game quits after its minutes.
+play() {
+  rm -f "$data"/settings.json*
+  bench/Velora.Bench/bin/Release/net10.0/Velora.Bench old-account "$data" >/dev/null
+  /usr/bin/time -v -o "$report" "$velora" --verbose --data-dir "$data" --quit-after "$seconds" >"$data/run.log" 2>&1 &
+  game=$!
+  window="$(xdotool search --sync --name '^Velora$' | head -1)"
+  sample "$(pgrep -P "$game")" "$data/game.smaps" &
+  local sampler=$!
+  sleep 3
+  # The window goes away when the game quits after its minutes: from then on the taps fail, harmlessly.
+  set +e
+  made=0; cleared=0
+  while alive; do
+    press 270 710                               # New game
+    for move in $(seq 40); do
+      alive || break
+      read -r before rows x1 y1 x2 y2 <<<"$(board)"
+      if [ -n "${y2:-}" ]; then
+        press "$x1" "$y1"; press "$x2" "$y2"; sleep 0.6
+        read -r after rows_after _ <<<"$(board)"
+        [ "${after:-0}" -gt "${before:-0}" ] && made=$((made + 1))
+        [ "${rows_after:-0}" -lt "${rows:-0}" ] && cleared=$((cleared + rows - rows_after))
+      else
+        key a                                   # add numbers
+      fi
+      [ $((move % 15)) -eq 0 ] && key h         # a hint
+    done
+    key Escape                                  # home
+    press 405 920                               # the daily tab
+    press 250 470                               # a day of the calendar
+    key Escape
+    press 135 920                               # the home tab
+    press 50 50                                 # the awards
+    key Escape
   done
-  key Escape                                  # home
-  press 405 920                               # the daily tab
-  press 250 470                               # a day of the calendar
-  key Escape
-  press 135 920                               # the home tab
-  press 50 50                                 # the awards
-  key Escape
-done
-set -e
-wait "$game" || true
-grep -q "quitting after" "$data/run.log" || { echo "the game ended before its $minutes minutes:"; tail -5 "$data/run.log"; exit 1; }
+  set -e
+  wait "$game" || true
+  wait "$sampler"
+  grep -q "quitting after" "$data/run.log" || { echo "the game ended before its $minutes minutes:"; tail -5 "$data/run.log"; exit 1; }
+  game_kb="$(awk -F': ' '/Maximum resident set size/ { print $2 }' "$report")"
+}
 
-bare_kb="$(/usr/bin/time -f %M "$bare" run "$seconds" 2>&1 >/dev/null | tail -1)"
-game_kb="$(awk -F': ' '/Maximum resident set size/ { print $2 }' "$report")"
-echo "play: $made pairs stored by the game, $cleared rows cleared"
-awk -v g="$game_kb" -v b="$bare_kb" -v m="$minutes" 'BEGIN {
+# The bare window for as long, sampled the same way.
+bare_run() {
+  /usr/bin/time -f %M -o "$data/bare.txt" "$bare" run "$seconds" >/dev/null 2>&1 &
+  local timed=$!
+  sleep 1
+  sample "$(pgrep -P "$timed")" "$data/bare.smaps" &
+  local sampler=$!
+  wait "$timed"
+  wait "$sampler"
+  bare_kb="$(tail -1 "$data/bare.txt")"
+}
+
+median() { sort -g | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
+m() { printf '%s\n' "$@" | median; }
+games=(); bares=(); ratios=()
+for round in $(seq "$rounds"); do
+  play
+  bare_run
+  games+=("$game_kb"); bares+=("$bare_kb"); ratios+=("$(awk -v g="$game_kb" -v b="$bare_kb" 'BEGIN { print g / b }')")
+  awk -v r="$round" -v g="$game_kb" -v b="$bare_kb" -v p="$made" -v c="$cleared" 'BEGIN {
+    printf "round %d: velora %.0f MB, bare window %.0f MB (%.2fx); play: %d pairs stored by the game, %d rows cleared\n", r, g / 1024, b / 1024, g / b, p, c }'
+  echo "  bare window at its highest sample: $(split "$data/bare.smaps")"
+  echo "  velora at its highest sample:      $(split "$data/game.smaps")"
+done
+awk -v g="$(m "${games[@]}")" -v b="$(m "${bares[@]}")" -v r="$(m "${ratios[@]}")" -v m="$minutes" -v n="$rounds" 'BEGIN {
+  printf "median of %d rounds\n", n
   printf "bare Raylib-cs window, %d minutes of its 100-cell frame: peak %.0f MB\n", m, b / 1024
-  printf "velora, %d minutes of play:                          peak %.0f MB   (%.2fx, target 1.1x)\n", m, g / 1024, g / b }'
+  printf "velora, %d minutes of play:                          peak %.0f MB   (%.2fx, target 1.1x)\n", m, g / 1024, r }'
