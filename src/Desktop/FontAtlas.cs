@@ -46,6 +46,7 @@ public static unsafe class FontAtlas
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, Padding, 1);
+        ReleaseGlyphImages(glyphs, count);
 
         // The mipmaps are made on the CPU and uploaded with the atlas: a software GL's first mipmap
         // generation costs more than the whole rest of the first frame.
@@ -63,6 +64,20 @@ public static unsafe class FontAtlas
             Recs = recs,
             Glyphs = glyphs,
         };
+    }
+
+    /// <summary>
+    /// Frees each glyph's own picture once the atlas holds it: texts are drawn from the atlas and measured
+    /// by the glyphs' advances and rects, so the pictures would only sit in memory (a dictionary's CJK
+    /// glyphs are thousands of them).
+    /// </summary>
+    private static void ReleaseGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 
     /// <summary>The size at which the CJK face's ems match the Latin face's, and the shift that puts both on one baseline.</summary>
