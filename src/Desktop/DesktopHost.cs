@@ -131,7 +131,7 @@ public sealed class DesktopHost(DesktopOptions options)
     private void RunFrames(FrameLoop loop, EndSignals signals)
     {
         var pacer = new FramePacer(FramesPerSecond);
-        while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !loop.QuitRequested && !X11Errors.WindowLost)
         {
             if (signals.Asked is { } signal)
             {
@@ -202,6 +202,7 @@ public sealed class DesktopHost(DesktopOptions options)
             return false;
         }
 
+        X11Errors.Install();
         WindowIcon.Apply();
         FitWindowToMonitor(width, height, opening);
         if (grows)

@@ -112,18 +112,27 @@ public sealed class DesktopTests : IDisposable
         Assert.DoesNotContain("could not be written on exit", game.Process.Output);
     }
 
-    [DisplayFact]
-    public void EndedBySignalTheGameClosesAsByItsWindowAndWritesWhatCouldNotBeStoredWhilePlaying()
+    [DisplayTheory]
+    [InlineData("signal", "the system asked the game to end (SIGTERM): it closes with its files written")]
+    [InlineData("window destroyed", "the window is gone, and the game closes with its files written")]
+    public void EndedFromOutsideTheGameClosesAsByItsWindowAndWritesWhatCouldNotBeStoredWhilePlaying(string how, string said)
     {
         using var game = MuteWhileTheSettingsFileIsBlocked(out var data, out var block);
         Directory.Delete(block);
 
-        Tools.Run("kill", "-TERM", game.Process.Id);
+        if (how == "signal")
+        {
+            Tools.Run("kill", "-TERM", game.Process.Id);
+        }
+        else
+        {
+            game.DestroyWindow();
+        }
 
         Assert.Equal(ExitCodes.Ok, game.Process.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.Contains("the system asked the game to end (SIGTERM): it closes with its files written", game.Process.Output);
-        Assert.True(GameWindow.ReadAccount(data, out var account), "settings.json is not readable after the signal");
-        Assert.True(account.GetProperty("MuteAudio").GetBoolean(), "the change made while the file could not be written was lost to the signal");
+        Assert.Contains(said, game.Process.Output);
+        Assert.True(GameWindow.ReadAccount(data, out var account), "settings.json is not readable after the game ended");
+        Assert.True(account.GetProperty("MuteAudio").GetBoolean(), "the change made while the file could not be written was lost");
     }
 
     [DisplayFact]

@@ -11,3 +11,15 @@ public sealed class DisplayFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of cases that needs an X display, skipped as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!XDisplay.CanOpen && !XDisplay.Required)
+        {
+            Skip = $"no X display and no Xvfb to start one (set {XDisplay.RequireVariable}=1 to make this a failure)";
+        }
+    }
+}

@@ -66,6 +66,9 @@ public sealed class GameWindow(VeloraProcess process, string dataFolder, string 
     public void Resize(int width, int height) =>
         Tools.Run("xdotool", "windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Destroys the window under the game, as a crashing window manager or a lost session would.</summary>
+    public void DestroyWindow() => Tools.Run("xdotool", "windowclose", window);
+
     /// <summary>The window's size as "WxH".</summary>
     public string Size() => Tools.Run("xdotool", "getwindowgeometry", window).Split("Geometry:")[1].Trim();
 
