@@ -96,11 +96,13 @@ public sealed partial class UIGame
     }
 
     /// <summary>
-    /// Saves (which clears the saved game); the last pair's points land, a short notice says why the game
+    /// Raises the records a classic game beat and saves (which clears the saved game), so a game closed
+    /// before its result loses nothing; the last pair's points land, a short notice says why the game
     /// ends, and the result screen follows the game-end interstitial moment.
     /// </summary>
     public void OnGameOver()
     {
+        _classicResult = IsDaily ? null : RaiseClassicRecords(m_Game!.Score);
         SaveGameData();
         _resultPending = true;
         PresentGameOver(OpenLifetime).Forget("game over notice");
@@ -133,7 +135,7 @@ public sealed partial class UIGame
 
     /// <summary>The game as it ends now, kept for its result whatever the screen does meanwhile.</summary>
     private FinishedGame Finished(bool daily) =>
-        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, _highestScoreBefore, OpenLifetime);
+        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, _classicResult, OpenLifetime);
 
     /// <summary>Shows a node growing from the stage tips' start scale (at its size with reduced motion) and fading in, over <paramref name="ms"/>.</summary>
     private static Sequence GrowIn(Node node, double ms)
@@ -212,60 +214,50 @@ public sealed partial class UIGame
         }
     }
 
-    /// <summary>
-    /// Raises every record the score beats and hands the records from before the game to the result
-    /// screen. Only the all-time record moves during a game (at each completed stage), so it is the one
-    /// taken from the opening; the others have not moved since and are read for the day the game ends.
-    /// </summary>
+    /// <summary>The result of a classic game, against the records from before it.</summary>
     private void ShowClassicResult(FinishedGame finished)
     {
-        var score = finished.Score;
-        var result = new UIGameResult.GameResultViewData { Score = score };
+        OpenView<UIGameResult>(finished.ClassicResult ?? new UIGameResult.GameResultViewData { Score = finished.Score });
+        CloseIfStillOpen(finished);
+    }
+
+    /// <summary>
+    /// Raises every record the score beats in the account (the caller saves it) and answers the records
+    /// from before the game for the result screen. Only the all-time record moves during a game (at each
+    /// completed stage), so it is the one taken from the opening; the others are read for the day the game ends.
+    /// </summary>
+    private UIGameResult.GameResultViewData RaiseClassicRecords(int score)
+    {
+        var result = new UIGameResult.GameResultViewData { Score = score, highestScore = _highestScoreBefore };
         if (User is { } user)
         {
             var now = WallClock.Now;
             result.dayHighestScore = user.GetDateHighestScore(now);
             result.weekHighestScore = user.GetWeekHighestScore(now);
             result.monthHighestScore = user.GetMonthHighestScore(now);
-            result.highestScore = finished.HighestScoreBefore;
-            if (RaiseRecords(user, now, result))
-            {
-                AccountManager.SaveAccount(user);
-            }
+            RaiseRecords(user, now, result);
         }
 
-        OpenView<UIGameResult>(result);
-        CloseIfStillOpen(finished);
+        return result;
     }
 
-    private static bool RaiseRecords(AccountData user, DateTime now, UIGameResult.GameResultViewData before)
+    private static void RaiseRecords(AccountData user, DateTime now, UIGameResult.GameResultViewData before)
     {
         var score = before.Score;
-        var changed = false;
-        if (user.HighestScore < score)
-        {
-            user.HighestScore = score;
-            changed = true;
-        }
-
+        user.HighestScore = Math.Max(user.HighestScore, score);
         if (before.weekHighestScore < score)
         {
             user.SetWeekHighestScore(now, score);
-            changed = true;
         }
 
         if (before.dayHighestScore < score)
         {
             user.SetDateHighestScore(now, score);
-            changed = true;
         }
 
         if (before.monthHighestScore < score)
         {
             user.SetMonthHighestScore(now, score);
-            changed = true;
         }
-
-        return changed;
     }
 }

@@ -83,6 +83,9 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     // from the record as it stood when this game was opened.
     private int _highestScoreBefore;
 
+    // The records from before the classic game that ended, for its result.
+    private UIGameResult.GameResultViewData? _classicResult;
+
     /// <summary>The content area; the session rebuilds its layout before it lays out the board.</summary>
     public Node rectTransformContent { get; set; } = null!;
 

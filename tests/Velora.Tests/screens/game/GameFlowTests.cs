@@ -146,6 +146,37 @@ public class GameFlowTests
         Assert.Equal(warnings, scene.Test.LogLines(LogLevel.Warning).Count());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClassicGameHasItsRecordsStoredWhenItEndsSoClosingTheWindowBeforeItsResultLosesNone(bool endInterstitial)
+    {
+        using var scene = HomeScene.Start(Today, user =>
+        {
+            user.SetWeekHighestScore(Today, 500);
+            user.HighestScore = 1100;
+        });
+        var ads = new RecordingAds { InterstitialShows = endInterstitial, VideoReady = true };
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(1199, 0, 1, 1, 2, 3)), ads);
+        ads.PendingInterstitialClose?.Invoke();
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.True(endInterstitial
+            ? scene.Test.RunUntil(() => ads.Calls.Count(c => c == "Interstitial") == 2, 10_000)
+            : scene.Test.RunUntil(() => game.objGameOverNotice.ActiveSelf, 3000));
+
+        // The window closes here, during the notice or the game-end interstitial.
+        Assert.Empty(scene.Open<UIGameResult>());
+        var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
+        Assert.Equal((1200, 1200, 1200, 1200), (stored.GetDateHighestScore(Today), stored.GetWeekHighestScore(Today), stored.GetMonthHighestScore(Today), stored.HighestScore));
+        Assert.Null(stored.NormalGameData);
+
+        // Played on instead, the result still compares with the records from before the game.
+        ads.PendingInterstitialClose?.Invoke();
+        var result = AwaitResult<UIGameResult>(scene).ViewData!;
+        Assert.Equal((1200, 0, 500, 0, 1100), (result.Score, result.dayHighestScore, result.weekHighestScore, result.monthHighestScore, result.highestScore));
+        Assert.Equal(1200, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.GetWeekHighestScore(Today));
+    }
+
     [Fact]
     public void TheAllTimeGainComparesWithTheRecordFromBeforeTheGameThoughACompletedStageRaisedIt()
     {
