@@ -7,6 +7,7 @@ using Velora.Platform.Sdks;
 using Velora.Platform.Sdks.Ads;
 using Velora.Platform.Sdks.Consent;
 using Velora.Scripts;
+using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
 using Velora.Tests.Screens.Game;
@@ -29,6 +30,12 @@ public class DrawnColoursTests
         ["home"] = _ => { },
         ["daily tab"] = scene => scene.OpenDailyTab(),
         ["settings"] = scene => scene.Main!.OpenSettings(),
+        ["tutorial"] = scene =>
+        {
+            scene.Main!.OpenSettings();
+            scene.Test.RunFrames(2);
+            Assert.Single(scene.Open<UISettingsView>()).ShowTutorial();
+        },
         ["awards"] = scene => scene.Main!.OpenAwardPanel(),
         ["quit question"] = scene => scene.PressBack(),
         ["game with a selection and a hint"] = scene =>
@@ -115,7 +122,15 @@ public class DrawnColoursTests
 
     private static HomeScene Open(string view)
     {
-        var scene = HomeScene.Start(Today, user => user.NormalGameData = HomeScene.SavedGame(640));
+        // A month with completed and begun days, today begun too, so the calendar shows its rings and trophies.
+        var scene = HomeScene.Start(Today, user =>
+        {
+            user.NormalGameData = HomeScene.SavedGame(640);
+            foreach (var (day, score, completed) in new[] { (1, 420, true), (2, 400, true), (3, 120, false), (5, 200, false) })
+            {
+                user.SetDateChallengeState(new DateTime(Today.Year, Today.Month, day), new AccountData.DailyChallengeState { Score = score, Completed = completed });
+            }
+        });
         if (Screens.TryGetValue(view, out var open))
         {
             open(scene);
