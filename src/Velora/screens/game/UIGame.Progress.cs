@@ -44,6 +44,13 @@ public sealed partial class UIGame
         {
             user.NormalGameData ??= new GameDataSaved();
             m_Game.UpdateGameSaveData(user.NormalGameData);
+
+            // A finished stage is kept as the next one's start, so its best score goes in the same save:
+            // a game left before the celebration would otherwise continue without it.
+            if (m_Game.IsStageCompleted() && m_Game.Score > user.HighestScore)
+            {
+                user.HighestScore = m_Game.Score;
+            }
         }
 
         AccountManager.SaveAccount(user);
@@ -82,16 +89,10 @@ public sealed partial class UIGame
         }
     }
 
-    /// <summary>Saves, keeps a new best classic score, then celebrates; the next stage starts from the celebration.</summary>
+    /// <summary>Saves (with a new best classic score), then celebrates; the next stage starts from the celebration.</summary>
     public void OnGameStageCompleted()
     {
         SaveGameData();
-        if (!IsDaily && User is { } user && m_Game!.Score > user.HighestScore)
-        {
-            user.HighestScore = m_Game.Score;
-            AccountManager.SaveAccount(user);
-        }
-
         RunStageCompletedCelebration(m_Game!.NextStageLevel, OpenLifetime).Forget("stage celebration");
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tovan.Ads;
 using Velora.Platform.Engine;
 using Velora.Scripts;
+using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
@@ -72,6 +73,22 @@ public class GameFlowTests
         scene.Test.RunFor(2000);
         Assert.False(game.txtStageTips.Node.ActiveSelf);
         Assert.False(game._particleSystemStageCompleted.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBestScoreOfAFinishedStageIsStoredWithTheNextStagesStartWhileTheLastRowIsStillClearing()
+    {
+        using var scene = HomeScene.Start(Today, user => user.HighestScore = 100);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 1)));
+        scene.Test.Host.Tap(game.Cell(0, 0).Node);
+        scene.Test.Host.Tap(game.Cell(1, 0).Node);
+        scene.Test.RunFor(VeloraGameBase.PairAcceptDelayMs + 50);
+
+        // The window closes here: what is stored is what the next start finds.
+        Assert.Equal(VeloraGameBase.GameState.Running, game.Game!.State);
+        var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
+        Assert.Equal((2, 161), (stored.NormalGameData!.level, stored.NormalGameData.Score));
+        Assert.Equal(161, stored.HighestScore);
     }
 
     [Fact]
