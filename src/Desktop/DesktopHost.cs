@@ -48,11 +48,9 @@ public sealed class DesktopHost(DesktopOptions options)
             return OpenFailure;
         }
 
-        using (var signals = EndSignals.Listen())
-        {
-            RunFrames(loop, signals);
-        }
-
+        // A request to end that comes while the game is closing already waits for the files to be written.
+        using var signals = EndSignals.Listen();
+        RunFrames(loop, signals);
         return Close() ? ExitCodes.Ok : ExitCodes.NotSaved;
     }
 
