@@ -46,6 +46,8 @@ public sealed class UIRateDialog : TovanFloatDialog
 
         SetBtnOnClick(uiSubmitBtn, OnSubmit);
         SetBtnOnClick(uiLaterBtn, () => Close(playAnim: true));
+        // As in every dialog, the keys' ring starts on the choice that changes least.
+        FocusStart = uiLaterBtn;
         SelectStars(0);
     }
 

@@ -84,4 +84,22 @@ public sealed class RateDialogTests : IDisposable
         Assert.Equal(answer, RateController.Instance.rated);
         Assert.True(dialog.Node.IsDestroyed);
     }
+
+    [Fact]
+    public void The_pads_ring_starts_on_later_and_a_there_closes_the_dialog_unrated()
+    {
+        UIRateDialog.OfferIfDue(Canvas);
+        var dialog = UIRateDialog.OfferIfDue(Canvas)!;
+        _scene.Test.RunFrames(2);
+
+        _scene.Test.Host.PressPad(InputKey.PadDown);
+        _scene.Test.RunFrames(2);
+        Assert.Same(dialog.uiLaterBtn, dialog.Node.GetComponent<ButtonFocus>()?.Focused);
+        _scene.Test.Host.PressPad(InputKey.PadA);
+        _scene.Test.RunFor(500);
+
+        Assert.Equal(0, dialog.SelectedStars);
+        Assert.False(RateController.Instance.rated);
+        Assert.True(dialog.Node.IsDestroyed);
+    }
 }
