@@ -119,10 +119,17 @@ public sealed class DesktopHost(DesktopOptions options)
     /// <summary>Writes the stores, lets the data folder go, closes the log and the window; false when the player's data could not be written.</summary>
     public bool Close()
     {
-        var saved = _settings is not { } settings || FlushStores(settings);
-        _dataFolder?.Dispose();
+        var saved = WriteFilesAndLetGo();
         _audio?.Dispose();
         Raylib.CloseWindow();
+        return saved;
+    }
+
+    /// <summary>Writes the stores and lets the data folder go, touching no window; false when the player's data could not be written.</summary>
+    private bool WriteFilesAndLetGo()
+    {
+        var saved = _settings is not { } settings || FlushStores(settings);
+        _dataFolder?.Dispose();
         return saved;
     }
 
@@ -200,7 +207,7 @@ public sealed class DesktopHost(DesktopOptions options)
             return false;
         }
 
-        X11Errors.Install();
+        X11Errors.Install(connectionLost: () => Environment.Exit(WriteFilesAndLetGo() ? ExitCodes.Ok : ExitCodes.NotSaved));
         WindowIcon.Apply();
         FitWindowToMonitor(width, height, opening);
         if (grows)

@@ -5,19 +5,25 @@ using Tovan;
 namespace Velora.Desktop;
 
 /// <summary>
-/// On X11, an error the window system answers (the window destroyed under the game, say) ends the process
-/// at once in the X library's own handler, with the stores left as they were at the last save. This one
-/// marks the window lost instead, so the frame loop ends and the game closes with its files written.
+/// On X11, an error the window system answers (the window destroyed under the game, say) and a connection
+/// to it that breaks (the window system ended, or the game's window killed) end the process at once in the
+/// X library's own handlers, with the stores left as they were at the last save. These handlers mark the
+/// window lost instead, so the frame loop ends and the game closes with its files written; a broken
+/// connection, after which no window call can be made, writes the files there and then ends the process.
 /// </summary>
 public static unsafe partial class X11Errors
 {
     private static int _windowLost;
+    private static Action? _connectionLost;
 
     /// <summary>True once the window system has refused a request of the game's.</summary>
     public static bool WindowLost => Volatile.Read(ref _windowLost) != 0;
 
-    /// <summary>Takes the X library's errors where there is one; elsewhere nothing changes.</summary>
-    public static void Install()
+    /// <summary>
+    /// Takes the X library's errors where there is one; elsewhere nothing changes. <paramref name="connectionLost"/>
+    /// writes the player's files without touching the window and ends the process.
+    /// </summary>
+    public static void Install(Action connectionLost)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -26,7 +32,9 @@ public static unsafe partial class X11Errors
 
         try
         {
+            _connectionLost = connectionLost;
             XSetErrorHandler(&OnError);
+            XSetIOErrorHandler(&OnConnectionLost);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -45,6 +53,20 @@ public static unsafe partial class X11Errors
 
         return 0;
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnConnectionLost(IntPtr display)
+    {
+        Interlocked.Exchange(ref _windowLost, 1);
+        TovanLog.Warning("the connection to the window system was lost: the game closes with its files written");
+
+        // The X library ends the process once this returns; the files are written before that.
+        _connectionLost?.Invoke();
+        return 0;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int> handler);

@@ -115,18 +115,23 @@ public sealed class DesktopTests : IDisposable
     [DisplayTheory]
     [InlineData("signal", "the system asked the game to end (SIGTERM): it closes with its files written")]
     [InlineData("window destroyed", "the window is gone, and the game closes with its files written")]
+    [InlineData("connection killed", "the connection to the window system was lost: the game closes with its files written")]
     public void EndedFromOutsideTheGameClosesAsByItsWindowAndWritesWhatCouldNotBeStoredWhilePlaying(string how, string said)
     {
         using var game = MuteWhileTheSettingsFileIsBlocked(out var data, out var block);
         Directory.Delete(block);
 
-        if (how == "signal")
+        switch (how)
         {
-            Tools.Run("kill", "-TERM", game.Process.Id);
-        }
-        else
-        {
-            game.DestroyWindow();
+            case "signal":
+                Tools.Run("kill", "-TERM", game.Process.Id);
+                break;
+            case "window destroyed":
+                game.DestroyWindow();
+                break;
+            default:
+                game.KillConnection();
+                break;
         }
 
         Assert.Equal(ExitCodes.Ok, game.Process.WaitForExit(TimeSpan.FromSeconds(30)));

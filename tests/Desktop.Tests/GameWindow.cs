@@ -69,6 +69,9 @@ public sealed class GameWindow(VeloraProcess process, string dataFolder, string 
     /// <summary>Destroys the window under the game, as a crashing window manager or a lost session would.</summary>
     public void DestroyWindow() => Tools.Run("xdotool", "windowclose", window);
 
+    /// <summary>Closes the game's connection to the window system, as xkill does.</summary>
+    public void KillConnection() => Tools.Run("xkill", "-id", window);
+
     /// <summary>The window's size as "WxH".</summary>
     public string Size() => Tools.Run("xdotool", "getwindowgeometry", window).Split("Geometry:")[1].Trim();
 
