@@ -191,7 +191,7 @@ public sealed partial class PlayerModel
         Attach();
     }
 
-    /// <summary>A game saved late in a stage: few digits left, few copies, the score near a daily goal.</summary>
+    /// <summary>A game saved late in a stage: few digits left, few copies, the score just below a daily goal (a game at its goal has ended, and none is saved).</summary>
     private void ContinueLateGame()
     {
         var goal = _daily ? DailyChallengeUtils.GetDateGoalScore(Today) : 0;
@@ -223,7 +223,7 @@ public sealed partial class PlayerModel
             level = random.Next(1, 7),
             GridWidth = width,
             CopyCount = random.Next(-1, 3),
-            Score = goal > 0 ? Math.Max(0, goal - random.Next(60)) : random.Next(400),
+            Score = goal > 0 ? Math.Max(0, goal - random.Next(1, 61)) : random.Next(400),
             Numbers = Enumerable.Range(0, length).Select(_ => random.Next(1, 10)).ToArray(),
         };
         var activeShare = random.Next(10, 40);
