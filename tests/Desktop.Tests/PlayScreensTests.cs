@@ -148,8 +148,7 @@ public sealed class PlayScreensTests : IDisposable
         }
     }
 
-    /// <summary>Clears the 1–1 that starts the prepared boards; no pair and no copy is left after it.</summary>
-    /// <summary>Clears the last pair and waits out its points' flight and the end notice before the result.</summary>
+    /// <summary>Clears the 1–1 that starts the prepared boards, after which no pair and no copy is left, and waits out its points' flight and the end notice before the result.</summary>
     private static void PlayLastPair(GameWindow game)
     {
         game.Click(CellX(0), CellFromTop(0), 0.3);
