@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velora.Platform.Engine;
 
@@ -22,7 +23,10 @@ public enum FocusMove
 /// leaves it. Controls of a layer that takes its own keys (a popup inside a screen) are left to it. Only
 /// one layer shows its ring: the one the keys last went to. A mouse press hides the ring, and so does its
 /// control going away; the next move brings it back where it was while that control is still there. A
-/// layer shown anew (a screen opened again, a dialog shown again) starts over.
+/// layer shown anew (a screen opened again, a dialog shown again) starts over. While the keys are in use
+/// (a key showed a ring since the last mouse press), the ring follows the front layer, the one the keys
+/// go to first: a layer that comes to the front shows its ring at once, and the layer beneath shows
+/// its own again, where it was, once the front one has gone. A layer's ring sits beside its key handler.
 /// </summary>
 public sealed class ButtonFocus : Component
 {
@@ -66,9 +70,7 @@ public sealed class ButtonFocus : Component
                 return false;
             }
 
-            Land(Focused is not null && controls.Contains(Focused) ? Focused
-                : Preferred is not null && controls.Contains(Preferred) ? Preferred
-                : controls[0]);
+            Land(StartOf(controls));
             return true;
         }
 
@@ -107,11 +109,15 @@ public sealed class ButtonFocus : Component
         (Focused as IFocusRegion)?.Hide();
     }
 
-    /// <summary>Hides the rings and forgets where the focus was, so the next move starts on the preferred control.</summary>
+    /// <summary>Hides the rings and forgets where the focus was, so the next move starts on the preferred control (at once, when the keys are in use and the layer is in front).</summary>
     public void Restart()
     {
         HideAll();
         Focused = null;
+        if (FrameLoop.Current is { } loop)
+        {
+            KeyPlay.Of(loop).FrontMayHaveChanged();
+        }
     }
 
     protected internal override void OnDestroy()
@@ -123,10 +129,44 @@ public sealed class ButtonFocus : Component
         }
     }
 
+    /// <summary>Shows the ring where it was, else on the preferred control, else on the first; false while the layer has nothing to focus.</summary>
+    private bool Resume()
+    {
+        if (Shown)
+        {
+            return true;
+        }
+
+        var controls = Controls();
+        if (controls.Count == 0)
+        {
+            return false;
+        }
+
+        Land(StartOf(controls));
+        return true;
+    }
+
+    private IFocusable StartOf(List<IFocusable> controls) =>
+        Focused is not null && controls.Contains(Focused) ? Focused
+        : Preferred is not null && controls.Contains(Preferred) ? Preferred
+        : controls[0];
+
     /// <summary>Puts the focus on a control, or hands it to a region, whose ring then shows instead.</summary>
     private void Land(IFocusable target)
     {
-        HideOtherLayers();
+        var root = Node;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        HideAllBut(root, this);
+        if (FrameLoop.Current is { } loop)
+        {
+            KeyPlay.Of(loop).InUse = true;
+        }
+
         if (Focused is IFocusRegion left && left != target)
         {
             left.Hide();
@@ -143,17 +183,11 @@ public sealed class ButtonFocus : Component
         Show();
     }
 
-    private void HideOtherLayers()
+    private static void HideAllBut(Node root, ButtonFocus? keep)
     {
-        var root = Node;
-        while (root.Parent is not null)
-        {
-            root = root.Parent;
-        }
-
         foreach (var other in root.GetComponentsInChildren<ButtonFocus>())
         {
-            if (other != this)
+            if (other != keep)
             {
                 other.HideAll();
             }
@@ -295,4 +329,57 @@ public sealed class ButtonFocus : Component
     }
 
     private static float Div(float value, float by) => by == 0f ? value : value / by;
+
+    /// <summary>
+    /// The keys' use of one frame loop: whether they are in use, and which layer they go to first. When that
+    /// layer changes while they are, the rings of the other layers go and the front layer's ring shows,
+    /// as soon as the layer has something to focus; a front layer without a ring of its own (a notice
+    /// without buttons) only takes the rings away.
+    /// </summary>
+    private sealed class KeyPlay
+    {
+        private static readonly ConditionalWeakTable<FrameLoop, KeyPlay> Loops = new();
+
+        private readonly FrameLoop _loop;
+        private IKeyHandler? _front;
+        private bool _changed;
+        private bool _showing;
+
+        private KeyPlay(FrameLoop loop)
+        {
+            _loop = loop;
+            loop.PointerPressed += () => InUse = false;
+            loop.AddFrameCallback((_, _) => FollowFront());
+        }
+
+        public bool InUse { get; set; }
+
+        public static KeyPlay Of(FrameLoop loop) => Loops.GetValue(loop, static l => new KeyPlay(l));
+
+        /// <summary>A layer was shown anew: the next frame looks at the front again, though the same layer may be there.</summary>
+        public void FrontMayHaveChanged() => _changed = true;
+
+        private void FollowFront()
+        {
+            if (!InUse)
+            {
+                return;
+            }
+
+            var front = _loop.Keys.Front;
+            var focus = front is Component handler ? handler.Node.GetComponent<ButtonFocus>() : null;
+            if (front != _front || _changed)
+            {
+                _front = front;
+                _changed = false;
+                _showing = focus is not null;
+                HideAllBut(_loop.Root, focus);
+            }
+
+            if (_showing && focus!.Resume())
+            {
+                _showing = false;
+            }
+        }
+    }
 }

@@ -7,5 +7,8 @@ namespace Velora.Platform.Engine;
 /// </summary>
 public interface IKeyHandler
 {
+    /// <summary>Whether keys are offered to it now; one that is not passes them all on, and is no front layer.</summary>
+    bool TakesKeys => true;
+
     bool OnKey(InputKey key);
 }

@@ -8,31 +8,35 @@ namespace Velora.Platform.Engine;
 /// </summary>
 public sealed class KeyDispatcher(Node root)
 {
-    public bool Dispatch(InputKey key) => Offer(root, key);
+    public bool Dispatch(InputKey key) => First(root, handler => handler.OnKey(key)) is not null;
 
-    private static bool Offer(Node node, InputKey key)
+    /// <summary>The front layer: the handler the next key goes to first; none while no layer takes keys.</summary>
+    public IKeyHandler? Front => First(root, static _ => true);
+
+    /// <summary>The first handler in key order that takes keys now and answers true. A handler may change the tree as it answers; the walk goes on over what is left.</summary>
+    private static IKeyHandler? First(Node node, Func<IKeyHandler, bool> answers)
     {
         if (!node.ActiveSelf)
         {
-            return false;
+            return null;
         }
 
         for (var i = node.Children.Count - 1; i >= 0; i--)
         {
-            if (i < node.Children.Count && Offer(node.Children[i], key))
+            if (i < node.Children.Count && First(node.Children[i], answers) is { } found)
             {
-                return true;
+                return found;
             }
         }
 
         foreach (var component in node.Components)
         {
-            if (component is IKeyHandler handler && component.Enabled && handler.OnKey(key))
+            if (component is IKeyHandler { TakesKeys: true } handler && component.Enabled && answers(handler))
             {
-                return true;
+                return handler;
             }
         }
 
-        return false;
+        return null;
     }
 }

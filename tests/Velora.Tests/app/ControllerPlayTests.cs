@@ -107,7 +107,6 @@ public sealed class ControllerPlayTests
         Assert.False(game.IsOpen);
 
         game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
-        scene.Press(InputKey.PadDown);
         Assert.Same(game.boardFocus, game.Node.GetComponent<ButtonFocus>()!.Focused);
         Assert.True(game.boardFocus.Shown);
     }

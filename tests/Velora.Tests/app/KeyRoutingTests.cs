@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovan;
 using Tovan.Ads;
 using Velora.Platform.Engine;
@@ -155,9 +156,115 @@ public sealed class KeyRoutingTests
         Assert.Equal(start is null, layer.Shown());
         Assert.All(layer.Beneath, d => Assert.True(d.Node.ActiveInHierarchy, "the tap pressed a dialog beneath the front one too"));
         Assert.Empty(scene.Open<UIGame>());
-        Assert.False(tab.keyFocus.Shown);
-        Assert.False(screenRing.Shown);
         Assert.True(scene.Main!.m_TabBtnDailyChallenge.isFocus);
+
+        // With the front layer closed by keys, the ring comes back beneath: on the dialog it lay over, else
+        // on the calendar's selected day, which the tap left as it was.
+        var screenFront = start is not null && layer.Beneath.Length == 0;
+        Assert.All(layer.Beneath, d => Assert.True(d.Node.GetComponent<ButtonFocus>()!.Shown));
+        Assert.Equal(screenFront, screenRing.Shown);
+        Assert.Equal(screenFront, tab.keyFocus.Shown);
+        Assert.Equal(Today.Day, tab.currentCalendarView!.CellSelected!.day);
+        Assert.Equal(screenFront ? Today.Day : 0, tab.keyFocus.FocusDay);
+    }
+
+    /// <summary>Where a screen's ring stands: the control, or the day or cell of the region it is in.</summary>
+    private static string Where(ButtonFocus ring) => ring.Focused switch
+    {
+        CalendarKeyFocus calendar => $"day {calendar.FocusDay}",
+        BoardKeyFocus board => $"cell {board.Focus}",
+        { } control => ((Component)control).Node.Name,
+        null => "nowhere",
+    };
+
+    /// <summary>Opens the screen a front layer of a kind comes over, with the moves that take its ring off its starting control.</summary>
+    private static (ButtonFocus Ring, InputKey[] Moves) OpenBeneath(HomeScene scene, string kind)
+    {
+        switch (kind)
+        {
+            case "quit dialog":
+                return (scene.Main!.Node.GetComponent<ButtonFocus>()!, [InputKey.Down, InputKey.Right]);
+            case "message dialog over a game":
+                var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
+                return (game.Node.GetComponent<ButtonFocus>()!, [InputKey.PadDown, InputKey.PadRight]);
+            default:
+                scene.OpenDailyTab();
+                return (scene.Main!.Node.GetComponent<ButtonFocus>()!, [InputKey.Left, InputKey.Left]);
+        }
+    }
+
+    /// <summary>Puts a front layer of a kind over the screen, as the game does; answers how it goes again.</summary>
+    private static Action OpenFront(HomeScene scene, string kind)
+    {
+        switch (kind)
+        {
+            case "quit dialog":
+                scene.PressBack();
+                Assert.True(AdLogicManager.Instance.IsQuitDialogActive());
+                var quit = scene.Test.Host.Root.GetComponentsInChildren<TovanQuitWindow>().Single(w => w.Node.ActiveInHierarchy);
+                return quit.Cancel;
+            case "message dialog over a game":
+                var dialog = TovanCommonMsgDialog.Show("Stage", "Text", () => { }, scene.Open<UIGame>().Single().Node)!;
+                return () => dialog.Close(playAnim: true);
+            case "settings popup":
+                scene.Main!.OpenSettings();
+                scene.Test.RunFrames(3);
+                var settings = Assert.IsType<UISettingsView>(scene.TopView);
+                return settings.Close;
+            case "test ad":
+                var ad = TestAdView.Open("TestInterstitial", StandInText.Interstitial, "stand-in", "unit-1")!;
+                return ad.Root.Destroy;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
+    public static TheoryData<string, string, bool> FrontLayers => new()
+    {
+        // the front layer, the control its ring starts on, whether the keys were in use (the ring showing) beneath
+        { "quit dialog", "Cancel", true },
+        { "quit dialog", "Cancel", false },
+        { "message dialog over a game", "1", true },
+        { "message dialog over a game", "1", false },
+        { "settings popup", "Close", true },
+        { "settings popup", "Close", false },
+        { "test ad", "Close", true },
+        { "test ad", "Close", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrontLayers))]
+    public void A_layer_that_comes_to_the_front_takes_the_ring_at_once_while_the_keys_are_in_use_and_gives_it_back_where_it_was(string kind, string start, bool keysInUse)
+    {
+        using var scene = Start();
+        var (ring, moves) = OpenBeneath(scene, kind);
+        foreach (var move in moves)
+        {
+            scene.Press(move);
+        }
+
+        Assert.True(ring.Shown);
+        if (!keysInUse)
+        {
+            // a mouse press over nothing hides the ring
+            scene.Test.Host.PointerDown(new Vector2(5f, 960f));
+            scene.Test.Host.PointerUp(new Vector2(5f, 960f));
+            scene.Test.RunFrames(2);
+            Assert.False(ring.Shown);
+        }
+
+        var where = Where(ring);
+        var close = OpenFront(scene, kind);
+        scene.Test.RunFrames(2);
+        var rings = scene.Test.Host.Root.GetComponentsInChildren<ButtonFocus>();
+        var shown = rings.Where(f => f.Shown).Select(f => ((Component)f.Focused!).Node.Name);
+        Assert.Equal(keysInUse ? [start] : [], shown);
+
+        close();
+        scene.Test.RunFor(500);
+        Assert.Equal(keysInUse, ring.Shown);
+        Assert.Equal(keysInUse ? [ring] : [], rings.Where(f => f.Shown));
+        Assert.Equal(where, Where(ring));
     }
 
     /// <summary>

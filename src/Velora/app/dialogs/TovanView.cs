@@ -73,7 +73,6 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
     public virtual void Show(bool playAnim)
     {
         Node.SetActive(true);
-        Node.GetComponent<ButtonFocus>()?.Restart();
         AdaptiveScreen();
         sonDialog = null;
         floatSonDialog.Clear();
@@ -180,14 +179,11 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
         return true;
     }
 
+    /// <summary>The dialog's focus ring, there from its first show, so it can show at once when the keys are in use.</summary>
     private ButtonFocus Focus()
     {
-        if (Node.GetComponent<ButtonFocus>() is not { } focus)
-        {
-            focus = Node.AddComponent<ButtonFocus>();
-            focus.Preferred = FocusStart;
-        }
-
+        var focus = Node.GetComponent<ButtonFocus>() ?? GameBindings.AddFocus(Node);
+        focus.Preferred = FocusStart;
         return focus;
     }
 
@@ -196,9 +192,10 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
 
     protected override void Awake() => InitWidgets();
 
-    /// <summary>The show callbacks run within the show call; the show hooks one frame later.</summary>
+    /// <summary>The focus ring starts over and the show callbacks run within the show call; the show hooks one frame later.</summary>
     protected void StartShowSequences()
     {
+        Focus().Restart();
         RunOnce(ref _beforeShowCallback);
         RunOnce(ref _afterShowCallback);
         ShowHooksNextFrame().Forget($"{GetType().Name} show");

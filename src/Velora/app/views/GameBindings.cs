@@ -58,10 +58,14 @@ public static class GameBindings
         _ => FocusMove.None,
     };
 
-    /// <summary>Moves a layer's focus ring for the action, in the ring colour of the palette; false when the action is not one of the ring's.</summary>
-    public static bool MoveFocus(ButtonFocus focus, GameAction action)
+    /// <summary>Gives a layer its focus ring, in the ring colour of the palette.</summary>
+    public static ButtonFocus AddFocus(Node layer)
     {
+        var focus = layer.AddComponent<ButtonFocus>();
         focus.RingColor = Palette.FocusRing;
-        return focus.Apply(FocusMoveOf(action));
+        return focus;
     }
+
+    /// <summary>Moves a layer's focus ring for the action; false when the action is not one of the ring's.</summary>
+    public static bool MoveFocus(ButtonFocus focus, GameAction action) => focus.Apply(FocusMoveOf(action));
 }

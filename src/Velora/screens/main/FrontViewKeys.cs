@@ -25,17 +25,14 @@ public sealed class FrontViewKeys : Component, IKeyHandler
         keys._view = view;
         keys._back = back;
         keys._key = key;
-        keys.Focus = view.Node.AddComponent<ButtonFocus>();
+        keys.Focus = GameBindings.AddFocus(view.Node);
         return keys;
     }
 
+    public bool TakesKeys => _view.IsOpen;
+
     public bool OnKey(InputKey key)
     {
-        if (!_view.IsOpen)
-        {
-            return false;
-        }
-
         var action = GameBindings.ActionOf(key);
         if (action == GameAction.Back)
         {
