@@ -1,8 +1,10 @@
 namespace Velora.Desktop.Tests;
 
 /// <summary>The ad stand-ins in the real window, driven by the README's example tuning document, which allows ads at once.</summary>
-public sealed class AdsEndToEndTests : IDisposable
+public sealed class AdsEndToEndTests(XDisplay x) : IClassFixture<XDisplay>, IDisposable
 {
+    private readonly XDisplay _x = x;
+
     /// <summary>The ads example of the README, exactly as a player would copy it into ads.json.</summary>
     private static string ReadmeExample()
     {
@@ -40,11 +42,11 @@ public sealed class AdsEndToEndTests : IDisposable
         System.IO.File.WriteAllText(File("ads.json"), ReadmeExample());
 
         // The example promises ads to a player, whose test ads fill unless the document says otherwise.
-        using var game = VeloraProcess.StartWith(Data, start => start.Environment.Remove("VELORA_AD_FILL_RATE"), "--window", "540x960",
+        using var game = VeloraProcess.StartWith(_x, Data, start => start.Environment.Remove("VELORA_AD_FILL_RATE"), "--window", "540x960",
             "--remote-config", File("ads.json"), "--screenshot", File("ad.png"), "--after", "8", "--quit-after", "9");
         Tools.Wait(4);
-        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
-        Tools.Run("xdotool", "mousemove", "--window", window, "270", "620", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        var window = _x.FindWindow();
+        _x.Run("xdotool", "mousemove", "--window", window, "270", "620", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(40)));
         var journal = System.IO.File.ReadAllText(Path.Combine(Data, "analytics", "gameanalytics.jsonl"));

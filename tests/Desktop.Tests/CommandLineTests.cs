@@ -1,6 +1,7 @@
 namespace Velora.Desktop.Tests;
 
 /// <summary>The command line read in-process: every value out of its range is refused with what was wrong.</summary>
+[Collection(InProcess.Name)]
 public class CommandLineTests
 {
     [Theory]

@@ -3,8 +3,10 @@ using System.Text.Json;
 namespace Velora.Desktop.Tests;
 
 /// <summary>The real game in a real window, each run with a fresh data folder.</summary>
-public sealed class DesktopTests : IDisposable
+public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposable
 {
+    private readonly XDisplay _x = x;
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-e2e-" + Guid.NewGuid().ToString("N"));
 
     private string Data => Path.Combine(_folder, "data");
@@ -22,12 +24,12 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void DrawsTheLoadingScreenAndThenTheFirstScreen()
     {
-        using (var early = VeloraProcess.Start(Data, "--screenshot", File("loading.png"), "--after", "0", "--quit-after", "0.3"))
+        using (var early = VeloraProcess.Start(_x, Data, "--screenshot", File("loading.png"), "--after", "0", "--quit-after", "0.3"))
         {
             Assert.Equal(0, early.WaitForExit(TimeSpan.FromSeconds(30)));
         }
 
-        using (var late = VeloraProcess.Start(Data + "-2", "--screenshot", File("home.png"), "--after", "2.5", "--quit-after", "3"))
+        using (var late = VeloraProcess.Start(_x, Data + "-2", "--screenshot", File("home.png"), "--after", "2.5", "--quit-after", "3"))
         {
             Assert.Equal(0, late.WaitForExit(TimeSpan.FromSeconds(30)));
             Assert.Contains("startup: home screen ready", late.Output);
@@ -42,7 +44,7 @@ public sealed class DesktopTests : IDisposable
     public void EscapeIsTheBackKeyAndDoesNotCloseTheWindow()
     {
         WriteReturningPlayer();
-        using var game = GameWindow.Open(Data, 30);
+        using var game = GameWindow.Open(_x, Data, 30);
         var home = game.Shoot("escape-home", settleSeconds: 0.8);
         game.Click(100, 100);
         Assert.True(GameWindow.WaitFor(() => Tools.DifferentPixels(game.Shoot("escape-awards", 0), home) > 20000, 10), "the awards did not open");
@@ -60,10 +62,10 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void TheWindowCarriesTheGamesIconAndTheClassItsMenuEntryNames()
     {
-        using var game = VeloraProcess.Start(Data, "--quit-after", "5");
+        using var game = VeloraProcess.Start(_x, Data, "--quit-after", "5");
         Tools.Wait(2.5);
-        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
-        var properties = Tools.Run("xprop", "-id", window, "WM_CLASS", "_NET_WM_ICON");
+        var window = _x.FindWindow();
+        var properties = _x.Run("xprop", "-id", window, "WM_CLASS", "_NET_WM_ICON");
 
         Assert.Contains("Icon (64 x 64)", properties);
         // The menu entry's StartupWMClass, so a desktop puts the running window under the entry's icon.
@@ -74,7 +76,7 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void TheConsoleShowsOnlyWarningsAndErrorsWhileTheLogFileKeepsEveryLine()
     {
-        using var game = VeloraProcess.StartQuiet(Data, "--quit-after", "3");
+        using var game = VeloraProcess.StartQuiet(_x, Data, "--quit-after", "3");
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         var log = System.IO.File.ReadAllText(Path.Combine(Data, "logs", "velora.log"));
@@ -92,7 +94,7 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void TheAccountIsStoredWhenTheGameQuits()
     {
-        using var game = VeloraProcess.Start(Data, "--quit-after", "2");
+        using var game = VeloraProcess.Start(_x, Data, "--quit-after", "2");
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         var settings = System.IO.File.ReadAllText(Path.Combine(Data, "settings.json"));
@@ -100,105 +102,21 @@ public sealed class DesktopTests : IDisposable
         Assert.Contains("GuideCompleted", settings);
     }
 
-    [DisplayFact]
-    public void QuittingWritesWhatCouldNotBeStoredWhilePlaying()
-    {
-        using var game = MuteWhileTheSettingsFileIsBlocked(out var data, out var block);
-        Directory.Delete(block);
-
-        Assert.Equal(ExitCodes.Ok, game.Process.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.True(GameWindow.ReadAccount(data, out var account), "settings.json is not readable after the quit");
-        Assert.True(account.GetProperty("MuteAudio").GetBoolean(), "the change made while the file could not be written was lost at the quit");
-        Assert.DoesNotContain("could not be written on exit", game.Process.Output);
-    }
-
-    [DisplayTheory]
-    [InlineData("signal", "the system asked the game to end (SIGTERM): it closes with its files written")]
-    [InlineData("window destroyed", "the window is gone, and the game closes with its files written")]
-    [InlineData("connection killed", "the connection to the window system was lost: the game closes with its files written")]
-    public void EndedFromOutsideTheGameClosesAsByItsWindowAndWritesWhatCouldNotBeStoredWhilePlaying(string how, string said)
-    {
-        using var game = MuteWhileTheSettingsFileIsBlocked(out var data, out var block);
-        Directory.Delete(block);
-
-        switch (how)
-        {
-            case "signal":
-                Tools.Run("kill", "-TERM", game.Process.Id);
-                break;
-            case "window destroyed":
-                game.DestroyWindow();
-                break;
-            default:
-                game.KillConnection();
-                break;
-        }
-
-        Assert.Equal(ExitCodes.Ok, game.Process.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.Contains(said, game.Process.Output);
-        Assert.True(GameWindow.ReadAccount(data, out var account), "settings.json is not readable after the game ended");
-        Assert.True(account.GetProperty("MuteAudio").GetBoolean(), "the change made while the file could not be written was lost");
-    }
-
-    [DisplayFact]
-    public void AStoreThatStillCannotBeWrittenAtTheQuitIsSaidAndTheLastWholeSaveStays()
-    {
-        using var game = MuteWhileTheSettingsFileIsBlocked(out var data, out _);
-
-        Assert.Equal(ExitCodes.NotSaved, game.Process.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.Contains("settings.json could not be written on exit", game.Process.Output);
-        Assert.True(GameWindow.ReadAccount(data, out var account), "the last whole save is gone");
-        Assert.False(account.GetProperty("MuteAudio").GetBoolean());
-    }
-
-    /// <summary>
-    /// A returning player's game, in which a folder that cannot be moved aside stands where settings.json's
-    /// next version is written, so the sound switch turned off in the settings cannot be stored; answers
-    /// once the game has said so.
-    /// </summary>
-    private GameWindow MuteWhileTheSettingsFileIsBlocked(out string data, out string block)
-    {
-        data = UnmovableDataFolder();
-        WriteReturningPlayer(data);
-        var game = GameWindow.Open(data, 20);
-        game.Click(980, 100);
-        block = Directory.CreateDirectory(Path.Combine(data, "settings.json.tmp")).FullName;
-        game.ClickSoundSwitch();
-        Assert.True(GameWindow.WaitFor(() => game.Process.Output.Contains("cannot save"), 10), "the blocked save was not reported: " + game.Process.Output);
-        Assert.False(game.Process.HasExited, "the game ended before the test was ready: " + game.Process.Output);
-        return game;
-    }
-
     /// <summary>A player who has done the tutorial and plays with sound on, so the home screen is the first screen.</summary>
     private void WriteReturningPlayer() => WriteReturningPlayer(Data);
 
-    private static void WriteReturningPlayer(string data)
+    internal static void WriteReturningPlayer(string data)
     {
         Directory.CreateDirectory(data);
         var account = JsonSerializer.Serialize(new Dictionary<string, object> { ["UserId"] = "default", ["GuideCompleted"] = true, ["MuteAudio"] = false });
         System.IO.File.WriteAllText(Path.Combine(data, "settings.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["account_default"] = account }));
     }
 
-    /// <summary>
-    /// A data folder so deep that the kept-aside name of anything in a store's way would pass the longest
-    /// path the system takes (4096 bytes): a folder standing there cannot be moved out of the way.
-    /// </summary>
-    private string UnmovableDataFolder()
-    {
-        var data = _folder;
-        while (data.Length < 4060 - 201)
-        {
-            data = Path.Combine(data, new string('d', 200));
-        }
-
-        return Path.Combine(data, new string('e', 4060 - data.Length - 1));
-    }
-
     [DisplayFact]
     public void EscapeUnderTheAppOpenAdReachesNothingBeneathIt()
     {
         // A fresh player meets the test app-open ad over the tutorial, whose back key asks to skip it.
-        using var game = GameWindow.OpenWithAds(Data, 30);
+        using var game = GameWindow.OpenWithAds(_x, Data, 30);
         Assert.True(GameWindow.WaitFor(() => Tools.Pixel(game.Shoot("app-open-ad", 0.2), 205, 235) == "242,182,50", 15), "the test app-open ad never showed");
         game.Key("Escape");
         Assert.Equal("242,182,50", Tools.Pixel(game.Shoot("app-open-ad-after-escape"), 205, 235));
@@ -213,14 +131,14 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void ATooSmallWindowOpensAtTheReadableMinimumWithALineAndGoesBackToItWhenMadeSmaller()
     {
-        using var game = VeloraProcess.Start(Data, "--window", "150x200", "--quit-after", "20");
-        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
-        string Geometry() => Tools.Run("xdotool", "getwindowgeometry", window);
+        using var game = VeloraProcess.Start(_x, Data, "--window", "150x200", "--quit-after", "20");
+        var window = _x.FindWindow();
+        string Geometry() => _x.Run("xdotool", "getwindowgeometry", window);
         Assert.True(GameWindow.WaitFor(() => Geometry().Contains("360x640", StringComparison.Ordinal), 10), "the window did not open at 360x640: " + Geometry());
         Assert.Contains("window 150x200 is smaller than 360x640, the smallest at which the game's text stays readable: it opens at 360x640", game.Output);
 
         // Xvfb has no window manager to keep the minimum; the game keeps it itself.
-        Tools.Run("xdotool", "windowsize", window, "120", "150");
+        _x.Run("xdotool", "windowsize", window, "120", "150");
         Assert.True(GameWindow.WaitFor(() => Geometry().Contains("360x640", StringComparison.Ordinal), 10), "the window stayed smaller than the minimum: " + Geometry());
         Assert.Contains("window 120x150 is smaller than 360x640, the smallest at which the game's text stays readable: it goes back to 360x640", game.Output);
     }
@@ -228,29 +146,29 @@ public sealed class DesktopTests : IDisposable
     [DisplayFact]
     public void FullScreenFillsTheMonitorAndF11GivesTheWindowBack()
     {
-        var screen = Tools.Run("xdotool", "getdisplaygeometry").Trim();
-        using var game = VeloraProcess.Start(Data, "--fullscreen", "--window", "540x960", "--screenshot", File("full.png"), "--after", "2", "--quit-after", "20");
+        var screen = _x.Run("xdotool", "getdisplaygeometry").Trim();
+        using var game = VeloraProcess.Start(_x, Data, "--fullscreen", "--window", "540x960", "--screenshot", File("full.png"), "--after", "2", "--quit-after", "20");
         Assert.True(GameWindow.WaitFor(() => System.IO.File.Exists(File("full.png")), 15), "no full-screen shot: " + game.Output);
         Tools.Wait(0.3);
         Assert.Equal(screen, Tools.Run("identify", "-format", "%w %h", File("full.png")).Trim());
         Assert.True(Tools.Colours(File("full.png")) > 8, "the full screen is blank");
 
-        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
-        Tools.Run("xdotool", "keydown", "--window", window, "F11", "sleep", "0.1", "keyup", "--window", window, "F11");
+        var window = _x.FindWindow();
+        _x.Run("xdotool", "keydown", "--window", window, "F11", "sleep", "0.1", "keyup", "--window", window, "F11");
         Assert.True(GameWindow.WaitFor(() => game.Output.Contains("full screen off", StringComparison.Ordinal), 5), "F11 was not taken: " + game.Output);
         Assert.True(
-            GameWindow.WaitFor(() => Tools.Run("xdotool", "search", "--name", "^Velora$", "getwindowgeometry", "%@").Contains("540x960", StringComparison.Ordinal), 5),
+            GameWindow.WaitFor(() => _x.Run("xdotool", "search", "--name", "^Velora$", "getwindowgeometry", "%@").Contains("540x960", StringComparison.Ordinal), 5),
             "F11 did not give the window back its size");
     }
 
     [DisplayFact]
     public void ASecondCopyOnTheSameDataFolderSaysTheGameIsRunningAndExitsWithoutTouchingIt()
     {
-        using var first = VeloraProcess.Start(Data, "--quit-after", "6");
+        using var first = VeloraProcess.Start(_x, Data, "--quit-after", "6");
         Tools.Wait(3);
         var settings = System.IO.File.ReadAllBytes(Path.Combine(Data, "settings.json"));
 
-        using (var second = VeloraProcess.Start(Data, "--quit-after", "2"))
+        using (var second = VeloraProcess.Start(_x, Data, "--quit-after", "2"))
         {
             Assert.Equal(ExitCodes.AlreadyRunning, second.WaitForExit(TimeSpan.FromSeconds(30)));
             Assert.Contains($"the game is already running on data folder {Data}", second.Output);
@@ -261,29 +179,14 @@ public sealed class DesktopTests : IDisposable
         Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));
 
         // Once the first has gone, the folder is free again.
-        using var third = VeloraProcess.Start(Data, "--quit-after", "1");
+        using var third = VeloraProcess.Start(_x, Data, "--quit-after", "1");
         Assert.Equal(0, third.WaitForExit(TimeSpan.FromSeconds(30)));
-    }
-
-    [DisplayFact]
-    public void WhenNoSaveCanLandThePlayerIsToldOnceAndTheExitCodeSaysSo()
-    {
-        // A folder in the temp file's place that cannot be moved out of the way: no save of settings.json can land.
-        var data = UnmovableDataFolder();
-        Directory.CreateDirectory(Path.Combine(data, "settings.json.tmp"));
-
-        using var game = VeloraProcess.Start(data, "--quit-after", "4");
-
-        Assert.Equal(ExitCodes.NotSaved, game.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.Single(System.Text.RegularExpressions.Regex.Matches(game.Output, "the player is told that their progress cannot be saved"));
-        Assert.Contains("cannot save " + Path.Combine(data, "settings.json"), game.Output);
-        Assert.True(Directory.Exists(Path.Combine(data, "settings.json.tmp")), "the folder in the way was lost");
     }
 
     [Fact]
     public void HelpListsEveryOptionAndExitsZero()
     {
-        using var help = VeloraProcess.Start(Data, "--help");
+        using var help = VeloraProcess.Start(_x, Data, "--help");
 
         Assert.Equal(0, help.WaitForExit(TimeSpan.FromSeconds(30)));
         foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--clock", "--verbose", "--help" })
@@ -295,7 +198,7 @@ public sealed class DesktopTests : IDisposable
     [Fact]
     public void WithoutADisplayTheGameSaysSoAndTouchesNoFiles()
     {
-        using var game = VeloraProcess.StartWithoutDisplay(Data, "--quit-after", "2");
+        using var game = VeloraProcess.StartWithoutDisplay(_x, Data, "--quit-after", "2");
 
         Assert.Equal(1, game.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Contains("no display found (set DISPLAY or run under a desktop session)", game.Output);
@@ -312,7 +215,7 @@ public sealed class DesktopTests : IDisposable
     [InlineData("--after 2", "--after only goes with --screenshot")]
     public void ABadOptionSaysWhatIsWrongAndExitsTwo(string args, string message)
     {
-        using var bad = VeloraProcess.Start(Data, args.Split(' '));
+        using var bad = VeloraProcess.Start(_x, Data, args.Split(' '));
 
         Assert.Equal(2, bad.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Contains(message, bad.Output);

@@ -2,6 +2,7 @@ using Velora.Platform.Engine;
 
 namespace Velora.Desktop.Tests;
 
+[Collection(InProcess.Name)]
 public sealed class DisplayCheckTests
 {
     [Theory]

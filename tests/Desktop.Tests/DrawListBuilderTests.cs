@@ -7,6 +7,7 @@ namespace Velora.Desktop.Tests;
 /// A window at rest draws nothing while a frame's draw list equals the last one shown, so every change a
 /// player could see must change the list, and an unchanged tree must give an equal one.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class DrawListBuilderTests
 {
     private static readonly CanvasTransform Window = CanvasTransform.For(540, 960);

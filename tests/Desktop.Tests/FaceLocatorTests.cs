@@ -3,6 +3,7 @@ using Velora.Platform.Engine;
 namespace Velora.Desktop.Tests;
 
 /// <summary>Which face each system draws with, with the file system and fontconfig played by the test.</summary>
+[Collection(InProcess.Name)]
 public sealed class FaceLocatorTests
 {
     private const string Shipped = "shipped";

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 
 namespace Velora.Desktop.Tests;
 
+[Collection(InProcess.Name)]
 public sealed class FaceMetricsTests
 {
     // The vertical metrics of the two kinds of face the game draws with: a Latin sans and a CJK sans.

@@ -1,8 +1,10 @@
 namespace Velora.Desktop.Tests;
 
 /// <summary>The game in Chinese on a machine whose fontconfig knows no font for Chinese.</summary>
-public sealed class FontFallbackTests : IDisposable
+public sealed class FontFallbackTests(XDisplay x) : IClassFixture<XDisplay>, IDisposable
 {
+    private readonly XDisplay _x = x;
+
     private const string ReturningPlayer =
         "{\"account_default\":\"{\\\"UserId\\\":\\\"default\\\",\\\"HintsPropCount\\\":3,\\\"GuideCompleted\\\":true,\\\"CreatedAt\\\":\\\"2026-01-01T00:00:00+00:00\\\"}\"}";
 
@@ -50,7 +52,7 @@ public sealed class FontFallbackTests : IDisposable
         File.WriteAllText(Path.Combine(data, "settings.json"), ReturningPlayer);
         var shot = Path.Combine(_folder, name + ".png");
         // Shot late enough that a loaded machine has long left the loading screen.
-        using var game = VeloraProcess.StartWith(data, adjust, "--lang", "zh-Hans", "--window", "540x960", "--screenshot", shot, "--after", "6", "--quit-after", "6.5");
+        using var game = VeloraProcess.StartWith(_x, data, adjust, "--lang", "zh-Hans", "--window", "540x960", "--screenshot", shot, "--after", "6", "--quit-after", "6.5");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         output = game.Output;
         return shot;

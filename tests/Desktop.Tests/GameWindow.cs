@@ -10,7 +10,7 @@ namespace Velora.Desktop.Tests;
 /// 1080 × 1920 layout units of the game (measured from the top), screenshots into artifacts/screens/, and
 /// the account as the game last stored it.
 /// </summary>
-public sealed class GameWindow(VeloraProcess process, string dataFolder, string window, float scale) : IDisposable
+public sealed class GameWindow(XDisplay display, VeloraProcess process, string dataFolder, string window, float scale) : IDisposable
 {
     /// <summary>The sound switch of the settings card, in layout units from the top.</summary>
     public const float SoundSwitchX = 540f + SettingsViewTemplate.SwitchX;
@@ -33,57 +33,57 @@ public sealed class GameWindow(VeloraProcess process, string dataFolder, string 
     private static float SettingsRowFromTop(int row) => 960f - SettingsViewTemplate.CardSize.Y / 2f + SettingsViewTemplate.RowTop(row);
 
     /// <summary>Starts the game in a 540 × 960 window on the data folder and waits until its first screen takes input.</summary>
-    public static GameWindow Open(string dataFolder, double quitAfterSeconds, params string[] options) =>
-        OpenWith(dataFolder, quitAfterSeconds, _ => { }, options);
+    public static GameWindow Open(XDisplay display, string dataFolder, double quitAfterSeconds, params string[] options) =>
+        OpenWith(display, dataFolder, quitAfterSeconds, _ => { }, options);
 
     /// <summary>As <see cref="Open"/>, with every stand-in ad filled, so the test ads show.</summary>
-    public static GameWindow OpenWithAds(string dataFolder, double quitAfterSeconds) =>
-        OpenWith(dataFolder, quitAfterSeconds, start => start.Environment["VELORA_AD_FILL_RATE"] = "1");
+    public static GameWindow OpenWithAds(XDisplay display, string dataFolder, double quitAfterSeconds) =>
+        OpenWith(display, dataFolder, quitAfterSeconds, start => start.Environment["VELORA_AD_FILL_RATE"] = "1");
 
-    private static GameWindow OpenWith(string dataFolder, double quitAfterSeconds, Action<System.Diagnostics.ProcessStartInfo> adjust, params string[] options)
+    private static GameWindow OpenWith(XDisplay display, string dataFolder, double quitAfterSeconds, Action<System.Diagnostics.ProcessStartInfo> adjust, params string[] options)
     {
-        var process = VeloraProcess.StartWith(dataFolder, adjust, ["--window", "540x960", "--quit-after", quitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. options]);
+        var process = VeloraProcess.StartWith(display, dataFolder, adjust, ["--window", "540x960", "--quit-after", quitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. options]);
         Assert.True(WaitFor(() => process.Output.Contains("startup: home screen ready"), 20), "the home screen never became ready: " + process.Output);
-        var window = Tools.Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
+        var window = display.FindWindow();
         Tools.Wait(1.2);
-        return new GameWindow(process, dataFolder, window, 0.5f);
+        return new GameWindow(display, process, dataFolder, window, 0.5f);
     }
 
     public void Click(float x, float fromTop, double settleSeconds = 0.5)
     {
-        Tools.Run("xdotool", "mousemove", "--window", window, Pixel(x), Pixel(fromTop), "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+        display.Run("xdotool", "mousemove", "--window", window, Pixel(x), Pixel(fromTop), "mousedown", "1", "sleep", "0.08", "mouseup", "1");
         Tools.Wait(settleSeconds);
     }
 
     /// <summary>Holds the key for a few frames, so the window sees it whatever it reads.</summary>
     public void Key(string key)
     {
-        Tools.Run("xdotool", "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
+        display.Run("xdotool", "keydown", "--window", window, key, "sleep", "0.1", "keyup", "--window", window, key);
         Tools.Wait(0.3);
     }
 
     /// <summary>Asks the window system for another size of the window, as a player dragging its edge would.</summary>
     public void Resize(int width, int height) =>
-        Tools.Run("xdotool", "windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        display.Run("xdotool", "windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Destroys the window under the game, as a crashing window manager or a lost session would.</summary>
-    public void DestroyWindow() => Tools.Run("xdotool", "windowclose", window);
+    public void DestroyWindow() => display.Run("xdotool", "windowclose", window);
 
     /// <summary>Closes the game's connection to the window system, as xkill does.</summary>
-    public void KillConnection() => Tools.Run("xkill", "-id", window);
+    public void KillConnection() => display.Run("xkill", "-id", window);
 
     /// <summary>The window's size as "WxH".</summary>
-    public string Size() => Tools.Run("xdotool", "getwindowgeometry", window).Split("Geometry:")[1].Trim();
+    public string Size() => display.Run("xdotool", "getwindowgeometry", window).Split("Geometry:")[1].Trim();
 
     /// <summary>A key that closes the game: pressed and released in one go, as the window may be gone before a later release reaches it.</summary>
-    public void LastKey(string key) => Tools.Run("xdotool", "key", "--window", window, key);
+    public void LastKey(string key) => display.Run("xdotool", "key", "--window", window, key);
 
     /// <summary>Saves the window as artifacts/screens/<paramref name="name"/>.png and checks that it is not blank.</summary>
     public string Shoot(string name, double settleSeconds = 0.3)
     {
         Tools.Wait(settleSeconds);
         var file = Path.Combine(HomeScreensTests.ScreensFolder, name + ".png");
-        Tools.Run("import", "-window", window, file);
+        display.Run("import", "-window", window, file);
         Assert.True(Tools.Colours(file) > 8, $"{name}.png is blank");
         return file;
     }

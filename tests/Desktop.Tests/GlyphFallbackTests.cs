@@ -4,6 +4,7 @@ using Velora.Platform.Engine;
 namespace Velora.Desktop.Tests;
 
 /// <summary>What the window draws when a font file or a glyph fails it: something that shows, and a line in the log.</summary>
+[Collection(InProcess.Name)]
 public sealed class GlyphFallbackTests : IDisposable
 {
     private readonly List<string> _warnings = [];

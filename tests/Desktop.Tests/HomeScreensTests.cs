@@ -10,8 +10,10 @@ namespace Velora.Desktop.Tests;
 /// the daily calendar (by pointer and by keys), the awards and the settings. Each screen is saved to
 /// artifacts/screens/ for a person to look at.
 /// </summary>
-public sealed class HomeScreensTests : IDisposable
+public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDisposable
 {
+    private readonly XDisplay _x = x;
+
     /// <summary>The day the game is played on, whatever the machine's date: late enough in its month to have a history.</summary>
     private static readonly DateTime Today = new(2024, 3, 19, 10, 0, 0, DateTimeKind.Local);
 
@@ -41,7 +43,7 @@ public sealed class HomeScreensTests : IDisposable
     public void TheHomeScreensDrawAndAnswerPointerAndKeys()
     {
         WriteReturningPlayer(Today);
-        using var game = GameWindow.Open(_data, 30, "--clock", Today.ToString("yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture));
+        using var game = GameWindow.Open(_x, _data, 30, "--clock", Today.ToString("yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture));
 
         var home = game.Shoot("home", settleSeconds: 0.8);
         game.Click(810, 1830);
@@ -74,48 +76,10 @@ public sealed class HomeScreensTests : IDisposable
     }
 
     [DisplayFact]
-    public void LeftAloneTheHomeScreenDrawsNothingNewYetAnswersTheNextClick()
-    {
-        WriteReturningPlayer(DateTime.Now);
-        using var game = GameWindow.Open(_data, 21);
-
-        // The stars twinkle for 10 s after the start, each finishing its twinkle; from then on nothing moves.
-        Tools.Wait(16);
-        var resting = game.Shoot("home-at-rest", settleSeconds: 0);
-        game.Click(810, 1830);
-        var daily = game.Shoot("daily-after-rest", settleSeconds: 0.8);
-
-        Assert.True(Tools.DifferentPixels(resting, daily) > 20000, "a click on the window at rest did not open the daily tab");
-        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
-        var counts = Regex.Match(game.Process.Output, @"window: (\d+) of (\d+) frames drawn");
-        Assert.True(counts.Success, "the game did not say how many frames it drew: " + game.Process.Output);
-        var (drawn, frames) = (int.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture));
-
-        // About five of the seconds alone had nothing new to show: at 60 frames a second, 300 frames left undrawn.
-        Assert.True(frames - drawn >= 240, $"{drawn} of {frames} frames were drawn: the window at rest kept drawing");
-    }
-
-    [DisplayFact]
-    public void AWindowAtRestMadeTooSmallShowsItsScreenAtTheMinimumAtOnce()
-    {
-        WriteReturningPlayer(DateTime.Now);
-        using var game = GameWindow.Open(_data, 30);
-        Tools.Wait(12);
-
-        game.Resize(200, 300);
-        Assert.True(GameWindow.WaitFor(() => game.Size() == "360x640", 5), "the window did not go back to the minimum: " + game.Size());
-        var atOnce = game.Shoot("home-back-at-minimum", settleSeconds: 1);
-
-        // The window at rest is drawn again every 5 s anyway; by then it shows its screen whatever happened.
-        var redrawn = game.Shoot("home-back-at-minimum-redrawn", settleSeconds: 5.5);
-        Assert.True(Tools.DifferentPixels(atOnce, redrawn) < 500, "the window showed a frame of the size it was made, not of the size it went back to");
-    }
-
-    [DisplayFact]
     public void TheKeysAloneReachTheSettingsSwitchAndLeaveThroughTheQuitDialog()
     {
         WriteReturningPlayer(DateTime.Now);
-        using var game = GameWindow.Open(_data, 60);
+        using var game = GameWindow.Open(_x, _data, 60);
 
         var home = game.Shoot("keys-home", settleSeconds: 0.8);
         game.Key("Down");
@@ -145,7 +109,7 @@ public sealed class HomeScreensTests : IDisposable
     public void LeaveInTheQuitDialogEndsTheGameAndTheStoresAreWritten()
     {
         WriteReturningPlayer(DateTime.Now);
-        using var game = GameWindow.Open(_data, 60);
+        using var game = GameWindow.Open(_x, _data, 60);
 
         game.Click(980, 100);
         game.ClickSoundSwitch();
@@ -166,7 +130,7 @@ public sealed class HomeScreensTests : IDisposable
     {
         const string LightPage = "244,244,249", DarkPage = "20,21,30";
         WriteReturningPlayer(DateTime.Now);
-        using (var game = GameWindow.Open(_data, 60))
+        using (var game = GameWindow.Open(_x, _data, 60))
         {
             Assert.Equal(LightPage, Tools.Pixel(game.Shoot("home-light", settleSeconds: 0.8), 6, 700));
             game.Click(980, 100);
@@ -181,7 +145,7 @@ public sealed class HomeScreensTests : IDisposable
         }
 
         Assert.Contains("\"Theme\": \"dark\"", File.ReadAllText(Path.Combine(_data, "prefs.json")));
-        using var again = GameWindow.Open(_data, 20);
+        using var again = GameWindow.Open(_x, _data, 20);
         Assert.Equal(DarkPage, Tools.Pixel(again.Shoot("home-dark-again", settleSeconds: 0.8), 6, 700));
     }
 
@@ -191,7 +155,7 @@ public sealed class HomeScreensTests : IDisposable
         // fr-FR groups thousands with U+202F, a space whose glyph has no picture: it used to draw as nothing.
         WriteReturningPlayer(DateTime.Now);
         var shot = Path.Combine(ScreensFolder, "home-fr.png");
-        using var game = VeloraProcess.StartWith(_data, start => start.Environment["LC_ALL"] = "fr_FR.UTF-8", "--window", "540x960", "--screenshot", shot, "--after", "4", "--quit-after", "5");
+        using var game = VeloraProcess.StartWith(_x, _data, start => start.Environment["LC_ALL"] = "fr_FR.UTF-8", "--window", "540x960", "--screenshot", shot, "--after", "4", "--quit-after", "5");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(40)));
 
         // "12 840" in the best-score pill: five runs of ink, the widest gap between the 2 and the 8.
@@ -231,7 +195,9 @@ public sealed class HomeScreensTests : IDisposable
     /// An account that has played for a while: the tutorial done, a best score, an unfinished classic game,
     /// some of this month's challenges done or begun, and the whole of last month completed.
     /// </summary>
-    private void WriteReturningPlayer(DateTime now)
+    private void WriteReturningPlayer(DateTime now) => WriteReturningPlayer(_data, now);
+
+    internal static void WriteReturningPlayer(string data, DateTime now)
     {
         var daily = new Dictionary<string, object>();
         for (var day = 1; day < now.Day; day++)
@@ -256,8 +222,8 @@ public sealed class HomeScreensTests : IDisposable
             ["DailyChallengeData"] = daily,
             ["CreatedAt"] = lastMonth.AddMonths(-5).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
         };
-        Directory.CreateDirectory(_data);
-        File.WriteAllText(Path.Combine(_data, "settings.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["account_default"] = JsonSerializer.Serialize(account) }));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["account_default"] = JsonSerializer.Serialize(account) }));
     }
 
     private static string DayKey(DateTime day) => day.ToString("yyyy-MM-dd'T'00:00:00", CultureInfo.InvariantCulture);

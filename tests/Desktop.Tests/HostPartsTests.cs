@@ -7,6 +7,7 @@ namespace Velora.Desktop.Tests;
 /// the hub's slots, the log, the palette, the sound names), never into a screen, the ads or the services:
 /// what a host would need from those is the composition root's to give.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class HostPartsTests
 {
     private static readonly Part[] Allowed = [Part.Root, Part.Shell];

@@ -5,19 +5,25 @@ namespace Velora.Desktop.Tests;
 
 /// <summary>
 /// Playing in the real window with real X input: the tutorial of a new player, a classic game that is
-/// quit and continued on the same board, the end of a classic and of a daily game, and the whole
-/// tutorial to its end. Every screen is saved to artifacts/screens/. The game runs without stand-in ads,
-/// so nothing comes between.
+/// quit and continued on the same board, and the whole tutorial to its end. Every screen is saved to
+/// artifacts/screens/. The game runs without stand-in ads, so nothing comes between.
 /// </summary>
-public sealed class PlayScreensTests : IDisposable
+public sealed class PlayScreensTests : IClassFixture<XDisplay>, IDisposable
 {
-    private const float ContinueFromTop = 1240f;
+    /// <summary>The home tab's continue button, in layout units from the top.</summary>
+    internal const float ContinueFromTop = 1240f;
     // Without a saved game, new game sits in continue's place.
     private const float NewGameAloneFromTop = ContinueFromTop;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-play-" + Guid.NewGuid().ToString("N"));
 
-    public PlayScreensTests() => Directory.CreateDirectory(Data);
+    private readonly XDisplay _x;
+
+    public PlayScreensTests(XDisplay x)
+    {
+        _x = x;
+        Directory.CreateDirectory(Data);
+    }
 
     private string Data => Path.Combine(_folder, "data");
 
@@ -34,7 +40,7 @@ public sealed class PlayScreensTests : IDisposable
     {
         string matched;
         int[] numbers;
-        using (var first = GameWindow.Open(Data, 45))
+        using (var first = GameWindow.Open(_x, Data, 45))
         {
             var tutorial = first.Shoot("tutorial");
             PlayTutorialPairs(first, [[(2, 0), (3, 0)], [(0, 0), (0, 1)], [(1, 1), (2, 1)]]);
@@ -60,7 +66,7 @@ public sealed class PlayScreensTests : IDisposable
             Assert.Equal(0, first.Process.WaitForExit(TimeSpan.FromSeconds(60)));
         }
 
-        using var second = GameWindow.Open(Data, 12);
+        using var second = GameWindow.Open(_x, Data, 12);
         second.Shoot("home-continue");
         second.Click(540, ContinueFromTop, 1.5);
         var continued = second.Shoot("game-continued");
@@ -71,53 +77,9 @@ public sealed class PlayScreensTests : IDisposable
     }
 
     [DisplayFact]
-    public void AClassicAndADailyGameEndOnTheirResultScreens()
-    {
-        var today = DateTime.Now;
-        WriteAccount(today, score: 10, classic: true);
-        using var game = GameWindow.Open(Data, 25);
-
-        game.Click(540, ContinueFromTop, 1.5);
-        PlayLastPair(game);
-        var result = game.Shoot("game-result");
-        game.Click(540, 1700, 1.2);
-        var home = game.Shoot("home-after-result");
-        Assert.True(Tools.DifferentPixels(result, home) > 20000, "Home did not leave the result screen");
-
-        game.Click(670, 944, 1.5);
-        game.Shoot("game-daily");
-        PlayLastPair(game);
-        Tools.Wait(1);
-        game.Shoot("daily-result");
-        var day = game.WaitForAccount(a => a.GetProperty("DailyChallengeData").EnumerateObject().Any());
-        Assert.False(DayState(day, today).GetProperty("Completed").GetBoolean());
-        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
-    }
-
-    [DisplayFact]
-    public void ADailyGameAtItsGoalIsStoredCompletedAndItsTrophyFliesToTheCalendar()
-    {
-        var today = DateTime.Now;
-        var goal = new[] { 400, 450, 500, 550, 600, 650, 700 }[CultureInfo.InvariantCulture.Calendar.GetDayOfYear(today) % 7];
-        WriteAccount(today, score: goal - 1, classic: false);
-        using var game = GameWindow.Open(Data, 20);
-
-        game.Click(670, 944, 1.5);
-        PlayLastPair(game);
-        Tools.Wait(2.5);
-        game.Shoot("daily-result-completed");
-        var stored = game.WaitForAccount(a => a.GetProperty("DailyChallengeData").EnumerateObject().Any(d => d.Value.GetProperty("Completed").GetBoolean()));
-        Assert.Equal(goal, DayState(stored, today).GetProperty("Score").GetInt32());
-
-        game.Click(540, 1500, 2.5);
-        game.Shoot("daily-reward");
-        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(30)));
-    }
-
-    [DisplayFact]
     public void TheWholeTutorialPlaysByClicksToItsCompletedView()
     {
-        using var game = GameWindow.Open(Data, 40);
+        using var game = GameWindow.Open(_x, Data, 40);
 
         PlayTutorialPairs(game, [[(2, 0), (3, 0)], [(0, 0), (0, 1)], [(1, 1), (2, 1)], [(3, 1), (4, 2)], [(1, 0), (3, 2)], [(4, 1), (0, 2)]]);
         Tools.Wait(1.6);
@@ -133,9 +95,10 @@ public sealed class PlayScreensTests : IDisposable
         Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(50)));
     }
 
-    private static float CellX(int x) => 100f + 110f * x;
+    /// <summary>The centre of a cell of a game's board, in layout units.</summary>
+    internal static float CellX(int x) => 100f + 110f * x;
 
-    private static float CellFromTop(int y) => 465f + 110f * y;
+    internal static float CellFromTop(int y) => 465f + 110f * y;
 
     /// <summary>Clicks each pair's cells on the tutorial board (drawn half as large again), waiting for it to light up and to clear.</summary>
     private static void PlayTutorialPairs(GameWindow game, (int X, int Y)[][] pairs)
@@ -146,13 +109,6 @@ public sealed class PlayScreensTests : IDisposable
             game.Click(210f + 165f * pair[0].X, 765f + 165f * pair[0].Y, 0.3);
             game.Click(210f + 165f * pair[1].X, 765f + 165f * pair[1].Y, 0.9);
         }
-    }
-
-    /// <summary>Clears the 1–1 that starts the prepared boards, after which no pair and no copy is left, and waits out its points' flight and the end notice before the result.</summary>
-    private static void PlayLastPair(GameWindow game)
-    {
-        game.Click(CellX(0), CellFromTop(0), 0.3);
-        game.Click(CellX(1), CellFromTop(0), 4);
     }
 
     /// <summary>Two touching cells whose digits pair (a new stage always has some).</summary>
@@ -189,32 +145,5 @@ public sealed class PlayScreensTests : IDisposable
         var crop = Path.Combine(_folder, Path.GetFileNameWithoutExtension(screenshot) + "-board.png");
         Tools.Run("convert", screenshot, "-crop", "530x570+5+195", "+repage", crop);
         return crop;
-    }
-
-    private static JsonElement DayState(JsonElement account, DateTime day) =>
-        account.GetProperty("DailyChallengeData").GetProperty(day.ToString("yyyy-MM-dd'T'00:00:00", CultureInfo.InvariantCulture));
-
-    /// <summary>
-    /// A player past the tutorial with records to beat and one move left in a saved game: the classic game
-    /// (when <paramref name="classic"/>) and today's daily game both start 1 1 2 3 with no copy left.
-    /// </summary>
-    private void WriteAccount(DateTime today, int score, bool classic)
-    {
-        var lastMove = new { level = 1, GridWidth = 9, Score = score, CopyCount = 0, Numbers = new[] { 1, 1, 2, 3 }, PairedNumbers = Array.Empty<object>() };
-        var account = new Dictionary<string, object?>
-        {
-            ["UserId"] = "default",
-            ["GuideCompleted"] = true,
-            ["hadPlayedGame"] = true,
-            ["HighestScore"] = 9,
-            ["NormalGameData"] = classic ? lastMove : null,
-            ["CreatedAt"] = today.AddMonths(-6).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-        };
-        var settings = new Dictionary<string, string>
-        {
-            ["account_default"] = JsonSerializer.Serialize(account),
-            ["DailyChallenge_default_" + today.ToString("yyyyMMdd", CultureInfo.InvariantCulture)] = JsonSerializer.Serialize(lastMove),
-        };
-        File.WriteAllText(Path.Combine(Data, "settings.json"), JsonSerializer.Serialize(settings));
     }
 }

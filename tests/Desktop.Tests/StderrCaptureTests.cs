@@ -3,6 +3,7 @@ using System.Text;
 namespace Velora.Desktop.Tests;
 
 /// <summary>What a native library writes to standard error during a call is taken from the terminal and handed back.</summary>
+[Collection(InProcess.Name)]
 public class StderrCaptureTests
 {
     [Fact]

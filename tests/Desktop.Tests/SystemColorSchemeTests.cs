@@ -3,6 +3,7 @@ using Velora.Platform.Engine;
 namespace Velora.Desktop.Tests;
 
 /// <summary>What each desktop's answer says of the scheme, and which questions are asked in which order.</summary>
+[Collection(InProcess.Name)]
 public sealed class SystemColorSchemeTests
 {
     private const string Portal = "gdbus";

@@ -1,5 +1,6 @@
 namespace Velora.Desktop.Tests;
 
+[Collection(InProcess.Name)]
 public sealed class TextLayoutTests
 {
     // Every character is 10 wide: lines of at most three characters.

@@ -7,8 +7,11 @@ public static class Tools
 {
     private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(60);
 
-    /// <summary>Runs a tool on the test display and answers its standard output; fails the test when it fails.</summary>
-    public static string Run(string program, params string[] args)
+    /// <summary>Runs a tool that needs no display and answers its standard output; fails the test when it fails.</summary>
+    public static string Run(string program, params string[] args) => RunOn(null, program, args);
+
+    /// <summary>Runs a tool on the given X display (none: the tool is not handed one) and answers its standard output; fails the test when it fails.</summary>
+    public static string RunOn(string? display, string program, params string[] args)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -21,7 +24,12 @@ public static class Tools
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment["DISPLAY"] = XDisplay.Name;
+        start.Environment.Remove("DISPLAY");
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -4,6 +4,7 @@ using System.Text;
 namespace Velora.Desktop.Tests;
 
 /// <summary>A font taken out of a collection reads as a standalone font, and the collection's file is left as it was.</summary>
+[Collection(InProcess.Name)]
 public sealed class TrueTypeCollectionTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-ttc-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Velora.Desktop.Tests;
 
-/// <summary>The real velora executable, run with a fresh data folder of its own on the test display.</summary>
+/// <summary>The real velora executable, run with a fresh data folder of its own on a test class's display.</summary>
 public sealed class VeloraProcess : IDisposable
 {
     private readonly Process _process;
@@ -47,20 +47,20 @@ public sealed class VeloraProcess : IDisposable
     /// <summary>The game's process number, for a signal sent to it.</summary>
     public string Id => _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static VeloraProcess Start(string dataFolder, params string[] args) => StartWith(dataFolder, _ => { }, args);
+    public static VeloraProcess Start(XDisplay display, string dataFolder, params string[] args) => StartWith(display, dataFolder, _ => { }, args);
 
     /// <summary>Starts the game as a player does, without --verbose: its console shows warnings and errors only.</summary>
-    public static VeloraProcess StartQuiet(string dataFolder, params string[] args) => StartWith(dataFolder, start => start.ArgumentList.Remove("--verbose"), args);
+    public static VeloraProcess StartQuiet(XDisplay display, string dataFolder, params string[] args) => StartWith(display, dataFolder, start => start.ArgumentList.Remove("--verbose"), args);
 
     /// <summary>Starts the game with no display named at all, neither X11 nor Wayland.</summary>
-    public static VeloraProcess StartWithoutDisplay(string dataFolder, params string[] args) => StartWith(dataFolder, start =>
+    public static VeloraProcess StartWithoutDisplay(XDisplay display, string dataFolder, params string[] args) => StartWith(display, dataFolder, start =>
     {
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
     }, args);
 
     /// <summary>Starts the game with its start information (the environment, say) adjusted first.</summary>
-    public static VeloraProcess StartWith(string dataFolder, Action<ProcessStartInfo> adjust, params string[] args)
+    public static VeloraProcess StartWith(XDisplay display, string dataFolder, Action<ProcessStartInfo> adjust, params string[] args)
     {
         var start = new ProcessStartInfo(Executable)
         {
@@ -78,7 +78,7 @@ public sealed class VeloraProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment["DISPLAY"] = XDisplay.Name;
+        start.Environment["DISPLAY"] = display.Name;
         // No stand-in ad covers the screens unless a test's tuning document asks for ads.
         start.Environment["VELORA_AD_FILL_RATE"] = "0";
         adjust(start);

@@ -1,6 +1,7 @@
 namespace Velora.Desktop.Tests;
 
 /// <summary>The smallest window keeps the smallest text readable, and no smaller window would.</summary>
+[Collection(InProcess.Name)]
 public class WindowSizeTests
 {
     private static float SmallestTextPixels(int width, int height) => WindowSize.SmallestTextUnits * CanvasTransform.For(width, height).Scale;

@@ -3,74 +3,86 @@ using System.Diagnostics;
 namespace Velora.Desktop.Tests;
 
 /// <summary>
-/// The X display the tests draw on: $DISPLAY when set, otherwise an Xvfb started for the test run and
-/// stopped when the process exits.
+/// An Xvfb of a test class's own, started on the class's first use of it and stopped after its last test.
+/// The window tests of different classes run side by side, each class on its own display: the game's
+/// window is found by its title and real input goes to whatever lies under the pointer, so two games on
+/// one display would take each other's clicks and screenshots. The tests of one class run one at a time.
 /// </summary>
-public static class XDisplay
+public sealed class XDisplay : IDisposable
 {
     public const string RequireVariable = "VELORA_REQUIRE_DISPLAY";
 
-    private static readonly Lazy<string?> Display = new(Open);
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
+
+    private readonly Lazy<(Process Server, string Name)> _server = new(Start);
 
     public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";
 
-    /// <summary>True when a display is set or Xvfb can be started.</summary>
-    public static bool CanOpen => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OnPath("Xvfb");
+    /// <summary>True when Xvfb can be started. A desktop's own display is not used: it has a window manager, and the tests' windows and pointer must be theirs alone.</summary>
+    public static bool CanOpen => OnPath("Xvfb");
 
-    /// <summary>The display name; fails the test when none can be had.</summary>
-    public static string Name => Display.Value ?? throw new InvalidOperationException("no X display: set DISPLAY or install Xvfb");
+    /// <summary>The display name; starts the server on first use and fails the test when it cannot.</summary>
+    public string Name => _server.Value.Name;
 
     public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => File.Exists(Path.Combine(dir, program)));
 
-    private static string? Open()
+    /// <summary>Runs an X tool (xdotool, xprop, import) on this display; see <see cref="Tools.Run"/>.</summary>
+    public string Run(string program, params string[] args) => Tools.RunOn(Name, program, args);
+
+    /// <summary>The game's window on this display, once it is there.</summary>
+    public string FindWindow() => Run("xdotool", "search", "--sync", "--name", "^Velora$").Split('\n')[0].Trim();
+
+    public void Dispose()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (_server.IsValueCreated)
         {
-            return existing;
+            Stop(_server.Value.Server);
+        }
+    }
+
+    /// <summary>
+    /// Lets the server pick a free display itself and say which on its standard output once it takes
+    /// connections, so servers started at the same moment never pick the same one.
+    /// </summary>
+    private static (Process, string) Start()
+    {
+        if (!OnPath("Xvfb"))
+        {
+            throw new InvalidOperationException("no X display: install Xvfb");
         }
 
-        for (var number = 70 + Environment.ProcessId % 100; number < 400; number++)
+        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
-            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            });
-            if (xvfb is null)
-            {
-                return null;
-            }
-
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(xvfb);
-            var started = Stopwatch.StartNew();
-            while (started.Elapsed < TimeSpan.FromSeconds(10) && !xvfb.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    return $":{number}";
-                }
-
-                Thread.Sleep(50);
-            }
-
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        // A server the fixture never got to stop (the test run aborted) still goes with the test process.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(xvfb);
+        var errors = xvfb.StandardError.ReadToEndAsync();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(StartTimeout) || !int.TryParse(number.Result, out var display))
+        {
             Stop(xvfb);
+            throw new InvalidOperationException($"Xvfb did not start within {StartTimeout.TotalSeconds} s: {(errors.Wait(TimeSpan.FromSeconds(1)) ? errors.Result : string.Empty)}");
         }
 
-        return null;
+        return (xvfb, ":" + display.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void Stop(Process process)
     {
-        if (!process.HasExited)
+        try
         {
-            process.Kill();
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
         }
     }
 }
