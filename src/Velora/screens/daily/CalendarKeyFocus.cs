@@ -1,3 +1,4 @@
+using Velora.Platform.Engine;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
@@ -16,12 +17,16 @@ public sealed class CalendarKeyFocus : GridKeyFocus
 
     public override bool CanPress => tab.currentCalendarView is not null && tab.Node.ActiveInHierarchy;
 
-    /// <summary>Shows the ring on the day it left, else (at first, and after a mouse press) on the selected day, else the first day.</summary>
+    /// <summary>
+    /// Shows the ring on the day it left, else (at first, and after a mouse press) on the selected day. A
+    /// month with no open day left has none selected: then on the day last played, else today, when the
+    /// page shows it, else the first day.
+    /// </summary>
     public override void Enter()
     {
         if (tab.currentCalendarView is { } page)
         {
-            FocusDay = FocusDay > 0 ? FocusDay : page.CellSelected?.day ?? 1;
+            FocusDay = FocusDay > 0 ? FocusDay : page.CellSelected?.day ?? DayOnPage(tab.LastPlayed) ?? DayOnPage(WallClock.Now) ?? 1;
             ring.SetActive(true);
             Follow();
         }
@@ -74,6 +79,9 @@ public sealed class CalendarKeyFocus : GridKeyFocus
             ring.Position = cell.Node.Position;
         }
     }
+
+    private int? DayOnPage(DateTime? date) =>
+        date is { } day && day.Year == tab.CurrentMonth.Year && day.Month == tab.CurrentMonth.Month ? day.Day : null;
 
     private int DaysInCurrentMonth => DateTime.DaysInMonth(tab.CurrentMonth.Year, tab.CurrentMonth.Month);
 

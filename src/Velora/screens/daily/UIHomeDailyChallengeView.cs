@@ -42,6 +42,9 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
 
     public YearMonth CurrentMonth { get; private set; }
 
+    /// <summary>The day of the challenge whose result the tab showed last; none before one.</summary>
+    public DateTime? LastPlayed { get; private set; }
+
     /// <summary>The first month of the range and the current month.</summary>
     public IReadOnlyList<YearMonth> ChallengeRange => _challengeRange;
 
@@ -167,6 +170,7 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
     public void ShowChallengeResult(UIGame.DailyChallengeResultData result)
     {
         var day = result.ChallengeDate.Day;
+        LastPlayed = result.ChallengeDate.Date;
         ShowMonth(new YearMonth(result.ChallengeDate));
         var page = currentCalendarView!;
         if (result.Score < result.GoalScore)

@@ -120,6 +120,37 @@ public class ChallengeResultTests
         Assert.Equal(30, scene.User.GetMonthChallengeCompletedDays(new Tovan.Date.YearMonth(2022, 11)));
     }
 
+    /// <summary>
+    /// With every open day of the month completed no day is selected, and the keys' ring starts on the day
+    /// just completed (today, or a day before it), or on today when the tab opens with no result.
+    /// </summary>
+    [Theory]
+    [InlineData(20, 20)]
+    [InlineData(12, 12)]
+    [InlineData(0, 20)]
+    public void WithNoOpenDayLeftTheRingStartsOnTheDayLastPlayedElseToday(int played, int ringDay)
+    {
+        using var scene = HomeScene.Start(Today, user =>
+        {
+            for (var d = 1; d <= Today.Day; d++)
+            {
+                user.SetDateChallengeState(new DateTime(2022, 11, d), new AccountData.DailyChallengeState { Score = 600, Completed = true });
+            }
+        });
+
+        var tab = played > 0
+            ? Present(scene, new UIGame.DailyChallengeResultData { Score = 600, GoalScore = 500, ChallengeDate = new DateTime(2022, 11, played), rewardIcon = RewardIcon(scene) })
+            : scene.OpenDailyTab();
+        scene.Test.RunFor(2000);
+        Assert.False(tab.rewardPanel.ActiveSelf);
+        Assert.Null(tab.currentCalendarView!.CellSelected);
+
+        scene.Press(InputKey.Left);
+        Assert.True(tab.keyFocus.Shown);
+        Assert.Equal(ringDay, tab.keyFocus.FocusDay);
+        Assert.True(Vector3.Distance(tab.currentCalendarView.GetDayCell(ringDay)!.Node.Position, tab.keyFocus.ring.Position) < 0.01f);
+    }
+
     [Fact]
     public void CollectingTheTrophyOnTheResultScreenBringsItIntoTheCalendarAndRecordsTheDay()
     {
