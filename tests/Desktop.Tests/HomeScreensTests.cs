@@ -85,8 +85,8 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         game.Key("Down");
         game.Key("Right");
         var ring = game.Shoot("keys-home-ring", settleSeconds: 0.8);
+        // The settings open with their ring on the close button: one key down is the sound switch.
         game.Key("Return");
-        game.Key("Down");
         game.Key("Down");
         game.Key("space");
         game.Shoot("keys-settings", settleSeconds: 0.8);
