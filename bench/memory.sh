@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Peak memory (maximum resident set, from /usr/bin/time -v) of the game during real play under Xvfb on a
-# two-year-old account, against the bare Raylib-cs window showing its 100-cell frame for as long. Rounds
-# are pairs, the game then the bare window; a figure is the median over the rounds, the ratio the median
-# of each round's own ratio.
+# two-year-old account, against the bare Raylib-cs window showing its 100-cell frame for as long, in a
+# window opened as the game opens its own: without multisampling (the game smooths its own edges, and a
+# 4x-multisampled 540 x 960 window holds about 17 MB of sample buffers it would not). Rounds are pairs,
+# the game then the bare window; a figure is the median over the rounds, the ratio the median of each
+# round's own ratio.
 # The script plays: it reads the board the game stored after each move, taps a pair it can see (equal, or
 # adding up to ten, next to each other along a row, a column or in reading order), adds numbers when it
 # sees none, takes a hint now and then, and every forty moves visits the daily calendar and the awards before
@@ -117,9 +119,9 @@ play() {
   game_kb="$(awk -F': ' '/Maximum resident set size/ { print $2 }' "$report")"
 }
 
-# The bare window for as long, sampled the same way.
+# The bare window for as long, sampled the same way, not multisampled, as the game's window is not.
 bare_run() {
-  /usr/bin/time -f %M -o "$data/bare.txt" "$bare" run "$seconds" >/dev/null 2>&1 &
+  /usr/bin/time -f %M -o "$data/bare.txt" "$bare" run "$seconds" --no-msaa >/dev/null 2>&1 &
   local timed=$!
   sleep 1
   sample "$(pgrep -P "$timed")" "$data/bare.smaps" &

@@ -10,7 +10,7 @@ using Raylib_cs;
 //                                          was shown (after EndDrawing, as the game's own start-up line)
 //   BareWindow frames N [WxH] [--no-msaa]  N frames of 100 cells (a rounded card and a digit each, batched)
 //                                          with no frame-rate cap; reports the median frame, EndDrawing included
-//   BareWindow run SECONDS                 shows the 100-cell frame at 60 frames a second for SECONDS
+//   BareWindow run SECONDS [--no-msaa]     shows the 100-cell frame at 60 frames a second for SECONDS
 var start = Process.GetCurrentProcess().StartTime;
 var mode = args.Length > 0 ? args[0] : "start";
 var (width, height) = args.Length > 2 && mode == "frames" ? Size(args[2]) : (540, 960);
