@@ -127,6 +127,22 @@ public sealed class GameWindow(XDisplay display, VeloraProcess process, string d
         return true;
     }
 
+    /// <summary>The line the game says when a signal ends it.</summary>
+    private const string EndedBySignal = "the system asked the game to end (SIGTERM): it closes with its files written";
+
+    /// <summary>
+    /// Ends the game once a test is done with it, as a logout does (SIGTERM): it closes as by its close
+    /// button, with its files written. Answers the exit code, once the game has said that the signal
+    /// ended it (and not something earlier).
+    /// </summary>
+    public int? End()
+    {
+        Tools.Run("kill", "-TERM", Process.Id);
+        var code = Process.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.Contains(EndedBySignal, Process.Output);
+        return code;
+    }
+
     /// <summary>Ends the game if it is still running.</summary>
     public void Dispose() => Process.Dispose();
 

@@ -67,7 +67,7 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         Assert.True(Tools.DifferentPixels(backHome, daily) > 20000, "Escape did not lead back to the home tab");
         Assert.True(Tools.DifferentPixels(home, awards) > 20000, "the awards did not open");
         Assert.True(Tools.DifferentPixels(settings, muted) > 200, "the sound switch did not move");
-        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
+        Assert.Equal(0, game.End());
         Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
 
         // The game played on the given day, not on the machine's.

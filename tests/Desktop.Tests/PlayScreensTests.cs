@@ -63,17 +63,17 @@ public sealed class PlayScreensTests : IClassFixture<XDisplay>, IDisposable
             var saved = first.WaitForAccount(s => s.GetProperty("NormalGameData").GetProperty("PairedNumbers").GetArrayLength() == 2).GetProperty("NormalGameData");
             Assert.True(saved.GetProperty("Score").GetInt32() > 0);
             numbers = saved.GetProperty("Numbers").EnumerateArray().Select(n => n.GetInt32()).ToArray();
-            Assert.Equal(0, first.Process.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.Equal(0, first.End());
         }
 
-        using var second = GameWindow.Open(_x, Data, 12);
+        using var second = GameWindow.Open(_x, Data, 30);
         second.Shoot("home-continue");
         second.Click(540, ContinueFromTop, 1.5);
         var continued = second.Shoot("game-continued");
         Assert.True(BoardDifference(matched, continued) < 40, "the continued game shows another board");
         Assert.True(GameWindow.ReadAccount(Data, out var account));
         Assert.Equal(numbers, account.GetProperty("NormalGameData").GetProperty("Numbers").EnumerateArray().Select(n => n.GetInt32()));
-        Assert.Equal(0, second.Process.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, second.End());
     }
 
     [DisplayFact]
@@ -92,7 +92,7 @@ public sealed class PlayScreensTests : IClassFixture<XDisplay>, IDisposable
         game.Click(540, 1480, 1.2);
         var home = game.Shoot("home-after-tutorial-completed");
         Assert.True(Tools.DifferentPixels(completed, home) > 20000, "the completed tutorial did not close");
-        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(50)));
+        Assert.Equal(0, game.End());
     }
 
     /// <summary>The centre of a cell of a game's board, in layout units.</summary>

@@ -50,7 +50,7 @@ public sealed class ResultScreensTests : IClassFixture<XDisplay>, IDisposable
         game.Shoot("daily-result");
         var day = game.WaitForAccount(a => a.GetProperty("DailyChallengeData").EnumerateObject().Any());
         Assert.False(DayState(day, today).GetProperty("Completed").GetBoolean());
-        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
+        Assert.Equal(0, game.End());
     }
 
     [DisplayFact]
@@ -70,7 +70,7 @@ public sealed class ResultScreensTests : IClassFixture<XDisplay>, IDisposable
 
         game.Click(540, 1500, 2.5);
         game.Shoot("daily-reward");
-        Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, game.End());
     }
 
     /// <summary>Clears the 1–1 that starts the prepared boards, after which no pair and no copy is left, and waits out its points' flight and the end notice before the result.</summary>
