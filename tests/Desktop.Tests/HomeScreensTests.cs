@@ -82,8 +82,10 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         using var game = GameWindow.Open(_x, _data, 60);
 
         var home = game.Shoot("keys-home", settleSeconds: 0.8);
+        // The ring starts on New game; up is the card's Play, and up again the settings button.
         game.Key("Down");
-        game.Key("Right");
+        game.Key("Up");
+        game.Key("Up");
         var ring = game.Shoot("keys-home-ring", settleSeconds: 0.8);
         // The settings open with their ring on the close button: one key down is the sound switch.
         game.Key("Return");

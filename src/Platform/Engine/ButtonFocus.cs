@@ -40,8 +40,11 @@ public sealed class ButtonFocus : Component
     /// <summary>The ring's colour; the host gives it from its palette.</summary>
     public Color RingColor { get; set; } = Color.Hex("#1F2030");
 
-    /// <summary>The control the ring starts on while a tap would press it; none: the first in reading order.</summary>
-    public IFocusable? Preferred { get; set; }
+    /// <summary>
+    /// The controls the ring starts on, the first of them a tap would press now (a screen whose main button
+    /// depends on what it shows lists each); none of them: the first in reading order.
+    /// </summary>
+    public IReadOnlyList<IFocusable> Preferred { get; set; } = [];
 
     public IFocusable? Focused { get; private set; }
 
@@ -149,8 +152,7 @@ public sealed class ButtonFocus : Component
 
     private IFocusable StartOf(List<IFocusable> controls) =>
         Focused is not null && controls.Contains(Focused) ? Focused
-        : Preferred is not null && controls.Contains(Preferred) ? Preferred
-        : controls[0];
+        : Preferred.FirstOrDefault(controls.Contains) ?? controls[0];
 
     /// <summary>Puts the focus on a control, or hands it to a region, whose ring then shows instead.</summary>
     private void Land(IFocusable target)

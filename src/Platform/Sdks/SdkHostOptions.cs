@@ -22,7 +22,7 @@ public sealed class SdkHostOptions : Singleton<SdkHostOptions>
     public static void TakeKeys(Node layer, IFocusable? preferred)
     {
         var focus = layer.AddComponent<ButtonFocus>();
-        focus.Preferred = preferred;
+        focus.Preferred = preferred is null ? [] : [preferred];
         focus.RingColor = StandInTheme.Current.Ink;
         var barrier = layer.AddComponent<KeyBarrier>();
         barrier.Focus = focus;

@@ -111,6 +111,50 @@ public sealed class ControllerPlayTests
         Assert.True(game.boardFocus.Shown);
     }
 
+    public static TheoryData<string, bool, InputKey[], string> HomeStarts => new()
+    {
+        // the screen the keys start on, whether a classic game is saved, the keys, where the home screen's ring shows
+        { "home", false, [InputKey.Down], "NewGameAlone" },
+        { "home", true, [InputKey.PadDown], "Continue" },
+        { "game", false, [InputKey.Down, InputKey.Back], "Continue" },
+        { "game", true, [InputKey.PadDown, InputKey.PadB], "Continue" },
+        { "home", true, [InputKey.Down, InputKey.Down, InputKey.Down, InputKey.Right, InputKey.Enter], $"day {Today.Day}" },
+        { "daily tab", true, [InputKey.Down], $"day {Today.Day}" },
+        { "daily tab", false, [InputKey.Down, InputKey.Back], "NewGameAlone" },
+        { "daily tab", true, [InputKey.PadDown, InputKey.PadB], "Continue" },
+    };
+
+    /// <summary>
+    /// The home screen's ring starts on the main control of the tab in front, though the buttons above it
+    /// come first in reading order: going home from a game by keys lands on its play button, not on the
+    /// awards button at the top, and so does going back to the home tab; a tab brought to front by keys
+    /// takes the ring at once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HomeStarts))]
+    public void The_home_screens_ring_starts_on_the_main_control_of_the_tab_in_front(string screen, bool saved, InputKey[] keys, string start)
+    {
+        using var scene = HomeScene.Start(Today, user => user.NormalGameData = saved ? HomeScene.SavedGame(120) : null);
+        if (screen == "game")
+        {
+            scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8)));
+        }
+        else if (screen == "daily tab")
+        {
+            scene.OpenDailyTab();
+        }
+
+        foreach (var key in keys)
+        {
+            scene.Press(key);
+        }
+
+        Assert.DoesNotContain(scene.Open<UIGame>(), g => g.IsOpen);
+        var ring = scene.Main!.Node.GetComponent<ButtonFocus>()!;
+        Assert.True(ring.Shown, $"the ring does not show (it stands at {KeyRoutingTests.Where(ring)})");
+        Assert.Equal(start, KeyRoutingTests.Where(ring));
+    }
+
     [Fact]
     public void The_tutorials_skip_question_asked_again_starts_on_keep_going_though_the_ring_was_left_on_skip()
     {

@@ -169,7 +169,7 @@ public sealed class KeyRoutingTests
     }
 
     /// <summary>Where a screen's ring stands: the control, or the day or cell of the region it is in.</summary>
-    private static string Where(ButtonFocus ring) => ring.Focused switch
+    internal static string Where(ButtonFocus ring) => ring.Focused switch
     {
         CalendarKeyFocus calendar => $"day {calendar.FocusDay}",
         BoardKeyFocus board => $"cell {board.Focus}",

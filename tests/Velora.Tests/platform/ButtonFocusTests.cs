@@ -106,7 +106,7 @@ public class ButtonFocusTests
     {
         using var host = new HeadlessHost();
         var layer = new Layer(host);
-        layer.Focus.Preferred = host.Root.FindDeep("bottom")!.GetComponent<Button>();
+        layer.Focus.Preferred = [host.Root.FindDeep("bottom")!.GetComponent<Button>()!];
         layer.Focus.Apply(FocusMove.Left);
         Assert.Equal("bottom", layer.On);
 

@@ -183,7 +183,7 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
     private ButtonFocus Focus()
     {
         var focus = Node.GetComponent<ButtonFocus>() ?? GameBindings.AddFocus(Node);
-        focus.Preferred = FocusStart;
+        focus.Preferred = FocusStart is null ? [] : [FocusStart];
         return focus;
     }
 

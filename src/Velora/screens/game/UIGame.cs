@@ -117,7 +117,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         showHintsButton.button.AddListener(UseHints);
         btnHome.AddListener(GotoMainView);
         btnSettings.AddListener(OpenSettings);
-        FrontViewKeys.Attach(this, GotoMainView, OnKeyPressed).Focus.Preferred = boardFocus;
+        FrontViewKeys.Attach(this, GotoMainView, OnKeyPressed).Focus.Preferred = [boardFocus];
     }
 
     protected override void OnOpen(object? userData)

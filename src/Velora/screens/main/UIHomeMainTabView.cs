@@ -34,6 +34,10 @@ public sealed class UIHomeMainTabView : UGuiComponent
     public LocalizationText txtDailyPlay = null!;
     public Node objDailyCompleted = null!;
 
+    /// <summary>The tab's main button, where the keys' ring starts: continue for a saved game, else new game; one of them shows.</summary>
+    public IEnumerable<IFocusable> MainButtons =>
+        [playButtons[ContinueButton].GetComponent<Button>()!, playButtons[NewGameAlone].GetComponent<Button>()!];
+
     public override void OnOpen()
     {
         UpdateMainButtons(AccountManager.CurrentUser?.NormalGameData);

@@ -40,6 +40,8 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     public Node rectBestScoreContainer = null!;
     public UIGiftIcon uiGiftIcon = null!;
 
+    private ButtonFocus _focus = null!;
+
     public void NewGame() => StartGame(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal });
 
     public void ContinueGamePlay() =>
@@ -67,7 +69,12 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        FrontViewKeys.Attach(this, OnBackKey, OnPlayKey).Focus.Preferred = _challengeView.keyFocus;
+        _focus = FrontViewKeys.Attach(this, OnBackKey, OnPlayKey).Focus;
+        _focus.Preferred = [_challengeView.keyFocus, .. m_MainTabView.MainButtons];
+
+        // A tab brought to front starts the ring over on its own main control, as an opening does: the tab
+        // button it was pressed with cannot be pressed again.
+        m_TabBtnDailyChallenge.onStateChanged += _focus.Restart;
     }
 
     protected override void OnOpen(object? userData)

@@ -30,7 +30,7 @@ public sealed class UITutorialSkipConfirmPopup : UIPopup<UITutorialSkipConfirmPo
         base.OnInit(userData);
         btnSkip.AddListener(DoSkip);
         btnContinue.AddListener(Dismiss);
-        FrontViewKeys.Attach(this, Dismiss).Focus.Preferred = btnContinue;
+        FrontViewKeys.Attach(this, Dismiss).Focus.Preferred = [btnContinue];
     }
 
 }

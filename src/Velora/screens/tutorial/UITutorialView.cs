@@ -77,7 +77,7 @@ public sealed partial class UITutorialView : UIView
         _cellClickGuider = Node.GetComponent<UITutorialCellClickGuider>()!;
         _copyNumberButton.button.AddListener(AddMoreNumbers);
         btnSkip.AddListener(ShowSkipConfirm);
-        FrontViewKeys.Attach(this, ShowSkipConfirm, OnKeyPressed).Focus.Preferred = boardFocus;
+        FrontViewKeys.Attach(this, ShowSkipConfirm, OnKeyPressed).Focus.Preferred = [boardFocus];
     }
 
     protected override void OnOpen(object? userData)
