@@ -7,7 +7,7 @@ public sealed class DisplayFactAttribute : FactAttribute
     {
         if (!XDisplay.CanOpen && !XDisplay.Required)
         {
-            Skip = $"no X display and no Xvfb to start one (set {XDisplay.RequireVariable}=1 to make this a failure)";
+            Skip = $"no Xvfb to start a display of the tests' own (set {XDisplay.RequireVariable}=1 to make this a failure)";
         }
     }
 }
@@ -19,7 +19,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
     {
         if (!XDisplay.CanOpen && !XDisplay.Required)
         {
-            Skip = $"no X display and no Xvfb to start one (set {XDisplay.RequireVariable}=1 to make this a failure)";
+            Skip = $"no Xvfb to start a display of the tests' own (set {XDisplay.RequireVariable}=1 to make this a failure)";
         }
     }
 }
