@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velora.Platform.Messaging;
 using Velora.Platform.Tweening;
 
@@ -80,6 +81,9 @@ public sealed class FrameLoop
     /// <summary>Raised as a press arrives, before it is routed: a keyboard focus ring hides at a mouse action.</summary>
     public event Action? PointerPressed;
 
+    /// <summary>True when a press at this canvas point now would reach what lies under it, not be dropped as the second half of a double tap.</summary>
+    public bool TakesPress(Vector2 position) => _pointer.TakesPress(position, TimeMs);
+
     /// <summary>Routes the back key and the play keys to the front-most handler.</summary>
     public KeyDispatcher Keys { get; }
 
@@ -128,10 +132,10 @@ public sealed class FrameLoop
         {
             case InputKind.PointerDown:
                 PointerPressed?.Invoke();
-                _pointer.Down(input.Position);
+                _pointer.Down(input.Position, TimeMs);
                 break;
             case InputKind.PointerUp:
-                _pointer.Up(input.Position);
+                _pointer.Up(input.Position, TimeMs);
                 break;
             case InputKind.Back:
                 Keys.Dispatch(InputKey.Back);

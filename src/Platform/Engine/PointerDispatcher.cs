@@ -5,17 +5,29 @@ namespace Velora.Platform.Engine;
 /// <summary>
 /// Routes a pointer to the topmost node under it. The hit is the last-drawn active node whose rect holds
 /// the point and which is a raycast target; the press then goes to the nearest handler on that node or
-/// above it, and the release to the same handler, as a button expects.
+/// above it, and the release to the same handler, as a button expects. A press that is the second half of
+/// a tap which changed what is in front is dropped (see <see cref="TapGuard"/>), with its release.
 /// </summary>
 public sealed class PointerDispatcher(Node root)
 {
+    private readonly TapGuard _guard = new(root);
     private IPointerUpHandler? _pressed;
     private Node? _pressedNode;
     private IPointerMoveHandler? _moving;
 
-    public void Down(Vector2 position)
+    public void Down(Vector2 position, double nowMs)
     {
         var hit = HitTest(root, position);
+        if (_guard.Drops(hit, nowMs))
+        {
+            EngineLog.Write(LogLevel.Debug, $"a press at ({position.X:0}, {position.Y:0}) on '{hit!.Name}' came within {TapGuard.DoubleTapMs:0} ms of a tap that brought '{_guard.LayerHolding(hit)?.Name}' to the front: dropped as that tap's second half");
+            _pressed = null;
+            _pressedNode = null;
+            _moving = null;
+            return;
+        }
+
+        _guard.Pressed();
         if (hit is null)
         {
             return;
@@ -39,8 +51,12 @@ public sealed class PointerDispatcher(Node root)
         }
     }
 
-    public void Up(Vector2 position)
+    /// <summary>True when a press at <paramref name="position"/> at <paramref name="nowMs"/> would reach the node under it.</summary>
+    public bool TakesPress(Vector2 position, double nowMs) => !_guard.Drops(HitTest(root, position), nowMs);
+
+    public void Up(Vector2 position, double nowMs)
     {
+        _guard.Released(nowMs);
         var pressed = _pressed;
         var node = _pressedNode;
         _pressed = null;

@@ -84,14 +84,27 @@ public sealed class HeadlessHost : IDisposable, IInputSource
 
     public void PointerUp(Vector2 position) => _input.Enqueue(new InputEvent(InputKind.PointerUp, position));
 
-    /// <summary>Presses on the centre of the node, lets a frame pass and releases.</summary>
+    /// <summary>
+    /// Presses on the centre of the node, lets a frame pass and releases. A tap on what the last tap has just
+    /// brought to the front waits first until it can no longer be taken for the second half of a double tap.
+    /// </summary>
     public void Tap(Node node)
     {
+        WaitUntilPressCounts(node);
         var centre = node.WorldRect.Center;
         PointerDown(centre);
         RunFrames(1);
         PointerUp(centre);
         RunFrames(1);
+    }
+
+    /// <summary>Runs frames until a press on the centre of the node would reach it, as a player's next tap comes after a look at a new screen.</summary>
+    public void WaitUntilPressCounts(Node node)
+    {
+        while (!Loop.TakesPress(node.WorldRect.Center))
+        {
+            RunFrames(1);
+        }
     }
 
     public void PointerMove(Vector2 position) => _input.Enqueue(new InputEvent(InputKind.PointerMove, position));

@@ -55,6 +55,8 @@ public class AwardViewTests
         var middle = scroll.Node.WorldRect.Center;
         Assert.True(scroll.MaxOffset > 1000f, $"22 months reach only {scroll.MaxOffset} below the screen");
 
+        // A drag as the screen appears would be the second half of the tap that opened it.
+        host.WaitUntilPressCounts(scroll.Node);
         host.PointerDown(middle);
         host.PointerMove(middle + new Vector2(0f, 300f));
         host.PointerUp(middle + new Vector2(0f, 300f));
