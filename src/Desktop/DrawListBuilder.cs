@@ -73,7 +73,7 @@ public sealed class DrawListBuilder
             return;
         }
 
-        AddOwnDrawing(node, world, placement.Scale.Y, alpha);
+        AddOwnDrawing(node, world, placement.Scale.Y, alpha, clipped);
         if (node.ClipChildren)
         {
             VisitClipped(node, placement, Intersect(clip, world), alpha, clip, clipped);
@@ -99,14 +99,19 @@ public sealed class DrawListBuilder
         _commands.Add(new DrawCommand(DrawCommand.CommandKind.Clip, outerClipped ? _transform.ToWindow(outer) : default, default));
     }
 
-    private void AddOwnDrawing(Node node, Rect world, float scale, float alpha)
+    private void AddOwnDrawing(Node node, Rect world, float scale, float alpha, bool clipped)
     {
         var area = _transform.ToWindow(world);
         if (node.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0)
         {
             var drawn = ThemeColors.Resolve(image.Color);
             var color = drawn.WithAlpha(drawn.Alpha * alpha);
-            _layerShapes.Add(new DrawCommand(DrawCommand.CommandKind.Shape, area, IsPressed(node) ? Darken(color) : color, Shape: ShapeLook.Of(image)));
+            var look = ShapeLook.Of(image);
+
+            // A see-through plain rect over the whole canvas is a scrim: it dims the letter-box bars with the
+            // canvas, so a dialog in full screen or a wide window darkens all around it.
+            var shapeArea = look.IsPlain && drawn.A < 255 && !clipped && Covers(world, FullCanvas) ? WholeWindow() : area;
+            _layerShapes.Add(new DrawCommand(DrawCommand.CommandKind.Shape, shapeArea, IsPressed(node) ? Darken(color) : color, Shape: look));
         }
 
         if (node.GetComponent<Text>() is { Enabled: true } text && text.Content.Length > 0 && text.Color.A > 0)
@@ -124,6 +129,11 @@ public sealed class DrawListBuilder
         _layerShapes.Clear();
         _layerTexts.Clear();
     }
+
+    private Rect WholeWindow() => new(0f, 0f, 2f * _transform.OffsetX + FrameLoop.CanvasWidth * _transform.Scale, _transform.WindowHeight);
+
+    private static bool Covers(Rect rect, Rect canvas) =>
+        rect.X <= canvas.X + 0.5f && rect.Y <= canvas.Y + 0.5f && rect.Max.X >= canvas.Max.X - 0.5f && rect.Max.Y >= canvas.Max.Y - 0.5f;
 
     private static bool IsLayerRoot(Node node) => node.GetComponent<IDrawLayer>() is not null;
 

@@ -165,6 +165,30 @@ public sealed class DrawListBuilderTests
         Assert.Equal(["TestAd", "ConsentForm"], commands.Where(c => c.Kind == text).Select(c => c.Text.Content));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    [InlineData(700, 1600)]
+    public void A_scrim_dims_the_letter_box_bars_with_the_canvas_and_nothing_else_leaves_the_canvas(int width, int height)
+    {
+        var scene = new Scene();
+        var (overlay, _) = UiKit.Modal("Dialog", new Vector2(900, 1000), new Color(0, 0, 0, 128), new Color(255, 255, 255, 200));
+        scene.Root.AddChild(overlay);
+        var faded = scene.Root.AddChild(UiKit.Filling("FadingPage"));
+        faded.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        UiKit.Fill(faded, Color.White);
+        var transform = CanvasTransform.For(width, height);
+
+        var shapes = scene.Build(transform).Where(c => c.Kind == DrawCommand.CommandKind.Shape).ToList();
+
+        var canvas = transform.ToWindow(DrawListBuilder.FullCanvas);
+        var scrim = Assert.Single(shapes, c => c.Color == new Color(0, 0, 0, 128));
+        Assert.Equal(new Rect(0, 0, width, height), scrim.Area);
+        Assert.All(shapes.Where(c => c != scrim), c => Assert.True(
+            c.Area.X >= canvas.X - 0.5f && c.Area.Max.X <= canvas.Max.X + 0.5f && c.Area.Y >= canvas.Y - 0.5f && c.Area.Max.Y <= canvas.Max.Y + 0.5f,
+            $"a shape at {c.Area} reaches out of the canvas {canvas}"));
+    }
+
     [Fact]
     public void A_pressed_control_of_any_kind_darkens_its_image_while_it_is_held()
     {
