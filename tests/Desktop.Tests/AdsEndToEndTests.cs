@@ -20,19 +20,13 @@ public sealed class AdsEndToEndTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         }
         """;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-ads-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("velora-ads-e2e-");
 
-    private string Data => Path.Combine(_folder, "data");
+    private string Data => Path.Combine(_folder.Path, "data");
 
-    private string File(string name) => Path.Combine(_folder, name);
+    private string File(string name) => Path.Combine(_folder.Path, name);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
     public void ANewGameOpensWithTheTestInterstitialAndAnalyticsRecordsIt()

@@ -7,19 +7,13 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
 {
     private readonly XDisplay _x = x;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("velora-e2e-");
 
-    private string Data => Path.Combine(_folder, "data");
+    private string Data => Path.Combine(_folder.Path, "data");
 
-    private string File(string name) => Path.Combine(_folder, name);
+    private string File(string name) => Path.Combine(_folder.Path, name);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
     public void DrawsTheLoadingScreenAndThenTheFirstScreen()

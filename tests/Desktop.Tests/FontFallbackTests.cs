@@ -8,21 +8,15 @@ public sealed class FontFallbackTests(XDisplay x) : IClassFixture<XDisplay>, IDi
     private const string ReturningPlayer =
         "{\"account_default\":\"{\\\"UserId\\\":\\\"default\\\",\\\"HintsPropCount\\\":3,\\\"GuideCompleted\\\":true,\\\"CreatedAt\\\":\\\"2026-01-01T00:00:00+00:00\\\"}\"}";
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-fonts-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("velora-fonts-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
     public void ChineseIsDrawnWithTheShippedFontWhenTheSystemHasNone()
     {
         // A fontconfig that knows only the Latin faces the system's own look-up picks anyway.
-        var latinOnly = Path.Combine(_folder, "fonts");
+        var latinOnly = Path.Combine(_folder.Path, "fonts");
         Directory.CreateDirectory(latinOnly);
         foreach (var style in new[] { "sans-serif", "sans-serif:bold" })
         {
@@ -30,8 +24,8 @@ public sealed class FontFallbackTests(XDisplay x) : IClassFixture<XDisplay>, IDi
             File.Copy(file, Path.Combine(latinOnly, Path.GetFileName(file)), overwrite: true);
         }
 
-        var config = Path.Combine(_folder, "fonts.conf");
-        File.WriteAllText(config, $"<?xml version=\"1.0\"?><fontconfig><dir>{latinOnly}</dir><cachedir>{Path.Combine(_folder, "cache")}</cachedir></fontconfig>");
+        var config = Path.Combine(_folder.Path, "fonts.conf");
+        File.WriteAllText(config, $"<?xml version=\"1.0\"?><fontconfig><dir>{latinOnly}</dir><cachedir>{Path.Combine(_folder.Path, "cache")}</cachedir></fontconfig>");
 
         var withSystemFont = Shoot("system", _ => { });
         var withoutSystemFont = Shoot("shipped", start => start.Environment["FONTCONFIG_FILE"] = config, out var output);
@@ -47,10 +41,10 @@ public sealed class FontFallbackTests(XDisplay x) : IClassFixture<XDisplay>, IDi
 
     private string Shoot(string name, Action<System.Diagnostics.ProcessStartInfo> adjust, out string output)
     {
-        var data = Path.Combine(_folder, name);
+        var data = Path.Combine(_folder.Path, name);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), ReturningPlayer);
-        var shot = Path.Combine(_folder, name + ".png");
+        var shot = Path.Combine(_folder.Path, name + ".png");
         // Shot late enough that a loaded machine has long left the loading screen.
         using var game = VeloraProcess.StartWith(_x, data, adjust, "--lang", "zh-Hans", "--window", "540x960", "--screenshot", shot, "--after", "6", "--quit-after", "6.5");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));

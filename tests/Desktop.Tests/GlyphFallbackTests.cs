@@ -9,7 +9,7 @@ public sealed class GlyphFallbackTests : IDisposable
 {
     private readonly List<string> _warnings = [];
     private readonly Action<LogLevel, string> _sink;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-fonts-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("velora-fonts-");
 
     public GlyphFallbackTests()
     {
@@ -24,13 +24,13 @@ public sealed class GlyphFallbackTests : IDisposable
             }
         };
         EngineLog.AddSink(_sink);
-        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(_folder.Path);
     }
 
     public void Dispose()
     {
         EngineLog.RemoveSink(_sink);
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     private bool Warned(string text)
@@ -69,10 +69,10 @@ public sealed class GlyphFallbackTests : IDisposable
     [Fact]
     public void A_font_file_that_cannot_be_read_is_logged_and_gives_no_face()
     {
-        var missing = Path.Combine(_folder, "missing.ttf");
-        var empty = Path.Combine(_folder, "empty.ttf");
+        var missing = Path.Combine(_folder.Path, "missing.ttf");
+        var empty = Path.Combine(_folder.Path, "empty.ttf");
         File.WriteAllBytes(empty, []);
-        var cut = Path.Combine(_folder, "cut.ttc");
+        var cut = Path.Combine(_folder.Path, "cut.ttc");
         var collection = new byte[16];
         BinaryPrimitives.WriteUInt32BigEndian(collection, 0x74746366);
         BinaryPrimitives.WriteInt32BigEndian(collection.AsSpan(8), 3);

@@ -17,7 +17,7 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
     /// <summary>The day the game is played on, whatever the machine's date: late enough in its month to have a history.</summary>
     private static readonly DateTime Today = new(2024, 3, 19, 10, 0, 0, DateTimeKind.Local);
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "velora-home-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _data = new("velora-home-");
 
     /// <summary>artifacts/screens/ at the top of the repository.</summary>
     public static string ScreensFolder
@@ -31,19 +31,13 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         }
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 
     [DisplayFact]
     public void TheHomeScreensDrawAndAnswerPointerAndKeys()
     {
         WriteReturningPlayer(Today);
-        using var game = GameWindow.Open(_x, _data, 30, "--clock", Today.ToString("yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture));
+        using var game = GameWindow.Open(_x, _data.Path, 30, "--clock", Today.ToString("yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture));
 
         var home = game.Shoot("home", settleSeconds: 0.8);
         game.Click(810, 1830);
@@ -68,10 +62,10 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         Assert.True(Tools.DifferentPixels(home, awards) > 20000, "the awards did not open");
         Assert.True(Tools.DifferentPixels(settings, muted) > 200, "the sound switch did not move");
         Assert.Equal(0, game.End());
-        Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
+        Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data.Path, "settings.json")));
 
         // The game played on the given day, not on the machine's.
-        var journal = File.ReadAllText(Path.Combine(_data, "analytics", "gameanalytics.jsonl"));
+        var journal = File.ReadAllText(Path.Combine(_data.Path, "analytics", "gameanalytics.jsonl"));
         Assert.Contains("\"time\":\"" + Today.ToString("yyyy-MM-dd'T'", CultureInfo.InvariantCulture), journal);
     }
 
@@ -79,7 +73,7 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
     public void TheKeysAloneReachTheSettingsSwitchAndLeaveThroughTheQuitDialog()
     {
         WriteReturningPlayer(DateTime.Now);
-        using var game = GameWindow.Open(_x, _data, 60);
+        using var game = GameWindow.Open(_x, _data.Path, 60);
 
         var home = game.Shoot("keys-home", settleSeconds: 0.8);
         // The ring starts on New game; up is the card's Play, and up again the settings button.
@@ -104,14 +98,14 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         Assert.True(DateTime.UtcNow - asked < TimeSpan.FromSeconds(20), "the game stayed open after Leave until --quit-after ended it");
         Assert.True(Tools.DifferentPixels(home, ring) > 200, "the keys showed no focus ring on the home screen's buttons");
         Assert.Contains("the player chose to leave", game.Process.Output);
-        Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
+        Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data.Path, "settings.json")));
     }
 
     [DisplayFact]
     public void LeaveInTheQuitDialogEndsTheGameAndTheStoresAreWritten()
     {
         WriteReturningPlayer(DateTime.Now);
-        using var game = GameWindow.Open(_x, _data, 60);
+        using var game = GameWindow.Open(_x, _data.Path, 60);
 
         game.Click(980, 100);
         game.ClickSoundSwitch();
@@ -124,7 +118,7 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
         Assert.True(DateTime.UtcNow - asked < TimeSpan.FromSeconds(20), "the game stayed open after Leave until --quit-after ended it");
         Assert.Contains("the player chose to leave", game.Process.Output);
-        Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data, "settings.json")));
+        Assert.Contains("\\\"MuteAudio\\\":true", File.ReadAllText(Path.Combine(_data.Path, "settings.json")));
     }
 
     [DisplayFact]
@@ -132,7 +126,7 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
     {
         const string LightPage = "244,244,249", DarkPage = "20,21,30";
         WriteReturningPlayer(DateTime.Now);
-        using (var game = GameWindow.Open(_x, _data, 60))
+        using (var game = GameWindow.Open(_x, _data.Path, 60))
         {
             Assert.Equal(LightPage, Tools.Pixel(game.Shoot("home-light", settleSeconds: 0.8), 6, 700));
             game.Click(980, 100);
@@ -146,8 +140,8 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
             Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(40)));
         }
 
-        Assert.Contains("\"Theme\": \"dark\"", File.ReadAllText(Path.Combine(_data, "prefs.json")));
-        using var again = GameWindow.Open(_x, _data, 20);
+        Assert.Contains("\"Theme\": \"dark\"", File.ReadAllText(Path.Combine(_data.Path, "prefs.json")));
+        using var again = GameWindow.Open(_x, _data.Path, 20);
         Assert.Equal(DarkPage, Tools.Pixel(again.Shoot("home-dark-again", settleSeconds: 0.8), 6, 700));
     }
 
@@ -157,7 +151,7 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         // fr-FR groups thousands with U+202F, a space whose glyph has no picture: it used to draw as nothing.
         WriteReturningPlayer(DateTime.Now);
         var shot = Path.Combine(ScreensFolder, "home-fr.png");
-        using var game = VeloraProcess.StartWith(_x, _data, start => start.Environment["LC_ALL"] = "fr_FR.UTF-8", "--window", "540x960", "--screenshot", shot, "--after", "4", "--quit-after", "5");
+        using var game = VeloraProcess.StartWith(_x, _data.Path, start => start.Environment["LC_ALL"] = "fr_FR.UTF-8", "--window", "540x960", "--screenshot", shot, "--after", "4", "--quit-after", "5");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(40)));
 
         // "12 840" in the best-score pill: five runs of ink, the widest gap between the 2 and the 8.
@@ -197,7 +191,7 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
     /// An account that has played for a while: the tutorial done, a best score, an unfinished classic game,
     /// some of this month's challenges done or begun, and the whole of last month completed.
     /// </summary>
-    private void WriteReturningPlayer(DateTime now) => WriteReturningPlayer(_data, now);
+    private void WriteReturningPlayer(DateTime now) => WriteReturningPlayer(_data.Path, now);
 
     internal static void WriteReturningPlayer(string data, DateTime now)
     {

@@ -15,7 +15,7 @@ public sealed class PlayScreensTests : IClassFixture<XDisplay>, IDisposable
     // Without a saved game, new game sits in continue's place.
     private const float NewGameAloneFromTop = ContinueFromTop;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-play-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("velora-play-");
 
     private readonly XDisplay _x;
 
@@ -25,15 +25,9 @@ public sealed class PlayScreensTests : IClassFixture<XDisplay>, IDisposable
         Directory.CreateDirectory(Data);
     }
 
-    private string Data => Path.Combine(_folder, "data");
+    private string Data => Path.Combine(_folder.Path, "data");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
     public void AFreshPlayerLearnsStepOneSkipsTheRestPlaysAMatchAndContinuesTheSameBoard()
@@ -142,7 +136,7 @@ public sealed class PlayScreensTests : IClassFixture<XDisplay>, IDisposable
     /// <summary>The board's card in a screenshot of the 540 × 960 window.</summary>
     private string BoardOf(string screenshot)
     {
-        var crop = Path.Combine(_folder, Path.GetFileNameWithoutExtension(screenshot) + "-board.png");
+        var crop = Path.Combine(_folder.Path, Path.GetFileNameWithoutExtension(screenshot) + "-board.png");
         Tools.Run("convert", screenshot, "-crop", "530x570+5+195", "+repage", crop);
         return crop;
     }

@@ -11,7 +11,7 @@ public sealed class ResultScreensTests : IClassFixture<XDisplay>, IDisposable
 {
     private readonly XDisplay _x;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-play-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("velora-play-");
 
     public ResultScreensTests(XDisplay x)
     {
@@ -19,15 +19,9 @@ public sealed class ResultScreensTests : IClassFixture<XDisplay>, IDisposable
         Directory.CreateDirectory(Data);
     }
 
-    private string Data => Path.Combine(_folder, "data");
+    private string Data => Path.Combine(_folder.Path, "data");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
     public void AClassicAndADailyGameEndOnTheirResultScreens()

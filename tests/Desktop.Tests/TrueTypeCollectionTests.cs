@@ -7,18 +7,18 @@ namespace Velora.Desktop.Tests;
 [Collection(InProcess.Name)]
 public sealed class TrueTypeCollectionTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-ttc-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("velora-ttc-");
 
-    public TrueTypeCollectionTests() => Directory.CreateDirectory(_folder);
+    public TrueTypeCollectionTests() => Directory.CreateDirectory(_folder.Path);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData(false)] // the usual layout: the header, every font's directory, then the tables
     [InlineData(true)] // a table of the second font lies where its directory is put, so the font is copied out
     public void A_collections_font_has_its_directory_first_and_finds_each_of_its_tables(bool tableNearTheFront)
     {
-        var file = Path.Combine(_folder, "faces.ttc");
+        var file = Path.Combine(_folder.Path, "faces.ttc");
         var collection = Collection(tableNearTheFront);
         File.WriteAllBytes(file, collection);
 
@@ -32,7 +32,7 @@ public sealed class TrueTypeCollectionTests : IDisposable
     [Fact]
     public void A_font_file_that_is_no_collection_is_read_as_it_is()
     {
-        var file = Path.Combine(_folder, "face.ttf");
+        var file = Path.Combine(_folder.Path, "face.ttf");
         var standalone = Font([("cmap", "only font")]);
         File.WriteAllBytes(file, standalone);
 

@@ -8,15 +8,9 @@ public sealed class UnwritableStoreTests(XDisplay x) : IClassFixture<XDisplay>, 
 {
     private readonly XDisplay _x = x;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velora-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("velora-e2e-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
     public void QuittingWritesWhatCouldNotBeStoredWhilePlaying()
@@ -93,7 +87,7 @@ public sealed class UnwritableStoreTests(XDisplay x) : IClassFixture<XDisplay>, 
     /// </summary>
     private string UnmovableDataFolder()
     {
-        var data = _folder;
+        var data = _folder.Path;
         while (data.Length < 4060 - 201)
         {
             data = Path.Combine(data, new string('d', 200));

@@ -11,21 +11,15 @@ public sealed class WindowAtRestTests(XDisplay x) : IClassFixture<XDisplay>, IDi
 {
     private readonly XDisplay _x = x;
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "velora-home-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _data = new("velora-home-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
+    public void Dispose() => _data.Dispose();
 
     [DisplayFact]
     public void LeftAloneTheHomeScreenDrawsNothingNewYetAnswersTheNextClick()
     {
-        HomeScreensTests.WriteReturningPlayer(_data, DateTime.Now);
-        using var game = GameWindow.Open(_x, _data, 21);
+        HomeScreensTests.WriteReturningPlayer(_data.Path, DateTime.Now);
+        using var game = GameWindow.Open(_x, _data.Path, 21);
 
         // The stars twinkle for 10 s after the start, each finishing its twinkle; from then on nothing moves.
         Tools.Wait(16);
@@ -46,8 +40,8 @@ public sealed class WindowAtRestTests(XDisplay x) : IClassFixture<XDisplay>, IDi
     [DisplayFact]
     public void AWindowAtRestMadeTooSmallShowsItsScreenAtTheMinimumAtOnce()
     {
-        HomeScreensTests.WriteReturningPlayer(_data, DateTime.Now);
-        using var game = GameWindow.Open(_x, _data, 30);
+        HomeScreensTests.WriteReturningPlayer(_data.Path, DateTime.Now);
+        using var game = GameWindow.Open(_x, _data.Path, 30);
         Tools.Wait(12);
 
         game.Resize(200, 300);
