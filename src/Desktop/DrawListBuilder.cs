@@ -110,7 +110,7 @@ public sealed class DrawListBuilder
 
             // A see-through plain rect over the whole canvas is a scrim: it dims the letter-box bars with the
             // canvas, so a dialog in full screen or a wide window darkens all around it.
-            var shapeArea = look.IsPlain && drawn.A < 255 && !clipped && Covers(world, FullCanvas) ? WholeWindow() : area;
+            var shapeArea = look.IsPlain && drawn.A < 255 && !clipped && world.Covers(FullCanvas) ? WholeWindow() : area;
             _layerShapes.Add(new DrawCommand(DrawCommand.CommandKind.Shape, shapeArea, IsPressed(node) ? Darken(color) : color, Shape: look));
         }
 
@@ -131,9 +131,6 @@ public sealed class DrawListBuilder
     }
 
     private Rect WholeWindow() => new(0f, 0f, 2f * _transform.OffsetX + FrameLoop.CanvasWidth * _transform.Scale, _transform.WindowHeight);
-
-    private static bool Covers(Rect rect, Rect canvas) =>
-        rect.X <= canvas.X + 0.5f && rect.Y <= canvas.Y + 0.5f && rect.Max.X >= canvas.Max.X - 0.5f && rect.Max.Y >= canvas.Max.Y - 0.5f;
 
     private static bool IsLayerRoot(Node node) => node.GetComponent<IDrawLayer>() is not null;
 

@@ -87,8 +87,6 @@ public sealed class NodeRenderer(FontLibrary fonts, ShapePainter painter, Func<C
         }
 
         var canvas = current.ToWindow(DrawListBuilder.FullCanvas);
-        var covers = first.Area.X <= canvas.X + 0.5f && first.Area.Y <= canvas.Y + 0.5f
-            && first.Area.Max.X >= canvas.Max.X - 0.5f && first.Area.Max.Y >= canvas.Max.Y - 0.5f;
-        return first.Shape.IsPlain && covers && first.Color.A == 255 ? first.Color : null;
+        return first.Shape.IsPlain && first.Area.Covers(canvas) && first.Color.A == 255 ? first.Color : null;
     }
 }

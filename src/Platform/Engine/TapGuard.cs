@@ -88,13 +88,5 @@ public sealed class TapGuard(Node root)
     }
 
     private static bool IsFrontLayer(Node node, Rect canvas) =>
-        node.GetComponent<IDrawLayer>() is not null && node.IsRaycastTarget && Covers(node.WorldRect, canvas);
-
-    // Layouts in floating point may leave a full-canvas rect a hair short of the canvas.
-    private static bool Covers(Rect rect, Rect canvas)
-    {
-        const float slack = 0.5f;
-        return rect.X <= canvas.X + slack && rect.Y <= canvas.Y + slack
-            && rect.Max.X >= canvas.Max.X - slack && rect.Max.Y >= canvas.Max.Y - slack;
-    }
+        node.GetComponent<IDrawLayer>() is not null && node.IsRaycastTarget && node.WorldRect.Covers(canvas);
 }
