@@ -40,8 +40,8 @@ public sealed class UISettingsView : UIView
     /// <summary>One button per entry of <see cref="ThemeChoices"/>; the stored choice's is filled.</summary>
     public Button[] themeButtons = [];
 
+    // The switches have been set from the current settings, so later changes come from the player.
     private bool _soundToggleInited;
-    private bool _comfortShown;
 
     /// <summary>The switch's value-changed listener: the pictures follow it, and a change by the player mutes or unmutes and is announced.</summary>
     public void OnSoundToggle()
@@ -83,13 +83,12 @@ public sealed class UISettingsView : UIView
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        soundToggle.isOn = !SoundExtension.IsMute();
-        _soundToggleInited = true;
-        ShowLanguageChoice();
         var comfort = ComfortSettings.Current;
         marksToggle.isOn = comfort.ColourBlindMarks;
         motionToggle.isOn = comfort.ReducedMotion;
-        _comfortShown = true;
+        soundToggle.isOn = !SoundExtension.IsMute();
+        _soundToggleInited = true;
+        ShowLanguageChoice();
         ShowTextScaleChoice();
         ShowThemeChoice();
     }
@@ -100,7 +99,7 @@ public sealed class UISettingsView : UIView
     private void OnComfortSwitch(Image track, bool on, Action<bool> store)
     {
         track.Color = on ? Palette.Accent : Palette.Secondary;
-        if (_comfortShown)
+        if (_soundToggleInited)
         {
             store(on);
         }
@@ -144,6 +143,5 @@ public sealed class UISettingsView : UIView
     {
         base.OnClose(isShutdown, userData);
         _soundToggleInited = false;
-        _comfortShown = false;
     }
 }
