@@ -71,8 +71,7 @@ public sealed partial class UIGame
         }
 
         m_GoalScore = null;
-        _goalTextKey = BestBeatenKey;
-        txtGoalText.Content = ScreenText.Get(BestBeatenKey);
+        ShowGoalLabel(BestBeatenKey);
         txtGoalScoreText.Content = string.Empty;
     }
 
@@ -87,8 +86,15 @@ public sealed partial class UIGame
     {
         if (_goalTextKey is { } key)
         {
-            txtGoalText.Content = ScreenText.Get(key);
+            ShowGoalLabel(key);
         }
+    }
+
+    /// <summary>Shows the dictionary's text of <paramref name="key"/> as the goal line's label and keeps the key for a change of language.</summary>
+    private void ShowGoalLabel(string key)
+    {
+        _goalTextKey = key;
+        txtGoalText.Content = ScreenText.Get(key);
     }
 
     /// <summary>The fly-up starts at <paramref name="pos"/>; the running score changes only when it arrives.</summary>
@@ -147,8 +153,7 @@ public sealed partial class UIGame
 
     private void ShowGoal(string key, int value)
     {
-        _goalTextKey = key;
-        txtGoalText.Content = ScreenText.Get(key);
+        ShowGoalLabel(key);
         txtGoalScoreText.Content = value.ToString(CultureInfo.InvariantCulture);
         objTarget.SetActive(true);
     }
