@@ -289,9 +289,9 @@ public sealed class TypeReferences
                 AddToken(_md.GetMemberReference((MemberReferenceHandle)handle).Parent, found);
                 break;
             case HandleKind.MethodSpecification:
-                var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                AddToken(spec.Method, found);
-                spec.DecodeSignature(new SignatureCollector(found), null);
+                var instantiation = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                AddToken(instantiation.Method, found);
+                instantiation.DecodeSignature(new SignatureCollector(found), null);
                 break;
         }
     }
