@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Scripts;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
@@ -243,13 +244,14 @@ public class GamePropsTests
     }
 
     [Theory]
-    [InlineData(true, new[] { "HideBanner", "ShowBanner", "HideBanner", "HideBanner" })]
+    [InlineData(true, new[] { "ShowBanner", "HideBanner", "ShowBanner", "HideBanner", "HideBanner" })]
     [InlineData(false, new[] { "HideBanner", "HideBanner", "HideBanner" })]
-    public void TheBannerShowsWhenTheGameIsOnTopAgainAndHidesWhenCoveredOrClosed(bool firstAdTimePassed, string[] calls)
+    public void TheBannerShowsWhenTheGameOpensAndIsOnTopAgainAndHidesWhenCoveredOrClosed(bool firstAdTimePassed, string[] calls)
     {
         using var scene = HomeScene.Start(Today);
         var ads = new RecordingAds { FirstAdTimePassed = firstAdTimePassed };
         var game = scene.OpenGame(null, ads);
+        Assert.Equal(calls[..(firstAdTimePassed ? 1 : 0)], ads.Calls);
 
         scene.Tap(game.btnSettings.Node);
         Assert.IsType<UISettingsView>(scene.TopView);
