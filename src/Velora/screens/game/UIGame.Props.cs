@@ -111,6 +111,18 @@ public sealed partial class UIGame
         GameApplication.Event.Fire(this, HintsPropAddedEvent.Create());
     }
 
+    /// <summary>A hint paid for is seen: the board scrolls the marked pair into view (at once with reduced motion).</summary>
+    private void RevealHint(VeloraGame game)
+    {
+        if (game.HintedPair is not { } pair)
+        {
+            return;
+        }
+
+        var (first, second) = (pair.Cell1.index2d.Y, pair.Cell2.index2d.Y);
+        boardScroll.RevealRows(Math.Min(first, second), Math.Max(first, second), ComfortSettings.Current.ReducedMotion);
+    }
+
     private void HintsPropAddedEventHandler(object? sender, GameEventArgs e) => UpdateHintsCount(User?.HintsPropCount ?? 0);
 
     /// <summary>
@@ -123,6 +135,7 @@ public sealed partial class UIGame
         if (e is HintsPropUsedEvent && m_Game is not null && ReferenceEquals(sender, m_Game))
         {
             User?.DecreaseHintsProp();
+            RevealHint(m_Game);
         }
 
         var count = User?.HintsPropCount ?? 0;
