@@ -13,7 +13,8 @@ public enum LogLevel
 /// <summary>
 /// The engine's log: ordinary, warning and error lines, written to standard error from
 /// <see cref="ConsoleLevel"/> up and to every added sink (the game adds its log file).
-/// <see cref="Enabled"/> switches it off entirely.
+/// <see cref="Enabled"/> switches it off entirely. Each line is written on one line, whatever text it
+/// quotes (<see cref="LogText"/>).
 /// </summary>
 public static class EngineLog
 {
@@ -42,6 +43,7 @@ public static class EngineLog
             return;
         }
 
+        text = LogText.OneLine(text);
         if (WriteToConsole && level >= ConsoleLevel)
         {
             Console.Error.WriteLine(text);

@@ -71,17 +71,9 @@ public sealed class UrlOpener : Singleton<UrlOpener>
     /// <summary>True when what follows the scheme (past the slashes of an authority) begins like a command-line option.</summary>
     private static bool ReadsAsOption(string address) => address[(address.IndexOf(':') + 1)..].TrimStart('/').StartsWith('-');
 
-    /// <summary>The address for a log line: on one line, its control characters written as escapes, a long one cut short, a password hidden.</summary>
-    private static string Shown(string? address)
-    {
-        if (address is null)
-        {
-            return string.Empty;
-        }
-
-        var head = LinkText.WithoutUserInfo(address.Length > ShownLength ? address[..ShownLength] + "…" : address);
-        return string.Concat(head.Select(c => char.IsControl(c) || (char.IsWhiteSpace(c) && c != ' ') ? $"\\u{(int)c:X4}" : c.ToString()));
-    }
+    /// <summary>The address for a log line: a long one cut short, a password hidden (the log writes its control characters as escapes).</summary>
+    private static string Shown(string? address) =>
+        address is null ? string.Empty : LinkText.WithoutUserInfo(LogText.Cut(address, ShownLength));
 
     /// <summary>How a checked link is handed to the system's opener on each system.</summary>
     internal static ProcessStartInfo OpenerFor(OsFamily os, string argument)

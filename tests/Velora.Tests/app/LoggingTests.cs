@@ -154,6 +154,37 @@ public sealed partial class LoggingTests : IDisposable
         Assert.All(lines, l => Assert.Matches(LineForm(), l));
     }
 
+    [Theory]
+    [InlineData("a\r\nb", @"a\u000D\u000Ab")]
+    [InlineData("tab\tnul\0bell\a", @"tab\u0009nul\u0000bell\u0007")]
+    [InlineData("csi\u009B31m next\u0085line", @"csi\u009B31m next\u0085line")]
+    [InlineData("sep\u2028par\u2029del\u007F", @"sep\u2028par\u2029del\u007F")]
+    [InlineData("中文 émoji 😀 nbsp\u00A0", "中文 émoji 😀 nbsp\u00A0")]
+    public void A_line_escapes_every_control_character_and_line_separator_and_keeps_other_text(string text, string written)
+    {
+        TovanLog.OpenLogFile(_folder.Path);
+        TovanLog.Info(text);
+        EngineLog.LogWarning(text);
+        TovanLog.CloseLogFile();
+
+        Assert.Equal(["2024-05-01 12:00:00 [Tovan] " + written, "2024-05-01 12:00:00 [Engine] " + written], File.ReadAllLines(LogPath));
+        Assert.Equal(["2024-05-01 12:00:00 [Tovan] " + written, written], _host.Log.Select(l => l.Line));
+    }
+
+    [Fact]
+    public void A_long_line_is_cut_whole_characters_and_says_how_much_is_left_out()
+    {
+        var head = TovanLog.Format(TovanLog.TAG, string.Empty);
+        var text = new string('x', LogText.MaxLength - head.Length - 1) + "😀" + new string('y', 500);
+
+        TovanLog.Info(text);
+        TovanLog.Info(new string('z', LogText.MaxLength - head.Length));
+
+        var cut = _host.Log[0].Line;
+        Assert.Equal(head + new string('x', LogText.MaxLength - head.Length - 1) + "… (502 more characters not logged)", cut);
+        Assert.Equal(head + new string('z', LogText.MaxLength - head.Length), _host.Log[1].Line);
+    }
+
     [Fact]
     public void A_full_log_file_moves_up_and_only_a_few_old_ones_are_kept()
     {

@@ -9,6 +9,9 @@ namespace Velora.Platform.Sdks.RemoteConfig;
 /// </summary>
 public static class RemoteValueText
 {
+    /// <summary>How much of a value that does not read is quoted in its warning.</summary>
+    private const int QuotedLength = 80;
+
     /// <summary>A finite decimal number in the invariant spelling; 0 otherwise.</summary>
     public static double ToDouble(string service, string key, string text)
     {
@@ -22,7 +25,7 @@ public static class RemoteValueText
             return value;
         }
 
-        EngineLog.Write(LogLevel.Warning, $"{service}: value '{Shorten(text)}' of '{key}' is not a finite number; it reads as 0");
+        EngineLog.Write(LogLevel.Warning, $"{service}: value '{LogText.Cut(text, QuotedLength)}' of '{key}' is not a finite number; it reads as 0");
         return 0;
     }
 
@@ -39,9 +42,7 @@ public static class RemoteValueText
             return false;
         }
 
-        EngineLog.Write(LogLevel.Warning, $"{service}: value '{Shorten(text)}' of '{key}' is not a flag (1/0/true/false); it reads as false");
+        EngineLog.Write(LogLevel.Warning, $"{service}: value '{LogText.Cut(text, QuotedLength)}' of '{key}' is not a flag (1/0/true/false); it reads as false");
         return false;
     }
-
-    private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "…";
 }

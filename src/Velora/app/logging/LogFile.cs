@@ -1,3 +1,4 @@
+using Velora.Platform.Engine;
 using Velora.Platform.Engine.Storage;
 
 namespace Tovan;
@@ -68,7 +69,7 @@ public sealed class LogFile : IDisposable
     {
         while (_notes.TryDequeue(out var note))
         {
-            if (!_file.TryAppendLine(TovanLog.Format(TovanLog.TAG, note), out _))
+            if (!_file.TryAppendLine(NoteLine(note), out _))
             {
                 return;
             }
@@ -76,5 +77,8 @@ public sealed class LogFile : IDisposable
     }
 
     // Straight to the console: the engine's log would come back here.
-    private static void ToConsole(string text) => Console.Error.WriteLine(TovanLog.Format(TovanLog.TAG, text));
+    private static void ToConsole(string text) => Console.Error.WriteLine(NoteLine(text));
+
+    /// <summary>A note as the engine's log writes a line: it names paths, which may hold any character.</summary>
+    private static string NoteLine(string text) => LogText.OneLine(TovanLog.Format(TovanLog.TAG, text));
 }
