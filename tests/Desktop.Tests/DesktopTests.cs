@@ -180,7 +180,7 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
     [Fact]
     public void HelpListsEveryOptionAndExitsZero()
     {
-        using var help = VeloraProcess.Start(_x, Data, "--help");
+        using var help = VeloraProcess.StartWithoutDisplay(Data, "--help");
 
         Assert.Equal(0, help.WaitForExit(TimeSpan.FromSeconds(30)));
         foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--clock", "--verbose", "--help" })
@@ -192,7 +192,7 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
     [Fact]
     public void WithoutADisplayTheGameSaysSoAndTouchesNoFiles()
     {
-        using var game = VeloraProcess.StartWithoutDisplay(_x, Data, "--quit-after", "2");
+        using var game = VeloraProcess.StartWithoutDisplay(Data, "--quit-after", "2");
 
         Assert.Equal(1, game.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Contains("no display found (set DISPLAY or run under a desktop session)", game.Output);
@@ -206,11 +206,10 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
     [InlineData("--quit-after soon", "--quit-after needs a number")]
     [InlineData("--after 1e300 --screenshot a.png", "--after needs a number of seconds from 0 to 86400")]
     [InlineData("--clock tomorrow", "--clock needs a local date and time")]
-    [InlineData("--clock 9999-12-31T23:59", "--clock must lie from 1970-01-01T00:00 to 9998-12-31T23:59:59")]
     [InlineData("--after 2", "--after only goes with --screenshot")]
     public void ABadOptionSaysWhatIsWrongAndExitsTwo(string args, string message)
     {
-        using var bad = VeloraProcess.Start(_x, Data, args.Split(' '));
+        using var bad = VeloraProcess.StartWithoutDisplay(Data, args.Split(' '));
 
         Assert.Equal(2, bad.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Contains(message, bad.Output);

@@ -13,6 +13,7 @@ public static class Tools
     /// <summary>Runs a tool on the given X display (none: the tool is not handed one) and answers its standard output; fails the test when it fails.</summary>
     public static string RunOn(string? display, string program, params string[] args)
     {
+        RequireOnPath(program);
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
@@ -43,6 +44,10 @@ public static class Tools
         Assert.True(process.ExitCode == 0 || program == "compare", $"{program} {string.Join(' ', args)} failed: {error.GetAwaiter().GetResult()}");
         return output.GetAwaiter().GetResult() + error.GetAwaiter().GetResult();
     }
+
+    /// <summary>Fails the test with the program's name when it is not on PATH, instead of the bare error of a process that cannot start.</summary>
+    public static void RequireOnPath(string program) =>
+        Assert.True(XDisplay.OnPath(program), $"{program} is not on PATH (Debian package: {XDisplay.PackageOf(program)})");
 
     /// <summary>How many distinct colours the picture has (a blank window has one or two).</summary>
     public static int Colours(string png) => int.Parse(Run("identify", "-format", "%k", png).Trim());

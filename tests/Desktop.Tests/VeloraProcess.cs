@@ -52,15 +52,14 @@ public sealed class VeloraProcess : IDisposable
     /// <summary>Starts the game as a player does, without --verbose: its console shows warnings and errors only.</summary>
     public static VeloraProcess StartQuiet(XDisplay display, string dataFolder, params string[] args) => StartWith(display, dataFolder, start => start.ArgumentList.Remove("--verbose"), args);
 
-    /// <summary>Starts the game with no display named at all, neither X11 nor Wayland.</summary>
-    public static VeloraProcess StartWithoutDisplay(XDisplay display, string dataFolder, params string[] args) => StartWith(display, dataFolder, start =>
-    {
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-    }, args);
+    /// <summary>Starts the game with no display named at all, neither X11 nor Wayland: no X server is needed for it.</summary>
+    public static VeloraProcess StartWithoutDisplay(string dataFolder, params string[] args) => Launch(null, dataFolder, _ => { }, args);
 
     /// <summary>Starts the game with its start information (the environment, say) adjusted first.</summary>
-    public static VeloraProcess StartWith(XDisplay display, string dataFolder, Action<ProcessStartInfo> adjust, params string[] args)
+    public static VeloraProcess StartWith(XDisplay display, string dataFolder, Action<ProcessStartInfo> adjust, params string[] args) =>
+        Launch(display, dataFolder, adjust, args);
+
+    private static VeloraProcess Launch(XDisplay? display, string dataFolder, Action<ProcessStartInfo> adjust, string[] args)
     {
         var start = new ProcessStartInfo(Executable)
         {
@@ -78,7 +77,16 @@ public sealed class VeloraProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        start.Environment["DISPLAY"] = display.Name;
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display.Name;
+        }
+
         // No stand-in ad covers the screens unless a test's tuning document asks for ads.
         start.Environment["VELORA_AD_FILL_RATE"] = "0";
         adjust(start);

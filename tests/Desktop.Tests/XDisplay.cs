@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Velora.Desktop.Tests;
 
@@ -16,10 +17,56 @@ public sealed class XDisplay : IDisposable
 
     private readonly Lazy<(Process Server, string Name)> _server = new(Start);
 
+    /// <summary>
+    /// The programs the window tests run, with the Debian package that brings each. A desktop's own display
+    /// is not used: it has a window manager, and the tests' windows and pointer must be theirs alone.
+    /// </summary>
+    private static readonly (string[] Programs, string Package)[] Kit =
+    [
+        (["Xvfb"], "xvfb"),
+        (["xdotool"], "xdotool"),
+        (["import", "identify", "compare", "convert"], "imagemagick"),
+        (["xprop", "xkill"], "x11-utils"),
+        (["fc-match"], "fontconfig"),
+    ];
+
+    /// <summary>The library the game draws with under Xvfb, and the packages that bring it.</summary>
+    private const string OpenGl = "libGL.so.1";
+
+    private const string OpenGlPackages = "libgl1-mesa-dri libglx-mesa0";
+
+    private static readonly Lazy<string?> Missing = new(() =>
+    {
+        var missing = Kit
+            .Select(tool => (Programs: tool.Programs.Where(program => !OnPath(program)).ToArray(), tool.Package))
+            .Where(tool => tool.Programs.Length > 0)
+            .Select(tool => $"{string.Join(", ", tool.Programs)} (Debian: {tool.Package})")
+            .ToList();
+        if (!NativeLibrary.TryLoad(OpenGl, out var library))
+        {
+            missing.Add($"{OpenGl} (Debian: {OpenGlPackages})");
+        }
+        else
+        {
+            NativeLibrary.Free(library);
+        }
+
+        return missing.Count == 0 ? null : string.Join(", ", missing);
+    });
+
     public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";
 
-    /// <summary>True when Xvfb can be started. A desktop's own display is not used: it has a window manager, and the tests' windows and pointer must be theirs alone.</summary>
-    public static bool CanOpen => OnPath("Xvfb");
+    /// <summary>
+    /// Why a window test is skipped: what this machine lacks and the packages that bring it. None when it
+    /// has all, or when a display is required: a missing program then fails the test that runs it.
+    /// </summary>
+    public static string? SkipReason => Required || Missing.Value is null
+        ? null
+        : $"window test skipped, not on this machine: {Missing.Value} (set {RequireVariable}=1 to make this a failure)";
+
+    /// <summary>The Debian package that brings one of the programs the window tests run.</summary>
+    public static string PackageOf(string program) =>
+        Kit.FirstOrDefault(tool => tool.Programs.Contains(program)).Package ?? "not one of the window tests' tools";
 
     /// <summary>The display name; starts the server on first use and fails the test when it cannot.</summary>
     public string Name => _server.Value.Name;
@@ -47,11 +94,7 @@ public sealed class XDisplay : IDisposable
     /// </summary>
     private static (Process, string) Start()
     {
-        if (!OnPath("Xvfb"))
-        {
-            throw new InvalidOperationException("no X display: install Xvfb");
-        }
-
+        Tools.RequireOnPath("Xvfb");
         var xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
             RedirectStandardError = true,
