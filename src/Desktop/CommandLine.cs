@@ -20,6 +20,7 @@ public static class CommandLine
           --quit-after SECONDS    close the game cleanly after this many seconds
           --clock YYYY-MM-DDTHH:MM
                                   play as if the local time at start were this one
+                                  (from 1970-01-01T00:00 to 9998-12-31T23:59:59)
           --remote-config PATH_OR_URL
                                   read tuning values from a JSON file or an http(s) address
           --verbose               show every log line on the console, not only warnings and errors
@@ -35,6 +36,15 @@ public static class CommandLine
     private static readonly string SecondsRange = $"a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}";
 
     private static readonly string[] ClockFormats = ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"];
+
+    /// <summary>
+    /// The earliest --clock: the epoch the game's time stamps count from. The latest leaves a year before
+    /// the last day a date can hold, so that the calendar's next day, week and month exist however long the
+    /// game runs from there.
+    /// </summary>
+    public static readonly DateTime EarliestClock = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
+
+    public static readonly DateTime LatestClock = new(9998, 12, 31, 23, 59, 59, DateTimeKind.Local);
 
     /// <summary>The options, or none and the reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -116,6 +126,12 @@ public static class CommandLine
                     if (!DateTime.TryParseExact(Value(), ClockFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var clock))
                     {
                         error = "--clock needs a local date and time such as 2024-03-19T10:00";
+                        return null;
+                    }
+
+                    if (clock < EarliestClock || clock > LatestClock)
+                    {
+                        error = $"--clock must lie from {EarliestClock.ToString(ClockFormats[0], CultureInfo.InvariantCulture)} to {LatestClock.ToString(ClockFormats[1], CultureInfo.InvariantCulture)}, not {clock.ToString(ClockFormats[0], CultureInfo.InvariantCulture)}";
                         return null;
                     }
 

@@ -64,7 +64,7 @@ public sealed class DesktopHost(DesktopOptions options)
         if (options.ClockStart is { } clockStart)
         {
             var running = System.Diagnostics.Stopwatch.StartNew();
-            WallClock.Override(() => clockStart + running.Elapsed);
+            WallClock.RunFrom(clockStart, () => running.Elapsed);
         }
 
         // The stores are read and the start-up code compiled on workers while the window opens.

@@ -17,6 +17,10 @@ public class CommandLineTests
     [InlineData("--window 16385x960", "--window needs a size such as 540x960")]
     [InlineData("--window 540x0", "--window needs a size such as 540x960")]
     [InlineData("--window -540x960", "--window needs a size such as 540x960")]
+    [InlineData("--clock 9999-12-31T23:59", "--clock must lie from 1970-01-01T00:00 to 9998-12-31T23:59:59, not 9999-12-31T23:59")]
+    [InlineData("--clock 9999-01-01T00:00", "--clock must lie from 1970-01-01T00:00 to 9998-12-31T23:59:59, not 9999-01-01T00:00")]
+    [InlineData("--clock 1969-12-31T23:59", "--clock must lie from 1970-01-01T00:00 to 9998-12-31T23:59:59, not 1969-12-31T23:59")]
+    [InlineData("--clock 0001-01-01T00:00", "--clock must lie from 1970-01-01T00:00 to 9998-12-31T23:59:59, not 0001-01-01T00:00")]
     public void AnOutOfRangeValueIsRefusedWithItsRange(string args, string error)
     {
         Assert.Null(CommandLine.Parse(Args(args), out var message));
@@ -35,6 +39,18 @@ public class CommandLineTests
         Assert.True(options is not null, message);
         Assert.Equal(after ?? 0, options.ScreenshotAfterSeconds);
         Assert.Equal(quit, options.QuitAfterSeconds);
+    }
+
+    [Theory]
+    [InlineData("1970-01-01T00:00")]
+    [InlineData("9998-12-31T23:59:59")]
+    [InlineData("2024-02-29T12:30")]
+    public void AClockWithinTheCalendarsRangeIsTaken(string clock)
+    {
+        var options = CommandLine.Parse(["--clock", clock], out var message);
+
+        Assert.True(options is not null, message);
+        Assert.Equal(DateTime.Parse(clock, System.Globalization.CultureInfo.InvariantCulture), options.ClockStart);
     }
 
     [Theory]

@@ -206,6 +206,7 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
     [InlineData("--quit-after soon", "--quit-after needs a number")]
     [InlineData("--after 1e300 --screenshot a.png", "--after needs a number of seconds from 0 to 86400")]
     [InlineData("--clock tomorrow", "--clock needs a local date and time")]
+    [InlineData("--clock 9999-12-31T23:59", "--clock must lie from 1970-01-01T00:00 to 9998-12-31T23:59:59")]
     [InlineData("--after 2", "--after only goes with --screenshot")]
     public void ABadOptionSaysWhatIsWrongAndExitsTwo(string args, string message)
     {

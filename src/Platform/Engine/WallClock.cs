@@ -19,5 +19,15 @@ public static class WallClock
 
     public static void Override(Func<DateTime> now) => _now = now;
 
+    /// <summary>
+    /// A clock that starts at <paramref name="start"/> and runs on by <paramref name="elapsed"/>; once it
+    /// reaches the last moment a date can hold it stays there, so reading it never fails.
+    /// </summary>
+    public static void RunFrom(DateTime start, Func<TimeSpan> elapsed) => _now = () =>
+    {
+        var run = elapsed();
+        return run >= DateTime.MaxValue - start ? DateTime.SpecifyKind(DateTime.MaxValue, start.Kind) : start + run;
+    };
+
     public static void Reset() => _now = () => DateTime.Now;
 }

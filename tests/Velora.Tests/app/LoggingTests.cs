@@ -54,6 +54,25 @@ public sealed partial class LoggingTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_that_runs_past_the_calendars_end_stays_at_its_last_moment_and_every_line_is_still_stamped()
+    {
+        var elapsed = TimeSpan.Zero;
+        WallClock.RunFrom(new DateTime(9999, 12, 31, 23, 59, 57, DateTimeKind.Local), () => elapsed);
+
+        TovanLog.Info("before the end");
+        elapsed = TimeSpan.FromSeconds(3);
+        TovanLog.Info("at the end");
+        elapsed = TimeSpan.FromDays(2);
+        TovanLog.Info("long after");
+
+        Assert.Equal(DateTime.MaxValue, WallClock.Now);
+        Assert.Equal(DateTimeKind.Local, WallClock.Now.Kind);
+        Assert.Equal(
+            ["9999-12-31 23:59:57 [Tovan] before the end", "9999-12-31 23:59:59 [Tovan] at the end", "9999-12-31 23:59:59 [Tovan] long after"],
+            _host.Log.Select(l => l.Line));
+    }
+
+    [Fact]
     public void Only_the_levels_in_the_flag_are_written()
     {
         TovanLog.flag = TovanLog.Enable_Info | TovanLog.Enable_Warning;

@@ -60,6 +60,10 @@ public sealed class UIManager : Component
         return m_UI.OpenUIForm(assetPath, groupName, userData);
     }
 
+    /// <summary>The open views of a group, bottom first; none before the view manager is initialised.</summary>
+    public IReadOnlyList<UIView> OpenViews(string groupName) =>
+        m_UI?.GetUIGroup(groupName)?.Forms.Select(f => f.Logic).OfType<UIView>().ToList() ?? [];
+
     public void CloseUI(UIView view)
     {
         if (m_UI is null || !view.IsOpen)

@@ -69,6 +69,9 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
 
     public bool HintShowing { get; protected set; }
 
+    /// <summary>The pair the hint marks while it shows; none otherwise.</summary>
+    public CellMatchData? HintedPair => _hintShown;
+
     /// <summary>
     /// Local time when this session first started: the start of a new game, or the moment a saved game was
     /// continued (a save does not carry the first start, so the clock counts only the time played since).

@@ -94,6 +94,22 @@ public sealed class BoardScroll : Component, GameBoard.INumberCellClickListener,
         }
     }
 
+    /// <summary>
+    /// Brings the rows from <paramref name="top"/> to <paramref name="bottom"/> into view, the top one when
+    /// they cannot all show at once; gliding there, or there at once when <paramref name="atOnce"/>.
+    /// </summary>
+    public void RevealRows(int top, int bottom, bool atOnce)
+    {
+        RevealRow(bottom);
+        RevealRow(top);
+        if (atOnce)
+        {
+            _target = Math.Clamp(_target, 0f, MaxOffset);
+            _offset = _target;
+            Apply();
+        }
+    }
+
     /// <summary>The row nearest to <paramref name="row"/> that the view shows whole once it has glided to where it is going.</summary>
     public int NearestRowInView(int row)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
 using Velora.Scripts.Data;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
@@ -176,7 +177,9 @@ public sealed partial class UIGame
     /// replay) is closed first: a game can end beneath them, and they would stay open under the result.
     /// The game-end interstitial may close only after this opening is over (a long absence sends the
     /// player home while it shows): the result then still opens, for the game that ended, and the screen
-    /// (which may by then hold another game) is left as it is.
+    /// (which may by then hold another game) is left as it is. The result then takes the place of the home
+    /// screen the game went to, as it would have taken the game's: its buttons lead home or to a new game,
+    /// and either would otherwise leave that home screen beneath.
     /// </summary>
     private void RunGameFinishLogic(FinishedGame finished)
     {
@@ -192,6 +195,19 @@ public sealed partial class UIGame
         else
         {
             ShowClassicResult(finished);
+        }
+
+        if (!finished.StillOpen)
+        {
+            CloseHomeScreens();
+        }
+    }
+
+    private void CloseHomeScreens()
+    {
+        foreach (var home in m_UIManager?.OpenViews(UIManager.DefaultGroup).OfType<UIMain>() ?? [])
+        {
+            home.Close();
         }
     }
 

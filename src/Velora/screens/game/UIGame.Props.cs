@@ -20,11 +20,13 @@ public sealed partial class UIGame
 
     /// <summary>
     /// Out of hints: a rewarded video when one is ready. Otherwise one hint, paid for when it shows (see
-    /// <see cref="HintsPropUsedEventHandler"/>); a tap while a hint shows or waits to show does nothing.
+    /// <see cref="HintsPropUsedEventHandler"/>); a tap while a hint shows or waits to show does nothing, and
+    /// so does one on a board with no pair left to hint at (the game has ended, or its stage is being
+    /// celebrated): no video is offered for hints that could not be used.
     /// </summary>
     public void UseHints()
     {
-        if (m_Game is null || User is not { } user)
+        if (GameInPlay is null || User is not { } user)
         {
             return;
         }
@@ -44,13 +46,16 @@ public sealed partial class UIGame
             return;
         }
 
-        if (m_Game.HintShowing || m_Game.HasCommand<GameCommandHints>())
+        if (m_Game!.HintShowing || m_Game.HasCommand<GameCommandHints>())
         {
             return;
         }
 
         m_Game.ShowHints();
     }
+
+    /// <summary>The session while its board is in play: none once the game has ended or while a completed stage is celebrated.</summary>
+    private VeloraGame? GameInPlay => m_Game is { IsGameOver: false } game && !game.IsStageCompleted() ? game : null;
 
     /// <summary>
     /// Out of hints with no video to refill them (none loaded yet, or none to be had): a short notice over
@@ -78,10 +83,10 @@ public sealed partial class UIGame
         objHintNotice.SetActive(false);
     }
 
-    /// <summary>Only while copies are left; the add-numbers interstitial moment comes first.</summary>
+    /// <summary>Only while copies are left and the board is in play; the add-numbers interstitial moment comes first.</summary>
     public void AddCopyNumbers()
     {
-        if (m_Game is not { CopyLeftTimes: > 0 } game)
+        if (GameInPlay is not { CopyLeftTimes: > 0 } game)
         {
             return;
         }
@@ -89,7 +94,11 @@ public sealed partial class UIGame
         ShowAds(Constant.Ad.AdTriggerScene.AddNumbers, () => game.AddMoreNumbers());
     }
 
-    /// <summary>A video watched to its end refills the hints; the event's handlers show and save the new stock.</summary>
+    /// <summary>
+    /// A video watched to its end refills the hints, stored at once: the video can end after this screen has
+    /// gone (home after a long absence, or on to the result), when no handler of the event is left to save
+    /// it. Whatever game screen is open shows the new stock through the event.
+    /// </summary>
     public void HintsVideoFinishCallback(bool succ)
     {
         if (!succ || User is not { } user)
@@ -98,7 +107,20 @@ public sealed partial class UIGame
         }
 
         user.FillHintsProp();
+        AccountManager.SaveAccount(user);
         GameApplication.Event.Fire(this, HintsPropAddedEvent.Create());
+    }
+
+    /// <summary>A hint paid for is seen: the board scrolls the marked pair into view (at once with reduced motion).</summary>
+    private void RevealHint(VeloraGame game)
+    {
+        if (game.HintedPair is not { } pair)
+        {
+            return;
+        }
+
+        var (first, second) = (pair.Cell1.index2d.Y, pair.Cell2.index2d.Y);
+        boardScroll.RevealRows(Math.Min(first, second), Math.Max(first, second), ComfortSettings.Current.ReducedMotion);
     }
 
     private void HintsPropAddedEventHandler(object? sender, GameEventArgs e) => UpdateHintsCount(User?.HintsPropCount ?? 0);
@@ -113,6 +135,7 @@ public sealed partial class UIGame
         if (e is HintsPropUsedEvent && m_Game is not null && ReferenceEquals(sender, m_Game))
         {
             User?.DecreaseHintsProp();
+            RevealHint(m_Game);
         }
 
         var count = User?.HintsPropCount ?? 0;

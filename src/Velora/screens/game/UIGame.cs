@@ -137,6 +137,9 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         GameApplication.Event.Subscribe(HintsPropUsedEvent.EventId, HintsPropUsedEventHandler);
         GameApplication.Event.Subscribe(HintsPropAddedEvent.EventId, HintsPropAddedEventHandler);
         ShowAds(Constant.Ad.AdTriggerScene.GameStart, null);
+
+        // Opened on top, the screen is not revealed: its first opening shows the banner itself.
+        ShowBanner();
         MarkPlayedGame();
         GameApplication.Event.Fire(this, GameStartEvent.Create(Data, m_RestoreData is null, m_Game.StageLevel));
         ListenToDevice(true);
@@ -181,7 +184,10 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         }
     }
 
-    protected override void OnReveal()
+    protected override void OnReveal() => ShowBanner();
+
+    /// <summary>The banner shows while the game is on top, once the new player's waiting time has passed.</summary>
+    private void ShowBanner()
     {
         if (User is { } user && Ads.CheckInterstitialAdShow(user))
         {

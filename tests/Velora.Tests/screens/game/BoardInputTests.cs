@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovan.Game;
 using Velora.Platform.Engine;
+using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 using Velora.Tests.Screens.Main;
@@ -271,5 +272,32 @@ public class BoardInputTests
         scene.Test.RunFor(6000);
         Assert.True(game.gameBoard.GetActiveNumbers().Count > 0, "the next stage did not start");
         Assert.False(game.boardFocus.ring.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, -10f, false)] // the pair above the view, scrolled to the bottom
+    [InlineData(0, -10f, true)]
+    [InlineData(13, 0f, false)] // the pair below the view, at the top
+    [InlineData(13, 0f, true)]
+    public void AHintOnAPairOutOfViewScrollsTheBoardToItAtOnceWithReducedMotion(int row, float wheelNotches, bool calm)
+    {
+        using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 2);
+        var digits = TallBoard();
+        digits[row * 9] = digits[row * 9 + 1] = 5;
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, digits)));
+        ComfortSettings.SetReducedMotion(calm);
+        scene.Test.Host.Scroll(game.gameBoard.viewPort.WorldRect.Center, wheelNotches);
+        scene.Test.RunFor(600);
+        var pair = new[] { game.Cell(0, row), game.Cell(1, row) };
+        Assert.DoesNotContain(pair, InView);
+
+        scene.Press(InputKey.H);
+        Assert.True(pair.All(c => c.HintsMark));
+        Assert.Equal(calm, pair.All(InView));
+        scene.Test.RunFor(600);
+        Assert.All(pair, c => Assert.True(InView(c), $"the hinted cell of row {row} is out of view"));
+
+        bool InView(UINumberCell cell) => game.gameBoard.viewPort.WorldRect.Contains(cell.Node.WorldRect.Min + Vector2.One)
+            && game.gameBoard.viewPort.WorldRect.Contains(cell.Node.WorldRect.Max - Vector2.One);
     }
 }

@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Scripts;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
@@ -243,13 +244,14 @@ public class GamePropsTests
     }
 
     [Theory]
-    [InlineData(true, new[] { "HideBanner", "ShowBanner", "HideBanner", "HideBanner" })]
+    [InlineData(true, new[] { "ShowBanner", "HideBanner", "ShowBanner", "HideBanner", "HideBanner" })]
     [InlineData(false, new[] { "HideBanner", "HideBanner", "HideBanner" })]
-    public void TheBannerShowsWhenTheGameIsOnTopAgainAndHidesWhenCoveredOrClosed(bool firstAdTimePassed, string[] calls)
+    public void TheBannerShowsWhenTheGameOpensAndIsOnTopAgainAndHidesWhenCoveredOrClosed(bool firstAdTimePassed, string[] calls)
     {
         using var scene = HomeScene.Start(Today);
         var ads = new RecordingAds { FirstAdTimePassed = firstAdTimePassed };
         var game = scene.OpenGame(null, ads);
+        Assert.Equal(calls[..(firstAdTimePassed ? 1 : 0)], ads.Calls);
 
         scene.Tap(game.btnSettings.Node);
         Assert.IsType<UISettingsView>(scene.TopView);
@@ -276,5 +278,131 @@ public class GamePropsTests
         var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!.NormalGameData!;
         Assert.Equal([new Tovan.Game.Point2D(4, 0), new Tovan.Game.Point2D(5, 0)], stored.PairedNumbers);
         Assert.Single(scene.Open<UIGame>());
+    }
+
+    public enum LateReward
+    {
+        HomeAfterAbsence,
+        GameEnded,
+    }
+
+    [Theory]
+    [InlineData(LateReward.HomeAfterAbsence)]
+    [InlineData(LateReward.GameEnded)]
+    public void AVideoRewardThatArrivesAfterTheGameScreenHasGoneIsStored(LateReward gone)
+    {
+        using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 0);
+        var ads = new RecordingAds { VideoReady = true };
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 0, 1, 1, 2, 3)), ads);
+        scene.Tap(game.showHintsButton.button.Node);
+        var reward = Assert.IsType<Action<bool>>(ads.PendingVideo);
+
+        if (gone == LateReward.HomeAfterAbsence)
+        {
+            StayAway(scene, UIGame.LongAbsenceSeconds);
+            Assert.NotNull(scene.Main);
+        }
+        else
+        {
+            scene.Pair(game, (0, 0), (1, 0));
+            Assert.True(scene.Test.RunUntil(() => scene.Open<UIGameResult>().Any(), 10_000), "the result did not open");
+        }
+
+        Assert.False(game.IsOpen);
+        reward(true);
+        scene.Test.RunFrames(2);
+
+        Assert.Equal(Constant.Game.GetHintsCountLimit(), StoredHints);
+    }
+
+    public enum IdleProp
+    {
+        HintAfterClassicGameOver,
+        AddAfterDailyGoal,
+        AddDuringCelebration,
+        HintDuringCelebration,
+    }
+
+    [Theory]
+    [InlineData(IdleProp.HintAfterClassicGameOver)]
+    [InlineData(IdleProp.AddAfterDailyGoal)]
+    [InlineData(IdleProp.AddDuringCelebration)]
+    [InlineData(IdleProp.HintDuringCelebration)]
+    public void APropWithNothingToActOnAsksTheAdSystemForNothing(IdleProp prop)
+    {
+        using var scene = HomeScene.Start(Today, user => user.HintsPropCount = 0);
+        var ads = new RecordingAds { VideoReady = true, InterstitialShows = true };
+        var game = scene.OpenGame(prop switch
+        {
+            IdleProp.HintAfterClassicGameOver => PlayScene.Classic(PlayScene.Saved(0, 0, 1, 1, 2, 3)),
+            IdleProp.AddAfterDailyGoal => PlayScene.Daily(Today, PlayScene.Saved(DailyChallengeUtils.GetDateGoalScore(Today) - 1, 5, 1, 1, 2, 3)),
+            _ => PlayScene.Classic(PlayScene.Saved(0, 5, 1, 1)),
+        }, ads);
+
+        scene.Pair(game, (0, 0), (1, 0));
+        var celebration = prop is IdleProp.AddDuringCelebration or IdleProp.HintDuringCelebration;
+        Assert.True(celebration ? scene.Test.RunUntil(() => game.txtStageTips.Node.ActiveSelf, 2000) : game.Game!.IsGameOver);
+        var digits = game.gameBoard.GetActiveNumbers().Count;
+        ads.Calls.Clear();
+
+        var hint = prop is IdleProp.HintAfterClassicGameOver or IdleProp.HintDuringCelebration;
+        scene.Test.Host.Tap(hint ? game.showHintsButton.button.Node : game.copyButton.button.Node);
+
+        Assert.True(game.IsOpen && (!celebration || game.txtStageTips.Node.ActiveSelf), "the tap came after the moment it was meant for");
+        Assert.Empty(ads.Calls);
+        Assert.Equal(digits, game.gameBoard.GetActiveNumbers().Count);
+    }
+
+    public enum ResultButton
+    {
+        ClassicHome,
+        ClassicNewGame,
+        DailyCalendar,
+        DailyRetry,
+    }
+
+    [Theory]
+    [InlineData(ResultButton.ClassicHome, typeof(UIMain))]
+    [InlineData(ResultButton.ClassicNewGame, typeof(UIGame))]
+    [InlineData(ResultButton.DailyCalendar, typeof(UIMain))]
+    [InlineData(ResultButton.DailyRetry, typeof(UIGame))]
+    public void AResultThatOpensAfterTheGameWentHomeLeadsToOneScreenAlone(ResultButton button, Type leadsTo)
+    {
+        using var scene = HomeScene.Start(Today);
+        var ads = new RecordingAds { VideoReady = true, InterstitialShows = true };
+        var daily = button is ResultButton.DailyCalendar or ResultButton.DailyRetry;
+        var saved = PlayScene.Saved(0, 0, 1, 1, 2, 3);
+        var game = scene.OpenGame(daily ? PlayScene.Daily(Today, saved) : PlayScene.Classic(saved), ads);
+
+        // The game-end interstitial shows, and a long absence sends the game home meanwhile.
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.True(scene.Test.RunUntil(() => ads.Calls.Count(c => c == "Interstitial") == 2, 10_000), "the game-end interstitial was not asked for");
+        StayAway(scene, UIGame.LongAbsenceSeconds);
+        Assert.IsType<UIMain>(Assert.Single(scene.Open<UIView>()));
+        ads.PendingInterstitialClose!();
+        scene.Test.RunFrames(3);
+        var result = Assert.Single(scene.Open<UIView>());
+
+        var press = button switch
+        {
+            ResultButton.ClassicHome => ((UIGameResult)result).btnHome,
+            ResultButton.ClassicNewGame => ((UIGameResult)result).btnNewGame,
+            ResultButton.DailyCalendar => ((UIDailyChallengeResultView)result).btnDailyChallenge,
+            _ => ((UIDailyChallengeResultView)result).btnRestart,
+        };
+        Assert.True(scene.Test.RunUntil(() => press.Node.ActiveInHierarchy, 10_000), "the result's buttons did not show");
+        scene.Tap(press.Node);
+
+        Assert.IsType(leadsTo, Assert.Single(scene.Open<UIView>()));
+    }
+
+    private static void StayAway(HomeScene scene, double seconds)
+    {
+        scene.Test.Host.SendToBackground();
+        scene.Test.RunFrames(1);
+        var back = WallClock.Now.AddSeconds(seconds);
+        WallClock.Override(() => back);
+        scene.Test.Host.BringToForeground();
+        scene.Test.RunFrames(3);
     }
 }
