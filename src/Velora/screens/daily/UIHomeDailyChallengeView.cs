@@ -166,7 +166,11 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         Node.FindInParents<UIMain>()?.StartDailyChallengePlay(cell.Date);
     }
 
-    /// <summary>Shows the month of a finished challenge: a failed day is selected for a retry, a completed one gets its trophy flown in.</summary>
+    /// <summary>
+    /// Shows the month of a finished challenge: a failed day is selected for a retry, a completed one gets
+    /// its trophy flown in. A day completed before (played again) already carries its trophy, and its month
+    /// counted it: nothing flies in and a month already won is not won again.
+    /// </summary>
     public void ShowChallengeResult(UIGame.DailyChallengeResultData result)
     {
         var day = result.ChallengeDate.Day;
@@ -176,6 +180,11 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         if (result.Score < result.GoalScore)
         {
             page.SelectDay(day);
+        }
+        else if (result.CompletedBefore)
+        {
+            page.LastInCompleteDay(day);
+            result.rewardIcon?.Node.Destroy();
         }
         else
         {

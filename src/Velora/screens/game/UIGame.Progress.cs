@@ -60,8 +60,9 @@ public sealed partial class UIGame
     /// <summary>
     /// A finished daily game that reached its goal records the day as completed with its score, so closing
     /// the game on the result screen loses nothing (the calendar's reward animation then only shows what is
-    /// stored). One that fell short resets the day, unless the day was completed before: a failed replay
-    /// takes nothing away, nor does its running score replace the completed one.
+    /// stored); a replay of a completed day keeps the higher of the two scores. One that fell short resets
+    /// the day, unless the day was completed before: a failed replay takes nothing away, nor does its
+    /// running score replace the completed one.
     /// </summary>
     private void SaveDailyGame(AccountData user, bool over)
     {
@@ -69,11 +70,13 @@ public sealed partial class UIGame
         if (over)
         {
             AccountManager.SaveAccountDailyChallengeGameData(user.UserId, date, null);
+            var before = user.GetDateChallengeState(date, createIfNotExists: false);
             if (m_Game!.Score >= dailyChallengeGoalScore)
             {
-                user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = m_Game.Score, Completed = true });
+                var best = before is { Completed: true } ? Math.Max(before.Score, m_Game.Score) : m_Game.Score;
+                user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = best, Completed = true });
             }
-            else if (user.GetDateChallengeState(date, createIfNotExists: false) is not { Completed: true })
+            else if (before is not { Completed: true })
             {
                 user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = 0, Completed = false });
             }
@@ -137,7 +140,7 @@ public sealed partial class UIGame
 
     /// <summary>The game as it ends now, kept for its result whatever the screen does meanwhile.</summary>
     private FinishedGame Finished(bool daily) =>
-        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, _classicResult, OpenLifetime);
+        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, _classicResult, _dayCompletedBefore, OpenLifetime);
 
     /// <summary>Shows a node growing from the stage tips' start scale (at its size with reduced motion) and fading in, over <paramref name="ms"/>.</summary>
     private static Sequence GrowIn(Node node, double ms)
@@ -218,6 +221,7 @@ public sealed partial class UIGame
             Score = finished.Score,
             GoalScore = finished.Goal,
             ChallengeDate = finished.Date,
+            CompletedBefore = finished.DayCompletedBefore,
         };
         OpenView<UIDailyChallengeResultView>(_resultData);
         CloseIfStillOpen(finished);

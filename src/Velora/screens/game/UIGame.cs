@@ -39,6 +39,9 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         public int GoalScore;
         public DateTime ChallengeDate;
 
+        /// <summary>The day had been completed before this game: reaching the goal again brings no new trophy.</summary>
+        public bool CompletedBefore;
+
         /// <summary>The copy of the trophy picture the result screen makes for a completed challenge; the calendar flies it home.</summary>
         public Image? rewardIcon;
     }
@@ -85,6 +88,9 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     // The records from before the classic game that ended, for its result.
     private UIGameResult.GameResultViewData? _classicResult;
+
+    // The daily challenge's day was completed when this game opened; only the game's end can complete it meanwhile.
+    private bool _dayCompletedBefore;
 
     /// <summary>The content area; the session rebuilds its layout before it lays out the board.</summary>
     public Node rectTransformContent { get; set; } = null!;
@@ -221,6 +227,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
         m_RestoreData = saved;
         _highestScoreBefore = User?.HighestScore ?? 0;
+        _dayCompletedBefore = IsDaily && User?.GetDateChallengeState(Data.ChallengeDate, createIfNotExists: false) is { Completed: true };
         m_Game.onNumberAdded += OnGameNumberAdded;
         if (IsDaily)
         {

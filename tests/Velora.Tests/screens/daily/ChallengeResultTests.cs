@@ -120,6 +120,32 @@ public class ChallengeResultTests
         Assert.Equal(30, scene.User.GetMonthChallengeCompletedDays(new Tovan.Date.YearMonth(2022, 11)));
     }
 
+    /// <summary>A day completed before and played again to its goal already carries its trophy: the won month shows as won at once and nothing flies in.</summary>
+    [Fact]
+    public void AReplayedDayOfAWonMonthBringsNoSecondTrophyNorASecondWin()
+    {
+        using var scene = HomeScene.Start(new DateTime(2022, 11, 30, 21, 0, 0), user =>
+        {
+            for (var d = 1; d <= 30; d++)
+            {
+                user.SetDateChallengeState(new DateTime(2022, 11, d), new AccountData.DailyChallengeState { Score = 800, Completed = true });
+            }
+        });
+        var icon = RewardIcon(scene);
+
+        var tab = Present(scene, new UIGame.DailyChallengeResultData { Score = 520, GoalScore = 500, ChallengeDate = Day12, CompletedBefore = true, rewardIcon = icon });
+        var page = tab.currentCalendarView!;
+        scene.Test.RunFrames(2);
+
+        Assert.False(tab.rewardPanel.ActiveSelf);
+        Assert.True(icon.Node.IsDestroyed);
+        Assert.True(page.GetDayCell(12)!.IsChallengeCompleted);
+        Assert.Equal("30/30", page.txtDaysCompleted.Content);
+        Assert.Equal(Constant.Game.AwardMonthCups[10], page.imgCup.Sprite);
+        Assert.True(page.imgCupGotLight.Node.ActiveSelf);
+        Assert.Equal(800, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.GetDateChallengeState(Day12, false)!.Score);
+    }
+
     /// <summary>
     /// With every open day of the month completed no day is selected, and the keys' ring starts on the day
     /// just completed (today, or a day before it), or on today when the tab opens with no result.

@@ -233,24 +233,28 @@ public class GameFlowTests
         Assert.Equal(result.Score, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.HighestScore);
     }
 
-    public static TheoryData<int, bool, bool> DailyEnds => new()
+    public static TheoryData<int, int?, bool, int> DailyEnds => new()
     {
-        // score before the last pair, day completed before → completed after
-        { 10, false, false },
-        { 449, false, true },
-        { 10, true, true },
+        // score before the last pair, score of the day completed before (none: not completed) → completed after, score stored after
+        { 10, null, false, 0 },
+        { 449, null, true, 450 },
+        { 10, 600, true, 600 },
+
+        // A replay that reaches the goal again keeps the higher of the two scores (420: completed under a lower goal, since tuned).
+        { 449, 600, true, 600 },
+        { 449, 420, true, 450 },
     };
 
     [Theory]
     [MemberData(nameof(DailyEnds))]
-    public void ADailyGameOverLeavesNoSavedGameAndRecordsTheDayCompletedOnlyAtItsGoal(int score, bool completedBefore, bool completedAfter)
+    public void ADailyGameOverLeavesNoSavedGameAndRecordsTheDayCompletedOnlyAtItsGoal(int score, int? completedBefore, bool completedAfter, int storedAfter)
     {
         var day = Today.AddDays(-1);
         using var scene = HomeScene.Start(Today, user =>
         {
-            if (completedBefore)
+            if (completedBefore is { } before)
             {
-                user.SetDateChallengeState(day, new AccountData.DailyChallengeState { Score = 600, Completed = true });
+                user.SetDateChallengeState(day, new AccountData.DailyChallengeState { Score = before, Completed = true });
             }
         });
         Assert.Equal(450, DailyChallengeUtils.GetDateGoalScore(day));
@@ -258,13 +262,12 @@ public class GameFlowTests
 
         scene.Pair(game, (0, 0), (1, 0));
         var result = AwaitResult<UIDailyChallengeResultView>(scene).ViewData!;
-        Assert.Equal((score + 1, 450, day), (result.Score, result.GoalScore, result.ChallengeDate));
+        Assert.Equal((score + 1, 450, day, completedBefore is not null), (result.Score, result.GoalScore, result.ChallengeDate, result.CompletedBefore));
         Assert.Same(result, game.ResultData);
         var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
         Assert.Null(AccountManager.GetAccountDailyChallengeGameData(stored, day));
         var state = stored.GetDateChallengeState(day, false)!;
-        Assert.Equal(completedAfter, state.Completed);
-        Assert.Equal(completedBefore ? 600 : completedAfter ? score + 1 : 0, state.Score);
+        Assert.Equal((completedAfter, storedAfter), (state.Completed, state.Score));
     }
 
     [Fact]
