@@ -25,6 +25,7 @@ public static class CommandLine
                                   read tuning values from a JSON file or an http(s) address
           --verbose               show every log line on the console, not only warnings and errors
                                   (the log file in the data folder's logs/ always has them all)
+          --version               show the game's version and exit
           --help                  show this help and exit
         """;
 
@@ -60,6 +61,8 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return options with { Help = true };
+                case "--version":
+                    return options with { Version = true };
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
                     break;

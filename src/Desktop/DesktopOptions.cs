@@ -32,5 +32,8 @@ public sealed record DesktopOptions
     /// <summary>Every log line on the console; without it only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     public bool Help { get; init; }
 }

@@ -22,6 +22,12 @@ public static class Program
             return ExitCodes.Ok;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine("velora " + ProductVersion.Text);
+            return ExitCodes.Ok;
+        }
+
         EngineLog.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
 
         // Checked before anything is opened, so a start without a display touches none of the player's files.

@@ -183,10 +183,20 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
         using var help = VeloraProcess.StartWithoutDisplay(Data, "--help");
 
         Assert.Equal(0, help.WaitForExit(TimeSpan.FromSeconds(30)));
-        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--clock", "--verbose", "--help" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--clock", "--verbose", "--version", "--help" })
         {
             Assert.Contains(option, help.Output);
         }
+    }
+
+    [Fact]
+    public void VersionPrintsTheBuildsVersionAndExitsZero()
+    {
+        using var version = VeloraProcess.StartWithoutDisplay(Data, "--version");
+
+        Assert.Equal(0, version.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal("velora " + Velora.Platform.Engine.ProductVersion.Text, version.Output.Trim());
+        Assert.False(Directory.Exists(Data), "--version created the data folder");
     }
 
     [Fact]

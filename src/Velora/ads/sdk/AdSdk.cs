@@ -65,7 +65,7 @@ public sealed class AdSdk : Singleton<AdSdk>
     public bool isAdInited { get; private set; }
 
     /// <summary>The running app's version; start-up skips every source when it equals "skip_version".</summary>
-    public string AppVersion { get; set; } = typeof(AdSdk).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    public string AppVersion { get; set; } = ProductVersion.Text;
 
     /// <summary>Draws a uniform integer in [0, max); tests fix it to walk every outcome of a weighted choice.</summary>
     internal Func<int, int> DrawRandom { get; set; } = AdUtils.GetRandomInt;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Engine.Storage;
@@ -59,6 +60,7 @@ public sealed class PlayerDataFolder : IDisposable
         }
 
         TovanLog.OpenLogFile(folder);
+        TovanLog.Info($"Velora {ProductVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})");
         TovanLog.Info($"data folder {folder} (from {source})");
         if (outcome == DataFolderLock.Outcome.Unavailable)
         {
