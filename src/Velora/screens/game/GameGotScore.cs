@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
@@ -27,7 +26,7 @@ public sealed class GameGotScore : Component
     /// <summary>Shows "+score", flies to <paramref name="target"/>, runs <paramref name="updateScoreAct"/> on arrival and destroys itself.</summary>
     public Sequence ShowScore(int score, Text target, Action? updateScoreAct)
     {
-        scoreText.Content = string.Format(CultureInfo.CurrentCulture, "+{0}", score);
+        scoreText.Content = "+" + ScreenText.Score(score);
         Node.SetActive(true);
         var sequence = TweenVerbs.Sequence();
         var calm = ComfortSettings.Current.ReducedMotion;

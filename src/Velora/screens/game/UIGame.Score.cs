@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velora.Platform.Tweening;
 using Velora.Scripts.Data;
@@ -154,7 +153,7 @@ public sealed partial class UIGame
     private void ShowGoal(string key, int value)
     {
         ShowGoalLabel(key);
-        txtGoalScoreText.Content = value.ToString(CultureInfo.InvariantCulture);
+        txtGoalScoreText.Content = ScreenText.Score(value);
         objTarget.SetActive(true);
     }
 

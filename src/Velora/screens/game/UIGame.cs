@@ -286,7 +286,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     public void UpdateScore(int score)
     {
-        txtScore.Content = string.Format(CultureInfo.CurrentCulture, "{0:N0}", score);
+        txtScore.Content = ScreenText.Score(score);
         AdvanceGoal(score);
     }
 

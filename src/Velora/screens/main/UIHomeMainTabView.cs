@@ -66,7 +66,7 @@ public sealed class UIHomeMainTabView : UGuiComponent
         var today = WallClock.Now;
         txtDate.Content = DailyChallengeUtils.FormatChallengeMonthDay(today, ScreenText.Language);
         txtDay.Content = today.Day.ToString(CultureInfo.InvariantCulture);
-        txtGoal.Content = ScreenText.Get(GoalKey, DailyChallengeUtils.GetDateGoalScore(today));
+        txtGoal.Content = ScreenText.Get(GoalKey, ScreenText.Score(DailyChallengeUtils.GetDateGoalScore(today)));
         var user = AccountManager.CurrentUser;
         var hasSaved = user is not null && AccountManager.GetAccountDailyChallengeGameData(user, today) is not null;
         btnDailyChallengePlay.Node.SetActive(!hasSaved);

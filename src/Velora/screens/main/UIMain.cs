@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tovan.Ads;
 using Velora.Platform.Engine;
 using Velora.Scripts.Core;
@@ -146,7 +145,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
             return;
         }
 
-        txtBestScore.Content = string.Format(CultureInfo.CurrentCulture, "{0:N0}", user.HighestScore);
+        txtBestScore.Content = ScreenText.Score(user.HighestScore);
         objBestScore.SetActive(true);
         RebuildBestScoreLine().Forget("best score line");
     }

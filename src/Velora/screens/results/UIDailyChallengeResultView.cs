@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
@@ -114,7 +113,7 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         var completed = result.Score >= result.GoalScore;
         var month = result.ChallengeDate.Month;
         rewardIcon.Sprite = completed ? Constant.Game.AwardMonthCups[month - 1] : Constant.Game.DailyChallengeCalendarCups[month - 1];
-        txtScore.Content = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", result.Score, result.GoalScore);
+        txtScore.Content = ScreenText.Score(result.Score) + " / " + ScreenText.Score(result.GoalScore);
         if (completed)
         {
             FillProgress(1f, completed: true);

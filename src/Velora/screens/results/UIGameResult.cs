@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velora.Platform.Engine;
 using Velora.Scripts.Core;
 using Velora.Scripts.UI;
@@ -73,7 +72,7 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
             return;
         }
 
-        newScoreText.Content = data.Score.ToString(CultureInfo.InvariantCulture);
+        newScoreText.Content = ScreenText.Score(data.Score);
         ShowRecord(data.Score, data.dayHighestScore, txtTodayScore, txtTodayScoreAdd, objTodayAdd);
         ShowRecord(data.Score, data.weekHighestScore, txtWeekScore, txtWeekScoreAdd, objWeekAdd);
         ShowRecord(data.Score, data.monthHighestScore, txtMonthScore, txtMonthScoreAdd, objMonthAdd);
@@ -83,11 +82,11 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
     /// <summary>The record as it stands after this game, and by how much the game beat the old one.</summary>
     private static void ShowRecord(int score, int previous, Text record, Text gain, Node gainGroup)
     {
-        record.Content = Math.Max(score, previous).ToString(CultureInfo.InvariantCulture);
+        record.Content = ScreenText.Score(Math.Max(score, previous));
         var beaten = previous < score;
         if (beaten)
         {
-            gain.Content = (score - previous).ToString(CultureInfo.InvariantCulture);
+            gain.Content = ScreenText.Score(score - previous);
         }
 
         gainGroup.SetActive(beaten);

@@ -19,7 +19,7 @@ public class GameOpeningTests
         { 120, 300, 0, 300, 0, "Best today", "120" },
         { 300, 300, 300, 300, 0, "Best score", "300" },
         { 120, 300, 0, 1500, 250, "Best this week", "300" },
-        { 0, 0, 800, 12000, 900, "Best score", "12000" },
+        { 0, 0, 800, 12000, 900, "Best score", "12,000" },
         { 0, 0, 0, 0, 0, null, null },
         { 120, 300, 0, 300, 300, null, null },
     };
@@ -69,7 +69,7 @@ public class GameOpeningTests
             seen.Add(Line());
         }
 
-        Assert.Equal(["Best today 120", "Best this week 300", "Best this week 300", "Best score 1500", "Best score 1500", "New best score! "], seen);
+        Assert.Equal(["Best today 120", "Best this week 300", "Best this week 300", "Best score 1,500", "Best score 1,500", "New best score! "], seen);
         Assert.True(game.objTarget.ActiveSelf);
     }
 

@@ -24,7 +24,7 @@ public class ResultScreenTests
     {
         // score and the records before (day, week, month, all time) → records shown, gains shown
         { [250, 300, 300, 300, 900], ["300", "300", "300", "900"], [null, null, null, null] },
-        { [1200, 0, 500, 1200, 1100], ["1200", "1200", "1200", "1200"], ["1200", "700", null, "100"] },
+        { [1200, 0, 500, 1200, 1100], ["1,200", "1,200", "1,200", "1,200"], ["1,200", "700", null, "100"] },
     };
 
     [Theory]
@@ -37,7 +37,7 @@ public class ResultScreenTests
             Score = input[0], dayHighestScore = input[1], weekHighestScore = input[2], monthHighestScore = input[3], highestScore = input[4],
         });
 
-        Assert.Equal(input[0].ToString(System.Globalization.CultureInfo.InvariantCulture), view.newScoreText.Content);
+        Assert.Equal(input[0].ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US")), view.newScoreText.Content);
         Assert.Equal(records, new[] { view.txtTodayScore, view.txtWeekScore, view.txtMonthScore, view.txtHighestScore }.Select(t => t.Content));
         var shown = new[]
         {
