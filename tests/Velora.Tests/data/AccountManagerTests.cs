@@ -99,7 +99,7 @@ public sealed class AccountManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedAccounts))]
-    public void A_damaged_account_is_kept_under_its_own_key_and_a_new_account_takes_its_place(string damaged)
+    public void A_damaged_account_text_is_kept_under_its_own_key_beside_the_account_that_takes_its_place(string damaged)
     {
         Setting.SetString(AccountKey, damaged);
 
@@ -110,6 +110,67 @@ public sealed class AccountManagerTests : IDisposable
         Assert.Equal(damaged, reopened.GetString(CorruptKey));
         Assert.Equal(JsonConvert.SerializeObject(AccountManager.CurrentUser), reopened.GetString(AccountKey));
         Assert.Contains(CorruptKey, Assert.Single(_host.LogLines(LogLevel.Error)));
+    }
+
+    /// <summary>A played account: records of every kind, two completed days, a saved game, created before its first challenge.</summary>
+    private const string PlayedAccount =
+        "{\"UserId\":\"default\",\"HintsPropCount\":2,\"GuideCompleted\":true,\"HighestScore\":1200," +
+        "\"NormalGameData\":{\"level\":2,\"GridWidth\":9,\"Score\":75,\"CopyCount\":4,\"Numbers\":[1,9,5],\"PairedNumbers\":[]}," +
+        "\"dateHighestScores\":{\"2024-03-05T00:00:00\":300},\"weekHighestScores\":{\"202410\":500},\"monthHighestScores\":{\"2024003\":900}," +
+        "\"DailyChallengeData\":{\"2023-11-04T00:00:00\":{\"Score\":455,\"Completed\":true},\"2024-03-04T00:00:00\":{\"Score\":420,\"Completed\":true}}," +
+        "\"CreatedAt\":\"2023-11-01T10:00:00\"}";
+
+    /// <summary>What a played account's text has in place of its good form, what it reads as instead, and the entry left out.</summary>
+    public static TheoryData<string, string, string, string, string> PartlyDamagedAccounts => new()
+    {
+        { "a daily result under a key that is no day", "\"DailyChallengeData\":{", "\"DailyChallengeData\":{\"abc\":{\"Score\":900,\"Completed\":true},", "\"DailyChallengeData\":{", "DailyChallengeData.abc" },
+        { "a month record under a key that is no month", "\"monthHighestScores\":{", "\"monthHighestScores\":{\"abc\":5,", "\"monthHighestScores\":{", "monthHighestScores.abc" },
+        { "a day record under a key that is no day", "\"dateHighestScores\":{", "\"dateHighestScores\":{\"the fifth of March\":120,", "\"dateHighestScores\":{", "dateHighestScores['the fifth of March']" },
+        { "a creation time that is no time: the first challenge day stands in", "\"CreatedAt\":\"2023-11-01T10:00:00\"", "\"CreatedAt\":\"not a date\"", "\"CreatedAt\":" + JsonConvert.SerializeObject(new DateTime(2023, 11, 4, 0, 0, 0, DateTimeKind.Local)), "CreatedAt" },
+        { "a hint count that is no number", "\"HintsPropCount\":2", "\"HintsPropCount\":\"many\"", "\"HintsPropCount\":3", "HintsPropCount" },
+        { "a record beyond 64 bits", "\"HighestScore\":1200", "\"HighestScore\":99999999999999999999", "\"HighestScore\":0", "HighestScore" },
+        { "a day's score beyond 64 bits: the day stays completed", "{\"Score\":455,", "{\"Score\":99999999999999999999,", "{\"Score\":0,", "DailyChallengeData.2023-11-04T00:00:00.Score" },
+        { "a saved game with a digit beyond 64 bits: no half game is kept", "\"Numbers\":[1,9,5]", "\"Numbers\":[1,99999999999999999999,5]", "\"Numbers\":[1,9,5]", "NormalGameData" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyDamagedAccounts))]
+    public void A_partly_damaged_account_keeps_every_entry_that_reads_and_keeps_its_whole_text_aside(string what, string good, string damaged, string readAs, string leftOut)
+    {
+        var text = PlayedAccount.Replace(good, damaged, StringComparison.Ordinal);
+        Setting.SetString(AccountKey, text);
+
+        AccountManager.LoadSignedInUser();
+
+        var expected = JsonConvert.DeserializeObject<AccountData>(PlayedAccount.Replace(good, readAs, StringComparison.Ordinal))!;
+        if (leftOut == "NormalGameData")
+        {
+            expected.NormalGameData = null;
+        }
+
+        var account = JsonConvert.SerializeObject(AccountManager.CurrentUser);
+        Assert.True(JsonConvert.SerializeObject(expected) == account, $"{what}: {account}");
+        var reopened = InstallStore();
+        Assert.Equal(text, reopened.GetString(CorruptKey));
+        Assert.Equal(account, reopened.GetString(AccountKey));
+        var warning = Assert.Single(_host.LogLines(LogLevel.Warning));
+        Assert.True(warning.Contains($": {leftOut} cannot be read (", StringComparison.Ordinal), warning);
+        Assert.Contains(CorruptKey, Assert.Single(_host.LogLines(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void An_account_damaged_all_through_names_its_first_bad_entries_and_counts_the_rest()
+    {
+        var days = string.Join(",", Enumerable.Range(1, 25).Select(d => $"\"day {d}\":{{\"Score\":500,\"Completed\":true}}"));
+        Setting.SetString(AccountKey, "{\"HighestScore\":640,\"DailyChallengeData\":{" + days + ",\"2024-03-04T00:00:00\":{\"Score\":455,\"Completed\":true}}}");
+
+        AccountManager.LoadSignedInUser();
+
+        var account = AccountManager.CurrentUser!;
+        Assert.Equal((640, 455), (account.HighestScore, account.GetDateChallengeState(new DateTime(2024, 3, 4), false)!.Score));
+        Assert.Single(account.DailyChallengeData);
+        Assert.Equal(10, _host.LogLines(LogLevel.Warning).Count());
+        Assert.Contains("25 entries are left out (10 of them named above)", Assert.Single(_host.LogLines(LogLevel.Error)));
     }
 
     public static TheoryData<string, string, string[]> AccountsThatAreNoText => new()

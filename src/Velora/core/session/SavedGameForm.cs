@@ -34,4 +34,14 @@ public static class SavedGameForm
 
         return string.Empty;
     }
+
+    /// <summary>
+    /// The first digit a save holds that no cell can (outside 0 to 9), as "it has …" would go on; empty when
+    /// there is none. Such a board cannot be put back, so a fresh block takes its place.
+    /// </summary>
+    public static string UnplaceableDigit(GameDataSaved saved)
+    {
+        var bad = saved.Numbers is { } numbers ? Array.FindIndex(numbers, n => n is < 0 or > 9) : -1;
+        return bad < 0 ? string.Empty : $"digit {saved.Numbers![bad]} at position {bad}";
+    }
 }

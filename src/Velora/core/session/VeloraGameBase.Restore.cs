@@ -71,10 +71,9 @@ public partial class VeloraGameBase
             return null;
         }
 
-        var bad = Array.FindIndex(saved.Numbers, n => n is < 0 or > 9);
-        if (bad >= 0)
+        if (SavedGameForm.UnplaceableDigit(saved) is { Length: > 0 } digit)
         {
-            TovanLog.Error($"saved game has digit {saved.Numbers[bad]} at position {bad}; starting a fresh block of stage {StageLevel}");
+            TovanLog.Error($"saved game has {digit}; starting a fresh block of stage {StageLevel}");
             return null;
         }
 

@@ -23,6 +23,9 @@ public sealed class AccountManager : Component
     public const string DailyChallengeKeyFormat = "DailyChallenge_{0}_{1}";
     public const string CorruptKeySuffix = AsideName.Suffix;
 
+    // An account damaged all through would fill the log; past this many, its bad entries are only counted.
+    private const int MaxEntriesNamed = 10;
+
     private static readonly JsonLoadSettings StrictLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
     private static readonly JsonLoadSettings LenientLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Replace };
 
@@ -56,40 +59,50 @@ public sealed class AccountManager : Component
         SaveAccount(null);
     }
 
-    /// <summary>Makes the stored "default" account, or a new one saved at once, the current user, and applies its mute flag.</summary>
+    /// <summary>
+    /// Makes the stored "default" account, or a new one, the current user, and applies its mute flag. A new
+    /// account, and one read only in part, is saved at once, so that the text kept aside is on disk beside it.
+    /// </summary>
     public static void LoadSignedInUser()
     {
-        var account = LoadAccount(DefaultUserId);
-        if (account is null)
+        var account = LoadAccount(DefaultUserId, out var keptAside);
+        CurrentUser = account ?? new AccountData();
+        if (account is null || keptAside)
         {
-            account = new AccountData();
-            CurrentUser = account;
-            SaveAccount(account);
-        }
-        else
-        {
-            CurrentUser = account;
+            SaveAccount(CurrentUser);
         }
 
         SoundExtension.SetMute(CurrentUser.MuteAudio);
     }
 
-    /// <summary>The stored account; none when there is none or its text cannot be read (the text is then kept aside).</summary>
-    public static AccountData? LoadAccount(string userId)
+    /// <summary>
+    /// The stored account; none when there is none or its text cannot be read (the text is then kept aside).
+    /// Entries that cannot be read in an account that can are left out, and the whole text is kept aside.
+    /// </summary>
+    public static AccountData? LoadAccount(string userId) => LoadAccount(userId, out _);
+
+    private static AccountData? LoadAccount(string userId, out bool keptAside)
     {
         var key = AccountKey(userId);
         var text = Setting.GetString(key, string.Empty);
+        keptAside = false;
         if (string.IsNullOrEmpty(text))
         {
             KeepUnreadValueAside(key);
             return null;
         }
 
-        var account = ReadAccount(key, text, out var error);
+        var account = ReadAccount(key, text, out var error, out var leftOut);
         if (account is null)
         {
             var aside = KeepAside(key, text);
             TovanLog.Error($"{key} cannot be read ({error}); its text is kept under \"{aside}\" and a new account takes its place");
+            keptAside = true;
+        }
+        else if (leftOut.Count > 0)
+        {
+            ReportLeftOut(key, KeepAside(key, text), leftOut);
+            keptAside = true;
         }
 
         return account;
@@ -186,14 +199,15 @@ public sealed class AccountManager : Component
 
     /// <summary>
     /// The account a text describes. A member stored as null keeps its default, as an absent one does, and
-    /// a member named twice takes its last value; both are logged. None, with the reason, for anything else
-    /// the text gets wrong.
+    /// a member named twice takes its last value; both are logged. A member, a map entry or a member of a
+    /// day's record that cannot be read is left out (it keeps its default) and answered in
+    /// <paramref name="leftOut"/> with the reason, so that one bad entry costs only itself. None, with the
+    /// reason, for a text that is no account at all.
     /// </summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
-    private static AccountData? ReadAccount(string key, string text, out string error)
+    private static AccountData? ReadAccount(string key, string text, out string error, out List<(string Path, string Reason)> leftOut)
     {
         error = string.Empty;
+        leftOut = new List<(string Path, string Reason)>();
         try
         {
             var tree = ReadTree(key, text);
@@ -204,7 +218,7 @@ public sealed class AccountManager : Component
             }
 
             RemoveNullMembers(key, account);
-            var read = account.ToObject<AccountData>();
+            var read = ReadPart(account, out _) ?? Salvage(account, leftOut);
             if (read?.RaiseNegativeNumbers() is { Count: > 0 } raised)
             {
                 TovanLog.Warning($"{key}: {string.Join(", ", raised)} below zero; 0 is used");
@@ -212,12 +226,88 @@ public sealed class AccountManager : Component
 
             return read;
         }
-        catch (Exception ex) when (ex is JsonException or OverflowException)
+        catch (JsonException ex)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>The account of a tree that does not read whole: what cannot be read is taken out of it first.</summary>
+    private static AccountData? Salvage(JObject account, List<(string Path, string Reason)> leftOut)
+    {
+        LeaveOutUnreadable(account, part => part, topLevel: true, leftOut);
+        var read = ReadPart(account, out var error);
+        if (read is null)
+        {
+            // The parts read one by one but not together: nothing is salvaged.
+            throw new JsonSerializationException(error);
+        }
+
+        // A creation time that could not be read would start the calendar now, hiding every earlier day.
+        if (leftOut.Any(entry => entry.Path == nameof(AccountData.CreatedAt))
+            && read.TryFindFirstChallengeDate(out var first) && first < read.CreatedAt)
+        {
+            read.CreatedAt = DateTime.SpecifyKind(first, DateTimeKind.Local);
+        }
+
+        return read;
+    }
+
+    /// <summary>
+    /// Removes from <paramref name="container"/> each member that does not read on its own, placed in an
+    /// account by <paramref name="place"/>. An object whose name reads (a map, a map entry, a day's record)
+    /// is gone through member by member instead; a saved game is one whole, as half of one is no game.
+    /// </summary>
+    private static void LeaveOutUnreadable(JObject container, Func<JObject, JObject> place, bool topLevel, List<(string Path, string Reason)> leftOut)
+    {
+        foreach (var member in container.Properties().ToList())
+        {
+            if (ReadPart(place(new JObject(new JProperty(member.Name, member.Value))), out var error) is not null)
+            {
+                continue;
+            }
+
+            var whole = topLevel && member.Name == nameof(AccountData.NormalGameData);
+            if (member.Value is JObject inner && !whole && ReadPart(place(new JObject(new JProperty(member.Name, new JObject()))), out _) is not null)
+            {
+                LeaveOutUnreadable(inner, part => place(new JObject(new JProperty(member.Name, part))), topLevel: false, leftOut);
+                continue;
+            }
+
+            leftOut.Add((member.Path, error));
+            member.Remove();
+        }
+    }
+
+    /// <summary>The account a tree describes; none, with the reason, when it cannot be read.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
+    private static AccountData? ReadPart(JObject tree, out string error)
+    {
+        error = string.Empty;
+        try
+        {
+            return tree.ToObject<AccountData>();
+        }
+        catch (Exception ex) when (ex is JsonException or OverflowException or ArgumentException or FormatException or InvalidCastException)
         {
             // An integer beyond 64 bits reaches the reader as a big integer, whose narrowing throws an overflow of its own.
             error = ex.Message;
             return null;
         }
+    }
+
+    /// <summary>One line for each entry left out (the first few), and one for the account kept in part.</summary>
+    private static void ReportLeftOut(string key, string aside, List<(string Path, string Reason)> leftOut)
+    {
+        foreach (var (path, reason) in leftOut.Take(MaxEntriesNamed))
+        {
+            TovanLog.Warning($"{key}: {path} cannot be read ({reason}); it is left out");
+        }
+
+        var more = leftOut.Count > MaxEntriesNamed ? $" ({MaxEntriesNamed} of them named above)" : string.Empty;
+        TovanLog.Error($"{key} cannot be read whole: {leftOut.Count} {(leftOut.Count == 1 ? "entry is" : "entries are")} left out{more} and the rest is kept; its whole text is kept under \"{aside}\"");
     }
 
     private static JToken ReadTree(string key, string text)

@@ -241,18 +241,23 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     /// <summary>
     /// The saved game when its form can be built; otherwise none, so that a new game starts, with the save
-    /// kept aside in the store and one line saying so.
+    /// kept aside in the store and one line saying so. A save whose board cannot be put back (a digit no
+    /// cell holds) goes on at its stage with a fresh block, and is kept aside the same way first.
     /// </summary>
     private GameDataSaved? ContinuableSave(GameDataSaved? saved)
     {
         if (saved is null || SavedGameForm.Refusal(saved) is not { Length: > 0 } refusal)
         {
+            if (saved is not null && SavedGameForm.UnplaceableDigit(saved) is { Length: > 0 } digit)
+            {
+                TovanLog.Warning($"the saved game's board cannot be put back: it has {digit}; it is kept under \"{KeepAside(saved)}\" and its stage goes on with a fresh block");
+            }
+
             return saved;
         }
 
-        var user = User;
-        var aside = user is null ? "nowhere (no account is loaded)" : AccountManager.KeepSavedGameAside(user, Data.ChallengeType, Data.ChallengeDate, saved);
-        if (user is not null && ReferenceEquals(user.NormalGameData, saved))
+        var aside = KeepAside(saved);
+        if (User is { } user && ReferenceEquals(user.NormalGameData, saved))
         {
             user.NormalGameData = null;
         }
@@ -260,6 +265,10 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         TovanLog.Warning($"the saved game cannot be continued: it has {refusal}; it is kept under \"{aside}\" and a new game starts");
         return null;
     }
+
+    private string KeepAside(GameDataSaved saved) => User is { } user
+        ? AccountManager.KeepSavedGameAside(user, Data.ChallengeType, Data.ChallengeDate, saved)
+        : "nowhere (no account is loaded)";
 
     /// <summary>
     /// Keeps the player's place: the view moves only as far as the first added row needs to come into view at

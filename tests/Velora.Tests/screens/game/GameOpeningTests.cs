@@ -173,6 +173,31 @@ public class GameOpeningTests
         Assert.Single(scene.Test.LogLines(LogLevel.Warning), l => l.Contains("saved game cannot be continued"));
     }
 
+    /// <summary>A board with a digit no cell holds goes on at its stage with a fresh block; the save it replaces is kept aside first, a daily one as its stored text.</summary>
+    [Theory]
+    [InlineData(false, "account_default.NormalGameData.corrupt-20240305093000")]
+    [InlineData(true, "DailyChallenge_default_20240304.corrupt-20240305093000")]
+    public void ASaveWithADigitNoCellHoldsIsKeptAsideBeforeAFreshBlockTakesItsPlace(bool daily, string asideKey)
+    {
+        var day = Today.AddDays(-1);
+        const string Stored = "{\"level\":3,\"GridWidth\":9,\"Score\":210,\"CopyCount\":2,\"Numbers\":[1,2,10,4,5,6,7,8,9],\"PairedNumbers\":[]}";
+        var saved = JsonConvert.DeserializeObject<GameDataSaved>(Stored)!;
+        using var scene = HomeScene.Start(Today, user => user.NormalGameData = daily ? null : saved);
+        if (daily)
+        {
+            GameApplication.Setting.SetString(AccountManager.DailyChallengeKey(AccountManager.DefaultUserId, day), Stored);
+        }
+
+        var game = scene.OpenGame(daily
+            ? PlayScene.Daily(day, AccountManager.GetAccountDailyChallengeGameData(scene.User, day))
+            : PlayScene.Classic(scene.User.NormalGameData));
+        scene.Test.RunFrames(3);
+
+        Assert.Equal((3, 210, 27), (game.Game!.StageLevel, game.Game.Score, game.gameBoard.GetActiveNumbers().Count));
+        Assert.Equal(Stored, GameApplication.Setting.GetString(asideKey));
+        Assert.Single(scene.Test.LogLines(LogLevel.Warning), l => l.Contains("digit 10 at position 2", StringComparison.Ordinal) && l.Contains(asideKey, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void EveryMatchIsSavedClassicInsideTheAccountDailyUnderItsDayWithTheDaysScore()
     {
