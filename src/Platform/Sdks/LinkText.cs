@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Velora.Platform.Engine;
 
 namespace Velora.Platform.Sdks;
 
@@ -8,8 +9,11 @@ namespace Velora.Platform.Sdks;
 /// system's opener, plain ASCII, with the host name in its international (punycode) form and every
 /// character outside the link alphabet percent-encoded.
 /// </summary>
-internal static class LinkText
+public static class LinkText
 {
+    /// <summary>The longest address a log line quotes whole; web and store links are far shorter.</summary>
+    public const int ShownLength = 200;
+
     /// <summary>
     /// Letters, digits and the link punctuation that keeps its meaning: the unreserved marks, the
     /// separators of scheme, host, path, query and fragment, and the query's own delimiters. The
@@ -19,6 +23,10 @@ internal static class LinkText
     private const string Punctuation = "-._~:/?#[]@!&*+,;=";
 
     private static readonly IdnMapping Idn = new() { AllowUnassigned = false, UseStd3AsciiRules = true };
+
+    /// <summary>The address for a log line: a long one cut short, a password hidden (the log writes its control characters as escapes).</summary>
+    public static string ForLog(string? address) =>
+        address is null ? string.Empty : WithoutUserInfo(LogText.Cut(address, ShownLength));
 
     /// <summary>The address with the user information of its authority (user:pass@) replaced by "***".</summary>
     public static string WithoutUserInfo(string address)
@@ -37,7 +45,7 @@ internal static class LinkText
     }
 
     /// <summary>The link with its host in ASCII; none when the host has no ASCII form.</summary>
-    public static string? WithAsciiHost(string? written, Uri uri)
+    internal static string? WithAsciiHost(string? written, Uri uri)
     {
         if (written is null || uri.Host.All(char.IsAscii))
         {
@@ -58,7 +66,7 @@ internal static class LinkText
     }
 
     /// <summary>Every character outside the link alphabet as %XX of its UTF-8 bytes; none for a text with a broken character.</summary>
-    public static string? Encoded(string? text)
+    internal static string? Encoded(string? text)
     {
         if (text is null)
         {

@@ -22,8 +22,6 @@ public sealed class UrlOpener : Singleton<UrlOpener>
     /// <summary>The longest address opened; store, web and privacy links are far shorter.</summary>
     public const int MaxAddressLength = 2048;
 
-    private const int ShownLength = 200;
-
     private static readonly string[] Schemes = [Uri.UriSchemeHttps, Uri.UriSchemeHttp, "market"];
 
     /// <summary>Starts the system's handler with the link's argument; a test swaps it for a recorder.</summary>
@@ -34,7 +32,7 @@ public sealed class UrlOpener : Singleton<UrlOpener>
     {
         if (!TryCheck(address, out var argument, out var refusal))
         {
-            EngineLog.Write(LogLevel.Warning, $"'{Shown(address)}' {refusal}; it is not opened");
+            EngineLog.Write(LogLevel.Warning, $"'{LinkText.ForLog(address)}' {refusal}; it is not opened");
             return false;
         }
 
@@ -71,9 +69,6 @@ public sealed class UrlOpener : Singleton<UrlOpener>
     /// <summary>True when what follows the scheme (past the slashes of an authority) begins like a command-line option.</summary>
     private static bool ReadsAsOption(string address) => address[(address.IndexOf(':') + 1)..].TrimStart('/').StartsWith('-');
 
-    /// <summary>The address for a log line: a long one cut short, a password hidden (the log writes its control characters as escapes).</summary>
-    private static string Shown(string? address) =>
-        address is null ? string.Empty : LinkText.WithoutUserInfo(LogText.Cut(address, ShownLength));
 
     /// <summary>How a checked link is handed to the system's opener on each system.</summary>
     internal static ProcessStartInfo OpenerFor(OsFamily os, string argument)

@@ -1,5 +1,8 @@
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Velora.Tests.TestSupport;
 
@@ -19,10 +22,13 @@ public sealed class LocalHttpServer : IDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _accepting;
+    private readonly X509Certificate2? _certificate;
     private int _requests;
 
-    public LocalHttpServer(Func<Stream, CancellationToken, Task> respond)
+    /// <summary>With a <paramref name="certificate"/>, the server speaks https with it.</summary>
+    public LocalHttpServer(Func<Stream, CancellationToken, Task> respond, X509Certificate2? certificate = null)
     {
+        _certificate = certificate;
         _listener.Start();
         // Off the test thread, whose frame-loop context only runs while the test steps frames.
         _accepting = Task.Run(() => AcceptAsync(respond));
@@ -30,7 +36,7 @@ public sealed class LocalHttpServer : IDisposable
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 
-    public string Url => $"http://127.0.0.1:{Port}/config.json";
+    public string Url => $"{(_certificate is null ? "http" : "https")}://127.0.0.1:{Port}/config.json";
 
     public int Requests => Volatile.Read(ref _requests);
 
@@ -105,6 +111,30 @@ public sealed class LocalHttpServer : IDisposable
         socket.Close();
     };
 
+    /// <summary>A redirect to <paramref name="location"/>.</summary>
+    public static Func<Stream, CancellationToken, Task> Redirect(string location) =>
+        Answer(302, [], "text/plain", $"Location: {location}\r\n");
+
+    /// <summary>A certificate no one vouches for, naming <paramref name="name"/> (a host name or an IP address).</summary>
+    public static X509Certificate2 SelfSigned(string name)
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=" + name, key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        if (IPAddress.TryParse(name, out var ip))
+        {
+            names.AddIpAddress(ip);
+        }
+        else
+        {
+            names.AddDnsName(name);
+        }
+
+        request.CertificateExtensions.Add(names.Build());
+        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pkcs12), null);
+    }
+
     /// <summary>Never answers.</summary>
     public static Func<Stream, CancellationToken, Task> Silent() => (_, token) => Task.Delay(Timeout.Infinite, token);
 
@@ -168,14 +198,21 @@ public sealed class LocalHttpServer : IDisposable
         {
             try
             {
-                var stream = client.GetStream();
+                await using var secure = _certificate is null ? null : new SslStream(client.GetStream());
+                if (secure is not null)
+                {
+                    await secure.AuthenticateAsServerAsync(new SslServerAuthenticationOptions { ServerCertificate = _certificate }, _stop.Token);
+                }
+
+                var stream = secure ?? (Stream)client.GetStream();
+
                 await ReadRequestAsync(stream, _stop.Token);
                 Interlocked.Increment(ref _requests);
                 await respond(stream, _stop.Token);
             }
-            catch (Exception ex) when (ex is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
+            catch (Exception ex) when (ex is IOException or OperationCanceledException or SocketException or ObjectDisposedException or System.Security.Authentication.AuthenticationException)
             {
-                // The client hung up or the test ended.
+                // The client hung up (or refused the certificate) or the test ended.
             }
         }
     }

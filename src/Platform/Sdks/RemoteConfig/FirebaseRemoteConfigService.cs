@@ -19,11 +19,15 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
     public const string ActiveKey = "FirebaseRemoteConfig.active";
     public const string FetchedKey = "FirebaseRemoteConfig.fetched";
     public const string FetchTimeKey = "FirebaseRemoteConfig.fetchTime";
+    public const string FetchedOverHttpKey = "FirebaseRemoteConfig.fetchedOverHttp";
+    public const string ActiveOverHttpKey = "FirebaseRemoteConfig.activeOverHttp";
 
     private readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> _active;
     private Dictionary<string, string>? _fetched;
     private DateTime _fetchTime;
+    private bool _fetchedOverHttp;
+    private bool _activeOverHttp;
     private RemoteSource? _source;
     private bool _fetching;
 
@@ -32,6 +36,10 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
         _active = LoadValues(ActiveKey) ?? new Dictionary<string, string>(StringComparer.Ordinal);
         _fetched = LoadValues(FetchedKey);
         _fetchTime = LoadFetchTime();
+
+        // Values kept without a note of how they came are taken as having come over plain http.
+        _fetchedOverHttp = PlayerPrefs.Current.GetInt(FetchedOverHttpKey, 1) != 0;
+        _activeOverHttp = PlayerPrefs.Current.GetInt(ActiveOverHttpKey, 1) != 0;
         Info = new ConfigInfo(LastFetchStatus.Pending, FetchFailureReason.Invalid, DateTime.MinValue, _fetchTime);
     }
 
@@ -42,6 +50,9 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
         _defaults.Count == 0 && _active.Count == 0 ? null : _defaults.Keys.Union(_active.Keys, StringComparer.Ordinal).ToArray();
 
     public void Configure(RemoteSource source) => _source = source;
+
+    /// <summary>True when the key's active value came over plain http; a default never did.</summary>
+    public bool CameOverPlainHttp(string key) => _activeOverHttp && _active.ContainsKey(key);
 
     /// <summary>Replaces the defaults; completes on a later frame.</summary>
     public async Task SetDefaultsAsync(IDictionary<string, object> defaults)
@@ -87,8 +98,10 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
         }
 
         _active = _fetched;
+        _activeOverHttp = _fetchedOverHttp;
         _fetched = null;
         StoreValues(ActiveKey, _active);
+        PlayerPrefs.Current.SetInt(ActiveOverHttpKey, _activeOverHttp ? 1 : 0);
         PlayerPrefs.Current.DeleteKey(FetchedKey);
         PlayerPrefs.Current.Flush();
         return true;
@@ -129,8 +142,11 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
         }
 
         _fetched = new Dictionary<string, string>(result.Values!, StringComparer.Ordinal);
+        _fetchedOverHttp = result.OverPlainHttp;
         _fetchTime = now;
+        EngineLog.Write(LogLevel.Info, $"{ServiceName}: {_fetched.Count} values fetched from {_source!.ShownOrigin(result)}");
         StoreValues(FetchedKey, _fetched);
+        PlayerPrefs.Current.SetInt(FetchedOverHttpKey, _fetchedOverHttp ? 1 : 0);
         PlayerPrefs.Current.SetString(FetchTimeKey, now.ToString("o", CultureInfo.InvariantCulture));
         PlayerPrefs.Current.Flush();
         Info = Info with { LastFetchStatus = LastFetchStatus.Success, FetchTime = now };

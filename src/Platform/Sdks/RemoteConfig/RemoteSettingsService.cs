@@ -20,6 +20,9 @@ public sealed class RemoteSettingsService : Singleton<RemoteSettingsService>
 
     public int Count => _values.Count;
 
+    /// <summary>True when the values held came over plain http.</summary>
+    public bool OverPlainHttp { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void Configure(RemoteSource source)
@@ -72,7 +75,8 @@ public sealed class RemoteSettingsService : Singleton<RemoteSettingsService>
         }
 
         _values = result.Values!;
-        EngineLog.Write(LogLevel.Info, $"{ServiceName}: {Count} values loaded from {source.ShownAddress}");
+        OverPlainHttp = result.OverPlainHttp;
+        EngineLog.Write(LogLevel.Info, $"{ServiceName}: {Count} values loaded from {source.ShownOrigin(result)}");
         Updated?.Invoke();
     }
 }

@@ -25,9 +25,13 @@ public sealed class RemoteSource
     public string Address { get; }
 
     /// <summary>The address for a log line: a user name and password in it are replaced by "***".</summary>
-    public string ShownAddress => LinkText.WithoutUserInfo(Address);
+    public string ShownAddress => LinkText.ForLog(Address);
 
     public TimeSpan TimeLimit { get; }
+
+    /// <summary>For a log line: the address a fetch's values came from, and this one when a redirect led elsewhere.</summary>
+    public string ShownOrigin(RemoteFetchResult result) =>
+        result.Origin == Address ? ShownAddress : $"{LinkText.ForLog(result.Origin)} (redirected from {ShownAddress})";
 
     public int MaxBytes { get; }
 
@@ -68,7 +72,8 @@ public sealed class RemoteSource
 
     private async Task<RemoteFetchResult> FetchHttpAsync(Uri uri, CancellationToken token)
     {
-        using var response = await OutsideHttp.Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using var answer = await OutsideHttp.GetAsync(uri, prepare: null, token).ConfigureAwait(false);
+        var response = answer.Response;
         if (response.StatusCode == HttpStatusCode.TooManyRequests)
         {
             return RemoteFetchResult.Throttled(response.Headers.RetryAfter?.Delta ?? DefaultRetryAfter);
@@ -86,7 +91,7 @@ public sealed class RemoteSource
 
         await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var bytes = await ReadCappedAsync(body, token).ConfigureAwait(false);
-        return bytes is null ? TooLarge() : Parse(bytes);
+        return bytes is null ? TooLarge() : Parse(bytes, answer.Address.OriginalString);
     }
 
     /// <summary>
@@ -105,7 +110,7 @@ public sealed class RemoteSource
 
         await using var file = opened;
         var bytes = await ReadCappedAsync(file, token).ConfigureAwait(false);
-        return bytes is null ? TooLarge() : Parse(bytes);
+        return bytes is null ? TooLarge() : Parse(bytes, Address);
     }
 
     /// <summary>The whole stream, or none once it passes the cap.</summary>
@@ -134,7 +139,7 @@ public sealed class RemoteSource
     /// Key → value text: texts as they are, numbers in their JSON spelling, true/false, and arrays or
     /// objects as their JSON text (so a list of numbers can be given as a list); nulls are left out.
     /// </summary>
-    private RemoteFetchResult Parse(byte[] bytes)
+    private RemoteFetchResult Parse(byte[] bytes, string origin)
     {
         // A file saved by an editor that marks UTF-8 starts with a byte-order mark the JSON reader refuses.
         var json = bytes.AsMemory();
@@ -167,7 +172,7 @@ public sealed class RemoteSource
                 }
             }
 
-            return RemoteFetchResult.Success(values);
+            return RemoteFetchResult.Success(values, origin);
         }
         catch (JsonException ex)
         {

@@ -245,10 +245,12 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
     private static async Task<string> Get(Uri uri, bool expectContinue, string? destination, int maxBytes, TimeSpan timeLimit)
     {
         using var limit = new CancellationTokenSource(timeLimit);
-        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-        request.Headers.ExpectContinue = expectContinue;
-        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("*/*"));
-        using var response = await OutsideHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+        using var answer = await OutsideHttp.GetAsync(uri, request =>
+        {
+            request.Headers.ExpectContinue = expectContinue;
+            request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("*/*"));
+        }, limit.Token).ConfigureAwait(false);
+        var response = answer.Response;
         if (!response.IsSuccessStatusCode)
         {
             throw new HttpRequestException("HTTP " + (int)response.StatusCode + " " + response.ReasonPhrase);

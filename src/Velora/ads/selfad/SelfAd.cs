@@ -173,9 +173,9 @@ public sealed class SelfAd : Singleton<SelfAd>
             }
 
             var appId = parts.Length >= 3 ? parts[2] : string.Empty;
-            if (appId != AppPackage.Identifier)
+            if (appId != AppPackage.Identifier && AssetAddress.Join(mIconUrl, parts[0], "icon") is { } address)
             {
-                AddIcon(icons, new SelfAdAsset(mIconUrl + parts[0], priority, appId));
+                AddIcon(icons, new SelfAdAsset(address, priority, appId));
             }
 
             await Wait.Ms(FixedStepMs);

@@ -37,7 +37,12 @@ public sealed class SelfAdCampaign
             }
 
             var parts = entry.Split(',');
-            var asset = new SelfAdAsset(url + parts[0], parts.Length > 1 ? AdUtils.ParserInt(parts[1], 1) : 1, id);
+            if (AssetAddress.Join(url, parts[0], "picture") is not { } address)
+            {
+                continue;
+            }
+
+            var asset = new SelfAdAsset(address, parts.Length > 1 ? AdUtils.ParserInt(parts[1], 1) : 1, id);
             asset.FetchPicture();
             assetsPortrait.Add(asset);
         }
