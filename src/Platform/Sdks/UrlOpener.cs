@@ -36,6 +36,7 @@ public sealed class UrlOpener : Singleton<UrlOpener>
             return false;
         }
 
+        EngineLog.Write(LogLevel.Info, $"'{LinkText.ForLog(address)}' is opened");
         return Instance.Launch(argument);
     }
 

@@ -61,8 +61,14 @@ public sealed class AdSdkFixture : IDisposable
     public void Start(params AdBase[] sources)
     {
         Remote.TryAdd("ad_provider", string.Join(";", sources.Select(s => s + "=1")));
-        Config.RemoteConfigMode = RemoteMode.Local;
-        Config.Init([new TableConfigProvider(Remote)]);
+        Start(new TableConfigProvider(Remote), sources);
+    }
+
+    /// <summary>Makes the configuration ready with <paramref name="provider"/> and builds the orchestrator over the sources, in order.</summary>
+    public void Start(RemoteConfigProvider provider, params AdBase[] sources)
+    {
+        Config.RemoteConfigMode = provider.GetMode();
+        Config.Init([provider]);
         Sdk.Init(Host.Host.Root, name => sources.FirstOrDefault(s => s.ToString() == name), false);
         Host.RunFrames(2);
     }

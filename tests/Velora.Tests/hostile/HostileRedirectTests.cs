@@ -1,8 +1,13 @@
+using Tovan;
 using Tovan.Ads;
+using Tovan.RemoteConfig;
 using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
 using Velora.Platform.Sdks;
 using Velora.Platform.Sdks.RemoteConfig;
+using Velora.Tests.Ads;
 using Velora.Tests.Ads.SelfAd;
+using Velora.Tests.Data;
 using Velora.Tests.Services;
 using Velora.Tests.TestSupport;
 
@@ -225,6 +230,90 @@ public sealed class HostileRedirectTests : IDisposable
         }
 
         Assert.StartsWith(plain.Url + " cannot be read", upgraded.Message);
+    }
+
+    public static TheoryData<string, bool> Origins => new()
+    {
+        { "a document over plain http", false },
+        { "a document over plain http redirected on its host", false },
+        { "a local file", true },
+        { "the packaged defaults", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Origins))]
+    public void A_forced_redirect_opens_its_link_by_itself_only_when_no_one_on_the_way_could_have_written_it(string origin, bool opens)
+    {
+        const string AppOpts = "force_redirect=1;redirect_url=https%3A%2F%2Fany.host%2Fpromo%3Fid%3Dcom.other";
+        const string Link = "https://any.host/promo?id=com.other";
+        using var fx = new AdSdkFixture();
+        using var folder = new TempDataFolder();
+        var launched = new List<string>();
+        UrlOpener.Instance.Launch = argument =>
+        {
+            launched.Add(argument);
+            return true;
+        };
+        var document = $$"""{"app_opts": "{{AppOpts}}"}""";
+        RemoteConfigProvider provider = origin switch
+        {
+            "a document over plain http" => OverEngineSettings(fx, Serve(LocalHttpServer.Answer(200, document)).Url),
+            "a document over plain http redirected on its host" => OverEngineSettings(fx, Pair("/rc.json", LocalHttpServer.Answer(200, document)).First.Url),
+            "a local file" => OverEngineSettings(fx, WriteFile(folder.File("rc.json"), document)),
+            _ => new DefaultConfig(DefaultsFile.FromText("key,kind,value\napp_opts,group," + AppOpts)),
+        };
+
+        fx.Start(provider, new FakeAdSource("A"));
+        fx.Host.RunFor(3_000);
+
+        Assert.True(fx.Config.ready);
+        Assert.Equal(opens ? [Link] : [], launched);
+        Assert.Equal(opens, fx.Host.LogLines(LogLevel.Info).Contains($"'{Link}' is opened"));
+        Assert.Equal(!opens, fx.Host.LogLines(LogLevel.Warning).Any(l => l.EndsWith($"the forced redirect to '{Link}' came over plain http; it is not opened", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_cloud_service_remembers_which_values_came_over_plain_http(bool overHttp)
+    {
+        using var test = new GameTestHost();
+        using var folder = new TempDataFolder();
+        const string Document = """{"app_opts": "force_redirect=1"}""";
+        var address = overHttp ? Serve(LocalHttpServer.Answer(200, Document)).Url : WriteFile(folder.File("rc.json"), Document);
+        ServicesStartup.Instance.FirebaseReady = true;
+        FirebaseRemoteConfigService.Instance.Configure(new RemoteSource(address, Limit, MaxBytes));
+        var provider = new FirebaseRemoteConfig(DefaultsFile.FromText("key,kind,value\nad_opts,group,banner_on=0"));
+
+        provider.Init();
+        Assert.True(test.PumpUntil(() => test.Log.Any(l => l.Line.Contains(" Remote data loaded and ready", StringComparison.Ordinal))));
+        provider.SetAdConfigParams();
+
+        Assert.Equal("force_redirect=1", provider.GetValue("app_opts"));
+        Assert.Equal(overHttp, provider.CameOverPlainHttp("app_opts"));
+        Assert.False(provider.CameOverPlainHttp("ad_opts"));
+        // A later run reads the kept values with the note of how they came.
+        Assert.Equal(overHttp ? 1 : 0, PlayerPrefs.Current.GetInt(FirebaseRemoteConfigService.ActiveOverHttpKey, -1));
+    }
+
+    private EngineSettingsRemoteConfig OverEngineSettings(AdSdkFixture fx, string address)
+    {
+        RemoteSettingsService.Instance.Configure(new RemoteSource(address, Limit, MaxBytes));
+        Assert.True(fx.Pump(() => RemoteSettingsService.Instance.Count > 0), address);
+        return new EngineSettingsRemoteConfig();
+    }
+
+    private static string WriteFile(string path, string text)
+    {
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private LocalHttpServer Serve(Func<Stream, CancellationToken, Task> answer)
+    {
+        var server = new LocalHttpServer(answer);
+        _servers.Add(server);
+        return server;
     }
 
     /// <summary>A first server that answers <paramref name="location"/> (the second one's port in {0}) and the second with <paramref name="answer"/>.</summary>

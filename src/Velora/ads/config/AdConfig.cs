@@ -181,6 +181,9 @@ public sealed class AdConfig : Singleton<AdConfig>
 
     public bool HasKey(string key) => RemoteConfigReady() && remoteConfig!.HasKey(key);
 
+    /// <summary>True when the provider's value of the key came over plain http.</summary>
+    public bool CameOverPlainHttp(string key) => RemoteConfigReady() && remoteConfig!.CameOverPlainHttp(key);
+
     private T Read<T>(T defaultValue, Func<RemoteConfigProvider, T> read, string failure)
     {
         if (!RemoteConfigReady())

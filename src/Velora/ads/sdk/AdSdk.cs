@@ -224,10 +224,20 @@ public sealed class AdSdk : Singleton<AdSdk>
 
         // The address is kept escaped in its option group, so the app id is read from the unescaped form.
         var url = Uri.UnescapeDataString(config.redirect_url);
-        if (!AdLibraryPeers.Instance.IsInstalled(AdUtils.GetUrlParameter(url, "id")))
+        if (AdLibraryPeers.Instance.IsInstalled(AdUtils.GetUrlParameter(url, "id")))
         {
-            UrlOpener.Open(url);
+            return;
         }
+
+        // Anyone between the game and a plain-http server could have written the redirect; only the
+        // player's own choice opens a link such a document names.
+        if (config.CameOverPlainHttp("app_opts"))
+        {
+            TovanLog.Warning(TAG, "the forced redirect to '" + LinkText.ForLog(url) + "' came over plain http; it is not opened");
+            return;
+        }
+
+        UrlOpener.Open(url);
     }
 
     /// <summary>How sources are created and started; none (and the error logged) without the host's creation callback.</summary>

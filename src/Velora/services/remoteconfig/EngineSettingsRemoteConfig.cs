@@ -61,6 +61,8 @@ public sealed class EngineSettingsRemoteConfig : RemoteConfigProvider
         return value;
     }
 
+    public override bool CameOverPlainHttp(string key) => ready && Service.HasKey(key) && Service.OverPlainHttp;
+
     public override string StringValue(string key)
     {
         var value = !ready ? string.Empty : Service.HasKey(key) ? Service.GetString(key) : _defaults.StringValue(key);

@@ -14,6 +14,9 @@ public sealed class FirebaseRemoteConfig : RemoteConfigProvider
 
     private readonly DefaultsFile _file;
     private readonly Dictionary<string, string> adConfigParams = new(StringComparer.Ordinal);
+
+    // The keys of adConfigParams whose values came over plain http.
+    private readonly HashSet<string> _overPlainHttp = new(StringComparer.Ordinal);
     private bool isReady;
 
     public FirebaseRemoteConfig()
@@ -50,6 +53,8 @@ public sealed class FirebaseRemoteConfig : RemoteConfigProvider
     public override bool BoolValue(string key) => isReady && Service.GetValue(key).BooleanValue;
 
     public override string StringValue(string key) => isReady ? Service.GetValue(key).StringValue : string.Empty;
+
+    public override bool CameOverPlainHttp(string key) => isReady && _overPlainHttp.Contains(key);
 
     /// <summary>The defaults file as the service's defaults: the first line with a key wins; empty keys or values are left out.</summary>
     public Dictionary<string, object> LoadDefaults()
@@ -122,6 +127,15 @@ public sealed class FirebaseRemoteConfig : RemoteConfigProvider
 
             var known = adConfigParams.ContainsKey(key);
             adConfigParams[key] = value;
+            if (Service.CameOverPlainHttp(key))
+            {
+                _overPlainHttp.Add(key);
+            }
+            else
+            {
+                _overPlainHttp.Remove(key);
+            }
+
             TovanLog.Debug((known ? "FirebaseRemoteConfig Update key: " : "FirebaseRemoteConfig Add New key: ") + key + ", value: " + value);
         }
     }

@@ -23,4 +23,7 @@ public abstract class RemoteConfigProvider
     public virtual string StringValue(string key) => string.Empty;
 
     public virtual bool HasKey(string key) => false;
+
+    /// <summary>True when the key's value came over plain http, where anyone on the way may have written it; the packaged defaults never did.</summary>
+    public virtual bool CameOverPlainHttp(string key) => false;
 }
