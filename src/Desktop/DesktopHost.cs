@@ -209,6 +209,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
         X11Errors.Install(connectionLost: () => Environment.Exit(WriteFilesAndLetGo() ? ExitCodes.Ok : ExitCodes.NotSaved));
         WindowIcon.Apply();
+        GamepadMappings.Apply(_dataFolder?.Folder);
         FitWindowToMonitor(width, height, opening);
         if (grows)
         {

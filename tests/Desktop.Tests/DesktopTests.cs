@@ -54,6 +54,21 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
     }
 
     [DisplayFact]
+    public void APadMappingFileInTheDataFolderReachesTheWindowLibraryWithoutItsBadLine()
+    {
+        Directory.CreateDirectory(Data);
+        System.IO.File.WriteAllText(
+            Path.Combine(Data, GamepadMappings.FileName),
+            "03000000de2800000112000001000000,Player's Pad,a:b0,b:b1,leftx:a0,lefty:a1,platform:Linux,\nno mapping here\n");
+
+        using var game = VeloraProcess.Start(_x, Data, "--quit-after", "2");
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("controller mappings: 1 added", game.Output);
+        Assert.Contains($"{GamepadMappings.FileName} line 2 is not a controller mapping", game.Output);
+    }
+
+    [DisplayFact]
     public void TheWindowCarriesTheGamesIconAndTheClassItsMenuEntryNames()
     {
         using var game = VeloraProcess.Start(_x, Data, "--quit-after", "5");

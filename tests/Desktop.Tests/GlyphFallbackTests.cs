@@ -7,39 +7,18 @@ namespace Velora.Desktop.Tests;
 [Collection(InProcess.Name)]
 public sealed class GlyphFallbackTests : IDisposable
 {
-    private readonly List<string> _warnings = [];
-    private readonly Action<LogLevel, string> _sink;
+    private readonly WarningLog _warnings = new();
     private readonly ScratchFolder _folder = new("velora-fonts-");
 
-    public GlyphFallbackTests()
-    {
-        _sink = (level, line) =>
-        {
-            if (level == LogLevel.Warning)
-            {
-                lock (_warnings)
-                {
-                    _warnings.Add(line);
-                }
-            }
-        };
-        EngineLog.AddSink(_sink);
-        Directory.CreateDirectory(_folder.Path);
-    }
+    public GlyphFallbackTests() => Directory.CreateDirectory(_folder.Path);
 
     public void Dispose()
     {
-        EngineLog.RemoveSink(_sink);
+        _warnings.Dispose();
         _folder.Dispose();
     }
 
-    private bool Warned(string text)
-    {
-        lock (_warnings)
-        {
-            return _warnings.Any(l => l.Contains(text, StringComparison.Ordinal));
-        }
-    }
+    private bool Warned(string text) => _warnings.Has(text);
 
     public static TheoryData<int, bool, int?> Blanks() => new()
     {
