@@ -71,7 +71,7 @@ public sealed class DesktopHost(DesktopOptions options)
         JitWarmup.Start();
         var dataFolder = PlayerDataFolder.Open(options.DataDir);
         _dataFolder = dataFolder;
-        if (dataFolder.IsHeldElsewhere)
+        if (dataFolder.IsRefused)
         {
             OpenFailure = ExitCodes.AlreadyRunning;
             return null;

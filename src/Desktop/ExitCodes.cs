@@ -14,6 +14,6 @@ public static class ExitCodes
     /// <summary>The game ran, but the player's data could not be written at the end: what was played since the last good save is lost.</summary>
     public const int NotSaved = 3;
 
-    /// <summary>Another copy of the game runs on the same data folder; this one did nothing.</summary>
+    /// <summary>Another copy of the game runs on the same data folder, or the folder cannot be claimed against one; this one did nothing.</summary>
     public const int AlreadyRunning = 4;
 }

@@ -16,6 +16,24 @@ public static class SpecialFiles
         Assert.Equal(FileEntryKind.Fifo, RegularFile.EntryAt(path));
     }
 
+    /// <summary>A second name (a hard link) at the path for the file <paramref name="target"/>, in place of whatever was there.</summary>
+    public static void HardLink(string path, string target)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path);
+        using var ln = Process.Start("ln", [target, path]);
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
+    }
+
+    /// <summary>A symbolic link at the path to <paramref name="target"/>, in place of whatever file was there.</summary>
+    public static void SymbolicLink(string path, string target)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete(path);
+        File.CreateSymbolicLink(path, target);
+    }
+
     /// <summary>A file of the given size that takes no room on disk.</summary>
     public static void Sparse(string path, long length)
     {

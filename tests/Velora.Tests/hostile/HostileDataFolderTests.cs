@@ -27,7 +27,10 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
     private const string Stamp = ".corrupt-20240305140709";
     private const int ReturningScore = 1200;
 
+    private static readonly byte[] Document = "the player's own document, kept outside the game's folder\n"u8.ToArray();
+
     private readonly TempDataFolder _data = new();
+    private readonly TempDataFolder _elsewhere = new();
     private string? _unreadable;
     private FaultyDisk? _disk;
 
@@ -80,10 +83,62 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
             f => Assert.Equal(FileEntryKind.None, Entry(f, SettingsStore.FileName + Stamp)), "settings.json cannot be read (it cannot be opened", "cannot save"),
     };
 
+    /// <summary>
+    /// A link at one of the files the game writes, or at a folder it writes in: symbolic or hard, leading to
+    /// a document outside the data folder (or to that document's folder), and the fragment of the line that
+    /// says what became of it, when something is said.
+    /// </summary>
+    public sealed record LinkCase(string At, bool Hard, string? Said)
+    {
+        public bool IsFolder => At is LogFile.FolderName or AnalyticsJournal.FolderName;
+
+        public override string ToString() => $"a {(Hard ? "hard" : "symbolic")} link at {At}";
+    }
+
+    public static TheoryData<LinkCase> Links
+    {
+        get
+        {
+            var inPlace = new[] { DataFolderLock.FileName, Path.Combine(LogFile.FolderName, LogFile.FileName), Journal(GameAnalyticsSdk.ServiceName), Journal(FirebaseAnalyticsSdk.ServiceName) };
+            var links = new TheoryData<LinkCase>();
+            foreach (var hard in new[] { false, true })
+            {
+                var said = hard ? "(it is a file with 2 names (hard links), not one of the game's own)" : "(it is a symbolic link, not a file)";
+                foreach (var file in inPlace)
+                {
+                    links.Add(new(file, hard, $"{Path.GetFileName(file)} was no {(file == DataFolderLock.FileName ? "lock file" : "file to write to")} {said}; it is kept as"));
+                }
+
+                foreach (var store in new[] { SettingsStore.FileName, PlayerPrefs.FileName })
+                {
+                    links.Add(new(store, hard, $"{store} cannot be read ("));
+                    links.Add(new(store + AtomicFile.BackupSuffix, hard, null));
+                    links.Add(new(store + AtomicFile.TempSuffix, hard, hard ? $"{store}.tmp, left by a save that was cut short" : $"{store}.tmp was a symbolic link in the way of saving; it is kept as"));
+                }
+            }
+
+            links.Add(new(LogFile.FolderName, false, $"{LogFile.FolderName} was a symbolic link, not a folder of the game's; it is kept as"));
+            links.Add(new(AnalyticsJournal.FolderName, false, $"{AnalyticsJournal.FolderName} was a symbolic link, not a folder of the game's; it is kept as"));
+            return links;
+        }
+    }
+
+    /// <summary>What a hostile machine may put in the place of the lock file, and how it reads in the line that says it was kept aside.</summary>
+    public static TheoryData<string, string> ThingsAtTheLock => new()
+    {
+        { "a folder", "it is a folder, not a file" },
+        { "a named pipe", "it is a named pipe, not a file" },
+        { "a symbolic link to a file", "it is a symbolic link, not a file" },
+        { "a symbolic link to a folder", "it is a symbolic link, not a file" },
+        { "a symbolic link to nothing", "it is a symbolic link, not a file" },
+        { "a hard link", "it is a file with 2 names (hard links), not one of the game's own" },
+    };
+
     public void Dispose()
     {
         _disk?.Dispose();
         _data.Dispose();
+        _elsewhere.Dispose();
     }
 
     [Theory]
@@ -152,6 +207,140 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
         using var third = PlayerDataFolder.Open(_data.Path);
         Assert.False(third.IsHeldElsewhere);
     }
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void A_link_at_a_file_the_game_writes_leaves_what_it_leads_to_as_it_was_and_the_game_plays_on(LinkCase link)
+    {
+        ReturningPlayer(_data.Path);
+        var outside = _elsewhere.File("document.txt");
+        File.WriteAllBytes(outside, Document);
+        var at = _data.File(link.At);
+        if (link.IsFolder)
+        {
+            Directory.CreateSymbolicLink(at, _elsewhere.Path);
+        }
+        else if (link.Hard)
+        {
+            SpecialFiles.HardLink(at, outside);
+        }
+        else
+        {
+            SpecialFiles.SymbolicLink(at, outside);
+        }
+
+        using (var run = GameRun.Start(_data.Path))
+        {
+            Assert.True(run.HomeReady, $"{link}: the home screen did not open");
+            Assert.Equal(ReturningScore, AccountManager.CurrentUser!.HighestScore);
+            FirebaseAnalyticsSdk.Instance.LogEvent("links_checked");
+            AccountManager.CurrentUser.HighestScore += 1;
+            AccountManager.SaveAccount(null);
+            PlayerPrefs.Current.Flush();
+            StoreWriter.Flush();
+            run.Scene.Test.RunFrames(2);
+            Assert.False(GameApplication.Setting.SaveFailing, $"{link}: the save failed");
+            Assert.Equal(Environment.ProcessId + "\n", LockText(_data.Path));
+
+            var said = run.Scene.Test.Log.Select(l => l.Line).Concat(File.ReadLines(_data.File(Path.Combine(LogFile.FolderName, LogFile.FileName)))).ToList();
+            Assert.True(link.Said is null || said.Any(l => l.Contains(link.Said, StringComparison.Ordinal)), $"{link}: nothing says \"{link.Said}\"");
+        }
+
+        Assert.Equal(["document.txt"], _elsewhere.FileNames());
+        Assert.Equal(Document, File.ReadAllBytes(outside));
+        var stored = new SettingsStore(_data.File(SettingsStore.FileName)).GetString(AccountManager.AccountKey(AccountManager.DefaultUserId));
+        Assert.Equal(ReturningScore + 1, JsonConvert.DeserializeObject<AccountData>(stored)!.HighestScore);
+        foreach (var written in new[] { DataFolderLock.FileName, Path.Combine(LogFile.FolderName, LogFile.FileName), Journal(GameAnalyticsSdk.ServiceName), Journal(FirebaseAnalyticsSdk.ServiceName), SettingsStore.FileName, PlayerPrefs.FileName })
+        {
+            Assert.True(Entry(_data.Path, written) == FileEntryKind.File, $"{link}: {written} is {Entry(_data.Path, written)}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ThingsAtTheLock))]
+    public void Whatever_stands_in_the_place_of_the_lock_is_kept_aside_and_a_second_copy_is_still_refused(string what, string reason)
+    {
+        var outside = _elsewhere.File("document.txt");
+        File.WriteAllBytes(outside, Document);
+        var lockFile = _data.File(DataFolderLock.FileName);
+        switch (what)
+        {
+            case "a folder":
+                Folder(_data.Path, DataFolderLock.FileName);
+                break;
+            case "a named pipe":
+                SpecialFiles.Fifo(lockFile);
+                break;
+            case "a hard link":
+                SpecialFiles.HardLink(lockFile, outside);
+                break;
+            default:
+                SpecialFiles.SymbolicLink(lockFile, what.EndsWith("nothing", StringComparison.Ordinal) ? _elsewhere.File("not yet there") : what.EndsWith("folder", StringComparison.Ordinal) ? _elsewhere.Path : outside);
+                break;
+        }
+
+        var kindBefore = RegularFile.EntryAt(lockFile);
+        using var test = new GameTestHost();
+        WallClock.Override(() => Now);
+
+        using (var first = PlayerDataFolder.Open(_data.Path))
+        {
+            Assert.False(first.IsRefused, $"{what}: {first.Refusal}");
+            Assert.Equal(FileEntryKind.File, RegularFile.EntryAt(lockFile));
+            Assert.Equal(Environment.ProcessId + "\n", LockText(_data.Path));
+            Assert.Equal(kindBefore == FileEntryKind.File ? FileEntryKind.File : kindBefore, Entry(_data.Path, DataFolderLock.FileName + Stamp));
+            var warning = Assert.Single(test.LogLines(LogLevel.Warning));
+            Assert.Contains($"{lockFile} was no lock file ({reason}); it is kept as {lockFile}{Stamp} and a new one is made", warning);
+
+            using var second = PlayerDataFolder.Open(_data.Path);
+            Assert.True(second.IsHeldElsewhere, what);
+            Assert.Equal("process " + Environment.ProcessId, second.HeldBy);
+        }
+
+        Assert.Equal(["document.txt"], _elsewhere.FileNames());
+        Assert.Equal(Document, File.ReadAllBytes(outside));
+    }
+
+    [Fact]
+    public void A_lock_that_cannot_be_had_refuses_the_run_and_leaves_the_folder_as_it_was()
+    {
+        Folder(_data.Path, DataFolderLock.FileName);
+        using var test = new GameTestHost();
+        using var disk = new FaultyDisk { Faults = step => step == SaveStep.MoveAside ? Errno.Access : null };
+
+        using var refused = PlayerDataFolder.Open(_data.Path);
+
+        Assert.True(refused.IsRefused);
+        Assert.False(refused.IsHeldElsewhere);
+        var error = Assert.Single(test.LogLines(LogLevel.Error));
+        Assert.Contains($"data folder {_data.Path} cannot be claimed ({_data.File(DataFolderLock.FileName)} is in the way (it is a folder, not a file) and cannot be kept aside: Access to the path", error);
+        Assert.EndsWith("a second copy of the game on it could not be stopped, so this copy exits and leaves it alone", error);
+        var (prefs, settings) = refused.OpenStores();
+        Assert.Null(prefs.FilePath);
+        Assert.Null(settings.FilePath);
+        Assert.Equal([DataFolderLock.FileName], _data.FileNames());
+        Assert.True(File.Exists(Path.Combine(_data.File(DataFolderLock.FileName), "inside")));
+    }
+
+    [Fact]
+    public void A_folder_that_takes_no_new_file_cannot_be_written_by_any_copy_and_is_not_claimed()
+    {
+        // /proc makes no file of any name: neither this copy nor another can save anything in it.
+        using var claim = DataFolderLock.TryTake("/proc", out var outcome, out var detail);
+
+        Assert.Null(claim);
+        Assert.Equal(DataFolderLock.Outcome.Unwritable, outcome);
+        Assert.Equal("/proc/velora.lock cannot be locked ()", detail);
+    }
+
+    /// <summary>The lock file's text, read without the shared lock a .NET read takes, which the game's lock would refuse.</summary>
+    private static string LockText(string folder)
+    {
+        Assert.Equal(FileOpenOutcome.Opened, RegularFile.TryReadAll(Path.Combine(folder, DataFolderLock.FileName), 64, out var bytes, out _));
+        return System.Text.Encoding.ASCII.GetString(bytes);
+    }
+
+    private static string Journal(string service) => Path.Combine(AnalyticsJournal.FolderName, service + ".jsonl");
 
     private static void ReturningPlayer(string folder)
     {

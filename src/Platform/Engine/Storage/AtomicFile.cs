@@ -6,7 +6,8 @@ namespace Velora.Platform.Engine.Storage;
 /// Replaces a file whole, so that at every moment — also after a crash or a power cut — the file on disk
 /// holds either the old text or the new one: write a temp file, flush it to disk, move the current file
 /// to "name.bak", rename the temp file into place, flush the folder. A crash between the two renames
-/// leaves only the backup, which the loader then reads.
+/// leaves only the backup, which the loader then reads. The temp file is always made new, so a save never
+/// writes into a file that was there before, nor through a link put in its place.
 /// </summary>
 public static class AtomicFile
 {
@@ -35,6 +36,13 @@ public static class AtomicFile
         try
         {
             Directory.CreateDirectory(folder);
+
+            // What a failed save of this run could not remove; removing a name never changes what another name holds.
+            if (RegularFile.EntryAt(temp) == FileEntryKind.File)
+            {
+                File.Delete(temp);
+            }
+
             WriteDurably(temp, content);
             if (File.Exists(path))
             {
@@ -67,7 +75,7 @@ public static class AtomicFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The temp file was never the player's data; the next save overwrites it.
+            // The temp file was never the player's data; the next save removes it first.
         }
     }
 }

@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Text;
-using Microsoft.Win32.SafeHandles;
 
 namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
 /// The claim of one running game on a data folder: an advisory lock on "velora.lock" in it, held for as
 /// long as the game runs and let go by the system when the process ends however it ends, so a crash
-/// never leaves the folder claimed. Two copies on one folder would each overwrite the other's saves.
+/// never leaves the folder claimed. Two copies on one folder would each overwrite the other's saves, so
+/// whatever stands in the lock file's place (a folder, a pipe, a link, a second name of another file) is
+/// kept aside as a damaged store file is and the lock made anew; the lock file is only ever opened where
+/// it stands, so the process number it holds never lands in a file elsewhere.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -24,64 +26,95 @@ public sealed class DataFolderLock : IDisposable
         /// <summary>Another running copy of the game holds the folder.</summary>
         Held,
 
-        /// <summary>The lock file cannot be made (a folder that refuses writes): the game runs unclaimed.</summary>
+        /// <summary>There is no lock file and the folder takes no new file: no copy can write anything in it, so the game runs unclaimed.</summary>
+        Unwritable,
+
+        /// <summary>The lock cannot be had (something in its place that cannot be moved, a lock the system refuses): a second copy could not be stopped.</summary>
         Unavailable,
     }
 
-    /// <summary>Claims the folder; none when it is held (<paramref name="detail"/> names the holder) or cannot be claimed (why).</summary>
+    /// <summary>
+    /// Claims the folder; none when it is held, cannot be written or cannot be claimed. <paramref name="detail"/>
+    /// says what was kept aside to make room for the lock (taken), who holds it (held) or why (otherwise).
+    /// </summary>
     public static DataFolderLock? TryTake(string folder, out Outcome outcome, out string detail)
     {
         var path = Path.Combine(folder, FileName);
-        try
+        var kept = string.Empty;
+        var opened = TryOpen(path, out var file, out var reason);
+        if (opened == FileOpenOutcome.NotAFile)
         {
-            var file = Libc.HasLinuxCalls ? OpenLocked(path) : new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            if (file is null)
+            try
             {
-                outcome = Outcome.Held;
-                detail = Holder(path);
+                kept = $"{path} was no lock file ({reason}); it is kept as {AsideName.Keep(path)} and a new one is made";
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                outcome = Outcome.Unavailable;
+                detail = $"{path} is in the way ({reason}) and cannot be kept aside: {ex.Message}";
                 return null;
             }
 
-            WriteProcessId(file);
-            outcome = Outcome.Taken;
-            detail = string.Empty;
-            return new DataFolderLock(file);
+            opened = TryOpen(path, out file, out reason);
         }
-        catch (IOException ex) when (!Libc.HasLinuxCalls && File.Exists(path))
+
+        outcome = file is not null ? Lock(path, file, out reason)
+            : opened == FileOpenOutcome.Missing ? Outcome.Unwritable
+            : opened == FileOpenOutcome.Unreadable && !Libc.HasLinuxCalls ? Outcome.Held
+            : Outcome.Unavailable;
+        detail = outcome switch
         {
-            // The share lock of the other systems answers a held file with a sharing violation.
-            outcome = Outcome.Held;
-            detail = ex.Message;
+            Outcome.Taken => kept,
+            Outcome.Held => file is null ? reason : Holder(path),
+            _ => $"{path} cannot be locked ({reason})",
+        };
+        if (outcome != Outcome.Taken)
+        {
+            file?.Dispose();
             return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            outcome = Outcome.Unavailable;
-            detail = ex.Message;
-            return null;
-        }
+
+        WriteProcessId(file!);
+        return new DataFolderLock(file!);
     }
 
     public void Dispose() => _file.Dispose();
 
-    /// <summary>The lock file opened and locked; none when another process holds the lock.</summary>
-    private static FileStream? OpenLocked(string path)
+    /// <summary>
+    /// The lock file where it stands, made when missing; in a folder that takes no new file or with a lock
+    /// file that may only be read, opened for reading, which locks as well. Windows and macOS lock by
+    /// opening it unshared, so there a file that cannot be opened is held by another copy.
+    /// </summary>
+    private static FileOpenOutcome TryOpen(string path, out FileStream? file, out string reason)
     {
-        var outcome = RegularFile.TryOpenReadWrite(path, out var stream, out var reason);
-        if (stream is null)
+        var outcome = RegularFile.TryOpenInPlace(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, out file, out reason);
+        if (outcome != FileOpenOutcome.Unreadable || !Libc.HasLinuxCalls)
         {
-            throw new IOException($"{path} cannot be opened ({outcome}: {reason})");
+            return outcome;
         }
 
-        var handle = stream.SafeFileHandle;
-        if (Libc.Flock((int)handle.DangerousGetHandle(), Libc.LOCK_EX | Libc.LOCK_NB) == 0)
+        // Missing: the folder would not make the file, which is the reason to tell.
+        var readOnly = RegularFile.TryOpenInPlace(path, FileMode.Open, FileAccess.Read, FileShare.None, out file, out var readReason);
+        if (readOnly is not (FileOpenOutcome.Unreadable or FileOpenOutcome.Missing))
         {
-            return stream;
+            reason = readReason;
+        }
+
+        return readOnly == FileOpenOutcome.Unreadable ? outcome : readOnly;
+    }
+
+    /// <summary>Taken once the lock is had; held when another process has it.</summary>
+    private static Outcome Lock(string path, FileStream file, out string reason)
+    {
+        reason = string.Empty;
+        if (!Libc.HasLinuxCalls || Libc.Flock((int)file.SafeFileHandle.DangerousGetHandle(), Libc.LOCK_EX | Libc.LOCK_NB) == 0)
+        {
+            return Outcome.Taken;
         }
 
         var errno = Libc.LastError;
-        stream.Dispose();
-        return errno == Libc.EWOULDBLOCK ? null : throw new IOException($"{path} cannot be locked (errno {errno})");
+        reason = "errno " + errno.ToString(CultureInfo.InvariantCulture);
+        return errno == Libc.EWOULDBLOCK ? Outcome.Held : Outcome.Unavailable;
     }
 
     /// <summary>Who holds the folder, as far as the lock file says.</summary>
@@ -99,6 +132,11 @@ public sealed class DataFolderLock : IDisposable
     private static void WriteProcessId(FileStream file)
     {
         // For the message of a second copy only: the lock itself is the claim.
+        if (!file.CanWrite)
+        {
+            return;
+        }
+
         file.SetLength(0);
         file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
         file.Flush();

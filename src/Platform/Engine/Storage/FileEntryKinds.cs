@@ -22,7 +22,7 @@ public static class FileEntryKinds
     {
         FileEntryKind.File => "a file",
         FileEntryKind.Directory => "a folder",
-        FileEntryKind.SymbolicLink => "a symbolic link that leads to no file",
+        FileEntryKind.SymbolicLink => "a symbolic link",
         FileEntryKind.Fifo => "a named pipe",
         FileEntryKind.CharacterDevice => "a character device",
         FileEntryKind.BlockDevice => "a block device",

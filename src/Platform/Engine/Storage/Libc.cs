@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
-/// The few C library calls the file code needs and .NET does not offer: opening without blocking, asking
-/// an open file what it is, flushing a folder and an advisory lock. The flag values are Linux's on its
-/// common architectures (x86-64, arm64); <see cref="HasLinuxCalls"/> says when they apply.
+/// The few C library calls the file code needs and .NET does not offer: opening without blocking or
+/// following a link, asking an open file what it is and how many names it has, flushing a folder and an
+/// advisory lock. The flag values are Linux's on its common architectures (x86-64, arm64);
+/// <see cref="HasLinuxCalls"/> says when they apply.
 /// </summary>
 internal static partial class Libc
 {
@@ -26,6 +27,8 @@ internal static partial class Libc
     public const int EACCES = 13;
     public const int ENOTDIR = 20;
     public const int EINVAL = 22;
+    public const int EROFS = 30;
+    public const int ELOOP = 40;
 
     public const int LOCK_EX = 2;
     public const int LOCK_NB = 4;
@@ -34,37 +37,42 @@ internal static partial class Libc
     private const int AT_SYMLINK_NOFOLLOW = 0x100;
     private const int AT_EMPTY_PATH = 0x1000;
     private const uint STATX_TYPE = 0x1;
+    private const uint STATX_NLINK = 0x4;
     private const uint STATX_SIZE = 0x200;
 
-    // struct statx is laid out the same on every Linux architecture: stx_mode at byte 28, stx_size at 40.
+    // struct statx is laid out the same on every Linux architecture: stx_nlink at byte 16, stx_mode at 28, stx_size at 40.
     private const int StatxBufferSize = 256;
+    private const int StatxLinksOffset = 16;
     private const int StatxModeOffset = 28;
     private const int StatxSizeOffset = 40;
+
+    /// <summary>Fails the open when the last part of the path is a symbolic link; arm64 numbers it as 32-bit Arm does.</summary>
+    public static int O_NOFOLLOW => RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? 0x8000 : 0x20000;
 
     /// <summary>True where the calls and flag values above are those of the running system.</summary>
     public static bool HasLinuxCalls => OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.Arm64;
 
     public static int LastError => Marshal.GetLastPInvokeError();
 
-    /// <summary>The type bits and size of an open file; false when the system will not say.</summary>
-    public static bool TryStat(int fd, out FileEntryKind kind, out long size) => TryStatx(fd, string.Empty, AT_EMPTY_PATH, out kind, out size);
+    /// <summary>The type bits, size and number of names (hard links) of an open file; false when the system will not say.</summary>
+    public static bool TryStat(int fd, out FileEntryKind kind, out long size, out uint links) => TryStatx(fd, string.Empty, AT_EMPTY_PATH, out kind, out size, out links);
 
     /// <summary>What the path names, a symbolic link followed or not; <see cref="FileEntryKind.None"/> when nothing does.</summary>
     public static FileEntryKind EntryAt(string path, bool followLinks) =>
-        TryStatx(AT_FDCWD, path, followLinks ? 0 : AT_SYMLINK_NOFOLLOW, out var kind, out _) ? kind : FileEntryKind.None;
+        TryStatx(AT_FDCWD, path, followLinks ? 0 : AT_SYMLINK_NOFOLLOW, out var kind, out _, out _) ? kind : FileEntryKind.None;
 
-    private static bool TryStatx(int dirFd, string path, int flags, out FileEntryKind kind, out long size)
+    private static bool TryStatx(int dirFd, string path, int flags, out FileEntryKind kind, out long size, out uint links)
     {
         Span<byte> buffer = stackalloc byte[StatxBufferSize];
-        if (Statx(dirFd, path, flags, STATX_TYPE | STATX_SIZE, ref MemoryMarshal.GetReference(buffer)) != 0)
+        if (Statx(dirFd, path, flags, STATX_TYPE | STATX_NLINK | STATX_SIZE, ref MemoryMarshal.GetReference(buffer)) != 0)
         {
-            kind = FileEntryKind.None;
-            size = 0;
+            (kind, size, links) = (FileEntryKind.None, 0, 0);
             return false;
         }
 
         kind = FileEntryKinds.FromMode(BitConverter.ToUInt16(buffer[StatxModeOffset..]));
         size = BitConverter.ToInt64(buffer[StatxSizeOffset..]);
+        links = BitConverter.ToUInt32(buffer[StatxLinksOffset..]);
         return true;
     }
 

@@ -5,10 +5,14 @@ using Microsoft.Win32.SafeHandles;
 namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
-/// Opens the player's files only when they are regular files (a link to one counts), without ever
-/// blocking: a named pipe, a device, a folder or a link to nothing in a file's place is refused at once,
-/// where an ordinary open would wait for a writer forever or read without end. A read is capped by size
-/// before and while it reads, so a file that grows under it cannot swamp the game either.
+/// Opens the player's files only when they are regular files, without ever blocking: a named pipe, a
+/// device, a folder or a link to nothing in a file's place is refused at once, where an ordinary open would
+/// wait for a writer forever or read without end. A file the game writes where it stands (the lock, a log,
+/// a journal) is opened only when it is its own: never through a symbolic link and never when it has a
+/// second name (a hard link), either of which would make the game write to a file that is not its own.
+/// A store is read through a link to a file, as it is only ever replaced by a rename, which replaces the
+/// link and leaves what it led to as it was. A read is capped by size before and while it reads, so a
+/// file that grows under it cannot swamp the game either.
 /// </summary>
 public static class RegularFile
 {
@@ -36,23 +40,60 @@ public static class RegularFile
         }
     }
 
-    /// <summary>A stream on the file when it is a regular file of at most <paramref name="maxBytes"/>; otherwise none, the outcome and why.</summary>
+    /// <summary>A stream on the file when it is a regular file (a link to one counts) of at most <paramref name="maxBytes"/>; otherwise none, the outcome and why.</summary>
     public static FileOpenOutcome TryOpenRead(string path, long maxBytes, out FileStream? stream, out string reason) =>
         Libc.HasLinuxCalls
-            ? OpenNative(path, Libc.O_RDONLY, FileAccess.Read, maxBytes, out stream, out reason)
-            : OpenManaged(path, FileMode.Open, FileAccess.Read, maxBytes, out stream, out reason);
+            ? OpenNative(path, Libc.O_RDONLY, FileAccess.Read, maxBytes, inPlace: false, out stream, out reason)
+            : OpenManaged(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, maxBytes, inPlace: false, out stream, out reason);
 
     /// <summary>A stream that appends to the file, created when missing; none, the outcome and why when something else is in its place.</summary>
     public static FileOpenOutcome TryOpenAppend(string path, out FileStream? stream, out string reason) =>
-        Libc.HasLinuxCalls
-            ? OpenNative(path, Libc.O_WRONLY | Libc.O_APPEND | Libc.O_CREAT, FileAccess.Write, long.MaxValue, out stream, out reason)
-            : OpenManaged(path, FileMode.Append, FileAccess.Write, long.MaxValue, out stream, out reason);
+        TryOpenInPlace(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, out stream, out reason);
 
-    /// <summary>A stream that reads and writes the file, created when missing; none, the outcome and why when something else is in its place.</summary>
-    public static FileOpenOutcome TryOpenReadWrite(string path, out FileStream? stream, out string reason) =>
-        Libc.HasLinuxCalls
-            ? OpenNative(path, Libc.O_RDWR | Libc.O_CREAT, FileAccess.ReadWrite, long.MaxValue, out stream, out reason)
-            : OpenManaged(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, long.MaxValue, out stream, out reason);
+    /// <summary>
+    /// A stream on the file where it stands, when it is a regular file of its own: a symbolic link, a second
+    /// name of a file (a hard link), a folder, a pipe or a device in its place is not opened but answered as
+    /// <see cref="FileOpenOutcome.NotAFile"/>. <paramref name="mode"/> is <see cref="FileMode.Open"/>,
+    /// <see cref="FileMode.OpenOrCreate"/> or <see cref="FileMode.Append"/>; <paramref name="share"/> is
+    /// kept by the systems that lock by sharing (Windows, macOS), while on Linux the caller locks.
+    /// </summary>
+    public static FileOpenOutcome TryOpenInPlace(string path, FileMode mode, FileAccess access, FileShare share, out FileStream? stream, out string reason)
+    {
+        if (!Libc.HasLinuxCalls)
+        {
+            return OpenManaged(path, mode, access, share, long.MaxValue, inPlace: true, out stream, out reason);
+        }
+
+        var flags = access switch
+        {
+            FileAccess.Read => Libc.O_RDONLY,
+            FileAccess.Write => Libc.O_WRONLY,
+            _ => Libc.O_RDWR,
+        };
+        flags |= mode switch
+        {
+            FileMode.Append => Libc.O_CREAT | Libc.O_APPEND,
+            FileMode.OpenOrCreate => Libc.O_CREAT,
+            _ => 0,
+        };
+
+        // The link is refused by the open itself, so none can be put in the file's place after a look at it.
+        return OpenNative(path, flags | Libc.O_NOFOLLOW, access, long.MaxValue, inPlace: true, out stream, out reason);
+    }
+
+    /// <summary>
+    /// Makes the folder where it stands; anything else in its place, a symbolic link to a folder among them,
+    /// is first kept aside (<see cref="AsideName.Keep"/>) so that nothing the game writes in the folder lands
+    /// elsewhere. Answers what was kept aside, as a line for the log, or none; throws when the folder cannot be made.
+    /// </summary>
+    public static string? CreateFolderInPlace(string folder)
+    {
+        var kind = EntryAt(folder);
+        var kept = kind is FileEntryKind.None or FileEntryKind.Directory ? null
+            : $"{folder} was {kind.Describe()}, not a folder of the game's; it is kept as {AsideName.Keep(folder)} and a new folder is made";
+        Directory.CreateDirectory(folder);
+        return kept;
+    }
 
     /// <summary>What is at the path itself, a link not followed.</summary>
     public static FileEntryKind EntryAt(string path)
@@ -122,17 +163,17 @@ public static class RegularFile
     public static string TooLargeReason(long maxBytes) =>
         "it is larger than the " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes a file of the game may be";
 
-    private static FileOpenOutcome OpenNative(string path, int flags, FileAccess access, long maxBytes, out FileStream? stream, out string reason)
+    private static FileOpenOutcome OpenNative(string path, int flags, FileAccess access, long maxBytes, bool inPlace, out FileStream? stream, out string reason)
     {
         stream = null;
         var fd = Libc.Open(path, flags | Libc.O_NONBLOCK | Libc.O_CLOEXEC, Libc.CreateMode);
         if (fd < 0)
         {
-            return RefusedOpen(path, Libc.LastError, out reason);
+            return RefusedOpen(path, Libc.LastError, inPlace, out reason);
         }
 
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (!Libc.TryStat(fd, out var kind, out var size))
+        if (!Libc.TryStat(fd, out var kind, out var size, out var links))
         {
             handle.Dispose();
             reason = "it cannot be examined: " + Marshal.GetPInvokeErrorMessage(Libc.LastError);
@@ -143,6 +184,13 @@ public static class RegularFile
         {
             handle.Dispose();
             reason = NotAFileReason(kind);
+            return FileOpenOutcome.NotAFile;
+        }
+
+        if (inPlace && links > 1)
+        {
+            handle.Dispose();
+            reason = OtherNamesReason(links);
             return FileOpenOutcome.NotAFile;
         }
 
@@ -158,9 +206,16 @@ public static class RegularFile
         return FileOpenOutcome.Opened;
     }
 
-    private static FileOpenOutcome RefusedOpen(string path, int errno, out string reason)
+    private static FileOpenOutcome RefusedOpen(string path, int errno, bool inPlace, out string reason)
     {
         reason = string.Empty;
+        if (errno == Libc.ELOOP)
+        {
+            // Not followed when the file is opened in place; otherwise a loop of links that leads nowhere.
+            reason = inPlace ? NotAFileReason(FileEntryKind.SymbolicLink) : DanglingLinkReason;
+            return FileOpenOutcome.NotAFile;
+        }
+
         if (errno == Libc.ENOTDIR)
         {
             // A file where a folder of the path should be: nothing can be at the path.
@@ -171,7 +226,7 @@ public static class RegularFile
         {
             // A name that is there but cannot be followed is a link that leads nowhere.
             var entry = Libc.EntryAt(path, followLinks: false);
-            reason = entry == FileEntryKind.None ? string.Empty : NotAFileReason(FileEntryKind.SymbolicLink);
+            reason = entry == FileEntryKind.None ? string.Empty : DanglingLinkReason;
             return entry == FileEntryKind.None ? FileOpenOutcome.Missing : FileOpenOutcome.NotAFile;
         }
 
@@ -187,7 +242,7 @@ public static class RegularFile
         return FileOpenOutcome.Unreadable;
     }
 
-    private static FileOpenOutcome OpenManaged(string path, FileMode mode, FileAccess access, long maxBytes, out FileStream? stream, out string reason)
+    private static FileOpenOutcome OpenManaged(string path, FileMode mode, FileAccess access, FileShare share, long maxBytes, bool inPlace, out FileStream? stream, out string reason)
     {
         stream = null;
         reason = string.Empty;
@@ -197,24 +252,26 @@ public static class RegularFile
             return FileOpenOutcome.Missing;
         }
 
-        if (kind is FileEntryKind.Directory || (kind is FileEntryKind.SymbolicLink && !File.Exists(path)))
+        // These systems offer no open that refuses a link, so the link is looked for first.
+        if (kind is FileEntryKind.Directory || (kind is FileEntryKind.SymbolicLink && (inPlace || !File.Exists(path))))
         {
-            reason = NotAFileReason(kind);
+            reason = kind is FileEntryKind.SymbolicLink && !inPlace ? DanglingLinkReason : NotAFileReason(kind);
             return FileOpenOutcome.NotAFile;
         }
 
         try
         {
-            stream = new FileStream(path, mode, access, FileShare.ReadWrite);
-            if (stream.Length <= maxBytes)
+            stream = new FileStream(path, mode, access, share);
+            var links = inPlace ? HardLinks.Count(stream.SafeFileHandle) : 1;
+            if (links <= 1 && stream.Length <= maxBytes)
             {
                 return FileOpenOutcome.Opened;
             }
 
             stream.Dispose();
             stream = null;
-            reason = TooLargeReason(maxBytes);
-            return FileOpenOutcome.TooLarge;
+            reason = links > 1 ? OtherNamesReason(links) : TooLargeReason(maxBytes);
+            return links > 1 ? FileOpenOutcome.NotAFile : FileOpenOutcome.TooLarge;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -223,5 +280,10 @@ public static class RegularFile
         }
     }
 
+    private const string DanglingLinkReason = "it is a symbolic link that leads to no file";
+
     private static string NotAFileReason(FileEntryKind kind) => $"it is {kind.Describe()}, not a file";
+
+    private static string OtherNamesReason(uint links) =>
+        "it is a file with " + links.ToString(CultureInfo.InvariantCulture) + " names (hard links), not one of the game's own";
 }

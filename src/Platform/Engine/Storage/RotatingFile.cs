@@ -9,7 +9,9 @@ namespace Velora.Platform.Engine.Storage;
 /// oldest of <see cref="KeptFiles"/> is dropped. When the files cannot be moved on, lines keep going to
 /// the current file and the move is tried again once it has grown by another <see cref="MaxBytes"/>, and
 /// at the next start; a log that stops for good hides the very faults it is there to show. Anything
-/// other than a file in the file's place is kept aside and a new file started. Not thread-safe: the owner serialises calls.
+/// other than a file of its own in the file's place (a link, a second name of another file, a pipe) is
+/// kept aside and a new file started, and so is anything other than a folder in its folder's place.
+/// Not thread-safe: the owner serialises calls.
 /// </summary>
 public sealed class RotatingFile(string path, long maxBytes, int keptFiles, Action<string> report)
 {
@@ -75,11 +77,15 @@ public sealed class RotatingFile(string path, long maxBytes, int keptFiles, Acti
 
     private FileStream Open()
     {
-        Directory.CreateDirectory(Folder);
+        if (RegularFile.CreateFolderInPlace(Folder) is { } keptFolder)
+        {
+            report(keptFolder);
+        }
+
         var outcome = RegularFile.TryOpenAppend(FilePath, out var stream, out var reason);
         if (outcome == FileOpenOutcome.NotAFile)
         {
-            var aside = KeepAside(FilePath);
+            var aside = AsideName.Keep(FilePath);
             report($"{FilePath} was no file to write to ({reason}); it is kept as {aside} and a new file is started");
             outcome = RegularFile.TryOpenAppend(FilePath, out stream, out reason);
         }
@@ -126,15 +132,8 @@ public sealed class RotatingFile(string path, long maxBytes, int keptFiles, Acti
                 File.Delete(path);
                 return;
             default:
-                KeepAside(path);
+                AsideName.Keep(path);
                 return;
         }
-    }
-
-    private static string KeepAside(string path)
-    {
-        var aside = AsideName.For(path, name => RegularFile.EntryAt(name) != FileEntryKind.None);
-        AtomicFile.Disk.MoveEntry(path, aside);
-        return aside;
     }
 }

@@ -15,7 +15,8 @@ internal class SaveDisk
     /// <summary>Renames whatever is at the path, a folder or a pipe as well as a file.</summary>
     public virtual void MoveEntry(string path, string destination) => RegularFile.MoveEntry(path, destination);
 
-    public virtual FileStream Create(string path) => new(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    /// <summary>A new file; whatever is at the path already, a link among them, fails it instead of being written.</summary>
+    public virtual FileStream Create(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     public virtual void Write(FileStream file, ReadOnlySpan<byte> content) => file.Write(content);
 

@@ -320,13 +320,12 @@ public sealed class StoreFile
 
     private static bool TryRenameAside(string path, out string aside, out string error)
     {
-        aside = AsideName.For(path, name => RegularFile.EntryAt(name) != FileEntryKind.None);
-
+        aside = string.Empty;
         try
         {
             if (RegularFile.EntryAt(path) != FileEntryKind.None)
             {
-                AtomicFile.Disk.MoveEntry(path, aside);
+                aside = AsideName.Keep(path);
             }
 
             error = string.Empty;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
 using Velora.Platform.Engine;
+using Velora.Platform.Engine.Storage;
 using Velora.Platform.Messaging;
 using Velora.Platform.Sdks;
 
@@ -227,7 +228,8 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         _swept = true;
         try
         {
-            if (Directory.Exists(CacheFolder))
+            // Only the cache's own folder: a link in its place is no folder of the game's to clear.
+            if (RegularFile.EntryAt(CacheFolder) == FileEntryKind.Directory)
             {
                 foreach (var unfinished in Directory.EnumerateFiles(CacheFolder, "*" + TempSuffix))
                 {
@@ -285,7 +287,11 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
             throw RefusedBodyException.NotAPicture();
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
+        if (RegularFile.CreateFolderInPlace(Path.GetDirectoryName(destination)!) is { } keptFolder)
+        {
+            TovanLog.Warning("AssetDownloader: " + keptFolder);
+        }
+
         var temp = destination + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         try
         {

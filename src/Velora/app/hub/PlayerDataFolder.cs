@@ -8,7 +8,8 @@ namespace Velora.Scripts;
 
 /// <summary>
 /// The player's data folder for one run: found, created, claimed against a second copy of the game, the
-/// log file opened in it and the folder in use logged. Its two stores are opened by <see cref="OpenStores"/>
+/// log file opened in it and the folder in use logged. A folder that another copy holds, or that cannot be
+/// claimed at all, is left alone: the run must not go on, as two copies would overwrite each other's saves. Its two stores are opened by <see cref="OpenStores"/>
 /// (on a worker while the window opens, if the host likes). A folder that cannot be created leaves the
 /// run with stores in memory only, said once.
 /// </summary>
@@ -16,11 +17,12 @@ public sealed class PlayerDataFolder : IDisposable
 {
     private readonly DataFolderLock? _lock;
 
-    private PlayerDataFolder(string? folder, DataFolderLock? claim, string? heldBy)
+    private PlayerDataFolder(string? folder, DataFolderLock? claim, string? heldBy = null, string? refusal = null)
     {
         Folder = folder;
         _lock = claim;
         HeldBy = heldBy;
+        Refusal = refusal ?? heldBy;
     }
 
     /// <summary>The folder in use; none when the run keeps nothing.</summary>
@@ -31,6 +33,11 @@ public sealed class PlayerDataFolder : IDisposable
 
     public bool IsHeldElsewhere => HeldBy is not null;
 
+    /// <summary>Why the run must not go on with this folder: another copy holds it, or it cannot be claimed against one.</summary>
+    public string? Refusal { get; }
+
+    public bool IsRefused => Refusal is not null;
+
     /// <summary>Finds, creates and claims the folder (<paramref name="commandLine"/> is the --data-dir value) and opens the log file in it.</summary>
     public static PlayerDataFolder Open(string? commandLine)
     {
@@ -38,7 +45,7 @@ public sealed class PlayerDataFolder : IDisposable
         if (folder is null)
         {
             TovanLog.Error("no data folder: there is no home folder ($HOME, the user database) and none was given with --data-dir or $" + DataDirectory.EnvironmentVariable + "; nothing is stored this run");
-            return new PlayerDataFolder(null, null, null);
+            return new PlayerDataFolder(null, null);
         }
 
         try
@@ -48,7 +55,7 @@ public sealed class PlayerDataFolder : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TovanLog.Error($"data folder {folder} cannot be created ({ex.Message}): nothing is stored this run");
-            return new PlayerDataFolder(null, null, null);
+            return new PlayerDataFolder(null, null);
         }
 
         var claim = DataFolderLock.TryTake(folder, out var outcome, out var detail);
@@ -56,29 +63,40 @@ public sealed class PlayerDataFolder : IDisposable
         {
             // The running copy owns the log file too: this line goes to the console only.
             TovanLog.Error($"the game is already running on data folder {folder} ({detail}); this copy exits and leaves it alone");
-            return new PlayerDataFolder(folder, null, detail);
+            return new PlayerDataFolder(folder, null, heldBy: detail);
+        }
+
+        if (outcome == DataFolderLock.Outcome.Unavailable)
+        {
+            // Another copy may be writing here: this one must not, nor write its log lines into that copy's log.
+            TovanLog.Error($"data folder {folder} cannot be claimed ({detail}): a second copy of the game on it could not be stopped, so this copy exits and leaves it alone");
+            return new PlayerDataFolder(folder, null, refusal: detail);
         }
 
         TovanLog.OpenLogFile(folder);
         TovanLog.Info($"Velora {ProductVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})");
         TovanLog.Info($"data folder {folder} (from {source})");
-        if (outcome == DataFolderLock.Outcome.Unavailable)
+        if (outcome == DataFolderLock.Outcome.Taken && detail.Length > 0)
         {
-            TovanLog.Warning($"data folder {folder} cannot be claimed ({detail}): a second copy of the game on it would not be stopped");
+            TovanLog.Warning(detail);
+        }
+        else if (outcome == DataFolderLock.Outcome.Unwritable)
+        {
+            TovanLog.Warning($"data folder {folder} takes no new file ({detail}), so nothing can be saved in it, by this copy or another");
         }
 
-        return new PlayerDataFolder(folder, claim, null);
+        return new PlayerDataFolder(folder, claim);
     }
 
     /// <summary>The engine's and the framework's stores of the folder; stores in memory when there is none.</summary>
-    public (PlayerPrefs Prefs, SettingsStore Settings) OpenStores() => Folder is null || IsHeldElsewhere
+    public (PlayerPrefs Prefs, SettingsStore Settings) OpenStores() => Folder is null || IsRefused
         ? (new PlayerPrefs(), new SettingsStore())
         : (PlayerPrefs.InDataFolder(Folder), SettingsStore.InDataFolder(Folder));
 
     /// <summary>Lets the folder go; the log file closes with it.</summary>
     public void Dispose()
     {
-        if (Folder is not null && !IsHeldElsewhere)
+        if (Folder is not null && !IsRefused)
         {
             TovanLog.CloseLogFile();
         }

@@ -1,5 +1,8 @@
 using System.Text;
 using Tovan.Ads;
+using Velora.Platform.Engine.Storage;
+using Velora.Tests.Data;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Ads.SelfAd;
 
@@ -110,6 +113,51 @@ public sealed class AssetDownloaderTests : IDisposable
         Assert.True(_f.PumpUntilIdle());
 
         Assert.Equal([AdUtils.Md5Sum(_f.Server.Url("pic/next.png"))], _f.CachedFiles());
+    }
+
+    [Theory]
+    [InlineData("a symbolic link at the picture's cache file")]
+    [InlineData("a hard link at the picture's cache file")]
+    [InlineData("a symbolic link at the cache folder")]
+    public void A_link_in_the_cache_leaves_what_it_leads_to_as_it_was(string what)
+    {
+        using var elsewhere = new TempDataFolder();
+        var document = "the player's own document\n"u8.ToArray();
+        var theirs = new[] { "document.txt", "report.pdf.part", "0123456789abcdef0123456789abcdef" };
+        foreach (var name in theirs)
+        {
+            File.WriteAllBytes(elsewhere.File(name), document);
+        }
+
+        _f.Server.Bytes("pic/linked.png", CampaignServer.Picture);
+        var url = _f.Server.Url("pic/linked.png");
+        Directory.CreateDirectory(_f.CacheFolder);
+        switch (what)
+        {
+            case "a symbolic link at the cache folder":
+                Directory.Delete(_f.CacheFolder);
+                Directory.CreateSymbolicLink(_f.CacheFolder, elsewhere.Path);
+                break;
+            case "a hard link at the picture's cache file":
+                SpecialFiles.HardLink(Downloader.CacheFilePath(url), elsewhere.File("document.txt"));
+                break;
+            default:
+                SpecialFiles.SymbolicLink(Downloader.CacheFilePath(url), elsewhere.File("document.txt"));
+                break;
+        }
+
+        // A cap of one file, so that a cache kept through the link would clear the folder it leads to.
+        Downloader.CacheMaxFiles = 1;
+        var delivered = new List<string>();
+        Downloader.DownloadFile(url, 0f, 0, delivered.Add);
+        Assert.True(_f.PumpUntilIdle());
+
+        Assert.Equal(theirs.Order(StringComparer.Ordinal), elsewhere.FileNames());
+        Assert.All(theirs, name => Assert.Equal(document, File.ReadAllBytes(elsewhere.File(name))));
+        Assert.Equal([Downloader.CacheFilePath(url)], delivered);
+        Assert.Equal(FileEntryKind.Directory, RegularFile.EntryAt(_f.CacheFolder));
+        Assert.Equal(CampaignServer.Picture, File.ReadAllBytes(Downloader.CacheFilePath(url)));
+        Assert.Equal(what.EndsWith("folder", StringComparison.Ordinal), _f.Warnings.Any(l => l.Contains($"AssetDownloader: {_f.CacheFolder} was a symbolic link, not a folder of the game's; it is kept as", StringComparison.Ordinal)));
     }
 
     [Fact]
