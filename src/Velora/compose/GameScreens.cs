@@ -21,6 +21,7 @@ public static class GameScreens
         (typeof(UITutorialView), UITutorialView.TemplateAsset, TutorialViewTemplate.Build),
         (typeof(UIGameResult), UIGameResult.TemplateAsset, GameResultViewTemplate.Build),
         (typeof(UIDailyChallengeResultView), UIDailyChallengeResultView.TemplateAsset, DailyChallengeResultViewTemplate.Build),
+        (typeof(UINewGameConfirmPopup), UINewGameConfirmPopup.TemplateAsset, UINewGameConfirmPopup.Build),
         (typeof(UITutorialSkipConfirmPopup), UITutorialSkipConfirmPopup.TemplateAsset, TutorialDialogTemplates.BuildSkipConfirm),
         (typeof(UITutorialCompletedView), UITutorialCompletedView.TemplateAsset, TutorialDialogTemplates.BuildCompleted),
     ];

@@ -38,6 +38,7 @@ public class DrawnColoursTests
         },
         ["awards"] = scene => scene.Main!.OpenAwardPanel(),
         ["quit question"] = scene => scene.PressBack(),
+        ["new game question"] = scene => scene.Tap(scene.Main!.m_MainTabView.playButtons[UIHomeMainTabView.NewGameBesideContinue]),
         ["game with a selection and a hint"] = scene =>
         {
             var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(640, 3, 1, 2, 3, 4, 5, 6, 7, 8, 9, 9, 8, 7, 6, 5, 4, 3, 2, 1, 5, 5, 1, 9, 2, 8, 3, 7, 4)));

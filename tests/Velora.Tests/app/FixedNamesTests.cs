@@ -78,6 +78,7 @@ public sealed class FixedNamesTests
                 [typeof(UITutorialView)] = "Assets/Velora/UI/TutorialView.prefab",
                 [typeof(UITutorialCompletedView)] = "Assets/Velora/UI/TutorialCompletedView.prefab",
                 [typeof(UITutorialSkipConfirmPopup)] = "Assets/Velora/UI/UITutorialSkipConfirmPopup.prefab",
+                [typeof(UINewGameConfirmPopup)] = "Assets/Velora/UI/UINewGameConfirmPopup.prefab",
             }.OrderBy(p => p.Key.Name),
             Constant.ViewDefines.OrderBy(p => p.Key.Name));
 

@@ -80,6 +80,31 @@ public sealed class AccountData
 
     public void SetMonthHighestScore(DateTime dateTime, int score) => monthHighestScores[GetMonthHighestScoreKey(dateTime)] = score;
 
+    /// <summary>The best scores of the day, week and month that hold <paramref name="when"/>, and of all time.</summary>
+    public ScoreRecords GetRecords(DateTime when) =>
+        new(when, GetDateHighestScore(when), GetWeekHighestScore(when), GetMonthHighestScore(when), HighestScore);
+
+    /// <summary>
+    /// Raises, in one step, every record <paramref name="score"/> beats among the day's, the week's and the
+    /// month's that hold <paramref name="when"/> and the all-time best: a score counts in every period it
+    /// was made in, so no record of a longer period stands below one of a shorter.
+    /// </summary>
+    public void RaiseRecords(DateTime when, int score)
+    {
+        UpdateWeekHighestScore(when, score);
+        if (score > GetDateHighestScore(when))
+        {
+            SetDateHighestScore(when, score);
+        }
+
+        if (score > GetMonthHighestScore(when))
+        {
+            SetMonthHighestScore(when, score);
+        }
+
+        HighestScore = Math.Max(score, HighestScore);
+    }
+
     /// <summary>Today's best scores of the day, week, month and all time, in that order, each only when above 0.</summary>
     public Dictionary<GameScoreTimeType, int> GetTimeHighestScores()
     {

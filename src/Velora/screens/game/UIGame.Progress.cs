@@ -46,11 +46,11 @@ public sealed partial class UIGame
             user.NormalGameData ??= new GameDataSaved();
             m_Game.UpdateGameSaveData(user.NormalGameData);
 
-            // A finished stage is kept as the next one's start, so its best score goes in the same save:
-            // a game left before the celebration would otherwise continue without it.
-            if (m_Game.IsStageCompleted() && m_Game.Score > user.HighestScore)
+            // A finished stage is kept as the next one's start, so its records go in the same save: a game
+            // left before the celebration (or given up for a new one) would otherwise continue without them.
+            if (m_Game.IsStageCompleted())
             {
-                user.HighestScore = m_Game.Score;
+                RaiseRecords(user, m_Game.Score);
             }
         }
 
@@ -244,41 +244,30 @@ public sealed partial class UIGame
 
     /// <summary>
     /// Raises every record the score beats in the account (the caller saves it) and answers the records
-    /// from before the game for the result screen. Only the all-time record moves during a game (at each
-    /// completed stage), so it is the one taken from the opening; the others are read for the day the game ends.
+    /// from before the game, in the periods it ends in, for the result screen.
     /// </summary>
     private UIGameResult.GameResultViewData RaiseClassicRecords(int score)
     {
-        var result = new UIGameResult.GameResultViewData { Score = score, highestScore = _highestScoreBefore };
         if (User is { } user)
         {
-            var now = WallClock.Now;
-            result.dayHighestScore = user.GetDateHighestScore(now);
-            result.weekHighestScore = user.GetWeekHighestScore(now);
-            result.monthHighestScore = user.GetMonthHighestScore(now);
-            RaiseRecords(user, now, result);
+            RaiseRecords(user, score);
         }
 
-        return result;
+        return new UIGameResult.GameResultViewData
+        {
+            Score = score,
+            dayHighestScore = _recordsBefore.Day,
+            weekHighestScore = _recordsBefore.Week,
+            monthHighestScore = _recordsBefore.Month,
+            highestScore = _recordsBefore.AllTime,
+        };
     }
 
-    private static void RaiseRecords(AccountData user, DateTime now, UIGameResult.GameResultViewData before)
+    /// <summary>Raises the records of every period the score is made in at once, keeping first what the game found in each.</summary>
+    private void RaiseRecords(AccountData user, int score)
     {
-        var score = before.Score;
-        user.HighestScore = Math.Max(user.HighestScore, score);
-        if (before.weekHighestScore < score)
-        {
-            user.SetWeekHighestScore(now, score);
-        }
-
-        if (before.dayHighestScore < score)
-        {
-            user.SetDateHighestScore(now, score);
-        }
-
-        if (before.monthHighestScore < score)
-        {
-            user.SetMonthHighestScore(now, score);
-        }
+        var now = WallClock.Now;
+        _recordsBefore = _recordsBefore.KeptInto(user.GetRecords(now));
+        user.RaiseRecords(now, score);
     }
 }

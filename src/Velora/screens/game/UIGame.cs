@@ -82,9 +82,9 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     private DateTime _pauseTime;
     private UIGameData _playedData = new();
 
-    // A completed stage raises the all-time record to the running score; the result's gain is measured
-    // from the record as it stood when this game was opened.
-    private int _highestScoreBefore;
+    // A completed stage raises the records to the running score; the result's gains are measured from the
+    // records as this game found them in each period it ends in.
+    private ScoreRecords _recordsBefore;
 
     // The records from before the classic game that ended, for its result.
     private UIGameResult.GameResultViewData? _classicResult;
@@ -226,7 +226,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         }
 
         m_RestoreData = saved;
-        _highestScoreBefore = User?.HighestScore ?? 0;
+        _recordsBefore = User?.GetRecords(WallClock.Now) ?? default;
         _dayCompletedBefore = IsDaily && User?.GetDateChallengeState(Data.ChallengeDate, createIfNotExists: false) is { Completed: true };
         m_Game.onNumberAdded += OnGameNumberAdded;
         if (IsDaily)

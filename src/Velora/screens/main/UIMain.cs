@@ -41,7 +41,17 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
 
     private ButtonFocus _focus = null!;
 
-    public void NewGame() => StartGame(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal });
+    /// <summary>A new classic game; over a saved one, only once the player has confirmed giving the saved one up.</summary>
+    public void NewGame()
+    {
+        if (AccountManager.CurrentUser?.NormalGameData is { } saved)
+        {
+            OpenView<UINewGameConfirmPopup>(new UINewGameConfirmPopup.ConfirmPopupData { Stage = saved.level, DoNewGameAction = StartNewGame });
+            return;
+        }
+
+        StartNewGame();
+    }
 
     public void ContinueGamePlay() =>
         StartGame(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal, DataSaved = AccountManager.CurrentUser?.NormalGameData });
@@ -173,6 +183,8 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
             UIRateDialog.OfferIfDue(Node);
         }
     }
+
+    private void StartNewGame() => StartGame(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal });
 
     private void StartGame(UIGame.UIGameData data)
     {

@@ -8,16 +8,12 @@ namespace Velora.Scripts.Screens;
 /// <summary>The looks of the skip question (a card on a scrim over the tutorial) and of the completed tutorial.</summary>
 public static class TutorialDialogTemplates
 {
-    public static readonly Vector2 CardButtonSize = new(340f, 120f);
-
     public static Node BuildSkipConfirm()
     {
-        var (root, card) = Widgets.Modal("UITutorialSkipConfirmPopup", new Vector2(900f, 620f));
-        var popup = root.AddComponent<UITutorialSkipConfirmPopup>();
-        Widgets.ModalTitle(card, "Guide.SkipTitle");
-        Widgets.ModalContent(card, "Guide.SkipContent", 270f, 160f);
-        popup.btnSkip = CardButton(card, "Skip", "Guide.SkipConfirm", -190f, PillStyle.Secondary);
-        popup.btnContinue = CardButton(card, "Continue", "Guide.SkipCancel", 190f, PillStyle.Primary);
+        var (root, popup, _, skip, keep) = QuestionTemplate.Build<UITutorialSkipConfirmPopup>(
+            "UITutorialSkipConfirmPopup", "Guide.SkipTitle", "Guide.SkipContent", ("Skip", "Guide.SkipConfirm"), ("Continue", "Guide.SkipCancel"));
+        popup.btnSkip = skip;
+        popup.btnContinue = keep;
         return root;
     }
 
@@ -41,7 +37,4 @@ public static class TutorialDialogTemplates
         view.btnRestart = GameResultViewTemplate.ResultButton(root, "Replay", "Guide.CompletedReplay", 1660f, outlined: true);
         return root;
     }
-
-    private static Button CardButton(Node card, string name, string key, float x, PillStyle style) =>
-        Widgets.LocalizedPill(Widgets.AtTop(card, name, 500f, CardButtonSize, x), key, style, 46f);
 }

@@ -111,6 +111,27 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void ACompletedStageRaisesTheRecordsOfEveryPeriodSoAGameGivenUpLeavesThemAgreeing()
+    {
+        using var scene = HomeScene.Start(Today, user => user.SetWeekHighestScore(Today, 150));
+        var given = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 1)));
+        scene.Pair(given, (0, 0), (1, 0));
+        Assert.True(scene.Test.RunUntil(() => given.txtStageTips.Node.ActiveSelf, 2000));
+
+        var stored = AccountManager.LoadAccount(AccountManager.DefaultUserId)!;
+        Assert.Equal((161, 161, 161, 161), (stored.GetDateHighestScore(Today), stored.GetWeekHighestScore(Today), stored.GetMonthHighestScore(Today), stored.HighestScore));
+
+        // Given up for a new game that ends lower the same day: its result reads the records as they stand.
+        given.GotoMainView();
+        scene.Test.RunFrames(2);
+        var next = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(40, 0, 1, 1, 2, 3)));
+        scene.Pair(next, (0, 0), (1, 0));
+        var result = AwaitResult<UIGameResult>(scene);
+        Assert.Equal((41, 161, 161, 161, 161), (result.ViewData!.Score, result.ViewData.dayHighestScore, result.ViewData.weekHighestScore, result.ViewData.monthHighestScore, result.ViewData.highestScore));
+        Assert.Equal(["161", "161", "161", "161"], new[] { result.txtTodayScore, result.txtWeekScore, result.txtMonthScore, result.txtHighestScore }.Select(t => t.Content));
+    }
+
+    [Fact]
     public void AClassicGameOverRaisesTheBeatenRecordsAndHandsTheOldOnesToTheResult()
     {
         using var scene = HomeScene.Start(Today, user =>

@@ -1,6 +1,7 @@
 using Tovan;
 using Tovan.Ads;
 using Velora.Platform.Engine;
+using Velora.Scripts;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
@@ -11,6 +12,10 @@ namespace Velora.Tests.Screens.Main;
 public class MainScreenTests
 {
     private static readonly DateTime Today = new(2024, 3, 5, 9, 30, 0);
+
+    /// <summary>Everything the game has stored, as the next start would read it.</summary>
+    private static string StoredAccount() =>
+        GameApplication.Setting.GetString(AccountManager.AccountKey(AccountManager.DefaultUserId)) ?? string.Empty;
 
     private static UIGame.UIGameData OpenedGame(HomeScene scene)
     {
@@ -96,6 +101,74 @@ public class MainScreenTests
         var game = OpenedGame(scene);
         Assert.Equal(GameChallengeType.Normal, game.ChallengeType);
         Assert.Same(scene.User.NormalGameData, game.DataSaved);
+    }
+
+    /// <summary>What the player does once the question is up: tap keep, the back key, or Enter on the ring where it starts.</summary>
+    public static TheoryData<string> WaysToKeepTheGame => new() { "keep button", "back key", "keys only" };
+
+    [Theory]
+    [MemberData(nameof(WaysToKeepTheGame))]
+    public void NewGameOverASavedGameAsksFirstAndKeepingLosesNothing(string way)
+    {
+        using var scene = HomeScene.Start(Today, user =>
+        {
+            user.NormalGameData = HomeScene.SavedGame(640);
+            user.NormalGameData.level = 5;
+        });
+        var stored = StoredAccount();
+        if (way == "keys only")
+        {
+            // The first key shows the ring on Continue; one step down is New game.
+            scene.Press(InputKey.Down);
+            scene.Press(InputKey.Down);
+            scene.Press(InputKey.Enter);
+        }
+        else
+        {
+            scene.Tap(scene.Main!.m_MainTabView.playButtons[UIHomeMainTabView.NewGameBesideContinue]);
+        }
+
+        var question = Assert.Single(scene.Open<UINewGameConfirmPopup>());
+        Assert.Equal("Your game at stage 5 will be lost.", question.txtContent.Node.GetComponent<Text>()!.Content);
+        if (way == "keys only")
+        {
+            Assert.Same(question.btnKeep, question.Node.GetComponent<ButtonFocus>()!.Focused);
+        }
+
+        switch (way)
+        {
+            case "keep button":
+                scene.Tap(question.btnKeep.Node);
+                break;
+            case "back key":
+                scene.PressBack();
+                break;
+            default:
+                scene.Press(InputKey.Enter);
+                break;
+        }
+
+        Assert.Empty(scene.Open<UINewGameConfirmPopup>());
+        Assert.Empty(scene.Open<UIGame>());
+        Assert.NotNull(scene.Main);
+        Assert.Equal(640, scene.User.NormalGameData!.Score);
+        Assert.Equal(stored, StoredAccount());
+    }
+
+    [Fact]
+    public void NewGameOverASavedGameStartsAFreshGameOnlyOnceConfirmed()
+    {
+        using var scene = HomeScene.Start(Today, user => user.NormalGameData = HomeScene.SavedGame(640));
+        scene.Tap(scene.Main!.m_MainTabView.playButtons[UIHomeMainTabView.NewGameBesideContinue]);
+        Assert.Equal(640, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.NormalGameData!.Score);
+
+        scene.Tap(Assert.Single(scene.Open<UINewGameConfirmPopup>()).btnNewGame.Node);
+
+        var game = OpenedGame(scene);
+        Assert.Equal(GameChallengeType.Normal, game.ChallengeType);
+        Assert.Null(game.DataSaved);
+        Assert.Empty(scene.Open<UINewGameConfirmPopup>());
+        Assert.Equal(0, AccountManager.LoadAccount(AccountManager.DefaultUserId)!.NormalGameData!.Score);
     }
 
     [Fact]
