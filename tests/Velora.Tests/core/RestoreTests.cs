@@ -144,6 +144,25 @@ public class RestoreTests
         }
     }
 
+    [Theory]
+    [InlineData("the first of two rows", new[] { "abcdefghi", "123456789" }, new[] { "123456789" })]
+    [InlineData("two rows among three", new[] { "abcdefghi", "123456789", "ihgfedcba" }, new[] { "123456789" })]
+    [InlineData("the whole save but its last row", new[] { "abcdefghi", "abcdefghi", "abcdefghi", "12" }, new[] { "12......." })]
+    public void Rows_left_cleared_in_a_save_are_gone_at_once_from_the_board_and_the_save_and_the_view_stays_filled_with_rows(string what, string[] saved, string[] expected)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = new TestGameScreen(host.Host.Root);
+        var viewRows = (int)MathF.Ceiling(screen.Board.GetBoardHeight());
+
+        screen.Continue(Boards.Saved(1, 30, 5, saved));
+
+        Assert.Equal(expected, Boards.ReadWritten(screen.Board));
+        Assert.True(screen.Board.GridHeight >= viewRows, $"{what}: {screen.Board.GridHeight} rows under a view of {viewRows}, empty space under the board");
+        var save = screen.LastSave!;
+        Assert.True(!save.PairedNumbers.Any(), $"{what}: the save still lists {save.PairedNumbers.Count} paired cells of the dropped rows");
+        Assert.Equal(Boards.Saved(1, 30, 5, expected).Numbers, save.Numbers);
+    }
+
     [Fact]
     public void A_generator_gap_inside_the_board_keeps_every_later_digit_at_its_coordinate()
     {

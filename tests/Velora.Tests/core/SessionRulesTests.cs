@@ -125,6 +125,24 @@ public class SessionRulesTests
     }
 
     [Fact]
+    public void A_refused_pair_leaves_nothing_selected_and_the_next_two_taps_are_a_fresh_pair()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+
+        // The two 1s pair but the 2 stands between them; the 9 would pair with the first 1 were it still selected.
+        var screen = Continue(host, 1, 0, 5, "12199");
+        var board = screen.Board;
+
+        Pair(host, screen, 0, 0, 2, 0);
+        Assert.True(screen.Game.CellSelected is null, $"after the refusal {screen.Game.CellSelected?.index2d} is still selected, though it no longer looks it");
+        Assert.DoesNotContain(board.gridCells.SelectMany(r => r), c => c.Selected);
+
+        Pair(host, screen, 3, 0, 4, 0);
+        Assert.True(screen.Game.Score == 1, $"the pair of 9s tapped after the refusal scored {screen.Game.Score}; the board is {string.Join(" ", Boards.Read(board).Take(1))}");
+        Assert.Equal(["121ii"], Boards.Read(board).Take(1));
+    }
+
+    [Fact]
     public void A_queued_tap_on_a_cell_that_was_paired_meanwhile_does_nothing_when_it_runs()
     {
         using var host = new GameTestHost(frameMs: 10);
@@ -154,6 +172,25 @@ public class SessionRulesTests
         Assert.Equal(0, screen.CopyCountShown);
         Assert.False(screen.Game.AddMoreNumbers());
         Assert.Single(host.Audio.Assets, a => a == "Assets/Velora/Audio/add_number.mp3");
+    }
+
+    [Theory]
+    [InlineData("the last copy, whose digits pair with nothing", 1, "12.......", true)]
+    [InlineData("a copy with another left", 2, "12.......", false)]
+    [InlineData("the last copy, whose digit pairs with the one it copies", 1, "5........", false)]
+    public void Using_the_last_copy_on_a_board_left_without_a_pair_ends_the_game(string what, int copies, string row, bool over)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, copies, row);
+        Assert.False(screen.Game.IsGameOver, what);
+
+        Assert.True(screen.Game.AddMoreNumbers());
+        host.RunFrames(3);
+
+        Assert.True(
+            over == screen.Game.IsGameOver,
+            $"{what}: the board is {Boards.Read(screen.Board)[0]} with {screen.Game.CopyLeftTimes} copies left and the game is {(screen.Game.IsGameOver ? "over" : "still running")}");
+        Assert.Equal(over, screen.Calls.Contains("OnGameOver"));
     }
 
     [Fact]

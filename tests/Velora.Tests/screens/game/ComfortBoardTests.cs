@@ -83,6 +83,25 @@ public class ComfortBoardTests
     }
 
     [Fact]
+    public void SmallerDigitsOverAGameAddTheRowsThatFillTheViewBelowTheBoard()
+    {
+        using var scene = HomeScene.Start(Today);
+        ComfortSettings.SetBoardTextScale(150);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, OnePair)));
+        var board = game.gameBoard;
+        scene.Tap(game.btnSettings.Node);
+        var settings = Assert.IsType<UISettingsView>(scene.TopView);
+
+        scene.Tap(settings.textScaleButtons[0].Node);
+
+        var view = board.viewPort.Rect.Height;
+        Assert.True(
+            board.GridHeight * board.cellSize.Y >= view,
+            $"{board.GridHeight} rows of {board.cellSize.Y} under a view {view} high: empty space below the board");
+        Assert.Equal(["12146...."], Velora.Tests.TestSupport.Boards.ReadWritten(board));
+    }
+
+    [Fact]
     public void ALongBoardAtTheLargestDigitsScrollsDownToItsLastRow()
     {
         using var scene = HomeScene.Start(Today);
