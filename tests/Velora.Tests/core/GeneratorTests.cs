@@ -1,7 +1,11 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using CsCheck;
 using Tovan.Game;
+using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Scripts.Core;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Core;
 
@@ -79,6 +83,43 @@ public class GeneratorTests
             var digits = new NumberGenerator().GeneratePreset(9, 3, minPairs);
             Assert.True(minPairs == PlantedPairs(digits, 9, 3), $"seed {seed}: {PlantedPairs(digits, 9, 3)} planted pairs, {minPairs} asked");
         }
+    }
+
+    public static TheoryData<string, int, bool> RequestsUnderWay => new()
+    {
+        { "a new request", 0, false },
+        { "a request whose next attempt is its 18th", 17, true },
+        { "a request whose next attempt is its 19th", 18, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(RequestsUnderWay))]
+    public void A_block_with_empty_cells_is_accepted_from_the_19th_attempt_of_its_request_and_never_before(string what, int attemptsMade, bool gapsAt19)
+    {
+        using var host = new GameTestHost();
+        var acceptedWithGaps = new List<int>();
+        for (var seed = 0; seed < 300; seed++)
+        {
+            SharedRandom.Seed(seed);
+            host.ClearLog();
+            var digits = new NumberGenerator { m_Attemps = attemptsMade }.GeneratePreset(9, 3, 3);
+
+            var said = host.LogLines(LogLevel.Info).Where(l => l.Contains("block is accepted with", StringComparison.Ordinal)).ToList();
+            var gaps = digits.Count(d => d == 0);
+            if (gaps == 0)
+            {
+                Assert.Empty(said);
+                continue;
+            }
+
+            var line = Assert.Single(said);
+            Assert.Contains($"with {gaps} empty cell(s)", line);
+            var attempt = int.Parse(Regex.Match(line, @"on attempt (\d+)$").Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.True(attempt >= 19, $"{what}, seed {seed}: a new block shows {gaps} empty cell(s), accepted on attempt {attempt}");
+            acceptedWithGaps.Add(attempt);
+        }
+
+        Assert.True(gapsAt19 == acceptedWithGaps.Contains(19), $"{what}: blocks with empty cells accepted on attempts {string.Join(", ", acceptedWithGaps)}");
     }
 
     [Fact]

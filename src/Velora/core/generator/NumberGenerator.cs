@@ -1,3 +1,4 @@
+using Tovan;
 using Tovan.Game;
 using Tovan.Random;
 using Velora.Platform.Framework;
@@ -101,7 +102,8 @@ public sealed class NumberGenerator
         PlantPairs(free, minPairs);
         Fill(free);
 
-        if (HasGap() && m_Attemps < AcceptGapsFromAttempt)
+        var gaps = Gaps();
+        if (gaps > 0 && m_Attemps < AcceptGapsFromAttempt)
         {
             return null;
         }
@@ -109,6 +111,12 @@ public sealed class NumberGenerator
         if (m_NumbersToUse.Count > 0)
         {
             return null;
+        }
+
+        if (gaps > 0)
+        {
+            // The board shows them as empty cells; the line tells such a block from a damaged save.
+            TovanLog.Info($"a new {width} x {height} block is accepted with {gaps} empty cell(s) on attempt {m_Attemps}");
         }
 
         m_Attemps = 0;
@@ -196,17 +204,18 @@ public sealed class NumberGenerator
         }
     }
 
-    private bool HasGap()
+    private int Gaps()
     {
+        var gaps = 0;
         foreach (var point in PointGrid)
         {
             if (point.Number == 0)
             {
-                return true;
+                gaps++;
             }
         }
 
-        return false;
+        return gaps;
     }
 
     private int[] Emit(int width, int height)
