@@ -76,6 +76,50 @@ public sealed class DurableStoreTests : IDisposable
         Assert.False(reloaded.HasSetting("account_other"));
     }
 
+    [Theory]
+    [InlineData("two keys deleted", new[] { "a", "b" })]
+    [InlineData("three keys deleted", new[] { "a", "b", "c" })]
+    [InlineData("two keys and one that was never there", new[] { "a", "absent", "b" })]
+    [InlineData("two keys, then one that was never there", new[] { "a", "b", "absent" })]
+    [InlineData("one key deleted twice, then another", new[] { "a", "a", "b" })]
+    public void Keys_deleted_after_a_save_stay_gone_from_the_file_whatever_their_number(string what, string[] deleted)
+    {
+        var prefs = new PlayerPrefs(PrefsPath);
+        prefs.SetString("a", "granted");
+        prefs.SetString("b", "1");
+        prefs.SetString("c", "kept unless deleted");
+        Assert.True(prefs.Flush());
+        StoreWriter.Flush();
+
+        foreach (var key in deleted)
+        {
+            prefs.DeleteKey(key);
+        }
+
+        prefs.Flush();
+        StoreWriter.Flush();
+
+        var reloaded = new PlayerPrefs(PrefsPath);
+        var back = new[] { "a", "b", "c" }.Where(reloaded.HasKey).ToArray();
+        var expected = new[] { "a", "b", "c" }.Except(deleted).ToArray();
+        Assert.True(expected.SequenceEqual(back), $"{what}: the file holds {string.Join(", ", back)} after the deletes were flushed");
+    }
+
+    [Fact]
+    public void Deleting_everything_after_a_change_not_yet_flushed_empties_the_file()
+    {
+        var prefs = new PlayerPrefs(PrefsPath);
+        prefs.SetString("a", "granted");
+        Assert.True(prefs.Flush());
+        prefs.SetString("b", "not flushed yet");
+
+        prefs.DeleteAll();
+        prefs.Flush();
+        StoreWriter.Flush();
+
+        Assert.False(new PlayerPrefs(PrefsPath).HasKey("a"), "a key deleted with all the others is back after the flush");
+    }
+
     [Fact]
     public void Each_flush_keeps_the_previous_file_as_the_backup()
     {

@@ -96,6 +96,25 @@ public class ConsentTests
         Assert.Equal(!reset, PlayerPrefs.Current.HasKey(UmpManager.PurposeConsentsKey));
     }
 
+    [Fact]
+    public void A_reset_consent_stays_forgotten_in_the_prefs_file_at_the_next_start()
+    {
+        using var check = new Check("DE");
+        using var folder = new Velora.Tests.Data.TempDataFolder();
+        var path = folder.File(PlayerPrefs.FileName);
+        PlayerPrefs.Current = new PlayerPrefs(path);
+        PlayerPrefs.Current.SetString(ConsentSdk.PurposeConsentsKey, "11111111111");
+        PlayerPrefs.Current.SetInt(ConsentSdk.GdprAppliesKey, 1);
+        Assert.True(PlayerPrefs.Current.Flush());
+
+        ConsentSdk.Instance.Reset();
+        StoreWriter.Flush();
+
+        var nextStart = new PlayerPrefs(path);
+        Assert.False(nextStart.HasKey(ConsentSdk.PurposeConsentsKey), "the consent given before the reset comes back at the next start");
+        Assert.False(nextStart.HasKey(ConsentSdk.GdprAppliesKey));
+    }
+
     [Theory]
     [InlineData(true, false, false, "update_fail", 0, "UmpManager OnConsentInfoUpdated error:1,")]
     [InlineData(false, true, false, "update_fail", 2, "UmpManager ConsentForm Load failed:3,")]
