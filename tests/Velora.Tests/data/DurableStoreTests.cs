@@ -372,6 +372,43 @@ public sealed class DurableStoreTests : IDisposable
         Assert.Equal(2, _host.LogLines(LogLevel.Error).Count());
     }
 
+    [Theory]
+    [InlineData("the file", false)]
+    [InlineData("the file and its backup", true)]
+    public void Damaged_files_a_read_only_folder_kept_in_place_are_kept_aside_byte_for_byte_once_it_takes_writes(string what, bool backupDamaged)
+    {
+        const string damaged = "{\"a\": 1";
+        const string damagedBackup = "{\"a\": 2";
+        File.WriteAllText(PrefsPath, damaged);
+        File.WriteAllText(AtomicFile.BackupPath(PrefsPath), backupDamaged ? damagedBackup : "{\"a\": 7}");
+        using var disk = new FaultyDisk { Faults = step => step is SaveStep.MoveAside or SaveStep.Create ? Errno.ReadOnly : null };
+
+        var prefs = new PlayerPrefs(PrefsPath);
+        prefs.SetInt("a", 8);
+        prefs.Flush();
+        StoreWriter.Flush();
+        Assert.Equal(damaged, File.ReadAllText(PrefsPath));
+
+        disk.Faults = _ => null;
+        prefs.Flush();
+        StoreWriter.Flush();
+
+        var kept = new Dictionary<string, string> { [CorruptName("prefs.json")] = damaged };
+        if (backupDamaged)
+        {
+            kept[CorruptName("prefs.json.bak")] = damagedBackup;
+        }
+
+        foreach (var (name, text) in kept)
+        {
+            Assert.True(File.Exists(_folder.File(name)), $"{what}: no {name} once the folder takes writes; the files are {string.Join(", ", _folder.FileNames())}");
+            Assert.Equal(text, File.ReadAllText(_folder.File(name)));
+        }
+
+        Assert.Equal(8, new PlayerPrefs(PrefsPath).GetInt("a"));
+        Assert.False(prefs.SaveFailing);
+    }
+
     private static void Set(PlayerPrefs prefs, string key, StoredValue value)
     {
         switch (value.Kind)
