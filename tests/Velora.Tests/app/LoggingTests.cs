@@ -189,18 +189,28 @@ public sealed partial class LoggingTests : IDisposable
     public void A_full_log_file_moves_up_and_only_a_few_old_ones_are_kept()
     {
         TovanLog.OpenLogFile(_folder.Path);
-        FillLogFiles(LogFile.KeptFiles + 2);
-        for (var i = 0; i < 10; i++)
+        var perFile = (int)(LogFile.MaxBytes / (TovanLog.Format(TovanLog.TAG, Line).Length + 1));
+        var lines = perFile * (LogFile.KeptFiles + 2) + 10;
+        for (var i = 0; i < lines; i++)
         {
-            TovanLog.Info(Line);
+            TovanLog.Info(i.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(Line.Length, 'x'));
         }
 
+        var logs = Path.Combine(_folder.Path, "logs");
+        Assert.Equal([LogPath], OpenHandles.FilesUnder(logs));
         TovanLog.CloseLogFile();
 
-        var logs = Path.Combine(_folder.Path, "logs");
         Assert.Equal(["velora.1.log", "velora.2.log", "velora.3.log", "velora.log"], Directory.GetFiles(logs).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.All(Directory.GetFiles(logs), f => Assert.InRange(new FileInfo(f).Length, 1, LogFile.MaxBytes));
         Assert.Equal(10, File.ReadAllLines(LogPath).Length);
+
+        // The oldest lines went with the oldest file: the kept files hold the newest lines, in order.
+        var kept = new[] { 3, 2, 1 }.Select(n => Path.Combine(logs, $"velora.{n}.log")).Append(LogPath)
+            .SelectMany(File.ReadLines)
+            .Select(l => int.Parse(l[(l.LastIndexOf('x') + 1)..], System.Globalization.CultureInfo.InvariantCulture))
+            .ToList();
+        Assert.True(Enumerable.Range(lines - kept.Count, kept.Count).SequenceEqual(kept), $"the log files hold lines {kept[0]} to {kept[^1]} of {lines}");
+        Assert.Equal(3 * perFile + 10, kept.Count);
     }
 
     [Fact]

@@ -30,7 +30,8 @@ public sealed class AnalyticsJournalTests : IDisposable
     {
         var journal = new AnalyticsJournal("test");
         var payload = new string('x', 1000);
-        for (var i = 0; i < 1100 * (AnalyticsJournal.KeptFiles + 2); i++)
+        var calls = 1100 * (AnalyticsJournal.KeptFiles + 2);
+        for (var i = 0; i < calls; i++)
         {
             journal.Append(("eventId", JsonValue.Create("Event " + i)), ("payload", JsonValue.Create(payload)));
         }
@@ -42,6 +43,16 @@ public sealed class AnalyticsJournalTests : IDisposable
         Assert.All(Directory.GetFiles(folder), f => Assert.InRange(new FileInfo(f).Length, 1, AnalyticsJournal.MaxBytes));
         Assert.Contains("\"eventId\":\"the last call\"", File.ReadLines(journal.FilePath!).Last());
         Assert.Empty(OpenHandles.FilesUnder(folder));
+
+        // The oldest calls were dropped with the oldest file: the kept files hold the newest calls, in order.
+        var kept = new[] { 3, 2, 1 }.Select(n => Path.Combine(folder, $"test.{n}.jsonl")).Append(journal.FilePath!)
+            .SelectMany(File.ReadLines)
+            .Select(l => JsonNode.Parse(l)!["eventId"]!.GetValue<string>())
+            .SkipLast(1)
+            .ToList();
+        var newest = Enumerable.Range(calls - kept.Count, kept.Count).Select(i => "Event " + i);
+        Assert.True(newest.SequenceEqual(kept), $"the journals hold {kept[0]} to {kept[^1]} of {calls} calls");
+        Assert.True(kept.Count > 3 * 1000, $"{kept.Count} calls kept in four files of {AnalyticsJournal.MaxBytes} bytes");
     }
 
     [Fact]
