@@ -15,12 +15,14 @@ public sealed class SettingsStore : KeyValueStore
     {
     }
 
-    public SettingsStore(string filePath)
-        : base(filePath, kind => kind == StoredValue.ValueKind.String)
+    /// <param name="filePath">The store's file.</param>
+    /// <param name="ownKey">The keys the game uses; a large value under any other is not carried. Without it every key counts as the game's.</param>
+    public SettingsStore(string filePath, Func<string, bool>? ownKey = null)
+        : base(filePath, kind => kind == StoredValue.ValueKind.String, ownKey ?? (_ => true))
     {
     }
 
-    public static SettingsStore InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
+    public static SettingsStore InDataFolder(string dataFolder, Func<string, bool>? ownKey = null) => new(Path.Combine(dataFolder, FileName), ownKey);
 
     public bool HasSetting(string settingName) => HasKey(settingName);
 

@@ -60,6 +60,39 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Writes <paramref name="content"/> durably as a file that was not there before; false, with the reason, when it could not be.</summary>
+    public static bool TryWriteNew(string path, ReadOnlySpan<byte> content, out string error)
+    {
+        FileStream file;
+        try
+        {
+            file = Disk.Create(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Whatever is there already stays as it was.
+            error = ex.Message;
+            return false;
+        }
+
+        try
+        {
+            using (file)
+            {
+                Disk.Write(file, content);
+                Disk.FlushToDisk(file);
+            }
+
+            return Disk.TryFlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!, out error);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            TryDelete(path);
+            return false;
+        }
+    }
+
     private static void WriteDurably(string path, ReadOnlySpan<byte> content)
     {
         using var stream = Disk.Create(path);

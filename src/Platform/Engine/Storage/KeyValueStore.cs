@@ -16,9 +16,9 @@ public abstract class KeyValueStore
         _values = new Dictionary<string, StoredValue>();
     }
 
-    protected KeyValueStore(string filePath, Func<StoredValue.ValueKind, bool> readable)
+    protected KeyValueStore(string filePath, Func<StoredValue.ValueKind, bool> readable, Func<string, bool> ownKey)
     {
-        _file = new StoreFile(filePath, readable);
+        _file = new StoreFile(filePath, readable, ownKey);
         _values = _file.Load();
     }
 

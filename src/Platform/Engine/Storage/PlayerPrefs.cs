@@ -17,15 +17,17 @@ public sealed class PlayerPrefs : KeyValueStore
     {
     }
 
-    public PlayerPrefs(string filePath)
-        : base(filePath, kind => kind != StoredValue.ValueKind.Unread)
+    /// <param name="filePath">The store's file.</param>
+    /// <param name="ownKey">The keys whose values may be large; a large value under any other is not carried. Without it every key counts as such.</param>
+    public PlayerPrefs(string filePath, Func<string, bool>? ownKey = null)
+        : base(filePath, kind => kind != StoredValue.ValueKind.Unread, ownKey ?? (_ => true))
     {
     }
 
     /// <summary>The store the running game uses; the host opens it in the data folder.</summary>
     public static PlayerPrefs Current { get; set; } = new();
 
-    public static PlayerPrefs InDataFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
+    public static PlayerPrefs InDataFolder(string dataFolder, Func<string, bool>? ownKey = null) => new(Path.Combine(dataFolder, FileName), ownKey);
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, StoredValue.ValueKind.Int, out var value) ? value.IntValue : defaultValue;

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -11,14 +12,21 @@ namespace Velora.Platform.Engine.Storage;
 /// deleted: it is kept aside as "name.corrupt-yyyyMMddHHmmss" and the store starts from "name.bak", or
 /// empty. So is anything else in the place of the file, its backup or its temp file (a folder, a pipe, a
 /// device, a file far larger than any store). An intact file the game may not open (its permissions) is
-/// left as it is, and nothing is saved over it this run.
+/// left as it is, and nothing is saved over it this run. A large value under a key the store's owner does
+/// not use is not carried from save to save: the file as it was is copied aside and the key dropped.
 /// </summary>
 public sealed class StoreFile
 {
     public const string CorruptSuffix = AsideName.Suffix;
 
-    /// <summary>Far above any real store (a long-played account is a few hundred kilobytes); a larger file is damage.</summary>
-    public const long MaxBytes = 64L * 1024 * 1024;
+    /// <summary>
+    /// Far above any real store (an account played every day for twenty years is some 680 KB, a saved
+    /// game a few kilobytes); a larger file is damage.
+    /// </summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
+
+    /// <summary>The most a value under a key the store's owner does not use may take (its JSON text, in bytes); every such value the game knows of is far smaller.</summary>
+    public const int MaxUnknownValueBytes = 64 * 1024;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -29,6 +37,7 @@ public sealed class StoreFile
     };
 
     private readonly Func<StoredValue.ValueKind, bool> _readable;
+    private readonly Func<string, bool> _ownKey;
 
     // Damaged files that could not be renamed yet (a read-only folder); moved aside before the next write.
     private readonly List<string> _damagedInPlace = new();
@@ -42,10 +51,12 @@ public sealed class StoreFile
 
     /// <param name="path">The store's file.</param>
     /// <param name="readable">The value kinds the store hands out; others are kept as they are but read as absent.</param>
-    public StoreFile(string path, Func<StoredValue.ValueKind, bool> readable)
+    /// <param name="ownKey">The keys the store's owner uses, whose values may be of any size.</param>
+    public StoreFile(string path, Func<StoredValue.ValueKind, bool> readable, Func<string, bool> ownKey)
     {
         Path = System.IO.Path.GetFullPath(path);
         _readable = readable;
+        _ownKey = ownKey;
     }
 
     public string Path { get; }
@@ -201,7 +212,8 @@ public sealed class StoreFile
                 return ReadOutcome.Damaged;
             }
 
-            values = ReadValues(path, document.RootElement);
+            values = ReadValues(path, document.RootElement, out var oversized);
+            DropOversized(path, bytes, values, oversized);
             return ReadOutcome.Read;
         }
         catch (JsonException ex)
@@ -223,11 +235,18 @@ public sealed class StoreFile
         return ReadOutcome.Damaged;
     }
 
-    private Dictionary<string, StoredValue> ReadValues(string path, JsonElement root)
+    private Dictionary<string, StoredValue> ReadValues(string path, JsonElement root, out List<(string Key, int Bytes)> oversized)
     {
         var values = new Dictionary<string, StoredValue>();
+        oversized = new List<(string Key, int Bytes)>();
         foreach (var property in root.EnumerateObject())
         {
+            var size = JsonMarshal.GetRawUtf8Value(property.Value).Length;
+            if (size > MaxUnknownValueBytes && !_ownKey(property.Name))
+            {
+                oversized.Add((property.Name, size));
+            }
+
             var value = StoredValue.FromJson(property.Value, out var unreadReason);
             if (unreadReason is null && !_readable(value.Kind))
             {
@@ -252,6 +271,33 @@ public sealed class StoreFile
         }
 
         return values;
+    }
+
+    /// <summary>
+    /// Drops the large values under keys the owner does not use, once the file as it was is copied aside
+    /// (so that they stay on disk, byte for byte); while it cannot be copied they are carried as they are.
+    /// </summary>
+    private static void DropOversized(string path, byte[] bytes, Dictionary<string, StoredValue> values, List<(string Key, int Bytes)> oversized)
+    {
+        if (oversized.Count == 0)
+        {
+            return;
+        }
+
+        var keys = string.Join(", ", oversized.Select(o => $"'{o.Key}' ({o.Bytes} bytes)"));
+        var aside = AsideName.For(path, name => RegularFile.EntryAt(name) != FileEntryKind.None);
+        if (!AtomicFile.TryWriteNew(aside, bytes, out var error))
+        {
+            EngineLog.Write(LogLevel.Warning, $"{path}: {keys} {(oversized.Count == 1 ? "is a key" : "are keys")} the game does not use, holding more than {MaxUnknownValueBytes} bytes; the file cannot be copied aside ({error}), so they are kept");
+            return;
+        }
+
+        foreach (var (key, _) in oversized)
+        {
+            values.Remove(key);
+        }
+
+        EngineLog.Write(LogLevel.Warning, $"{path}: {keys} {(oversized.Count == 1 ? "is a key" : "are keys")} the game does not use, holding more than {MaxUnknownValueBytes} bytes; dropped, with the file as it was kept as {aside}");
     }
 
     /// <summary>Renames a damaged file out of the way; answers its new name, or why it is still in place.</summary>

@@ -22,6 +22,9 @@ public sealed class FirebaseRemoteConfigService : Singleton<FirebaseRemoteConfig
     public const string FetchedOverHttpKey = "FirebaseRemoteConfig.fetchedOverHttp";
     public const string ActiveOverHttpKey = "FirebaseRemoteConfig.activeOverHttp";
 
+    /// <summary>The keys the service keeps its values under in the engine's store, a whole document's worth.</summary>
+    public static bool IsStoredKey(string key) => key is ActiveKey or FetchedKey;
+
     private readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> _active;
     private Dictionary<string, string>? _fetched;

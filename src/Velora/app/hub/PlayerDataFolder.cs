@@ -3,6 +3,8 @@ using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
+using Velora.Platform.Sdks.RemoteConfig;
+using Velora.Scripts.Data;
 
 namespace Velora.Scripts;
 
@@ -91,7 +93,7 @@ public sealed class PlayerDataFolder : IDisposable
     /// <summary>The engine's and the framework's stores of the folder; stores in memory when there is none.</summary>
     public (PlayerPrefs Prefs, SettingsStore Settings) OpenStores() => Folder is null || IsRefused
         ? (new PlayerPrefs(), new SettingsStore())
-        : (PlayerPrefs.InDataFolder(Folder), SettingsStore.InDataFolder(Folder));
+        : (PlayerPrefs.InDataFolder(Folder, FirebaseRemoteConfigService.IsStoredKey), SettingsStore.InDataFolder(Folder, AccountManager.IsStoredKey));
 
     /// <summary>Lets the folder go; the log file closes with it.</summary>
     public void Dispose()

@@ -187,6 +187,10 @@ public sealed class AccountManager : Component
 
     public static string AccountKey(string userId) => AccountKeyPrefix + userId;
 
+    /// <summary>The settings store's keys of accounts and daily games, and of what was kept aside from them; only these can grow large.</summary>
+    public static bool IsStoredKey(string key) =>
+        key.StartsWith(AccountKeyPrefix, StringComparison.Ordinal) || key.StartsWith(DailyChallengeKeyFormat[..DailyChallengeKeyFormat.IndexOf('{')], StringComparison.Ordinal);
+
     public static string DailyChallengeKey(string userId, DateTime dateTime) =>
         string.Format(CultureInfo.InvariantCulture, DailyChallengeKeyFormat, userId, AccountData.GetDateString(dateTime));
 
