@@ -6,7 +6,7 @@ namespace Velora.Platform.Engine;
 
 /// <summary>
 /// One frame, in a fixed order: clock, input, due waits, frame callbacks, tweens, end-of-frame waits,
-/// rendering. All game code runs on the thread that steps the loop.
+/// the pointer's look at what is in front, rendering. All game code runs on the thread that steps the loop.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -31,7 +31,7 @@ public sealed class FrameLoop
             AnchorMax = new(0f, 0f),
             SizeDelta = new(CanvasWidth, CanvasHeight),
         };
-        _pointer = new PointerDispatcher(Root);
+        _pointer = new PointerDispatcher(Root, Tweens);
         Keys = new KeyDispatcher(Root);
         StartMs = clock.NowMs;
         TimeMs = 0;
@@ -81,7 +81,7 @@ public sealed class FrameLoop
     /// <summary>Raised as a press arrives, before it is routed: a keyboard focus ring hides at a mouse action.</summary>
     public event Action? PointerPressed;
 
-    /// <summary>True when a press at this canvas point now would reach what lies under it, not be dropped as the second half of a double tap.</summary>
+    /// <summary>True when a press at this canvas point now would reach what lies under it, not be dropped as the second half of a double tap or as one on a layer still arriving.</summary>
     public bool TakesPress(Vector2 position) => _pointer.TakesPress(position, TimeMs);
 
     /// <summary>Routes the back key and the play keys to the front-most handler.</summary>
@@ -109,6 +109,7 @@ public sealed class FrameLoop
         RunCallbacks();
         Tweens.Update(DeltaMs);
         Scheduler.RunEndOfFrame();
+        _pointer.Observe(TimeMs);
         Renderer?.Render(Root);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velora.Platform.Tweening;
 
 namespace Velora.Platform.Engine;
 
@@ -8,9 +9,9 @@ namespace Velora.Platform.Engine;
 /// above it, and the release to the same handler, as a button expects. A press that is the second half of
 /// a tap which changed what is in front is dropped (see <see cref="TapGuard"/>), with its release.
 /// </summary>
-public sealed class PointerDispatcher(Node root)
+public sealed class PointerDispatcher(Node root, TweenManager? tweens = null)
 {
-    private readonly TapGuard _guard = new(root);
+    private readonly TapGuard _guard = new(root, tweens);
     private IPointerUpHandler? _pressed;
     private Node? _pressedNode;
     private IPointerMoveHandler? _moving;
@@ -18,9 +19,9 @@ public sealed class PointerDispatcher(Node root)
     public void Down(Vector2 position, double nowMs)
     {
         var hit = HitTest(root, position);
-        if (_guard.Drops(hit, nowMs))
+        if (_guard.Refusal(hit, nowMs) is { } refusal)
         {
-            EngineLog.Write(LogLevel.Debug, $"a press at ({position.X:0}, {position.Y:0}) on '{hit!.Name}' came within {TapGuard.DoubleTapMs:0} ms of a tap that brought '{_guard.LayerHolding(hit)?.Name}' to the front: dropped as that tap's second half");
+            EngineLog.Write(LogLevel.Debug, $"a press at ({position.X:0}, {position.Y:0}) on '{hit!.Name}' {refusal}");
             _pressed = null;
             _pressedNode = null;
             _moving = null;
@@ -38,6 +39,9 @@ public sealed class PointerDispatcher(Node root)
         _pressed = FindHandler<IPointerUpHandler>(hit, out _pressedNode);
         _moving = FindHandler<IPointerMoveHandler>(hit, out _);
     }
+
+    /// <summary>Once a frame, after the frame has changed what it shows: the guard sees which layer is in front.</summary>
+    public void Observe(double nowMs) => _guard.Observe(nowMs);
 
     /// <summary>A move of the pressed pointer goes to the move handler found at the press.</summary>
     public void Move(Vector2 position) => _moving?.OnPointerMove(position);

@@ -85,8 +85,9 @@ public sealed class HeadlessHost : IDisposable, IInputSource
     public void PointerUp(Vector2 position) => _input.Enqueue(new InputEvent(InputKind.PointerUp, position));
 
     /// <summary>
-    /// Presses on the centre of the node, lets a frame pass and releases. A tap on what the last tap has just
-    /// brought to the front waits first until it can no longer be taken for the second half of a double tap.
+    /// Presses on the centre of the node, lets a frame pass and releases. A tap on what has just come to the
+    /// front waits first until the press counts: the new layer has settled, and the press can no longer be
+    /// taken for the second half of a double tap.
     /// </summary>
     public void Tap(Node node)
     {
@@ -99,9 +100,12 @@ public sealed class HeadlessHost : IDisposable, IInputSource
     }
 
     /// <summary>Runs frames until a press on the centre of the node would reach it, as a player's next tap comes after a look at a new screen.</summary>
-    public void WaitUntilPressCounts(Node node)
+    public void WaitUntilPressCounts(Node node) => WaitUntilPressCounts(node.WorldRect.Center);
+
+    /// <summary>Runs frames until a press at this canvas point would reach what lies under it.</summary>
+    public void WaitUntilPressCounts(Vector2 at)
     {
-        while (!Loop.TakesPress(node.WorldRect.Center))
+        while (!Loop.TakesPress(at))
         {
             RunFrames(1);
         }

@@ -1,3 +1,5 @@
+using Velora.Platform.Engine;
+
 namespace Velora.Platform.Tweening;
 
 /// <summary>
@@ -35,6 +37,27 @@ public sealed class Sequence : TweenBase
         callback();
         return static _ => { };
     }));
+
+    internal override bool StillMoves(Func<Node, bool> moves)
+    {
+        if (!IsAlive)
+        {
+            return false;
+        }
+
+        for (var i = _current; i < _steps.Count; i++)
+        {
+            foreach (var tween in _steps[i])
+            {
+                if (tween.StillMoves(moves))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     internal override double Step(double dtMs)
     {

@@ -24,6 +24,8 @@ public sealed class Tween : TweenBase
         _target = target;
     }
 
+    internal override bool StillMoves(Func<Node, bool> moves) => IsAlive && _target is { IsDestroyed: false } target && moves(target);
+
     internal override double Step(double dtMs)
     {
         if (_target is { IsDestroyed: true })

@@ -1,3 +1,5 @@
+using Velora.Platform.Engine;
+
 namespace Velora.Platform.Tweening;
 
 /// <summary>Something that plays over time on the frame loop's tween step and can be killed.</summary>
@@ -55,6 +57,9 @@ public abstract class TweenBase
 
     /// <summary>Advances by dt milliseconds; answers the unused time once finished, else a negative value.</summary>
     internal abstract double Step(double dtMs);
+
+    /// <summary>True while the tween has a step still to play that moves a node <paramref name="moves"/> answers true for.</summary>
+    internal abstract bool StillMoves(Func<Node, bool> moves);
 
     internal double Advance(double dtMs)
     {

@@ -38,6 +38,20 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>True while a playing tween, or a step still to come in a playing sequence, moves a node <paramref name="moves"/> answers true for.</summary>
+    public bool Moves(Func<Node, bool> moves)
+    {
+        foreach (var tween in _playing)
+        {
+            if (tween.StillMoves(moves))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void KillAll()
     {
         foreach (var tween in _playing.ToArray())

@@ -105,6 +105,7 @@ public sealed class DoubleTapTests
     {
         using var scene = HomeScene.Start(PlayScene.Today, user => user.NormalGameData = HomeScene.SavedGame(120));
         var at = Cases[name].Open(scene);
+        scene.Test.Host.WaitUntilPressCounts(at);
 
         DoubleTap(scene, at);
 

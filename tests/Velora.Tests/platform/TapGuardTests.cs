@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Headless;
+using Velora.Platform.Tweening;
 
 namespace Velora.Tests.Platform;
 
@@ -45,6 +46,7 @@ public sealed class TapGuardTests
         var dialog = UiKit.Scrim("Dialog", Scrim);
         AddButton(dialog, "Confirm", Vector2.Zero, clicks);
         AddButton(screen, "Open", Vector2.Zero, clicks, () => host.Root.AddChild(dialog));
+        host.RunFor(TapGuard.ArrivalMs);
 
         Tap(host, screen.Find("Open")!, gapMs);
         Tap(host, dialog.Find("Confirm")!, FrameMs);
@@ -73,6 +75,7 @@ public sealed class TapGuardTests
         overlay.SetActive(false);
         var a = AddButton(screen, "A", new Vector2(-300, 0), clicks, () => overlay.SetActive(!overlay.ActiveSelf));
         var b = AddButton(screen, "B", new Vector2(300, 0), clicks);
+        host.RunFor(TapGuard.ArrivalMs);
 
         // The overlay comes with the first tap and goes with the third, each tap 120 ms after the last.
         foreach (var node in new[] { a, b, a, b })
@@ -81,5 +84,58 @@ public sealed class TapGuardTests
         }
 
         Assert.Equal(["A", "B", "A", "B"], clicks);
+    }
+
+    [Theory]
+    [InlineData(FrameMs, 0d, false)]
+    [InlineData(TapGuard.ArrivalMs - FrameMs, 0d, false)]
+    [InlineData(TapGuard.ArrivalMs, 0d, true)]
+    [InlineData(450d, 500d, false)] // its button is still scaling in
+    [InlineData(520d, 500d, true)]
+    [InlineData(TapGuard.ArrivalLimitMs - FrameMs, 60_000d, false)] // its button never stops moving
+    [InlineData(TapGuard.ArrivalLimitMs, 60_000d, true)]
+    public void A_layer_that_comes_to_the_front_by_itself_takes_presses_after_its_arrival_time_or_once_its_buttons_are_in(double pressAtMs, double buttonInMs, bool counts)
+    {
+        using var host = new HeadlessHost(FrameMs);
+        var clicks = new List<string>();
+        var screen = host.Root.AddChild(UiKit.Scrim("Screen", Color.White));
+        var beneath = AddButton(screen, "Beneath", Vector2.Zero, clicks);
+        var result = UiKit.Scrim("Result", Scrim);
+        var home = AddButton(result, "Home", Vector2.Zero, clicks);
+        host.RunFor(TapGuard.ArrivalLimitMs);
+
+        // The result opens on a timer, not from a tap; its Home lies over the button beneath.
+        host.Root.AddChild(result);
+        if (buttonInMs > 0)
+        {
+            home.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            home.ScaleTo(1f, buttonInMs);
+        }
+
+        host.RunFrames(1);
+        host.RunFor(pressAtMs - FrameMs);
+        Tap(host, beneath, FrameMs);
+
+        Assert.Equal(counts ? ["Home"] : [], clicks);
+    }
+
+    [Theory]
+    [InlineData(0d, false)]
+    [InlineData(TapGuard.ArrivalMs, true)]
+    public void A_screen_that_a_closing_dialog_uncovers_arrives_again(double pressAtMs, bool counts)
+    {
+        using var host = new HeadlessHost(FrameMs);
+        var clicks = new List<string>();
+        var screen = host.Root.AddChild(UiKit.Scrim("Screen", Color.White));
+        var under = AddButton(screen, "Under", Vector2.Zero, clicks);
+        var dialog = host.Root.AddChild(UiKit.Scrim("Dialog", Scrim));
+        host.RunFor(TapGuard.ArrivalLimitMs);
+
+        dialog.SetActive(false);
+        host.RunFrames(1);
+        host.RunFor(pressAtMs);
+        Tap(host, under, FrameMs);
+
+        Assert.Equal(counts ? ["Under"] : [], clicks);
     }
 }

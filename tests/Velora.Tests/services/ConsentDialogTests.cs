@@ -23,6 +23,7 @@ public class ConsentDialogTests
     private static void TapAt(GameTestHost test, Node dialog, float localX, float localY)
     {
         var world = dialog.TransformPoint(new Vector3(localX, localY, 0f));
+        test.Host.WaitUntilPressCounts(new Vector2(world.X, world.Y));
         test.Host.PointerDown(new Vector2(world.X, world.Y));
         test.RunFrames(1);
         test.Host.PointerUp(new Vector2(world.X, world.Y));
@@ -121,6 +122,7 @@ public class ConsentDialogTests
         Assert.Equal("Your data, your choice", dialog.Node.FindDeep("Title")!.GetComponent<Text>()!.Content);
 
         var centre = area.Node.WorldRect.Center;
+        test.Host.WaitUntilPressCounts(centre);
         test.Host.PointerDown(centre);
         test.RunFrames(1);
         test.Host.PointerUp(centre + new Vector2(0f, 150f));

@@ -223,10 +223,15 @@ public sealed partial class PlayerModel
         }
     }
 
-    /// <summary>Taps a node's centre: pressed for one frame, released; the release is handled on the next frame.</summary>
+    /// <summary>
+    /// Taps a node's centre: pressed for one frame, released; the release is handled on the next frame. On a
+    /// screen or dialog that has just come to the front the press waits until it counts, as a player looks
+    /// at what came before tapping it.
+    /// </summary>
     private void Tap(Node node)
     {
         var centre = node.WorldRect.Center;
+        _scene.Test.Host.WaitUntilPressCounts(centre);
         _scene.Test.Host.PointerDown(centre);
         Frames(1);
         _scene.Test.Host.PointerUp(centre);

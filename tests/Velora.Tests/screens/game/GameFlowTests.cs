@@ -184,6 +184,34 @@ public class GameFlowTests
         Assert.Equal(warnings, scene.Test.LogLines(LogLevel.Warning).Count());
     }
 
+    [Fact]
+    public void ATapOnTheAddNumbersSpotJustAfterTheResultAppearsDoesNotPressTheResultsHome()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 0, 1, 1, 2, 3)));
+        var spot = game.copyButton.button.Node.WorldRect.Center;
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.True(scene.Test.RunUntil(() => scene.TopView is UIGameResult, 10_000), "the result did not open");
+        var result = (UIGameResult)scene.TopView!;
+        Assert.True(result.btnHome.Node.WorldRect.Contains(spot), "the result's Home does not lie over the add-numbers button");
+
+        scene.Test.RunFrames(1);
+        scene.Test.Host.PointerDown(spot);
+        scene.Test.RunFrames(1);
+        scene.Test.Host.PointerUp(spot);
+        scene.Test.RunFrames(3);
+        Assert.Same(result, scene.TopView);
+        Assert.Null(scene.Main);
+
+        // Once the result has been in front a moment, a tap there is the player's and goes home.
+        scene.Test.Host.WaitUntilPressCounts(spot);
+        scene.Test.Host.PointerDown(spot);
+        scene.Test.RunFrames(1);
+        scene.Test.Host.PointerUp(spot);
+        scene.Test.RunFrames(3);
+        Assert.IsType<UIMain>(Assert.Single(scene.Open<UIView>()));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

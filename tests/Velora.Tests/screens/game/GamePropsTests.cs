@@ -42,7 +42,7 @@ public class GamePropsTests
 
         scene.Test.Host.Tap(game.Cell(0, 0).Node);
         scene.Test.Host.Tap(game.Cell(1, 0).Node);
-        scene.Tap(game.showHintsButton.button.Node);
+        scene.Test.Host.Tap(game.showHintsButton.button.Node);
         Assert.False(game.Cell(0, 0).Paired, "the hint was asked for after the pair was accepted");
         scene.Test.RunFor(500);
 
