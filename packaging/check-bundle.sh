@@ -80,10 +80,39 @@ if compgen -G "$data/*corrupt*" >/dev/null || grep -q corrupt "$data/settings.js
   fail "the second start kept the account aside as corrupt"
 fi
 
+# The window destroyed under a game with the test banner up (the README's ads example, a player past the
+# tutorial): the game closes with its files written and exit 0, as by its close button, three times running.
+lose_window_under_banner() { # data folder
+  python3 - "$root/README.md" "$work/ads.json" <<'PY'
+import sys
+blocks = [b.split("```")[0] for b in open(sys.argv[1]).read().split("```json\n")[1:]]
+open(sys.argv[2], "w").write(next(b for b in blocks if '"maxm_ids"' in b))
+PY
+  mkdir -p "$1"
+  printf '%s\n' '{"account_default": "{\"UserId\":\"default\",\"HintsPropCount\":3,\"GuideCompleted\":true,\"CreatedAt\":\"2026-01-01T00:00:00+00:00\"}"}' > "$1/settings.json"
+  xvfb-run -a -s "-screen 0 1024x1024x24" \
+    sh -c 'home="$1" tools="$2" velora="$3" ads="$4" data="$5"
+      env -i HOME="$home" PATH="$tools" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" LANG=C.UTF-8 \
+        "$velora" --verbose --data-dir "$data" --window 540x960 --remote-config "$ads" --quit-after 60 &
+      game=$!
+      w=$(xdotool search --sync --name "^Velora$" | head -1)
+      click() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1 sleep 0.05 mouseup 1; sleep "$3"; }
+      # New game, the interstitial'"'"'s Close, the settings opened and closed: the banner is up.
+      sleep 4; click 270 620 3; click 270 644 2; click 490 50 1.5
+      xdotool key --window "$w" Escape; sleep 2
+      xdotool windowclose "$w"
+      wait "$game"' \
+    lose "$home" "$work/tools" "$velora" "$work/ads.json" "$1" >"$work/velora.out" 2>&1 \
+    || { cat "$work/velora.out" >&2; fail "the game did not close cleanly when its window was lost under the banner"; }
+  grep -q "the window is gone, and the game closes with its files written" "$work/velora.out" || fail "the window was not lost: $(tail -3 "$work/velora.out")"
+  grep -q 'NormalGameData\\":{' "$1/settings.json" || fail "the game played when the window went was not stored"
+}
+for run in 1 2 3; do lose_window_under_banner "$work/banner-$run"; done
+
 HOME="$home" sh "$home/.local/lib/velora/uninstall.sh" >/dev/null
 [ ! -e "$velora" ] && [ ! -e "$home/.local/lib/velora" ] || fail "the uninstaller left the game behind"
 [ -z "$(find "$home/.local/share" -name 'com.tovan.velora*')" ] || fail "the uninstaller left menu files behind"
 [ "$(account)" = "$first" ] || fail "the uninstaller touched the player's data"
 
 echo "check-bundle: bundle $(du -sh "$root/artifacts/velora-linux-x64" | cut -f1), tarball $(du -h "$root/artifacts/velora-linux-x64.tar.gz" | cut -f1);" \
-  "installed, started twice without .NET ($colours colours on screen), account stored and read back in Chinese with the shipped font, uninstalled with the data kept ($((SECONDS - started)) s)"
+  "installed, started twice without .NET ($colours colours on screen), account stored and read back in Chinese with the shipped font, closed with its files written when its window went under the banner, uninstalled with the data kept ($((SECONDS - started)) s)"

@@ -136,7 +136,7 @@ public sealed class DesktopHost(DesktopOptions options)
     private void RunFrames(FrameLoop loop, EndSignals signals)
     {
         var pacer = new FramePacer(FramesPerSecond);
-        while (!Raylib.WindowShouldClose() && !loop.QuitRequested && !X11Errors.WindowLost)
+        while (!Raylib.WindowShouldClose() && !loop.QuitRequested)
         {
             if (signals.Asked is { } signal)
             {
@@ -207,7 +207,7 @@ public sealed class DesktopHost(DesktopOptions options)
             return false;
         }
 
-        X11Errors.Install(connectionLost: () => Environment.Exit(WriteFilesAndLetGo() ? ExitCodes.Ok : ExitCodes.NotSaved));
+        X11Errors.Install(windowGone: () => Environment.Exit(WriteFilesAndLetGo() ? ExitCodes.Ok : ExitCodes.NotSaved));
         WindowIcon.Apply();
         GamepadMappings.Apply(_dataFolder?.Folder);
         FitWindowToMonitor(width, height, opening);

@@ -46,6 +46,39 @@ public sealed class AdsEndToEndTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         var journal = System.IO.File.ReadAllText(Path.Combine(Data, "analytics", "gameanalytics.jsonl"));
         Assert.Contains("\"eventId\":\"ADInterstitial:Open:maxm\"", journal);
         // The gold "TEST AD" badge at the top of the test ad's card, left of its label.
-        Assert.Equal("242,182,50", Tools.Pixel(File("ad.png"), 205, 235));
+        Assert.Equal(TestAdGold, Tools.Pixel(File("ad.png"), 205, 235));
     }
+
+    [DisplayFact]
+    public void TheWindowLostWithTheTestBannerUpClosesTheGameWithItsFilesWritten()
+    {
+        Directory.CreateDirectory(_folder.Path);
+        System.IO.File.WriteAllText(File("ads.json"), ReadmeExample());
+
+        // The fault it guards came in most runs, not all: each run starts on a folder of its own.
+        for (var run = 0; run < 5; run++)
+        {
+            var data = Path.Combine(_folder.Path, "run" + run.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(data);
+            System.IO.File.WriteAllText(Path.Combine(data, "settings.json"), Settings);
+            using var game = GameWindow.OpenWithAds(_x, data, 60, "--remote-config", File("ads.json"));
+
+            game.Click(540, PlayScreensTests.ContinueFromTop, 1.5);
+            Assert.True(GameWindow.WaitFor(() => Tools.Pixel(game.Shoot("banner-run-interstitial", 0.1), 205, 235) == TestAdGold, 10), "the test interstitial never showed");
+            game.Click(540, 1288, 1);
+            // Covering the game and uncovering it puts its banner up whenever it came to be loaded.
+            game.Click(980, 100, 1);
+            game.Key("Escape");
+            Assert.True(GameWindow.WaitFor(() => Tools.Pixel(game.Shoot("banner-run", 0.1), 22, 934) == TestAdGold, 10), "the test banner never showed");
+
+            game.DestroyWindow();
+
+            Assert.Equal(ExitCodes.Ok, game.Process.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains("the window is gone, and the game closes with its files written", game.Process.Output);
+            Assert.Equal(System.Text.Json.JsonValueKind.Object, game.WaitForAccount(_ => true).GetProperty("NormalGameData").ValueKind);
+        }
+    }
+
+    /// <summary>The gold of a test ad's "TEST AD" badge.</summary>
+    private const string TestAdGold = "242,182,50";
 }

@@ -37,8 +37,8 @@ public sealed class GameWindow(XDisplay display, VeloraProcess process, string d
         OpenWith(display, dataFolder, quitAfterSeconds, _ => { }, options);
 
     /// <summary>As <see cref="Open"/>, with every stand-in ad filled, so the test ads show.</summary>
-    public static GameWindow OpenWithAds(XDisplay display, string dataFolder, double quitAfterSeconds) =>
-        OpenWith(display, dataFolder, quitAfterSeconds, start => start.Environment["VELORA_AD_FILL_RATE"] = "1");
+    public static GameWindow OpenWithAds(XDisplay display, string dataFolder, double quitAfterSeconds, params string[] options) =>
+        OpenWith(display, dataFolder, quitAfterSeconds, start => start.Environment["VELORA_AD_FILL_RATE"] = "1", options);
 
     private static GameWindow OpenWith(XDisplay display, string dataFolder, double quitAfterSeconds, Action<System.Diagnostics.ProcessStartInfo> adjust, params string[] options)
     {
