@@ -30,7 +30,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
     private readonly FontFaces _faces = new();
     private bool _screenshotTaken;
-    private (int Width, int Height) _refusedSize;
+    private (int Width, int Height) _checkedSize;
 
     private RaylibAudioDevice? _audio;
     private SettingsStore? _settings;
@@ -231,22 +231,35 @@ public sealed class DesktopHost(DesktopOptions options)
     /// <summary>Gives the open window the asked size, cut to the monitor's with a message when it is larger.</summary>
     private static void FitWindowToMonitor(int width, int height, (int Width, int Height) opened)
     {
+        var fitted = FitToMonitor(width, height, "it opens at");
+        if (fitted != opened)
+        {
+            PlaceOnMonitor(fitted);
+        }
+    }
+
+    /// <summary>The size cut to the current monitor's, with a line saying so (ending in <paramref name="outcome"/> and the size) when it was larger.</summary>
+    private static (int Width, int Height) FitToMonitor(int width, int height, string outcome)
+    {
         var monitor = Raylib.GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var fitted = MonitorFit.Fit(width, height, monitorWidth, monitorHeight);
         if (fitted != (width, height))
         {
-            TovanLog.Warning($"window {width}x{height} is larger than the monitor ({monitorWidth}x{monitorHeight}): it opens at {fitted.Width}x{fitted.Height}");
+            TovanLog.Warning($"window {width}x{height} is larger than the monitor ({monitorWidth}x{monitorHeight}): {outcome} {fitted.Width}x{fitted.Height}");
         }
 
-        if (fitted == opened)
-        {
-            return;
-        }
+        return fitted;
+    }
 
-        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+    /// <summary>Gives the window the size, centred on the current monitor.</summary>
+    private static void PlaceOnMonitor((int Width, int Height) size)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(size.Width, size.Height);
         var corner = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (monitorWidth - fitted.Width) / 2), (int)corner.Y + Math.Max(0, (monitorHeight - fitted.Height) / 2));
+        Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (monitorWidth - size.Width) / 2), (int)corner.Y + Math.Max(0, (monitorHeight - size.Height) / 2));
     }
 
     /// <summary>The readable minimum, or the monitor's size on a monitor smaller than that.</summary>
@@ -259,21 +272,33 @@ public sealed class DesktopHost(DesktopOptions options)
 
     /// <summary>
     /// A window system that does not keep the minimum (one without a window manager, say) lets the window
-    /// be made smaller: it is given the minimum back, once for each size it was made, so a window manager
-    /// that insists on its size is not fought every frame.
+    /// be made smaller, and any may let it be made larger than its monitor: it is given the minimum back,
+    /// or cut to the monitor and centred on it, as at start. Each size is looked at once, so a window
+    /// manager that insists on its size is not fought every frame, and the monitor is asked only when the
+    /// size changed.
     /// </summary>
     private void CheckWindowSize()
     {
         var size = (Width: Raylib.GetScreenWidth(), Height: Raylib.GetScreenHeight());
-        if (size == _refusedSize || (size.Width >= WindowSize.MinWidth && size.Height >= WindowSize.MinHeight) || Raylib.IsWindowMinimized() || FullScreen.IsOn)
+        if (size == _checkedSize || Raylib.IsWindowMinimized() || FullScreen.IsOn)
         {
             return;
         }
 
-        _refusedSize = size;
+        _checkedSize = size;
         var (width, height) = WindowSize.Clamp(size.Width, size.Height);
-        TovanLog.Warning(WindowSize.TooSmall(size.Width, size.Height, $"it goes back to {width}x{height}"));
-        Raylib.SetWindowSize(width, height);
+        if ((width, height) != size)
+        {
+            TovanLog.Warning(WindowSize.TooSmall(size.Width, size.Height, $"it goes back to {width}x{height}"));
+            Raylib.SetWindowSize(width, height);
+            return;
+        }
+
+        var fitted = FitToMonitor(width, height, "it goes back to");
+        if (fitted != size)
+        {
+            PlaceOnMonitor(fitted);
+        }
     }
 
     private bool WindowStateChanged()

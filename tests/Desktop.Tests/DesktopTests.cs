@@ -153,6 +153,22 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
     }
 
     [DisplayFact]
+    public void AWindowMadeLargerThanTheMonitorWhilePlayingIsCutBackToItAtOnceWithALine()
+    {
+        // The test display's screen is 1280 × 1024; Xvfb has no window manager to keep the window on it.
+        using var game = GameWindow.Open(_x, Data, 30);
+
+        game.Resize(2000, 1500);
+        Assert.True(GameWindow.WaitFor(() => game.Size() == "1280x1024", 10), "the window stayed larger than the monitor: " + game.Size());
+        Assert.Contains("window 2000x1500 is larger than the monitor (1280x1024): it goes back to 1280x1024", game.Process.Output);
+
+        // One side past the monitor: only that side is cut.
+        game.Resize(600, 1500);
+        Assert.True(GameWindow.WaitFor(() => game.Size() == "600x1024", 10), "the too tall window was not cut to the monitor's height: " + game.Size());
+        Assert.Equal(0, game.End());
+    }
+
+    [DisplayFact]
     public void FullScreenFillsTheMonitorAndF11GivesTheWindowBack()
     {
         var screen = _x.Run("xdotool", "getdisplaygeometry").Trim();
