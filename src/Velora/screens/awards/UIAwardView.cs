@@ -31,6 +31,9 @@ public sealed class UIAwardView : UIView
 
     private readonly Dictionary<int, AwardYearComponent> _yearComponents = new();
 
+    // The month the list was built in, its newest.
+    private YearMonth _builtIn;
+
     /// <summary>The year blocks, newest first.</summary>
     public IEnumerable<AwardYearComponent> YearBlocks => _yearComponents.Values;
 
@@ -51,14 +54,35 @@ public sealed class UIAwardView : UIView
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        InitMonths();
-        YearContainer.ForceLayoutRebuild();
-        contentScrollRect.ScrollToTop();
+        BuildList();
+    }
+
+    /// <summary>A new month while the cabinet is open brings its trophy in at the top.</summary>
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        if (new YearMonth(WallClock.Now) != _builtIn)
+        {
+            ClearList();
+            BuildList();
+        }
     }
 
     protected override void OnRecycle()
     {
         base.OnRecycle();
+        ClearList();
+    }
+
+    private void BuildList()
+    {
+        _builtIn = new YearMonth(WallClock.Now);
+        InitMonths();
+        YearContainer.ForceLayoutRebuild();
+        contentScrollRect.ScrollToTop();
+    }
+
+    private void ClearList()
+    {
         foreach (var block in _yearComponents.Values)
         {
             block.Node.Destroy();
@@ -75,7 +99,7 @@ public sealed class UIAwardView : UIView
         }
 
         var first = DailyChallengeUtils.GetChallengeStartMonth(user, Constant.Game.DailyChallengeMinMonths);
-        var month = new YearMonth(WallClock.Now);
+        var month = _builtIn;
         for (var i = 0; i < MaxMonths && month >= first; i++)
         {
             CreateMonth(user, month);

@@ -40,6 +40,9 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
     private bool _showCalendarTableHeader = true;
     private CalendarCell? _playButtonCell;
 
+    // The day the page on display was built on: its enabled days, today's mark and the range end at its paging arrow.
+    private DateTime _pageDay;
+
     public YearMonth CurrentMonth { get; private set; }
 
     /// <summary>The day of the challenge whose result the tab showed last; none before one.</summary>
@@ -48,12 +51,15 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
     /// <summary>The first month of the range and the current month.</summary>
     public IReadOnlyList<YearMonth> ChallengeRange => _challengeRange;
 
-    /// <summary>The page on display is rebuilt from the stored results, as a game may have changed them since it was built.</summary>
+    /// <summary>
+    /// The page on display is rebuilt from the stored results, as a game may have changed them since it was
+    /// built, and for the day it is now: a page of the month that was current then shows the current month.
+    /// </summary>
     public override void OnOpen()
     {
         if (currentCalendarView is not null)
         {
-            ShowMonth(CurrentMonth);
+            ShowMonth(MonthFollowingClock());
             currentCalendarView.LastInCompleteDay(-1);
         }
     }
@@ -78,6 +84,10 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         {
             ShowMonth(new YearMonth(WallClock.Now));
             currentCalendarView!.LastInCompleteDay(-1);
+        }
+        else if (WallClock.Now.Date != _pageDay && !rewardPanel.ActiveSelf)
+        {
+            FollowClock();
         }
 
         UpdatePlayButton();
@@ -108,11 +118,6 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         }
 
         m_Inited = true;
-        var now = new YearMonth(WallClock.Now);
-        _challengeRange[0] = AccountManager.CurrentUser is { } user
-            ? DailyChallengeUtils.GetChallengeStartMonth(user, Constant.Game.DailyChallengeMinMonths)
-            : now;
-        _challengeRange[1] = now;
 
         // The game is drawn on a 9:16 canvas letter-boxed into the window, so the canvas is the screen here.
         _showCalendarTableHeader = FrameLoop.CanvasWidth / FrameLoop.CanvasHeight <= HeaderAspectLimit;
@@ -122,6 +127,7 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
     {
         currentCalendarView?.Node.Destroy();
         Init();
+        UpdateChallengeRange();
         CurrentMonth = yearMonth;
         currentCalendarView = monthCalendarTemplate.Instantiate(monthCalendarContainer);
         currentCalendarView.Node.SetActive(true);
@@ -130,6 +136,49 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         SetPagingButton(nextButton, CurrentMonth < _challengeRange[1]);
         _playButtonCell = null;
         UpdatePlayButton();
+    }
+
+    /// <summary>
+    /// The range ends at the current month and begins at least the minimum of months before it, so it moves on
+    /// with the clock: it is taken again for every page.
+    /// </summary>
+    private void UpdateChallengeRange()
+    {
+        var now = WallClock.Now;
+        _pageDay = now.Date;
+        var month = new YearMonth(now);
+        _challengeRange[0] = AccountManager.CurrentUser is { } user
+            ? DailyChallengeUtils.GetChallengeStartMonth(user, Constant.Game.DailyChallengeMinMonths)
+            : month;
+        _challengeRange[1] = month;
+    }
+
+    /// <summary>The month to show from now on: the current one for a page that showed the month current when it was built.</summary>
+    private YearMonth MonthFollowingClock() => CurrentMonth == new YearMonth(_pageDay) ? new YearMonth(WallClock.Now) : CurrentMonth;
+
+    /// <summary>
+    /// A new day while the tab shows: the page is built again for it (the new day playable, today's mark on
+    /// it, the next-month arrow open once a new month has begun), keeping the player's selection on a page
+    /// of the same month; a page that moves on to the new month selects its last open day, as an opening does.
+    /// </summary>
+    private void FollowClock()
+    {
+        var selected = currentCalendarView?.CellSelected?.day;
+        var month = MonthFollowingClock();
+        var samePage = month == CurrentMonth;
+        ShowMonth(month);
+        var page = currentCalendarView!;
+        if (samePage && selected is { } day)
+        {
+            page.SelectDay(day);
+        }
+
+        if (page.CellSelected is null)
+        {
+            page.LastInCompleteDay(-1);
+        }
+
+        keyFocus.Follow();
     }
 
     public void ShowNextMonth()

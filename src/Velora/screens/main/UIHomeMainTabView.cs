@@ -38,6 +38,9 @@ public sealed class UIHomeMainTabView : UGuiComponent
     public IEnumerable<IFocusable> MainButtons =>
         [playButtons[ContinueButton].GetComponent<Button>()!, playButtons[NewGameAlone].GetComponent<Button>()!];
 
+    /// <summary>The day the card shows, which its play button plays.</summary>
+    public DateTime CardDay { get; private set; }
+
     public override void OnOpen()
     {
         UpdateMainButtons(AccountManager.CurrentUser?.NormalGameData);
@@ -64,6 +67,7 @@ public sealed class UIHomeMainTabView : UGuiComponent
     public void UpdateDailyChallengeContent()
     {
         var today = WallClock.Now;
+        CardDay = today.Date;
         txtDate.Content = DailyChallengeUtils.FormatChallengeMonthDay(today, ScreenText.Language);
         txtDay.Content = today.Day.ToString(CultureInfo.InvariantCulture);
         txtGoal.Content = ScreenText.Get(GoalKey, ScreenText.Score(DailyChallengeUtils.GetDateGoalScore(today)));
@@ -76,4 +80,19 @@ public sealed class UIHomeMainTabView : UGuiComponent
         txtDailyPlay.dictKey = completed ? PlayAgainKey : UIHomeDailyChallengeView.PlayKey;
         txtDailyPlay.TrigUpdateLocalization();
     }
+
+    /// <summary>Turns the card over to the new day once midnight has passed.</summary>
+    public void FollowClock()
+    {
+        if (WallClock.Now.Date != CardDay)
+        {
+            UpdateDailyChallengeContent();
+        }
+    }
+
+    /// <summary>
+    /// What the card's play button plays at <paramref name="now"/>: the day it shows, at this moment while
+    /// it is still that day; a tap in the frame that passes midnight still plays the day the card showed.
+    /// </summary>
+    public DateTime PlayDate(DateTime now) => now.Date == CardDay ? now : CardDay;
 }

@@ -56,8 +56,8 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     public void ContinueGamePlay() =>
         StartGame(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal, DataSaved = AccountManager.CurrentUser?.NormalGameData });
 
-    /// <summary>The home tab's card plays today's challenge.</summary>
-    public void DailyChallengeGamePlay() => StartDailyChallengePlay(WallClock.Now);
+    /// <summary>The home tab's card plays the day it shows, today's challenge.</summary>
+    public void DailyChallengeGamePlay() => StartDailyChallengePlay(m_MainTabView.PlayDate(WallClock.Now));
 
     /// <summary>Plays the challenge of <paramref name="date"/>, continuing the day's saved game when there is one.</summary>
     public void StartDailyChallengePlay(DateTime date)
@@ -99,7 +99,12 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         OfferRating();
     }
 
-    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds) => _challengeView.OnUpdate();
+    /// <summary>The home card and the calendar follow the clock into a new day while the screen is open.</summary>
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        m_MainTabView.FollowClock();
+        _challengeView.OnUpdate();
+    }
 
     protected override void OnLanguageChanged()
     {

@@ -259,19 +259,7 @@ public class GameFlowTests
         Assert.True(scene.Test.RunUntil(() => scene.User.HighestScore == 161, 3000));
         Assert.True(scene.Test.RunUntil(() => game.Game?.StageLevel == 2, 5000));
 
-        while (game.IsOpen)
-        {
-            scene.Tap(game.showHintsButton.button.Node);
-            var marked = game.gameBoard.gridCells.SelectMany(r => r).Where(c => c.HintsMark).ToArray();
-            if (marked.Length == 0 && game.Game is { IsGameOver: true })
-            {
-                break;
-            }
-
-            Assert.Equal(2, marked.Length);
-            scene.Pair(game, (marked[0].index2d.X, marked[0].index2d.Y), (marked[1].index2d.X, marked[1].index2d.Y));
-            scene.Test.RunFrames(3);
-        }
+        scene.PlayHintedPairsToTheEnd(game);
 
         var view = AwaitResult<UIGameResult>(scene);
         var result = view.ViewData!;

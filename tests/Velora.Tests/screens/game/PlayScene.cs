@@ -51,4 +51,17 @@ public static class PlayScene
         scene.Test.Host.Tap(game.Cell(b.X, b.Y).Node);
         scene.Test.RunFor(300);
     }
+
+    /// <summary>Matches the pair each hint marks until the game is over; the player's hints must last.</summary>
+    public static void PlayHintedPairsToTheEnd(this HomeScene scene, UIGame game)
+    {
+        while (game.IsOpen && game.Game is { IsGameOver: false })
+        {
+            scene.Tap(game.showHintsButton.button.Node);
+            var marked = game.gameBoard.gridCells.SelectMany(r => r).Where(c => c.HintsMark).ToArray();
+            Assert.Equal(2, marked.Length);
+            scene.Pair(game, (marked[0].index2d.X, marked[0].index2d.Y), (marked[1].index2d.X, marked[1].index2d.Y));
+            scene.Test.RunFrames(3);
+        }
+    }
 }

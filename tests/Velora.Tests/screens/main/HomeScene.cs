@@ -77,6 +77,13 @@ public sealed class HomeScene : IDisposable
         return scene;
     }
 
+    /// <summary>From now on the wall clock runs with the loop's virtual time from <paramref name="start"/>, so a test can play past midnight.</summary>
+    public void RunClockFrom(DateTime start)
+    {
+        var from = Test.Now;
+        WallClock.Override(() => start.AddMilliseconds(Test.Now - from));
+    }
+
     /// <summary>A saved game of one block of digits with the given score.</summary>
     public static GameDataSaved SavedGame(int score) => new()
     {
