@@ -37,6 +37,7 @@ public sealed class DesktopHost(DesktopOptions options)
     private NodeRenderer? _renderer;
     private (bool Focused, bool Minimized) _windowState;
     private PlayerDataFolder? _dataFolder;
+    private SystemSchemeWatch? _schemeWatch;
 
     /// <summary>Why <see cref="Open"/> answered none, as the process's exit code.</summary>
     public int OpenFailure { get; private set; }
@@ -111,6 +112,7 @@ public sealed class DesktopHost(DesktopOptions options)
             ShippedAds = true,
             SystemScheme = SystemColorScheme.Read,
         });
+        _schemeWatch = SystemSchemeWatch.Start(scheme => loop.Context.Post(_ => Theme.SystemSchemeChanged(scheme), null));
         GameApplication.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, (_, _) =>
             fonts.Prepare(GameApplication.Localization?.RawStringValues ?? []));
         return loop;
@@ -120,6 +122,7 @@ public sealed class DesktopHost(DesktopOptions options)
     public bool Close()
     {
         var saved = WriteFilesAndLetGo();
+        _schemeWatch?.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
         return saved;

@@ -108,7 +108,7 @@ public static class SystemColorScheme
         }
     }
 
-    private static int? ReadAppsUseLightTheme()
+    internal static int? ReadAppsUseLightTheme()
     {
         if (!OperatingSystem.IsWindows())
         {

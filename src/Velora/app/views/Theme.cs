@@ -62,6 +62,15 @@ public static class Theme
     /// <summary>Plays the stored choice (at start).</summary>
     public static void ApplyStored() => Apply(Stored);
 
+    /// <summary>The desktop asks for another scheme while the game runs: a player who plays as the desktop says sees it at once.</summary>
+    public static void SystemSchemeChanged(ColorScheme? scheme)
+    {
+        if (Stored == ThemeChoice.System)
+        {
+            ThemeColors.Use(scheme ?? ColorScheme.Light);
+        }
+    }
+
     public static ColorScheme SchemeOf(ThemeChoice choice) => choice switch
     {
         ThemeChoice.Dark => ColorScheme.Dark,

@@ -77,6 +77,25 @@ public sealed class ThemeChoiceTests : IDisposable
         Assert.Equal(expected, Theme.SchemeOf(choice));
     }
 
+    [Theory]
+    [InlineData(ThemeChoice.System, ColorScheme.Dark, ColorScheme.Dark)]
+    [InlineData(ThemeChoice.System, null, ColorScheme.Light)]
+    [InlineData(ThemeChoice.Light, ColorScheme.Dark, ColorScheme.Light)]
+    [InlineData(ThemeChoice.Dark, ColorScheme.Light, ColorScheme.Dark)]
+    public void A_desktop_that_changes_its_scheme_while_the_game_runs_is_followed_only_by_a_player_who_chose_the_system(ThemeChoice choice, ColorScheme? desktopNow, ColorScheme expected)
+    {
+        using var scene = HomeScene.Start(Today);
+        PlayerPrefs.Current = PlayerPrefs.InDataFolder(_folder.Path);
+        Theme.SystemScheme = () => ColorScheme.Light;
+        Theme.Choose(choice);
+        var page = scene.Main!.Node.GetComponent<Image>() ?? scene.Main.Node.GetComponentInChildren<Image>()!;
+
+        Theme.SystemSchemeChanged(desktopNow);
+
+        Assert.Equal(expected, ThemeColors.Scheme);
+        Assert.Equal(ThemeColors.Resolve(Palette.Page, expected), Drawn(page.Color));
+    }
+
     [Fact]
     public void Choosing_a_theme_shows_on_the_screen_beneath_at_once_and_is_stored_for_the_next_start()
     {
