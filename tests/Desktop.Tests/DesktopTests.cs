@@ -208,6 +208,44 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
         Assert.Equal(0, third.WaitForExit(TimeSpan.FromSeconds(30)));
     }
 
+    [DisplayTheory]
+    [InlineData("a folder")]
+    [InlineData("a named pipe")]
+    [InlineData("a symbolic link")]
+    public void WhateverStandsInThePlaceOfTheLockIsKeptAsideAndASecondCopyIsStillRefused(string what)
+    {
+        Directory.CreateDirectory(Data);
+        var outside = File("document.txt");
+        System.IO.File.WriteAllText(outside, "the player's own document\n");
+        var lockFile = Path.Combine(Data, "velora.lock");
+        switch (what)
+        {
+            case "a folder":
+                Directory.CreateDirectory(lockFile);
+                break;
+            case "a named pipe":
+                Tools.Run("mkfifo", lockFile);
+                break;
+            default:
+                System.IO.File.CreateSymbolicLink(lockFile, outside);
+                break;
+        }
+
+        using var first = VeloraProcess.Start(_x, Data, "--quit-after", "6");
+        Assert.True(GameWindow.WaitFor(() => first.Output.Contains("startup: home screen ready", StringComparison.Ordinal), 15), "the first copy did not start: " + first.Output);
+        Assert.Contains($"{lockFile} was no lock file (it is {(what == "a symbolic link" ? "a symbolic link" : what)}, not a file); it is kept as {lockFile}.corrupt-", first.Output);
+
+        using (var second = VeloraProcess.Start(_x, Data, "--quit-after", "2"))
+        {
+            Assert.Equal(ExitCodes.AlreadyRunning, second.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains($"the game is already running on data folder {Data} (process ", second.Output);
+        }
+
+        Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal("the player's own document\n", System.IO.File.ReadAllText(outside));
+        Assert.Single(Directory.GetFileSystemEntries(Data, "velora.lock.corrupt-*"));
+    }
+
     [Fact]
     public void HelpListsEveryOptionAndExitsZero()
     {

@@ -330,7 +330,7 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
 
         Assert.Null(claim);
         Assert.Equal(DataFolderLock.Outcome.Unwritable, outcome);
-        Assert.Equal("/proc/velora.lock cannot be locked ()", detail);
+        Assert.Equal("/proc/velora.lock cannot be made", detail);
     }
 
     /// <summary>The lock file's text, read without the shared lock a .NET read takes, which the game's lock would refuse.</summary>
@@ -338,6 +338,30 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
     {
         Assert.Equal(FileOpenOutcome.Opened, RegularFile.TryReadAll(Path.Combine(folder, DataFolderLock.FileName), 64, out var bytes, out _));
         return System.Text.Encoding.ASCII.GetString(bytes);
+    }
+
+    [RealDisk.Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_read_only_disk_is_claimed_through_a_lock_file_it_holds_and_left_unclaimed_without_one(bool hasLockFile)
+    {
+        using var disk = new RealDisk(_data.File("disk"));
+        if (hasLockFile)
+        {
+            File.WriteAllText(Path.Combine(disk.Path, DataFolderLock.FileName), "1\n");
+        }
+
+        disk.MakeReadOnly(true);
+        using var test = new GameTestHost();
+
+        using var first = PlayerDataFolder.Open(disk.Path);
+        using var second = PlayerDataFolder.Open(disk.Path);
+
+        Assert.False(first.IsRefused, first.Refusal);
+        Assert.Equal(hasLockFile, second.IsHeldElsewhere);
+        var unclaimed = $"data folder {disk.Path} takes no new file ({disk.Path}/{DataFolderLock.FileName} cannot be made: it cannot be opened: Read-only file system), so nothing can be saved in it, by this copy or another";
+        Assert.Equal(hasLockFile ? 0 : 2, test.LogLines(LogLevel.Warning).Count(l => l.EndsWith(unclaimed, StringComparison.Ordinal)));
+        disk.MakeReadOnly(false);
     }
 
     private static string Journal(string service) => Path.Combine(AnalyticsJournal.FolderName, service + ".jsonl");

@@ -66,6 +66,7 @@ public sealed class DataFolderLock : IDisposable
         {
             Outcome.Taken => kept,
             Outcome.Held => file is null ? reason : Holder(path),
+            Outcome.Unwritable => $"{path} cannot be made" + (reason.Length > 0 ? ": " + reason : string.Empty),
             _ => $"{path} cannot be locked ({reason})",
         };
         if (outcome != Outcome.Taken)
