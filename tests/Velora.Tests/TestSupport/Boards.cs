@@ -21,6 +21,12 @@ public static class Boards
         return game;
     }
 
+    /// <summary>
+    /// Rows of one digit and eight paired cells, the digits 1 to 4 in turn, so that no two of them pair:
+    /// each row counts nine cells in a save and adds one digit to a copy.
+    /// </summary>
+    public static string[] SparseRows(int count) => Enumerable.Range(0, count).Select(i => (char)('1' + i % 4) + "aaaaaaaa").ToArray();
+
     public static void Write(GameBoard board, params string[] rows)
     {
         foreach (var row in rows)

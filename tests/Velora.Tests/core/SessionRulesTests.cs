@@ -316,6 +316,43 @@ public class SessionRulesTests
         Assert.Equal(over ? 0 : 1, screen.FocusPulses - pulsesBefore);
     }
 
+    [Theory]
+    [InlineData(1000, true)] // the copy brings the board to the bound exactly
+    [InlineData(1001, false)]
+    public void A_copy_is_made_only_while_the_board_it_leaves_can_still_be_continued(int rows, bool fits)
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 5, Boards.SparseRows(rows));
+
+        Assert.Equal(fits, screen.Game.CopyFits);
+        Assert.Equal(fits, screen.Game.AddMoreNumbers());
+        host.RunFrames(2);
+        screen.SaveGameData();
+
+        // With no pair on the board and no copy that can be made, the player is stuck: the game is over.
+        Assert.Equal(!fits, screen.Game.IsGameOver);
+        Assert.Equal(fits ? 4 : 5, screen.Game.CopyLeftTimes);
+        Assert.Equal(fits ? VeloraGameBase.MaxDigits : 9 * rows, screen.LastSave!.Numbers!.Length);
+        Assert.Equal(screen.LastSave.Numbers.Length, screen.Board.StoredDigitCount);
+    }
+
+    [Fact]
+    public void A_second_copy_queued_behind_one_that_fills_the_board_is_refused_and_said()
+    {
+        using var host = new GameTestHost(frameMs: 10);
+        var screen = Continue(host, 1, 0, 5, Boards.SparseRows(1000));
+
+        Assert.True(screen.Game.AddMoreNumbers());
+        Assert.True(screen.Game.AddMoreNumbers());
+        host.RunFrames(3);
+        screen.SaveGameData();
+
+        Assert.Equal(4, screen.Game.CopyLeftTimes);
+        Assert.Equal(VeloraGameBase.MaxDigits, screen.LastSave!.Numbers!.Length);
+        Assert.Single(host.LogLines(Velora.Platform.Engine.LogLevel.Warning), l => l.Contains($"copy refused: it would bring the board to {VeloraGameBase.MaxDigits + 2000} digits, past the {VeloraGameBase.MaxDigits}", StringComparison.Ordinal));
+        Assert.False(screen.Game.AddMoreNumbers());
+    }
+
     [Fact]
     public void Starting_twice_starts_once()
     {

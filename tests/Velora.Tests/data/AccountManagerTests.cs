@@ -74,6 +74,40 @@ public sealed class AccountManagerTests : IDisposable
         Assert.Equal(mutedAfter, InstallStore().GetString(AccountKey).Contains("\"MuteAudio\":true", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(VeloraGameBase.MaxDigits, false)]
+    [InlineData(VeloraGameBase.MaxDigits + 1, true)]
+    [InlineData(45_000, true)]
+    public void A_saved_classic_game_larger_than_a_board_may_be_is_kept_aside_when_the_account_is_read(int digits, bool refused)
+    {
+        var game = new GameDataSaved { level = 2, GridWidth = 9, Score = 300, CopyCount = 1, Numbers = Enumerable.Range(0, digits).Select(i => i % 9 + 1).ToArray() };
+        Setting.SetString(AccountKey, JsonConvert.SerializeObject(new AccountData { HighestScore = 640, NormalGameData = game }));
+        Setting.Save();
+
+        AccountManager.LoadSignedInUser();
+
+        // Read again from the file, as the next start reads it.
+        var stored = InstallStore();
+        var account = JsonConvert.DeserializeObject<AccountData>(stored.GetString(AccountKey))!;
+        var aside = stored.GetString(AccountKey + ".NormalGameData.corrupt-20240305140709");
+        Assert.Equal(640, AccountManager.CurrentUser!.HighestScore);
+        Assert.Equal(640, account.HighestScore);
+        if (refused)
+        {
+            Assert.Null(AccountManager.CurrentUser.NormalGameData);
+            Assert.Null(account.NormalGameData);
+            Assert.Equal((digits, 300), (JsonConvert.DeserializeObject<GameDataSaved>(aside)!.Numbers!.Length, JsonConvert.DeserializeObject<GameDataSaved>(aside)!.Score));
+            Assert.Equal($"2024-03-05 14:07:09 [Tovan] account_default: the saved game cannot be continued: it has {digits} digits (at most {VeloraGameBase.MaxDigits}); it is kept under \"account_default.NormalGameData.corrupt-20240305140709\" and the account goes on without it", Assert.Single(_host.LogLines(LogLevel.Warning)));
+        }
+        else
+        {
+            Assert.Equal(digits, AccountManager.CurrentUser.NormalGameData!.Numbers!.Length);
+            Assert.Equal(digits, account.NormalGameData!.Numbers!.Length);
+            Assert.Empty(aside);
+            Assert.Empty(_host.Log);
+        }
+    }
+
     public static TheoryData<string> DamagedAccounts => new()
     {
         "{\"UserId\":\"default\",\"HighestScore\":64",

@@ -291,6 +291,9 @@ public sealed partial class GameBoard : Component
         return false;
     }
 
+    /// <summary>The cells a save of the board lists: every one up to the last digit, in reading order.</summary>
+    public int StoredDigitCount => lastNumberCellIndex.Y < 0 ? 0 : lastNumberCellIndex.Y * GridWidth + lastNumberCellIndex.X + 1;
+
     /// <summary>The digits of all active cells in reading order.</summary>
     public List<int> GetActiveNumbers()
     {

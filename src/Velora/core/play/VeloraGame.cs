@@ -128,16 +128,19 @@ public sealed class VeloraGame : VeloraGameBase
         Ui.ShowGetScore(Score, addScore, position);
     }
 
+    /// <summary>Keeps the board as it is after the match; the add-numbers button shows whether a copy fits again.</summary>
     protected override void OnNumberPairMatched(UINumberCell cell1, UINumberCell cell2)
     {
         base.OnNumberPairMatched(cell1, cell2);
+        Ui.UpdateCopyCount(CopyLeftTimes);
         Ui.SaveGameData();
     }
 
-    /// <summary>Tops the board up with empty rows and keeps the board as it is after the removal.</summary>
+    /// <summary>Tops the board up with empty rows and keeps the board as it is after the removal, which may make room for a copy.</summary>
     protected override void OnRowRemoved()
     {
         m_GameBoard.FillBoardGrid(-1);
+        Ui.UpdateCopyCount(CopyLeftTimes);
         Ui.SaveGameData();
     }
 
@@ -149,7 +152,7 @@ public sealed class VeloraGame : VeloraGameBase
         Ui.OnGameStageCompleted();
     }
 
-    /// <summary>Over when a daily goal is reached, or when no pair and no copy is left.</summary>
+    /// <summary>Over when a daily goal is reached, or when no pair is left and no copy can be made (none left, or the board too full for one).</summary>
     protected override bool CheckIsGameOver()
     {
         if (m_GoalScore > 0 && Score >= m_GoalScore)
@@ -167,7 +170,7 @@ public sealed class VeloraGame : VeloraGameBase
             return false;
         }
 
-        if (CopyLeftTimes <= 0)
+        if (!CanCopyNumbers)
         {
             return true;
         }

@@ -8,12 +8,6 @@ namespace Velora.Scripts.Core;
 /// </summary>
 public static class SavedGameForm
 {
-    /// <summary>
-    /// The most digits a save may hold. A stage starts with 27 and each of its five copies at most doubles
-    /// them, so play reaches some 900; this leaves room for generous tuning and still builds at once.
-    /// </summary>
-    public const int MaxDigits = 10_000;
-
     /// <summary>Why the save cannot be built, as "it has …" would go on; empty when it can.</summary>
     public static string Refusal(GameDataSaved saved)
     {
@@ -22,14 +16,14 @@ public static class SavedGameForm
             return $"board width {saved.GridWidth} (allowed {VeloraGameBase.MinGridWidth} to {VeloraGameBase.MaxGridWidth})";
         }
 
-        if (saved.Numbers is { Length: > MaxDigits } numbers)
+        if (saved.Numbers is { Length: > VeloraGameBase.MaxDigits } numbers)
         {
-            return $"{numbers.Length} digits (at most {MaxDigits})";
+            return $"{numbers.Length} digits (at most {VeloraGameBase.MaxDigits})";
         }
 
-        if (saved.PairedNumbers is { Count: > MaxDigits } paired)
+        if (saved.PairedNumbers is { Count: > VeloraGameBase.MaxDigits } paired)
         {
-            return $"{paired.Count} paired cells (at most {MaxDigits})";
+            return $"{paired.Count} paired cells (at most {VeloraGameBase.MaxDigits})";
         }
 
         return string.Empty;

@@ -93,11 +93,26 @@ public partial class VeloraGameBase
         return rowsToRemove.Count;
     }
 
-    /// <summary>Appends every active digit once more, in reading order, with the appear wave.</summary>
+    /// <summary>The digits the board would hold after a copy of its active ones, counted as its save counts them.</summary>
+    public int DigitsAfterCopy => m_GameBoard.StoredDigitCount + m_GameBoard.GetActiveNumbers().Count;
+
+    /// <summary>Whether a copy would leave the board within <see cref="MaxDigits"/>, so that its save can still be continued.</summary>
+    public bool CopyFits => DigitsAfterCopy <= MaxDigits;
+
+    /// <summary>A copy can be made: the stage has one left and it fits on the board.</summary>
+    public bool CanCopyNumbers => CopyLeftTimes > 0 && CopyFits;
+
+    /// <summary>Appends every active digit once more, in reading order, with the appear wave; not past <see cref="MaxDigits"/>.</summary>
     public bool DoCopyNumbers()
     {
         if (CopyLeftTimes <= 0)
         {
+            return false;
+        }
+
+        if (!CopyFits)
+        {
+            TovanLog.Warning($"copy refused: it would bring the board to {DigitsAfterCopy} digits, past the {MaxDigits} a saved game may hold");
             return false;
         }
 

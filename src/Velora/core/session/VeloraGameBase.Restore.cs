@@ -15,6 +15,14 @@ public partial class VeloraGameBase
     public const int DefaultGridWidth = 9;
 
     /// <summary>
+    /// The most digits a board may hold, counted as its save counts them (every cell up to the last digit):
+    /// a copy that would pass it is refused, and a save holding more is not continued. A stage starts with
+    /// 27 and each of its five copies at most doubles them, so play reaches some 900; this leaves room for
+    /// generous tuning and still builds at once.
+    /// </summary>
+    public const int MaxDigits = 10_000;
+
+    /// <summary>
     /// Rebuilds a saved game whose form <see cref="SavedGameForm"/> accepts (the session was initialised
     /// with its width). Numbers out of their range are logged and brought into it; a save whose digits
     /// cannot be put back (digits outside 0 to 9, no digit at all, no digit list) is logged and continued

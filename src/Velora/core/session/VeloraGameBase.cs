@@ -175,7 +175,7 @@ public partial class VeloraGameBase : GameBoard.INumberCellClickListener
         return false;
     }
 
-    public bool AddMoreNumbers() => CopyLeftTimes > 0 && AddCommand(new GameCommandFission());
+    public bool AddMoreNumbers() => CanCopyNumbers && AddCommand(new GameCommandFission());
 
     public bool ShowHints() => AddCommand(new GameCommandHints());
 

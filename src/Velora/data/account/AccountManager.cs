@@ -60,14 +60,16 @@ public sealed class AccountManager : Component
     }
 
     /// <summary>
-    /// Makes the stored "default" account, or a new one, the current user, and applies its mute flag. A new
-    /// account, and one read only in part, is saved at once, so that the text kept aside is on disk beside it.
+    /// Makes the stored "default" account, or a new one, the current user, and applies its mute flag. A saved
+    /// classic game that cannot be continued is set aside from it first. A new account, and one read only in
+    /// part or without its game, is saved at once, so that the text kept aside is on disk beside it.
     /// </summary>
     public static void LoadSignedInUser()
     {
         var account = LoadAccount(DefaultUserId, out var keptAside);
         CurrentUser = account ?? new AccountData();
-        if (account is null || keptAside)
+        var gameAside = account is not null && SetUncontinuableGameAside(account);
+        if (account is null || keptAside || gameAside)
         {
             SaveAccount(CurrentUser);
         }
@@ -106,6 +108,25 @@ public sealed class AccountManager : Component
         }
 
         return account;
+    }
+
+    /// <summary>
+    /// A classic game the game screen could not build (a board far larger than play can make, say) is kept
+    /// aside and left out of the account, so that the home screen offers no Continue that cannot be had and
+    /// the save is not carried in memory and in every later save; true when one was, and the account is
+    /// then to be stored.
+    /// </summary>
+    private static bool SetUncontinuableGameAside(AccountData account)
+    {
+        if (account.NormalGameData is not { } saved || SavedGameForm.Refusal(saved) is not { Length: > 0 } refusal)
+        {
+            return false;
+        }
+
+        var aside = KeepSavedGameAside(account, GameChallengeType.Normal, default, saved);
+        account.NormalGameData = null;
+        TovanLog.Warning($"{AccountKey(account.UserId)}: the saved game cannot be continued: it has {refusal}; it is kept under \"{aside}\" and the account goes on without it");
+        return true;
     }
 
     /// <summary>Stores the account (the current user when none is given) and saves the settings store; false when nothing was stored.</summary>

@@ -22,11 +22,22 @@ public sealed class GameCopyNumberButton : GamePropButton
     /// <summary>Restarts the pulse from its beginning.</summary>
     public void DoFocusScale() => scaleAnimation.Play(FocusScaleClip);
 
-    protected override void OnUpdateCount(int cnt)
+    /// <summary>Whether the board is too full for another copy: the button then looks spent, as with no copy left.</summary>
+    public bool BoardFull { get; private set; }
+
+    public void ShowBoardFull(bool full)
+    {
+        BoardFull = full;
+        Paint();
+    }
+
+    protected override void OnUpdateCount(int cnt) => Paint();
+
+    private void Paint()
     {
         if (icon is not null)
         {
-            icon.Color = cnt > 0 ? Palette.Ink : Palette.Secondary;
+            icon.Color = Count > 0 && !BoardFull ? Palette.Ink : Palette.Secondary;
         }
     }
 }

@@ -155,7 +155,8 @@ public static class GameViewTemplate
         game.copyButton.scaleAnimation = game.copyButton.Node.AddComponent<AnimationClipPlayer>();
         game.copyButton.scaleAnimation.AddClip(GameCopyNumberButton.FocusScale);
 
-        // Above the hint button, over the board's bottom edge: says why a tap out of hints shows no video.
+        // Above the props, over the board's bottom edge: says why a tap on one does nothing (out of hints
+        // with no video to show, or a board too full for another copy).
         var notice = Widgets.AtTop(content, "HintNotice", 1550f, new Vector2(840f, 96f), -60f);
         Widgets.Fill(notice, Palette.Ink, 48f).RaycastTarget = false;
         game.txtHintNotice = Widgets.Label(Widgets.Stretch(notice, "Text"), string.Empty, 40f, Palette.OnInk, bold: true);

@@ -13,10 +13,14 @@ public sealed partial class UIGame
 {
     public const string HintsPropUsedLogFormat = "HintsPropUsedEventHandler:{0}";
     public const string NoVideoKey = "UIGame.NoVideo";
+    public const string BoardFullKey = "UIGame.BoardFull";
     public const double HintNoticeFadeMs = 200;
     public const double HintNoticeHoldMs = 1800;
 
     private Sequence? _hintNoticeSeq;
+
+    // The dictionary key of what the props' notice says, read again when the language changes.
+    private string _propNoticeKey = NoVideoKey;
 
     /// <summary>
     /// Out of hints: a rewarded video when one is ready. Otherwise one hint, paid for when it shows (see
@@ -64,8 +68,15 @@ public sealed partial class UIGame
     private void ShowNoVideoNotice()
     {
         TovanLog.Info("out of hints and no rewarded video is ready: the hint button says so");
+        ShowPropNotice(NoVideoKey);
+    }
+
+    /// <summary>A short notice over the props, fading in and out again, saying why a tap on one does nothing.</summary>
+    private void ShowPropNotice(string key)
+    {
         HideHintNotice();
-        txtHintNotice.Content = ScreenText.Get(NoVideoKey);
+        _propNoticeKey = key;
+        txtHintNotice.Content = ScreenText.Get(key);
         objHintNotice.SetActive(true);
         var notice = objHintNotice;
         notice.GetComponent<CanvasGroup>()!.Alpha = 0f;
@@ -83,11 +94,22 @@ public sealed partial class UIGame
         objHintNotice.SetActive(false);
     }
 
-    /// <summary>Only while copies are left and the board is in play; the add-numbers interstitial moment comes first.</summary>
+    /// <summary>
+    /// Only while copies are left and the board is in play; the add-numbers interstitial moment comes first.
+    /// A copy that would make the board larger than a saved game may be is not made (nor is an ad asked
+    /// for it): the notice over the props says the board is full.
+    /// </summary>
     public void AddCopyNumbers()
     {
         if (GameInPlay is not { CopyLeftTimes: > 0 } game)
         {
+            return;
+        }
+
+        if (!game.CopyFits)
+        {
+            TovanLog.Info($"a copy would bring the board to {game.DigitsAfterCopy} digits, past the {VeloraGameBase.MaxDigits} a saved game may hold: the add-numbers button says the board is full");
+            ShowPropNotice(BoardFullKey);
             return;
         }
 

@@ -186,7 +186,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         RefreshGoalText();
         if (objHintNotice.ActiveSelf)
         {
-            txtHintNotice.Content = ScreenText.Get(NoVideoKey);
+            txtHintNotice.Content = ScreenText.Get(_propNoticeKey);
         }
     }
 
@@ -310,7 +310,12 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
 
     public void ShowStageStart(int stageLevel) => UpdateStageText(stageLevel);
 
-    public void UpdateCopyCount(int cnt) => copyButton.UpdateCount(cnt);
+    /// <summary>The copies left, and whether the board has room for one.</summary>
+    public void UpdateCopyCount(int cnt)
+    {
+        copyButton.UpdateCount(cnt);
+        copyButton.ShowBoardFull(m_Game is { CopyFits: false });
+    }
 
     public void UpdateHintsCount(int cnt) => showHintsButton.UpdateCount(cnt);
 

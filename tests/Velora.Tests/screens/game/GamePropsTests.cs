@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+using Tovan.Ads;
 using Velora.Platform.Engine;
 using Velora.Scripts;
 using Velora.Scripts.Core;
@@ -5,6 +7,7 @@ using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
 using Velora.Tests.Screens.Main;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Screens.Game;
 
@@ -113,6 +116,70 @@ public class GamePropsTests
         scene.Tap(game.copyButton.button.Node);
         Assert.Empty(ads.Calls);
         Assert.Equal(6, game.gameBoard.GetActiveNumbers().Count);
+    }
+
+    [Fact]
+    public void UnderATunedThousandCopiesAddingNumbersStopsWhereASaveCanStillBeContinuedAndTheButtonSaysWhy()
+    {
+        GameDataSaved stored;
+        using (var scene = HomeScene.Start(Today))
+        {
+            AdConfig.Instance.ChooseProvider(new TableConfigProvider(new() { [Constant.Game.StageCopyLimitKey] = "[1000]" }));
+            var ads = new RecordingAds();
+            var game = scene.OpenGame(PlayScene.Classic(), ads);
+            for (var press = 0; press < 12; press++)
+            {
+                scene.Press(InputKey.A);
+                Assert.InRange(scene.User.NormalGameData!.Numbers!.Length, 27, VeloraGameBase.MaxDigits);
+            }
+
+            // 27 digits doubled eight times are 6,912; a ninth copy would make 13,824.
+            Assert.Equal(6912, game.gameBoard.GetActiveNumbers().Count);
+            Assert.Equal("992", game.copyButton.txtCount.Content);
+            Assert.True(game.copyButton.BoardFull);
+            Assert.Equal(Palette.Secondary, game.copyButton.icon!.Color);
+            Assert.True(game.objHintNotice.ActiveSelf);
+            Assert.Equal("The board is full: no more numbers can be added.", game.txtHintNotice.Content);
+
+            // A copy that cannot be made asks for no interstitial.
+            ads.Calls.Clear();
+            scene.Tap(game.copyButton.button.Node);
+            Assert.Empty(ads.Calls);
+            Assert.Equal(6912, game.gameBoard.GetActiveNumbers().Count);
+            stored = JsonConvert.DeserializeObject<AccountData>(GameApplication.Setting.GetString(AccountManager.AccountKey(AccountManager.DefaultUserId)))!.NormalGameData!;
+        }
+
+        using var next = HomeScene.Start(Today, user => user.NormalGameData = stored);
+        var home = next.Main!.m_MainTabView;
+        Assert.True(home.playButtons[UIHomeMainTabView.ContinueButton].ActiveSelf);
+        next.Tap(home.playButtons[UIHomeMainTabView.ContinueButton]);
+        var continued = Assert.Single(next.Open<UIGame>());
+        Assert.Equal(6912, continued.gameBoard.GetActiveNumbers().Count);
+        Assert.Equal("992", continued.copyButton.txtCount.Content);
+        Assert.True(continued.copyButton.BoardFull);
+        Assert.DoesNotContain(next.Test.LogLines(LogLevel.Warning), l => l.Contains("cannot be continued", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ABoardThatAPairBringsBackUnderTheBoundOffersItsCopyAgain()
+    {
+        // 9,000 cells holding 1,001 digits: a copy would make 10,001. Once the fives are paired it fits.
+        var rows = Boards.SparseRows(1000);
+        rows[0] = "55aaaaaaa";
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(Boards.Saved(1, 0, 3, rows)));
+        Assert.True(game.copyButton.BoardFull);
+        Assert.Equal(Palette.Secondary, game.copyButton.icon!.Color);
+
+        scene.Pair(game, (0, 0), (1, 0));
+        Assert.False(game.copyButton.BoardFull);
+        Assert.Equal(Palette.Ink, game.copyButton.icon.Color);
+
+        // The copy waits for the pair's cleared row to go.
+        scene.Tap(game.copyButton.button.Node);
+        scene.Test.RunFor(1500);
+        Assert.Equal(2 * 999, game.gameBoard.GetActiveNumbers().Count);
+        Assert.False(game.objHintNotice.ActiveSelf);
     }
 
     [Fact]
