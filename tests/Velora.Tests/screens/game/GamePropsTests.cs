@@ -139,7 +139,7 @@ public class GamePropsTests
             Assert.True(game.copyButton.BoardFull);
             Assert.Equal(Palette.Secondary, game.copyButton.icon!.Color);
             Assert.True(game.objHintNotice.ActiveSelf);
-            Assert.Equal("The board is full: no more numbers can be added.", game.txtHintNotice.Content);
+            Assert.Equal("Board full: pair numbers to make room.", game.txtHintNotice.Content);
 
             // A copy that cannot be made asks for no interstitial.
             ads.Calls.Clear();
