@@ -125,6 +125,25 @@ public class GameOpeningTests
         Assert.Equal([(true, 1), (false, 3)], starts);
     }
 
+    [Theory]
+    [InlineData(VeloraGameBase.MinGridWidth)]
+    [InlineData(VeloraGameBase.MaxGridWidth)]
+    public void ASaveAtTheNarrowestOrTheWidestWidthContinuesAsItWasLeft(int width)
+    {
+        var digits = Enumerable.Range(0, 2 * width).Select(i => i % 9 + 1).ToArray();
+        var saved = new GameDataSaved { level = 4, GridWidth = width, Score = 900, CopyCount = 2, Numbers = digits };
+        using var scene = HomeScene.Start(Today, user => user.NormalGameData = saved);
+
+        var game = scene.OpenGame(PlayScene.Classic(scene.User.NormalGameData));
+        scene.Test.RunFrames(3);
+
+        Assert.True(
+            (width, 4, 900) == (game.gameBoard.GridWidth, game.Game!.StageLevel, game.Game.Score),
+            $"a save {width} wide opens {game.gameBoard.GridWidth} wide at stage {game.Game!.StageLevel} with {game.Game.Score}");
+        Assert.Equal(digits, game.gameBoard.GetActiveNumbers());
+        Assert.DoesNotContain(scene.Test.LogLines(LogLevel.Warning), l => l.Contains("saved game cannot be continued"));
+    }
+
     public static TheoryData<string, int, int, string> RefusedForms => new()
     {
         { "a negative width", -1, 27, "board width -1" },
