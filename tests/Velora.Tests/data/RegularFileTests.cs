@@ -10,6 +10,8 @@ public class RegularFileTests
     [InlineData("grew while read, still within the cap", 10, 200_000, 300_000, 200_000)]
     [InlineData("grew while read, past the cap", 10, 200_000, 100_000, -1)]
     [InlineData("grew by one byte past a cap it met exactly", 10, 11, 10, -1)]
+    [InlineData("grew while read to exactly the cap", 10, 200_000, 200_000, 200_000)]
+    [InlineData("grew one byte past a cap met at the end of a read chunk", 10, 65_548, 65_547, -1)]
     [InlineData("shrank while read", 100, 40, 64, 40)]
     public void A_read_stops_at_the_cap_whatever_size_the_file_gave(string what, int said, int holds, int cap, int expected)
     {
@@ -17,7 +19,7 @@ public class RegularFileTests
 
         var read = RegularFile.ReadCapped(new SaidLengthStream(content, said), cap);
 
-        Assert.True(expected == (read?.Length ?? -1), what);
+        Assert.True(expected == (read?.Length ?? -1), $"{what}: {(read is null ? "refused as too large" : read.Length + " bytes read")} from a file of {holds} bytes, the cap {cap}");
         if (read is not null)
         {
             Assert.Equal(content, read);
