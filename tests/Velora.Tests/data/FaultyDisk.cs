@@ -86,6 +86,11 @@ internal sealed class FaultyDisk : SaveDisk, IDisposable
     /// <summary>The error, if any, reading the store file at a path fails with, as a file the game may not open does.</summary>
     public Func<string, Errno?> ReadFaults { get; set; } = _ => null;
 
+    /// <summary>The error, if any, taking the data folder's lock fails with, as a system out of locks or a file system without them does.</summary>
+    public int? LockError { get; set; }
+
+    public override int TryLock(FileStream file) => LockError ?? base.TryLock(file);
+
     public override FileOpenOutcome TryReadAll(string path, long maxBytes, out byte[] bytes, out string reason)
     {
         if (ReadFaults(path) is { } errno)

@@ -322,6 +322,26 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
         Assert.True(File.Exists(Path.Combine(_data.File(DataFolderLock.FileName), "inside")));
     }
 
+    [Theory]
+    [InlineData("the system has no locks left", 37, false)]
+    [InlineData("the file system takes no locks", 38, false)]
+    [InlineData("another process holds the lock", 11, true)]
+    public void A_lock_the_system_refuses_is_told_from_one_another_copy_holds_and_the_lock_file_is_let_go_either_way(string what, int errno, bool held)
+    {
+        using var test = new GameTestHost();
+        using var disk = new FaultyDisk { LockError = errno };
+
+        using var folder = PlayerDataFolder.Open(_data.Path);
+
+        Assert.True(folder.IsRefused, what);
+        Assert.True(
+            held == folder.IsHeldElsewhere,
+            $"{what} (errno {errno}): the copy says {(folder.IsHeldElsewhere ? "the game is already running" : "the folder cannot be claimed")}: {Assert.Single(test.LogLines(LogLevel.Error))}");
+        Assert.Contains(held ? "the game is already running on data folder" : $"cannot be locked (errno {errno})", Assert.Single(test.LogLines(LogLevel.Error)));
+        var open = OpenHandles.FilesUnder(_data.Path);
+        Assert.True(open.Count == 0, $"{what}: the refused copy still holds {string.Join(", ", open)} open");
+    }
+
     [Fact]
     public void A_folder_that_takes_no_new_file_cannot_be_written_by_any_copy_and_is_not_claimed()
     {

@@ -108,12 +108,12 @@ public sealed class DataFolderLock : IDisposable
     private static Outcome Lock(string path, FileStream file, out string reason)
     {
         reason = string.Empty;
-        if (!Libc.HasLinuxCalls || Libc.Flock((int)file.SafeFileHandle.DangerousGetHandle(), Libc.LOCK_EX | Libc.LOCK_NB) == 0)
+        var errno = AtomicFile.Disk.TryLock(file);
+        if (errno == 0)
         {
             return Outcome.Taken;
         }
 
-        var errno = Libc.LastError;
         reason = "errno " + errno.ToString(CultureInfo.InvariantCulture);
         return errno == Libc.EWOULDBLOCK ? Outcome.Held : Outcome.Unavailable;
     }
