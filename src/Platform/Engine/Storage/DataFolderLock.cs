@@ -58,10 +58,7 @@ public sealed class DataFolderLock : IDisposable
             opened = TryOpen(path, out file, out reason);
         }
 
-        outcome = file is not null ? Lock(path, file, out reason)
-            : opened == FileOpenOutcome.Missing ? Outcome.Unwritable
-            : opened == FileOpenOutcome.Unreadable && !Libc.HasLinuxCalls ? Outcome.Held
-            : Outcome.Unavailable;
+        outcome = file is not null ? Lock(path, file, out reason) : Unopened(path, opened);
         detail = outcome switch
         {
             Outcome.Taken => kept,
@@ -103,6 +100,17 @@ public sealed class DataFolderLock : IDisposable
 
         return readOnly == FileOpenOutcome.Unreadable ? outcome : readOnly;
     }
+
+    /// <summary>What a lock file that could not be opened says of the folder.</summary>
+    private static Outcome Unopened(string path, FileOpenOutcome opened) => opened switch
+    {
+        // The folder would not make the file: nothing can be written in it, by this copy or another.
+        FileOpenOutcome.Missing => Outcome.Unwritable,
+
+        // Windows and macOS refuse to open a file another process holds unshared.
+        FileOpenOutcome.Unreadable when !Libc.HasLinuxCalls => RegularFile.EntryAt(path) == FileEntryKind.None ? Outcome.Unwritable : Outcome.Held,
+        _ => Outcome.Unavailable,
+    };
 
     /// <summary>Taken once the lock is had; held when another process has it.</summary>
     private static Outcome Lock(string path, FileStream file, out string reason)

@@ -16,6 +16,8 @@ namespace Velora.Platform.Engine.Storage;
 /// </summary>
 public static class RegularFile
 {
+    private const string DanglingLinkReason = "it is a symbolic link that leads to no file";
+
     /// <summary>The whole file, when it is a regular file of at most <paramref name="maxBytes"/>; otherwise the outcome and why.</summary>
     public static FileOpenOutcome TryReadAll(string path, long maxBytes, out byte[] bytes, out string reason)
     {
@@ -279,8 +281,6 @@ public static class RegularFile
             return FileOpenOutcome.Unreadable;
         }
     }
-
-    private const string DanglingLinkReason = "it is a symbolic link that leads to no file";
 
     private static string NotAFileReason(FileEntryKind kind) => $"it is {kind.Describe()}, not a file";
 
