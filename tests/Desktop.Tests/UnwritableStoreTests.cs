@@ -110,4 +110,32 @@ public sealed class UnwritableStoreTests(XDisplay x) : IClassFixture<XDisplay>, 
         Assert.Contains("cannot save " + Path.Combine(data, "settings.json"), game.Output);
         Assert.True(Directory.Exists(Path.Combine(data, "settings.json.tmp")), "the folder in the way was lost");
     }
+
+    [DisplayTheory]
+    [InlineData("a file")]
+    [InlineData("/dev/null")]
+    [InlineData("a folder under /proc")]
+    public void ADataFolderThatCannotHoldFilesIsToldOnScreenAndTheExitCodeSaysSo(string what)
+    {
+        var data = what switch
+        {
+            "a file" => Path.Combine(_folder.Path, "notes.txt"),
+            "/dev/null" => what,
+            _ => "/proc/velora-data",
+        };
+        if (what == "a file")
+        {
+            Directory.CreateDirectory(_folder.Path);
+            File.WriteAllText(data, "the player's notes");
+        }
+
+        using var game = VeloraProcess.Start(_x, data, "--quit-after", "4");
+
+        Assert.Equal(ExitCodes.NotSaved, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(game.Output, "the player is told that their progress cannot be saved in " + System.Text.RegularExpressions.Regex.Escape(data)));
+        if (what == "a file")
+        {
+            Assert.Equal("the player's notes", File.ReadAllText(data));
+        }
+    }
 }

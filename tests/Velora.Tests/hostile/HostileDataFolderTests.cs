@@ -183,6 +183,36 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
         output.WriteLine($"{hostility}: home screen after {watch.Elapsed.TotalMilliseconds:F0} ms; {string.Join(" | ", said)}");
     }
 
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("/dev/null")]
+    [InlineData("a folder under /proc")]
+    public void A_data_folder_that_cannot_hold_files_is_told_on_screen_and_every_save_fails_so_that_the_exit_says_so(string what)
+    {
+        var folder = what switch
+        {
+            "a file" => _data.File("notes.txt"),
+            "/dev/null" => what,
+            _ => "/proc/velora-data",
+        };
+        if (what == "a file")
+        {
+            File.WriteAllBytes(folder, Document);
+        }
+
+        using var run = GameRun.Start(folder);
+
+        Assert.True(run.Scene.Test.RunUntil(() => run.NoticesTitled("Your progress cannot be saved").Count == 1, 10_000), $"{what}: the player was not told");
+        Assert.Contains($"The game cannot write its files in {folder}.", run.NoticesTitled("Your progress cannot be saved")[0].uiContent.Content, StringComparison.Ordinal);
+        Assert.False(AccountManager.SaveAccount(null));
+        Assert.True(GameApplication.Setting.SaveFailing && PlayerPrefs.Current.SaveFailing, $"{what}: a save is taken for stored");
+        Assert.Single(run.Scene.Test.LogLines(LogLevel.Error), l => l.Contains($"data folder {folder} cannot be created", StringComparison.Ordinal));
+        if (what == "a file")
+        {
+            Assert.Equal(Document, File.ReadAllBytes(folder));
+        }
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_folder_is_refused_and_leaves_the_first_ones_files_alone()
     {
@@ -463,8 +493,11 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
         public bool HomeReady { get; }
 
         /// <summary>The "cannot save" notices on screen, in the player's language (the returning player plays in Chinese).</summary>
-        public IReadOnlyList<TovanCommonMsgDialog> Notices =>
-            Scene.Test.Host.Root.GetComponentsInChildren<TovanCommonMsgDialog>().Where(d => d.uiTitle.Content == "无法保存进度" && d.uiContent.Content.Contains(Path.GetFileName(_folder!.Folder!), StringComparison.Ordinal)).ToList();
+        public IReadOnlyList<TovanCommonMsgDialog> Notices => NoticesTitled("无法保存进度");
+
+        /// <summary>The notices on screen with this title that name the data folder.</summary>
+        public IReadOnlyList<TovanCommonMsgDialog> NoticesTitled(string title) =>
+            Scene.Test.Host.Root.GetComponentsInChildren<TovanCommonMsgDialog>().Where(d => d.uiTitle.Content == title && d.uiContent.Content.Contains(Path.GetFileName(_folder!.Folder ?? _folder.Unusable!), StringComparison.Ordinal)).ToList();
 
         public static GameRun Start(string dataFolder, Action? beforeOpen = null)
         {

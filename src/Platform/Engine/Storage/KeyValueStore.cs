@@ -2,7 +2,8 @@ namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
 /// Values under string keys, kept in memory and written to their file only when asked. A store made
-/// without a file lives in memory alone (tests, and a host that has not opened the data folder yet).
+/// without a file lives in memory alone (tests, a host that has not opened the data folder yet, and a
+/// data folder that cannot hold files, whose saves then all fail).
 /// </summary>
 public abstract class KeyValueStore
 {
@@ -24,6 +25,13 @@ public abstract class KeyValueStore
 
     /// <summary>The store's file; none for a store in memory.</summary>
     public string? FilePath => _file?.Path;
+
+    /// <summary>
+    /// The data folder a store in memory stands in for when that folder cannot hold files (it is a file or
+    /// a device, or cannot be made): every save fails, so the player is told and the exit code says so.
+    /// None for a store with a file, and for one in memory on purpose.
+    /// </summary>
+    public string? UnusableFolder { get; init; }
 
     public bool HasKey(string key) => _values.TryGetValue(key, out var value) && value.Kind != StoredValue.ValueKind.Unread;
 
@@ -65,8 +73,8 @@ public abstract class KeyValueStore
         return false;
     }
 
-    /// <summary>True from a failed write of the store's file until the next one succeeds.</summary>
-    public bool SaveFailing => _file?.SaveFailing == true;
+    /// <summary>True from a failed write of the store's file until the next one succeeds, and always for a store whose folder cannot hold files.</summary>
+    public bool SaveFailing => UnusableFolder is not null || _file?.SaveFailing == true;
 
     protected void Set(string key, StoredValue value)
     {
@@ -80,6 +88,11 @@ public abstract class KeyValueStore
     /// </summary>
     protected bool WriteChanges()
     {
+        if (UnusableFolder is not null)
+        {
+            return false;
+        }
+
         if (_file is null || (!_dirty && !_file.SaveFailing))
         {
             return true;

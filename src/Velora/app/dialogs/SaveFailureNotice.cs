@@ -6,7 +6,7 @@ namespace Tovan;
 
 /// <summary>
 /// Tells the player once per run, in their language, that their progress cannot be saved, as soon as a
-/// store's file cannot be written and the dictionary can say so. The game goes on; every later save tries
+/// store's file cannot be written (or the data folder cannot hold files at all) and the dictionary can say so. The game goes on; every later save tries
 /// again, and the log holds the reason.
 /// </summary>
 public sealed class SaveFailureNotice(Func<Node?> dialogParent)
@@ -27,7 +27,7 @@ public sealed class SaveFailureNotice(Func<Node?> dialogParent)
         }
 
         Shown = true;
-        var folder = Path.GetDirectoryName(GameApplication.Setting.FilePath ?? PlayerPrefs.Current.FilePath) ?? string.Empty;
+        var folder = GameApplication.Setting.UnusableFolder ?? Path.GetDirectoryName(GameApplication.Setting.FilePath ?? PlayerPrefs.Current.FilePath) ?? string.Empty;
         TovanLog.Info("the player is told that their progress cannot be saved in " + folder);
         TovanCommonMsgDialog.Show(localization.GetString(TitleKey), localization.GetString(ContentKey, folder), confirm: null, parent);
     }

@@ -12,8 +12,9 @@ namespace Velora.Scripts;
 /// The player's data folder for one run: found, created, claimed against a second copy of the game, the
 /// log file opened in it and the folder in use logged. A folder that another copy holds, or that cannot be
 /// claimed at all, is left alone: the run must not go on, as two copies would overwrite each other's saves. Its two stores are opened by <see cref="OpenStores"/>
-/// (on a worker while the window opens, if the host likes). A folder that cannot be created leaves the
-/// run with stores in memory only, said once.
+/// (on a worker while the window opens, if the host likes). A folder that cannot be created (a file or a
+/// device stands there, or the system makes none there) leaves the run with stores in memory whose every
+/// save fails: the player is told on screen, as when a save cannot land, and the exit says so.
 /// </summary>
 public sealed class PlayerDataFolder : IDisposable
 {
@@ -29,6 +30,9 @@ public sealed class PlayerDataFolder : IDisposable
 
     /// <summary>The folder in use; none when the run keeps nothing.</summary>
     public string? Folder { get; }
+
+    /// <summary>The folder asked for when it cannot be made, so that nothing can be stored this run.</summary>
+    public string? Unusable { get; private init; }
 
     /// <summary>Who holds the folder when another running copy of the game does; the run must then not go on.</summary>
     public string? HeldBy { get; }
@@ -57,7 +61,7 @@ public sealed class PlayerDataFolder : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TovanLog.Error($"data folder {folder} cannot be created ({ex.Message}): nothing is stored this run");
-            return new PlayerDataFolder(null, null);
+            return new PlayerDataFolder(null, null) { Unusable = folder };
         }
 
         var claim = DataFolderLock.TryTake(folder, out var outcome, out var detail);
@@ -92,7 +96,7 @@ public sealed class PlayerDataFolder : IDisposable
 
     /// <summary>The engine's and the framework's stores of the folder; stores in memory when there is none.</summary>
     public (PlayerPrefs Prefs, SettingsStore Settings) OpenStores() => Folder is null || IsRefused
-        ? (new PlayerPrefs(), new SettingsStore())
+        ? (new PlayerPrefs { UnusableFolder = Unusable }, new SettingsStore { UnusableFolder = Unusable })
         : (PlayerPrefs.InDataFolder(Folder, FirebaseRemoteConfigService.IsStoredKey), SettingsStore.InDataFolder(Folder, AccountManager.IsStoredKey));
 
     /// <summary>Lets the folder go; the log file closes with it.</summary>
