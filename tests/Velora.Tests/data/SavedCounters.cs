@@ -30,6 +30,46 @@ public static class SavedCounters
         }
     }
 
+    /// <summary>
+    /// What the daily player left: the scores of the completed days from its first day on (they must follow
+    /// one another), the days counted the same way that still have a saved game (each whole), and the
+    /// completed days of the month of its first day.
+    /// </summary>
+    public static (List<int> Completed, List<int> Saved, int MarchCompleted) ReloadDailies(string path)
+    {
+        var inUse = GameApplication.Setting;
+        GameApplication.InstallServices(GameApplication.Event, GameApplication.Sound, new SettingsStore(path));
+        try
+        {
+            var account = AccountManager.LoadAccount(AccountManager.DefaultUserId);
+            Assert.NotNull(account);
+            var completed = new List<int>();
+            var saved = new List<int>();
+            for (var d = 0; d < 400; d++)
+            {
+                var day = Program.FirstDailyDay.AddDays(d);
+                if (account.GetDateChallengeState(day, createIfNotExists: false) is { Completed: true } state)
+                {
+                    Assert.True(completed.Count == d, $"day {d} is completed but day {completed.Count} is not");
+                    completed.Add(state.Score);
+                }
+
+                if (AccountManager.GetAccountDailyChallengeGameData(account, day) is { } game)
+                {
+                    Assert.Equal(Program.DailyScore(d) - 1, game.Score);
+                    Assert.True(Program.DailyNumbers(d).AsSpan().SequenceEqual(game.Numbers), $"the game of day {d} is not whole");
+                    saved.Add(d);
+                }
+            }
+
+            return (completed, saved, account.GetMonthChallengeCompletedDays(new Tovan.Date.YearMonth(Program.FirstDailyDay)));
+        }
+        finally
+        {
+            GameApplication.InstallServices(GameApplication.Event, GameApplication.Sound, inUse);
+        }
+    }
+
     private static (int, int) ReloadAccount(string path, int repeat)
     {
         var inUse = GameApplication.Setting;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Velora.Platform.Engine.Storage;
+using Velora.Platform.Framework;
 using Velora.Tests.Crash;
 using Velora.Tests.TestSupport;
 using Xunit.Abstractions;
@@ -36,7 +37,7 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
         var (midWrite, betweenRenames) = (0, 0);
         for (var round = 0; round < Rounds; round++)
         {
-            var acknowledged = RunAndKill(store, path, killAfterMs: random.Next(0, 40));
+            var acknowledged = int.Parse(RunAndKill(store, path, killAfterMs: random.Next(0, 40))["saved ".Length..], CultureInfo.InvariantCulture);
             midWrite += File.Exists(AtomicFile.TempPath(path)) ? 1 : 0;
             betweenRenames += File.Exists(path) ? 0 : 1;
 
@@ -47,6 +48,50 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
         }
 
         output.WriteLine($"{store}: {Rounds} kills, {midWrite} while the temp file was on disk, {betweenRenames} between the two renames; bad loads: 0");
+    }
+
+    /// <summary>
+    /// Daily challenges played one day after another (the first completing its month, so winning the month's
+    /// trophy) and killed at a random moment: every completion the player saw is still stored, the month
+    /// stays won, and the day under way is either completed with no game left to continue or still has its
+    /// game, never neither (a completed game lost) nor both (a completed day to finish, and be celebrated, again).
+    /// </summary>
+    [Fact]
+    public void A_daily_completion_killed_at_any_moment_keeps_every_completed_day_and_the_month_won()
+    {
+        var random = new Random(5);
+        var (completedAtKill, inFlight, monthDay) = (0, 0, 0);
+        for (var round = 0; round < Rounds; round++)
+        {
+            // A store of its own each round: a fresh player, with no backup of an earlier round's to start from.
+            var path = _folder.File($"{round}-{SettingsStore.FileName}");
+            var last = RunAndKill("daily", path, killAfterMs: random.Next(0, 40));
+            var parts = last.Split(' ');
+            var (step, day) = (parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture));
+            var completedSeen = step == "playing" ? day - 1 : day;
+
+            var stored = SavedCounters.ReloadDailies(path);
+            var completed = stored.Completed.Count;
+            Assert.InRange(completed, completedSeen + 1, day + 1);
+            for (var d = 0; d < completed; d++)
+            {
+                Assert.Equal(Program.DailyScore(d), stored.Completed[d]);
+            }
+
+            // Only the first day not completed may have a game to continue, and it has one once its saving was reported.
+            Assert.All(stored.Saved, d => Assert.Equal(completed, d));
+            if (step == "playing" && completed == day)
+            {
+                Assert.Equal([day], stored.Saved);
+            }
+
+            Assert.Equal(completed > 0 ? 31 : 30, stored.MarchCompleted);
+            completedAtKill += completed;
+            inFlight += completed > completedSeen + 1 ? 1 : 0;
+            monthDay += day == 0 ? 1 : 0;
+        }
+
+        output.WriteLine($"daily: {Rounds} kills ({monthDay} during the day that wins the month), {completedAtKill} completed days kept, {inFlight} completions landed but not yet reported; days lost: 0, completed days with a game to continue: 0");
     }
 
     [Theory]
@@ -134,10 +179,10 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Starts the saver, lets it save at least once, kills it; answers the last save it reported.</summary>
-    private static int RunAndKill(string store, string path, int killAfterMs)
+    private static string RunAndKill(string store, string path, int killAfterMs)
     {
         using var process = Process.Start(SaverStart(store, path))!;
-        var acknowledged = 0;
+        string? acknowledged = null;
         using var firstSave = new ManualResetEventSlim();
 
         // A plain thread: the test host's main-thread context must not be asked to run the reads.
@@ -145,11 +190,8 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
         {
             while (process.StandardOutput.ReadLine() is { } line)
             {
-                if (line.StartsWith("saved ", StringComparison.Ordinal))
-                {
-                    Volatile.Write(ref acknowledged, int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture));
-                    firstSave.Set();
-                }
+                Volatile.Write(ref acknowledged, line);
+                firstSave.Set();
             }
         });
         reader.Start();
@@ -164,6 +206,6 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
         process.WaitForExit();
         reader.Join();
         Assert.True(started, "the saver never reported a save");
-        return Volatile.Read(ref acknowledged);
+        return Volatile.Read(ref acknowledged)!;
     }
 }

@@ -184,6 +184,38 @@ public sealed class AccountManager : Component
         return Setting.Save();
     }
 
+    /// <summary>
+    /// Stores the end of a day's daily game in one save of the settings store: its saved game goes, and a
+    /// game that reached its goal completes the day, so closing the game on its result loses nothing (the
+    /// calendar's reward animation then only shows what is stored); a replay of a completed day keeps the
+    /// higher of the two scores. One that fell short resets the day, unless the day was completed before:
+    /// a failed replay takes nothing away. Both changes land together, so a crash can neither lose a
+    /// completed game nor leave a completed day with a game to continue.
+    /// </summary>
+    public static bool SaveDailyGameEnd(AccountData user, DateTime date, int score, int goal)
+    {
+        var before = user.GetDateChallengeState(date, createIfNotExists: false);
+        if (score >= goal)
+        {
+            var best = before is { Completed: true } ? Math.Max(before.Score, score) : score;
+            user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = best, Completed = true });
+        }
+        else if (before is not { Completed: true })
+        {
+            user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = 0, Completed = false });
+        }
+
+        Setting.RemoveSetting(DailyChallengeKey(user.UserId, date));
+        return SaveAccount(user);
+    }
+
+    /// <summary>Marks the day completed and saves, keeping the score the game's end stored with it.</summary>
+    public static bool SaveDayCompleted(AccountData user, DateTime date)
+    {
+        user.GetDateChallengeState(date, createIfNotExists: true)!.Completed = true;
+        return SaveAccount(user);
+    }
+
     public static GameDataSaved? GetAccountDailyChallengeGameData(AccountData accountData, DateTime dateTime) =>
         GetAccountDailyChallengeGameData(accountData.UserId, dateTime);
 

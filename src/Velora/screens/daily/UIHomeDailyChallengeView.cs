@@ -340,7 +340,6 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
             return;
         }
 
-        user.GetDateChallengeState(date, createIfNotExists: true)!.Completed = true;
-        AccountManager.SaveAccount(user);
+        AccountManager.SaveDayCompleted(user, date);
     }
 }

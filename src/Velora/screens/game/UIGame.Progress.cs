@@ -33,9 +33,15 @@ public sealed partial class UIGame
         }
 
         var over = m_Game.IsGameOver;
+        if (IsDaily && over)
+        {
+            AccountManager.SaveDailyGameEnd(user, Data.ChallengeDate, m_Game.Score, dailyChallengeGoalScore);
+            return;
+        }
+
         if (IsDaily)
         {
-            SaveDailyGame(user, over);
+            SaveRunningDailyGame(user);
         }
         else if (over)
         {
@@ -57,33 +63,10 @@ public sealed partial class UIGame
         AccountManager.SaveAccount(user);
     }
 
-    /// <summary>
-    /// A finished daily game that reached its goal records the day as completed with its score, so closing
-    /// the game on the result screen loses nothing (the calendar's reward animation then only shows what is
-    /// stored); a replay of a completed day keeps the higher of the two scores. One that fell short resets
-    /// the day, unless the day was completed before: a failed replay takes nothing away, nor does its
-    /// running score replace the completed one.
-    /// </summary>
-    private void SaveDailyGame(AccountData user, bool over)
+    /// <summary>A running daily game is kept under its day, and a day not completed yet takes its score.</summary>
+    private void SaveRunningDailyGame(AccountData user)
     {
         var date = Data.ChallengeDate;
-        if (over)
-        {
-            AccountManager.SaveAccountDailyChallengeGameData(user.UserId, date, null);
-            var before = user.GetDateChallengeState(date, createIfNotExists: false);
-            if (m_Game!.Score >= dailyChallengeGoalScore)
-            {
-                var best = before is { Completed: true } ? Math.Max(before.Score, m_Game.Score) : m_Game.Score;
-                user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = best, Completed = true });
-            }
-            else if (before is not { Completed: true })
-            {
-                user.SetDateChallengeState(date, new AccountData.DailyChallengeState { Score = 0, Completed = false });
-            }
-
-            return;
-        }
-
         var saved = new GameDataSaved();
         m_Game!.UpdateGameSaveData(saved);
         AccountManager.SaveAccountDailyChallengeGameData(user, date, saved);
