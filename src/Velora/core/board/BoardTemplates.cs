@@ -22,6 +22,12 @@ public static class BoardTemplates
 
     public const float DigitSize = 62f;
 
+    /// <summary>
+    /// The width of the board's grid lines: one pixel in the smallest window, so no line falls between
+    /// two pixels and goes, and one line between two cells, never each cell's own edge twice.
+    /// </summary>
+    public const float GridLineWidth = 3f;
+
     public static void RegisterSprites(SpriteRegistry sprites)
     {
         // An L in each corner, its arms along the cell's edges.
@@ -35,13 +41,6 @@ public static class BoardTemplates
         ]));
     }
 
-    /// <summary>
-    /// The size of a board's cells at a digit scale: as wide as ever, so every column stays in view; on a
-    /// board that scrolls a row grows by as much as its digit, so a large digit keeps its room above and below.
-    /// </summary>
-    public static Vector2 ScaledCellSize(Vector2 baseSize, float digitScale, bool scrolls) =>
-        scrolls ? baseSize with { Y = MathF.Round(baseSize.Y + DigitSize * (digitScale - 1f)) } : baseSize;
-
     /// <summary>A quick sideways wobble of the digit, wide enough to be seen, that settles back in place.</summary>
     public static readonly AnimationClip Shake = new(UINumberCell.ShakeClip, 200, static (node, t) =>
     {
@@ -53,10 +52,10 @@ public static class BoardTemplates
 
     /// <summary>
     /// A board whose visible area is <paramref name="viewportSize"/>: the cells sit in a grid container at
-    /// the top of a clipping viewport and the container grows with its rows. A board that scrolls has its
-    /// rows grow with the player's board text scale.
+    /// the top of a clipping viewport and the container grows with its rows. Cells keep their square at
+    /// every digit scale: the largest digit still has room above and below it, and the view holds whole rows.
     /// </summary>
-    public static GameBoard CreateBoard(Node parent, Vector2 viewportSize, Vector2 cellSize, bool rowsFollowDigits = false)
+    public static GameBoard CreateBoard(Node parent, Vector2 viewportSize, Vector2 cellSize)
     {
         var boardNode = parent.AddChild(new Node("GameBoard") { SizeDelta = viewportSize });
         boardNode.AddComponent<GameBoardView>();
@@ -73,24 +72,51 @@ public static class BoardTemplates
         layout.FitHeight = true;
         layout.CellSize = cellSize;
 
+        // Each cell leaves the line on its right and below it; the board's left and top edges are lined here.
+        AddEdgeLine(viewport, "LeftLine", left: true);
+        AddEdgeLine(viewport, "TopLine", left: false);
+
         var board = boardNode.AddComponent<GameBoard>();
         board.numberCellTemplate = NumberCell;
         board.viewPort = viewport;
         board.CachedGridTransform = grid;
         board.cellSize = cellSize;
-        board.baseCellSize = cellSize;
-        board.rowsFollowDigits = rowsFollowDigits;
         boardNode.Wake();
         return board;
+    }
+
+    private static void AddEdgeLine(Node viewport, string name, bool left)
+    {
+        var line = viewport.AddChild(new Node(name)
+        {
+            AnchorMin = new Vector2(0f, 1f),
+            AnchorMax = left ? new Vector2(0f, 1f) : new Vector2(1f, 1f),
+            Pivot = new Vector2(0f, 1f),
+            SizeDelta = left ? new Vector2(GridLineWidth, 0f) : new Vector2(0f, GridLineWidth),
+        });
+        if (left)
+        {
+            line.AnchorMin = Vector2.Zero;
+        }
+
+        var image = line.AddComponent<Image>();
+        image.Color = GridLineColor;
+        image.RaycastTarget = false;
     }
 
     private static UINumberCell BuildCell()
     {
         var node = new Node("NumberCell");
-        var bgNode = Widgets.Inset(node, "Bg", 1f);
-        var bg = Widgets.Fill(bgNode, Palette.Cell, 6f);
+        var bgNode = node.AddChild(new Node("Bg")
+        {
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.One,
+            Pivot = new Vector2(0f, 1f),
+            SizeDelta = new Vector2(-GridLineWidth, -GridLineWidth),
+        });
+        var bg = Widgets.Fill(bgNode, Palette.Cell);
 
-        // The ring is round in a square cell and a stadium in the taller rows of large digits.
+        // The ring is round in the square cell.
         var ring = Mark(node, "SelectedRing", Palette.SelectedMark, sprite: null);
         ring.Node.SizeDelta = new Vector2(-14f, -14f);
         ring.Outline = 6f;

@@ -26,12 +26,6 @@ public sealed partial class GameBoard : Component
     public Node viewPort = null!;
     public Vector2 cellSize = new(110f, 110f);
 
-    /// <summary>The cell size at a board text scale of 100 %; <see cref="cellSize"/> follows the player's scale.</summary>
-    public Vector2 baseCellSize = new(110f, 110f);
-
-    /// <summary>Rows grow with the digits (a board that scrolls); otherwise the cells keep their size.</summary>
-    public bool rowsFollowDigits;
-
     public int GridWidth;
     public readonly List<UINumberCell[]> gridCells = new();
     public Point2D lastNumberCellIndex = NoCell;
@@ -55,25 +49,15 @@ public sealed partial class GameBoard : Component
             child.SetActive(false);
         }
 
-        cellSize = ScaledCellSize();
         _settingEvents = GameApplication.Event;
         _settingEvents.Subscribe(GameSettingEvent.EventId, OnSettingChanged);
     }
 
     protected override void OnDestroy() => _settingEvents?.Unsubscribe(GameSettingEvent.EventId, OnSettingChanged);
 
-    /// <summary>
-    /// Takes a change of the comfort settings at once: every cell shows its marks and digit size, the rows
-    /// take their new height, and rows are added when the view would otherwise show empty space.
-    /// </summary>
+    /// <summary>Takes a change of the comfort settings at once: every cell shows its marks and digit size.</summary>
     public void ApplyComfort()
     {
-        cellSize = ScaledCellSize();
-        if (CachedGridTransform.GetComponent<GridLayoutGroup>() is { } grid)
-        {
-            grid.CellSize = cellSize;
-        }
-
         foreach (var row in gridCells)
         {
             foreach (var cell in row)
@@ -81,14 +65,7 @@ public sealed partial class GameBoard : Component
                 cell.ApplyComfort();
             }
         }
-
-        if (GridWidth > 0)
-        {
-            FillBoardGrid(0);
-        }
     }
-
-    private Vector2 ScaledCellSize() => BoardTemplates.ScaledCellSize(baseCellSize, ComfortSettings.Current.DigitScale, rowsFollowDigits);
 
     private void OnSettingChanged(object? sender, GameEventArgs e)
     {
@@ -101,7 +78,6 @@ public sealed partial class GameBoard : Component
     public void Init(int width, int height)
     {
         GridWidth = width;
-        cellSize = ScaledCellSize();
         if (CachedGridTransform.GetComponent<GridLayoutGroup>() is { } grid)
         {
             grid.ConstraintCount = Math.Max(1, width);

@@ -83,7 +83,7 @@ public static class GameViewTemplate
         var card = Widgets.AtTop(content, "BoardCard", centre, ViewportSize + new Vector2(36f, 36f));
         Widgets.Fill(card, Palette.Card, 30f);
         var holder = Widgets.AtTop(content, "BoardHolder", centre, ViewportSize);
-        game.gameBoard = BoardTemplates.CreateBoard(holder, ViewportSize, CellSize, rowsFollowDigits: true);
+        game.gameBoard = BoardTemplates.CreateBoard(holder, ViewportSize, CellSize);
         var viewport = game.gameBoard.viewPort;
         Widgets.Fill(viewport, Color.Clear);
         game.boardScroll = viewport.AddComponent<BoardScroll>();

@@ -63,18 +63,20 @@ public class ComfortBoardTests
         scene.Tap(settings.textScaleButtons[2].Node);
 
         Assert.Equal([(2, 0)], Showing(game, "SelectedRing"));
-        Assert.Equal(new System.Numerics.Vector2(110f, 141f), board.cellSize);
+        // Cells keep their square at the largest digits.
+        Assert.Equal(new System.Numerics.Vector2(110f, 110f), board.cellSize);
         var grid = board.CachedGridTransform.WorldRect;
         foreach (var cell in board.gridCells.SelectMany(row => row))
         {
             var at = cell.Node.WorldRect;
-            Assert.Equal((cell.index2d.X * 110f, cell.index2d.Y * 141f, 110f, 141f), (at.X - grid.X, grid.Y + grid.Height - (at.Y + at.Height), at.Width, at.Height));
+            Assert.Equal((cell.index2d.X * 110f, cell.index2d.Y * 110f, 110f, 110f), (at.X - grid.X, grid.Y + grid.Height - (at.Y + at.Height), at.Width, at.Height));
             Assert.Equal(at.Center, cell.txtNumber.Node.WorldRect.Center);
             Assert.Equal(BoardTemplates.DigitSize * 1.5f, cell.txtNumber.FontSize);
         }
 
-        // The view is still filled with rows, and the whole width stays in view.
-        Assert.True(board.GridHeight * 141f >= board.viewPort.Rect.Height);
+        // The view is still filled with rows and shows whole ones, and the whole width stays in view.
+        Assert.True(board.GridHeight * 110f >= board.viewPort.Rect.Height);
+        Assert.Equal(0f, board.viewPort.Rect.Height % 110f);
         Assert.True(board.CachedGridTransform.Rect.Width <= board.viewPort.Rect.Width);
 
         scene.Tap(settings.textScaleButtons[0].Node);
@@ -101,6 +103,49 @@ public class ComfortBoardTests
         Assert.Equal(["12146...."], Velora.Tests.TestSupport.Boards.ReadWritten(board));
     }
 
+    /// <summary>
+    /// One line between two cells (each cell leaves the one on its right and below it), a line on all four
+    /// edges of the board, each line at least a pixel wide in the smallest window, and no rounded cell
+    /// corners, which would leave a blot where four cells meet.
+    /// </summary>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void TheBoardIsRuledWithSingleLinesOnEveryEdgeAtEveryDigitScale(int percent)
+    {
+        using var scene = HomeScene.Start(Today);
+        ComfortSettings.SetBoardTextScale(percent);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, OnePair)));
+        var board = game.gameBoard;
+        var view = board.viewPort.WorldRect;
+        const float line = BoardTemplates.GridLineWidth;
+
+        // The smallest window is 360 pixels wide for the 1080 units of the canvas.
+        Assert.True(line * 360f / 1080f >= 1f - 0.001f, "a grid line is thinner than a pixel in the smallest window");
+        for (var y = 0; y < 2; y++)
+        {
+            var backs = Enumerable.Range(0, 9).Select(x => game.Cell(x, y).imgBg).ToArray();
+            Assert.All(backs, back => Assert.Equal(0f, back.CornerRadius));
+            for (var x = 1; x < 9; x++)
+            {
+                var (left, right) = (backs[x - 1].Node.WorldRect, backs[x].Node.WorldRect);
+                Assert.Equal(line, right.X - (left.X + left.Width), 3);
+            }
+
+            var last = backs[8].Node.WorldRect;
+            Assert.Equal(line, view.X + view.Width - (last.X + last.Width), 3);
+            var below = game.Cell(0, y + 1).imgBg.Node.WorldRect;
+            var cell = backs[0].Node.WorldRect;
+            Assert.Equal(line, cell.Y - (below.Y + below.Height), 3);
+        }
+
+        var leftLine = board.viewPort.Find("LeftLine")!.WorldRect;
+        var topLine = board.viewPort.Find("TopLine")!.WorldRect;
+        Assert.Equal((view.X, line, view.Height), (leftLine.X, leftLine.Width, leftLine.Height));
+        Assert.Equal((view.Y + view.Height, line, view.Width), (topLine.Y + topLine.Height, topLine.Height, topLine.Width));
+        Assert.Equal(BoardTemplates.GridLineColor, board.CachedGridTransform.GetComponent<Image>()!.Color);
+    }
+
     [Fact]
     public void ALongBoardAtTheLargestDigitsScrollsDownToItsLastRow()
     {
@@ -110,7 +155,7 @@ public class ComfortBoardTests
         var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, tall)));
         var view = game.gameBoard.viewPort.WorldRect;
 
-        Assert.Equal(14 * 141f - view.Height, game.boardScroll.MaxOffset);
+        Assert.Equal(14 * 110f - view.Height, game.boardScroll.MaxOffset);
         scene.Test.Host.Scroll(view.Center, -20f);
         scene.Test.RunFor(800);
 
