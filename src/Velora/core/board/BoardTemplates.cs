@@ -107,13 +107,9 @@ public static class BoardTemplates
     private static UINumberCell BuildCell()
     {
         var node = new Node("NumberCell");
-        var bgNode = node.AddChild(new Node("Bg")
-        {
-            AnchorMin = Vector2.Zero,
-            AnchorMax = Vector2.One,
-            Pivot = new Vector2(0f, 1f),
-            SizeDelta = new Vector2(-GridLineWidth, -GridLineWidth),
-        });
+        var bgNode = Widgets.Stretch(node, "Bg");
+        bgNode.Pivot = new Vector2(0f, 1f);
+        bgNode.SizeDelta = new Vector2(-GridLineWidth, -GridLineWidth);
         var bg = Widgets.Fill(bgNode, Palette.Cell);
 
         // The ring is round in the square cell.
