@@ -10,18 +10,18 @@ using Velora.Tests.Screens.Main;
 namespace Velora.Tests.Screens;
 
 /// <summary>
-/// Every screen that shows a score writes it one way: grouped in thousands as the language being played
-/// groups them, whatever the machine's own culture is. The walk passes every place a score is drawn with
-/// a score of a thousand or more, and reads what is drawn.
+/// Every screen that shows a score writes it one way: grouped in thousands as the player's culture groups
+/// them, in either language. The walk passes every place a score is drawn with a score of a thousand or
+/// more, and reads what is drawn.
 /// </summary>
 public partial class ScoreTextTests
 {
     private static readonly DateTime Today = PlayScene.Today;
 
     [Theory]
-    [InlineData("en-US")]
-    [InlineData("zh-CN")]
-    public void Every_score_drawn_is_grouped_in_thousands_as_the_language_groups_them(string language)
+    [InlineData("en-US", "de-DE")]
+    [InlineData("zh-CN", "zh-CN")]
+    public void Every_score_drawn_is_grouped_in_thousands_as_the_players_culture_groups_them(string language, string culture)
     {
         using var scene = HomeScene.Start(Today, user =>
         {
@@ -29,8 +29,9 @@ public partial class ScoreTextTests
             user.SetDateHighestScore(Today, 34567);
         }, language);
 
-        // A machine that groups with points: a score written in the machine's culture reads 1.234.567.
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        var separator = CultureInfo.CurrentCulture.NumberFormat.NumberGroupSeparator;
+        string Grouped(string english) => english.Replace(",", separator, StringComparison.Ordinal);
         var drawn = new List<string>();
 
         // The running score, the record to beat, and the points of a pair across a cleared cell (four times
@@ -45,7 +46,7 @@ public partial class ScoreTextTests
         scene.Test.RunFor(250);
         var flyUp = Assert.Single(scene.Test.Host.Root.GetComponentsInChildren<GameGotScore>()).scoreText.Content;
         drawn.AddRange(Texts(scene));
-        Assert.True(scene.Test.RunUntil(() => game.txtScore.Content != "23,456", 5_000), "the pair's points did not land");
+        Assert.True(scene.Test.RunUntil(() => game.txtScore.Content != Grouped("23,456"), 5_000), "the pair's points did not land");
         drawn.AddRange(Texts(scene));
 
         Open<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = 45678, weekHighestScore = 5000, monthHighestScore = 45678, highestScore = 99999 });
@@ -60,13 +61,14 @@ public partial class ScoreTextTests
         scene.Test.RunFrames(2);
         drawn.AddRange(Texts(scene));
 
-        Assert.Equal("+1,600", flyUp);
-        Assert.Empty(new[] { "23,456", "34,567", "25,056", "45,678", "40,678", "99,999", "1,500 / 600", "1,234,567" }.Except(drawn));
+        Assert.Equal(Grouped("+1,600"), flyUp);
+        Assert.Empty(new[] { "23,456", "34,567", "25,056", "45,678", "40,678", "99,999", "1,500 / 600", "1,234,567" }.Select(Grouped).Except(drawn));
+        var grouped = new Regex(@"^\d{1,3}(?:" + Regex.Escape(separator) + @"\d{3})+$");
         var ungrouped = drawn.SelectMany(t => Number().Matches(t).Select(m => m.Value))
-            .Where(n => n.Count(char.IsAsciiDigit) >= 4 && !Grouped().IsMatch(n))
+            .Where(n => n.Count(char.IsAsciiDigit) >= 4 && !grouped.IsMatch(n))
             .Distinct()
             .ToList();
-        Assert.True(ungrouped.Count == 0, $"scores not grouped as in English and Chinese: {string.Join(", ", ungrouped)}");
+        Assert.True(ungrouped.Count == 0, $"scores not grouped as {culture} groups them: {string.Join(", ", ungrouped)}");
     }
 
     private static void Open<T>(HomeScene scene, object data)
@@ -92,7 +94,4 @@ public partial class ScoreTextTests
     /// <summary>A run of digits with whatever a culture puts between their groups.</summary>
     [GeneratedRegex(@"\d+(?:[.,\u00A0\u202F']\d+)*")]
     private static partial Regex Number();
-
-    [GeneratedRegex(@"^\d{1,3}(?:,\d{3})+$")]
-    private static partial Regex Grouped();
 }

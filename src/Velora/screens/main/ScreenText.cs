@@ -20,19 +20,6 @@ internal static class ScreenText
         return args.Length == 0 ? localization.GetString(key) : localization.GetString(key, args);
     }
 
-    /// <summary>
-    /// A score as every screen writes it: whole, with its thousands grouped as the language being played
-    /// groups them (not as the machine's own culture would), so one number reads the same on every screen.
-    /// </summary>
-    public static string Score(int score) => score.ToString("N0", NumberCulture(Language));
-
-    /// <summary>A machine without the cultures' data groups every language as the invariant culture does, as English does.</summary>
-    private static CultureInfo NumberCulture(Language language) => CultureInfo.GetCultureInfo(
-        language switch
-        {
-            Language.ChineseSimplified => "zh-Hans",
-            Language.ChineseTraditional => "zh-Hant",
-            _ => "en",
-        },
-        predefinedOnly: false);
+    /// <summary>A score as every screen writes it: whole, with its thousands grouped as the player's culture groups them.</summary>
+    public static string Score(int score) => score.ToString("N0", CultureInfo.CurrentCulture);
 }
