@@ -82,18 +82,19 @@ public sealed class UnwritableStoreTests(XDisplay x) : IClassFixture<XDisplay>, 
     }
 
     /// <summary>
-    /// A data folder so deep that the kept-aside name of anything in a store's way would pass the longest
-    /// path the system takes (4096 bytes): a folder standing there cannot be moved out of the way.
+    /// A data folder so deep (<paramref name="length"/> characters) that the kept-aside name of anything in
+    /// the way of a store, or with a longer path of the lock, would pass the longest path the system takes
+    /// (4096 bytes): a folder standing there cannot be moved out of the way.
     /// </summary>
-    private string UnmovableDataFolder()
+    private string UnmovableDataFolder(int length = 4060)
     {
         var data = _folder.Path;
-        while (data.Length < 4060 - 201)
+        while (data.Length < length - 201)
         {
             data = Path.Combine(data, new string('d', 200));
         }
 
-        return Path.Combine(data, new string('e', 4060 - data.Length - 1));
+        return Path.Combine(data, new string('e', length - data.Length - 1));
     }
 
     [DisplayFact]
@@ -137,5 +138,21 @@ public sealed class UnwritableStoreTests(XDisplay x) : IClassFixture<XDisplay>, 
         {
             Assert.Equal("the player's notes", File.ReadAllText(data));
         }
+    }
+
+    [DisplayFact]
+    public void WhenTheLockCannotBeHadTheGameSaysSoAndExitsAsASecondCopyDoes()
+    {
+        // A folder in the lock file's place that cannot be moved out of the way: the folder cannot be claimed.
+        var data = UnmovableDataFolder(4070);
+        Directory.CreateDirectory(Path.Combine(data, "velora.lock", "inside"));
+
+        using var game = VeloraProcess.Start(_x, data, "--quit-after", "4");
+
+        Assert.Equal(ExitCodes.AlreadyRunning, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        // The log cuts a line this long; its start says what happened.
+        Assert.Contains("cannot claim data folder " + data[..1000], game.Output);
+        Assert.Equal(["velora.lock"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        Assert.True(Directory.Exists(Path.Combine(data, "velora.lock", "inside")), "the folder in the way was changed");
     }
 }

@@ -343,7 +343,7 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
         Assert.True(refused.IsRefused);
         Assert.False(refused.IsHeldElsewhere);
         var error = Assert.Single(test.LogLines(LogLevel.Error));
-        Assert.Contains($"data folder {_data.Path} cannot be claimed ({_data.File(DataFolderLock.FileName)} is in the way (it is a folder, not a file) and cannot be kept aside: Access to the path", error);
+        Assert.Contains($"cannot claim data folder {_data.Path} ({_data.File(DataFolderLock.FileName)} is in the way (it is a folder, not a file) and cannot be kept aside: Access to the path", error);
         Assert.EndsWith("a second copy of the game on it could not be stopped, so this copy exits and leaves it alone", error);
         var (prefs, settings) = refused.OpenStores();
         Assert.Null(prefs.FilePath);

@@ -75,7 +75,7 @@ public sealed class PlayerDataFolder : IDisposable
         if (outcome == DataFolderLock.Outcome.Unavailable)
         {
             // Another copy may be writing here: this one must not, nor write its log lines into that copy's log.
-            TovanLog.Error($"data folder {folder} cannot be claimed ({detail}): a second copy of the game on it could not be stopped, so this copy exits and leaves it alone");
+            TovanLog.Error($"cannot claim data folder {folder} ({detail}): a second copy of the game on it could not be stopped, so this copy exits and leaves it alone");
             return new PlayerDataFolder(folder, null, refusal: detail);
         }
 
