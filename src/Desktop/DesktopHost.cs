@@ -58,7 +58,7 @@ public sealed class DesktopHost(DesktopOptions options)
     /// <summary>
     /// Claims the data folder, opens the window and the player's stores and builds the scene on a
     /// real-time frame loop, which the caller then steps; null (and <see cref="OpenFailure"/>) when another
-    /// copy of the game runs on the folder or no window can be opened.
+    /// copy of the game runs on the folder, its name cannot be read faithfully, or no window can be opened.
     /// </summary>
     public FrameLoop? Open()
     {
@@ -74,7 +74,7 @@ public sealed class DesktopHost(DesktopOptions options)
         _dataFolder = dataFolder;
         if (dataFolder.IsRefused)
         {
-            OpenFailure = ExitCodes.AlreadyRunning;
+            OpenFailure = dataFolder.IsNameUndecodable ? ExitCodes.BadCommandLine : ExitCodes.AlreadyRunning;
             return null;
         }
 

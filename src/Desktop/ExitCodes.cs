@@ -8,7 +8,7 @@ public static class ExitCodes
     /// <summary>No window could be opened (no display).</summary>
     public const int NoWindow = 1;
 
-    /// <summary>The command line was wrong; the usage was printed.</summary>
+    /// <summary>The command line was wrong (the usage was printed), or the data folder's name is not valid UTF-8 and cannot be opened faithfully.</summary>
     public const int BadCommandLine = 2;
 
     /// <summary>The game ran, but the player's data could not be written at the end: what was played since the last good save is lost.</summary>

@@ -246,6 +246,32 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
         Assert.Single(Directory.GetFileSystemEntries(Data, "velora.lock.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData("--data-dir", "exec \"$0\" --data-dir \"$1/odd/$(printf '\\377\\376')\" --quit-after 2", "odd/\uFFFD\uFFFD (from --data-dir)")]
+    [InlineData("$VELORA_DATA_DIR in Latin-1", "VELORA_DATA_DIR=\"$1/$(printf '\\351t\\351')\" exec \"$0\" --quit-after 2", "\uFFFDt\uFFFD (from $VELORA_DATA_DIR)")]
+    public void ADataFolderWhoseNameIsNotUtf8IsRefusedWithExitTwoAndNoOtherFolderIsMade(string given, string script, string said)
+    {
+        Directory.CreateDirectory(_folder.Path);
+
+        // The bytes go through a shell: a process started from here would hand its arguments on as UTF-8.
+        using var game = VeloraProcess.StartWith(_x, Data, start =>
+        {
+            var executable = start.FileName;
+            start.FileName = "/bin/sh";
+            start.ArgumentList.Clear();
+            foreach (var arg in new[] { "-c", script, executable, _folder.Path })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            start.Environment.Remove("VELORA_DATA_DIR");
+        });
+
+        Assert.True(ExitCodes.BadCommandLine == game.WaitForExit(TimeSpan.FromSeconds(30)), given + ": " + game.Output);
+        Assert.Contains(said + " cannot be used: its name is not valid UTF-8", game.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path));
+    }
+
     [Fact]
     public void HelpListsEveryOptionAndExitsZero()
     {

@@ -213,6 +213,22 @@ public sealed class HostileDataFolderTests(ITestOutputHelper output) : IDisposab
         }
     }
 
+    [Theory]
+    [InlineData("odd/\uFFFD\uFFFD", true)]
+    [InlineData("\uFFFDt\uFFFD", true)]
+    [InlineData("été/数据", false)]
+    public void A_data_folder_whose_name_the_system_could_not_decode_is_refused_and_no_other_is_made(string name, bool refused)
+    {
+        using var test = new GameTestHost();
+        var asked = Path.Combine(_data.Path, name);
+
+        using var folder = PlayerDataFolder.Open(asked);
+
+        Assert.Equal((refused, refused), (folder.IsRefused, folder.IsNameUndecodable));
+        Assert.Equal(refused ? [] : [name.Split('/')[0]], Directory.GetFileSystemEntries(_data.Path).Select(Path.GetFileName));
+        Assert.Equal(refused ? 1 : 0, test.LogLines(LogLevel.Error).Count(l => l.Contains($"data folder {asked} (from --data-dir) cannot be used: its name is not valid UTF-8", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_folder_is_refused_and_leaves_the_first_ones_files_alone()
     {

@@ -39,10 +39,16 @@ public sealed class PlayerDataFolder : IDisposable
 
     public bool IsHeldElsewhere => HeldBy is not null;
 
-    /// <summary>Why the run must not go on with this folder: another copy holds it, or it cannot be claimed against one.</summary>
+    /// <summary>Why the run must not go on with this folder: another copy holds it, it cannot be claimed against one, or its name cannot be read faithfully.</summary>
     public string? Refusal { get; }
 
     public bool IsRefused => Refusal is not null;
+
+    /// <summary>
+    /// Whether the folder was refused because its name is not valid UTF-8: the runtime reads such a name
+    /// with U+FFFD in place of each byte it cannot decode, and would open another folder than the one meant.
+    /// </summary>
+    public bool IsNameUndecodable { get; private init; }
 
     /// <summary>Finds, creates and claims the folder (<paramref name="commandLine"/> is the --data-dir value) and opens the log file in it.</summary>
     public static PlayerDataFolder Open(string? commandLine)
@@ -52,6 +58,15 @@ public sealed class PlayerDataFolder : IDisposable
         {
             TovanLog.Error("no data folder: there is no home folder ($HOME, the user database) and none was given with --data-dir or $" + DataDirectory.EnvironmentVariable + "; nothing is stored this run");
             return new PlayerDataFolder(null, null);
+        }
+
+        // A name that truly holds U+FFFD is refused too: it cannot be told from one that was decoded so, and
+        // it is itself most often a folder made under such a substitution.
+        if (folder.Contains('\uFFFD', StringComparison.Ordinal))
+        {
+            const string Reason = "its name is not valid UTF-8";
+            TovanLog.Error($"data folder {folder} (from {source}) cannot be used: {Reason}, and the system reads each byte it cannot decode as U+FFFD, which names another folder; the game does not start (give a folder whose name is UTF-8)");
+            return new PlayerDataFolder(null, null, refusal: Reason) { IsNameUndecodable = true };
         }
 
         try
