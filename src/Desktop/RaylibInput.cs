@@ -78,7 +78,18 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
                 AddKey(events, key);
             }
         }
+
+        // The question mark is read as the character typed, which every keyboard layout places itself.
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c == '?')
+            {
+                events.Add(new InputEvent(InputKind.Key, Key: InputKey.Question));
+            }
+        }
     }
+
+    private static bool ShiftHeld() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     private static void AddKey(List<InputEvent> events, KeyboardKey key)
     {
@@ -86,7 +97,7 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
         {
             if (raylibKey == key)
             {
-                events.Add(new InputEvent(InputKind.Key, Key: input));
+                events.Add(new InputEvent(InputKind.Key, Key: input == InputKey.Tab && ShiftHeld() ? InputKey.BackTab : input));
             }
         }
     }
@@ -100,6 +111,7 @@ public sealed class RaylibInput(Func<CanvasTransform> transform) : IInputSource
             (KeyboardKey.Enter, InputKey.Enter), (KeyboardKey.KpEnter, InputKey.Enter),
             (KeyboardKey.Space, InputKey.Space),
             (KeyboardKey.PageUp, InputKey.PageUp), (KeyboardKey.PageDown, InputKey.PageDown),
+            (KeyboardKey.Tab, InputKey.Tab), (KeyboardKey.F1, InputKey.F1),
         };
         for (var letter = 0; letter < 26; letter++)
         {

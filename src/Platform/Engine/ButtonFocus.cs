@@ -12,19 +12,28 @@ public enum FocusMove
     Left,
     Right,
     Press,
+
+    /// <summary>To the next control in reading order, round from the last to the first.</summary>
+    Next,
+
+    /// <summary>To the previous control in reading order, round from the first to the last.</summary>
+    Previous,
 }
 
 /// <summary>
 /// A focus ring over the controls of one layer (a screen, a dialog, a full-screen ad), so the layer plays
-/// without a pointer. The first move shows the ring on the preferred control, else the first in reading
-/// order; later moves take it to the nearest control that lies in that direction, and a press presses what
-/// it is on, as a tap would (a press while the ring is hidden only shows it). A region with a focus of its
-/// own (a board, a calendar) is one stop in that order: there the region's ring takes over until a move
-/// leaves it. Controls of a layer that takes its own keys (a popup inside a screen) are left to it. Only
-/// one layer shows its ring: the one the keys last went to. A mouse press hides the ring, and so does its
-/// control going away; the next move brings it back where it was while that control is still there. A
-/// layer shown anew (a screen opened again, a dialog shown again) starts over. While the keys are in use
-/// (a key showed a ring since the last mouse press), the ring follows the front layer, the one the keys
+/// without a pointer. The ring starts on the preferred control, else the first in reading order; a move
+/// takes it to the nearest control that lies in that direction, the next and previous moves along the
+/// reading order (round from one end to the other), and a press presses what it is on, as a tap would.
+/// The first key only shows the ring; but after a mouse press, a key that finds the ring hidden acts from
+/// where the ring would show: a move goes on from there and a press presses that control, so a key the
+/// player reaches for after the mouse is not spent on bringing the ring back.
+/// A region with a focus of its own (a board, a calendar) is one stop in that order: there the region's
+/// ring takes over until a move leaves it. Controls of a layer that takes its own keys (a popup inside a
+/// screen) are left to it. Only one layer shows its ring: the one the keys last went to. A mouse press
+/// hides the ring, and so does its control going away; the ring would show again where it was while that
+/// control is still there. A layer shown anew (a screen opened again, a dialog shown again) starts over.
+/// While the keys are in use (a key showed a ring since the last mouse press), the ring follows the front layer, the one the keys
 /// go to first: a layer that comes to the front shows its ring at once, and the layer beneath shows
 /// its own again, where it was, once the front one has gone. A layer's ring sits beside its key handler.
 /// </summary>
@@ -36,6 +45,15 @@ public sealed class ButtonFocus : Component
     private Node? _ring;
     private FrameLoop? _loop;
     private IDisposable? _tick;
+
+    /// <summary>The keys' use is followed from the first ring on, so a mouse press before any key counts.</summary>
+    public ButtonFocus()
+    {
+        if (FrameLoop.Current is { } loop)
+        {
+            KeyPlay.Of(loop);
+        }
+    }
 
     /// <summary>The ring's colour; the host gives it from its palette.</summary>
     public Color RingColor { get; set; } = Color.Hex("#1F2030");
@@ -58,23 +76,95 @@ public sealed class ButtonFocus : Component
         FocusMove.Left => Move(-Vector2.UnitX),
         FocusMove.Right => Move(Vector2.UnitX),
         FocusMove.Press => Press(),
+        FocusMove.Next => Step(1),
+        FocusMove.Previous => Step(-1),
         _ => false,
     };
 
-    /// <summary>Moves the focus in a canvas direction (y up); false when nothing lies that way.</summary>
+    /// <summary>
+    /// Moves the focus in a canvas direction (y up); false when nothing lies that way. A hidden ring shows
+    /// where it starts and moves on from there, or stays there when nothing lies that way.
+    /// </summary>
     public bool Move(Vector2 direction)
     {
         var controls = Controls();
         if (!Shown || Focused is null || !controls.Contains(Focused))
         {
-            if (controls.Count == 0)
+            var acts = KeyActsAtOnce();
+            if (!LandOnStart(controls))
             {
-                Hide();
                 return false;
             }
 
-            Land(StartOf(controls));
+            if (!acts)
+            {
+                return true;
+            }
+
+            MoveOn(controls, direction);
             return true;
+        }
+
+        return MoveOn(controls, direction);
+    }
+
+    /// <summary>Moves the focus along the reading order by <paramref name="by"/> controls, from where the ring is or would show; false while the layer has nothing to focus.</summary>
+    public bool Step(int by)
+    {
+        var controls = Controls();
+        var acts = Shown || KeyActsAtOnce();
+        if (!LandOnStart(controls) || !acts)
+        {
+            return controls.Count > 0;
+        }
+
+        var at = controls.IndexOf(Focused!);
+        Land(controls[(((at + by) % controls.Count) + controls.Count) % controls.Count]);
+        return true;
+    }
+
+    /// <summary>Presses what the ring is on; a hidden ring first shows where it would, and that is pressed.</summary>
+    public bool Press()
+    {
+        if (!Shown || Focused is not { CanPress: true })
+        {
+            var acts = KeyActsAtOnce();
+            if (!LandOnStart(Controls()) || !acts)
+            {
+                return Shown;
+            }
+        }
+
+        Focused!.Press();
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a key that finds the ring hidden acts at once (from where the ring would show): so it does
+    /// after a mouse press, when the player who reaches for the keys means the key; before the keys were
+    /// ever used the first key only shows where the ring is.
+    /// </summary>
+    private static bool KeyActsAtOnce() => FrameLoop.Current is { } loop && KeyPlay.Of(loop).AfterPointer;
+
+    /// <summary>Shows the ring where it would show; false, with the ring hidden, while the layer has nothing to focus.</summary>
+    private bool LandOnStart(List<IFocusable> controls)
+    {
+        if (controls.Count == 0)
+        {
+            Hide();
+            return false;
+        }
+
+        Land(StartOf(controls));
+        return true;
+    }
+
+    /// <summary>One move from the focused control (or inside the focused region) in a direction; false when nothing lies that way.</summary>
+    private bool MoveOn(List<IFocusable> controls, Vector2 direction)
+    {
+        if (direction == Vector2.Zero || Focused is null)
+        {
+            return false;
         }
 
         if (Focused is IFocusRegion region && region.Move(Math.Sign(direction.X), -Math.Sign(direction.Y)))
@@ -89,17 +179,6 @@ public sealed class ButtonFocus : Component
         }
 
         Land(next);
-        return true;
-    }
-
-    public bool Press()
-    {
-        if (!Shown || Focused is not { CanPress: true } focused)
-        {
-            return Move(Vector2.Zero);
-        }
-
-        focused.Press();
         return true;
     }
 
@@ -133,22 +212,7 @@ public sealed class ButtonFocus : Component
     }
 
     /// <summary>Shows the ring where it was, else on the preferred control, else on the first; false while the layer has nothing to focus.</summary>
-    private bool Resume()
-    {
-        if (Shown)
-        {
-            return true;
-        }
-
-        var controls = Controls();
-        if (controls.Count == 0)
-        {
-            return false;
-        }
-
-        Land(StartOf(controls));
-        return true;
-    }
+    private bool Resume() => Shown || LandOnStart(Controls());
 
     private IFocusable StartOf(List<IFocusable> controls) =>
         Focused is not null && controls.Contains(Focused) ? Focused
@@ -344,17 +408,33 @@ public sealed class ButtonFocus : Component
 
         private readonly FrameLoop _loop;
         private IKeyHandler? _front;
+        private bool _inUse;
         private bool _changed;
         private bool _showing;
 
         private KeyPlay(FrameLoop loop)
         {
             _loop = loop;
-            loop.PointerPressed += () => InUse = false;
+            loop.PointerPressed += () =>
+            {
+                InUse = false;
+                AfterPointer = true;
+            };
             loop.AddFrameCallback((_, _) => FollowFront());
         }
 
-        public bool InUse { get; set; }
+        public bool InUse
+        {
+            get => _inUse;
+            set
+            {
+                _inUse = value;
+                AfterPointer &= !value;
+            }
+        }
+
+        /// <summary>A mouse press came since the keys were last in use.</summary>
+        public bool AfterPointer { get; private set; }
 
         public static KeyPlay Of(FrameLoop loop) => Loops.GetValue(loop, static l => new KeyPlay(l));
 

@@ -18,6 +18,14 @@ public enum InputKey
     Space,
     PageUp,
     PageDown,
+    Tab,
+
+    /// <summary>Tab with Shift held.</summary>
+    BackTab,
+    F1,
+
+    /// <summary>The question mark, wherever the keyboard's layout puts it.</summary>
+    Question,
     A,
     B,
     C,

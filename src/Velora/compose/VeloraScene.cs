@@ -94,6 +94,7 @@ public static class VeloraScene
     private static void RegisterAssets(ResourceManager resource)
     {
         DialogTemplates.RegisterAll(resource);
+        KeysHelpTemplate.Register(resource);
         IconSprites.RegisterAll(resource.Sprites);
         GameScreens.RegisterAll(resource);
         ConsentTemplates.RegisterAll(resource);

@@ -119,7 +119,7 @@ public sealed class ControllerPlayTests
         { "game", false, [InputKey.Down, InputKey.Back], "Continue" },
         { "game", true, [InputKey.PadDown, InputKey.PadB], "Continue" },
         { "home", true, [InputKey.Down, InputKey.Down, InputKey.Down, InputKey.Right, InputKey.Enter], $"day {Today.Day}" },
-        { "daily tab", true, [InputKey.Down], $"day {Today.Day}" },
+        { "daily tab", true, [InputKey.Down], $"day {Today.Day + 7}" }, // opened with the mouse: the first key moves on from where the ring starts
         { "daily tab", false, [InputKey.Down, InputKey.Back], "NewGameAlone" },
         { "daily tab", true, [InputKey.PadDown, InputKey.PadB], "Continue" },
     };

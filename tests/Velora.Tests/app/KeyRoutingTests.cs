@@ -7,6 +7,7 @@ using Velora.Platform.Sdks.Ads;
 using Velora.Platform.Sdks.Consent;
 using Velora.Scripts;
 using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
 using Velora.Tests.Screens.Game;
 using Velora.Tests.Screens.Main;
 
@@ -123,15 +124,17 @@ public sealed class KeyRoutingTests
 
     public static TheoryData<string, string?, InputKey, InputKey> FocusCases => new()
     {
-        // front layer, the control its ring starts on (none: it has no button), a direction, the tap that presses it
+        // front layer, the control its ring starts on (none: it has no button), a direction with nothing that
+        // way (the tab was opened with the mouse, so the first key moves from where the ring starts), the tap
+        // that presses it
         { "message dialog", "1", InputKey.Left, InputKey.Enter },
         { "message dialog", "1", InputKey.PadLeft, InputKey.PadA },
         { "floating dialog", "1", InputKey.Left, InputKey.Enter },
-        { "settings popup", "Close", InputKey.Down, InputKey.Space },
-        { "settings popup", "Close", InputKey.PadDown, InputKey.PadA },
+        { "settings popup", "Close", InputKey.Up, InputKey.Space },
+        { "settings popup", "Close", InputKey.PadUp, InputKey.PadA },
         { "ad-break notice", null, InputKey.Right, InputKey.Enter },
-        { "test ad", "Close", InputKey.Up, InputKey.Enter },
-        { "test ad", "Close", InputKey.PadUp, InputKey.PadA },
+        { "test ad", "Close", InputKey.Down, InputKey.Enter },
+        { "test ad", "Close", InputKey.PadDown, InputKey.PadA },
         { "consent form", ConsentForm.ConsentButtonName, InputKey.Right, InputKey.Enter },
         { "consent form", ConsentForm.ConsentButtonName, InputKey.PadRight, InputKey.PadA },
     };
@@ -343,5 +346,129 @@ public sealed class KeyRoutingTests
         Back(scene);
         Assert.False(AdLogicManager.Instance.IsQuitDialogActive());
         Assert.True(scene.Main!.IsOpen);
+    }
+
+    /// <summary>A mouse press over nothing, which hides every ring and leaves the keys out of use.</summary>
+    private static void MousePress(HomeScene scene)
+    {
+        scene.Test.Host.PointerDown(new Vector2(5f, 960f));
+        scene.Test.Host.PointerUp(new Vector2(5f, 960f));
+        scene.Test.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData(new[] { InputKey.Left, InputKey.Enter }, true)] // Escape, left, Enter: Leave
+    [InlineData(new[] { InputKey.Enter }, false)] // Escape, Enter: Stay, where the ring starts
+    [InlineData(new[] { InputKey.PadLeft, InputKey.PadA }, true)]
+    public void After_the_mouse_the_first_key_on_the_quit_question_acts_from_where_its_ring_starts(InputKey[] keys, bool leaves)
+    {
+        using var scene = Start();
+        MousePress(scene);
+        Back(scene);
+        Assert.True(AdLogicManager.Instance.IsQuitDialogActive());
+
+        foreach (var key in keys)
+        {
+            scene.Press(key);
+        }
+
+        scene.Test.RunFor(500);
+        Assert.False(AdLogicManager.Instance.IsQuitDialogActive(), "the keys did not answer the question");
+        Assert.Equal(leaves, scene.Test.Host.Loop.QuitRequested);
+        Assert.Empty(scene.Open<UIGame>());
+    }
+
+    public static TheoryData<string, InputKey[], string[]> TabWalks => new()
+    {
+        // the front layer, the keys, where the ring stands after each (the first key only shows it)
+        { "quit dialog", [InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.BackTab, InputKey.BackTab], ["Cancel", "Exit", "Cancel", "Exit", "Cancel"] },
+        { "game", [InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.BackTab], ["cell (0,0)", "hints", "add numbers", "Home", "Settings", "Home"] },
+        { "game", [InputKey.Right, InputKey.BackTab, InputKey.Tab, InputKey.Tab], ["cell (0,0)", "Settings", "cell (0,0)", "hints"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TabWalks))]
+    public void Tab_and_shift_tab_walk_the_front_layers_controls_in_reading_order_round_from_end_to_end(string kind, InputKey[] keys, string[] walk)
+    {
+        using var scene = Start();
+        var game = kind == "game" ? scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5, 8))) : null;
+        if (game is null)
+        {
+            Back(scene);
+        }
+
+        var ring = game?.Node.GetComponent<ButtonFocus>()
+            ?? scene.Test.Host.Root.GetComponentsInChildren<TovanQuitWindow>().Single(w => w.Node.ActiveInHierarchy).Node.GetComponent<ButtonFocus>()!;
+        var stands = new List<string>();
+        foreach (var key in keys)
+        {
+            scene.Press(key);
+            stands.Add(ring.Focused == game?.showHintsButton.button ? "hints" : ring.Focused == game?.copyButton.button ? "add numbers" : Where(ring));
+        }
+
+        Assert.Equal(walk, stands);
+    }
+
+    public static TheoryData<string, InputKey, InputKey> HelpKeys => new()
+    {
+        // the front layer, the key that shows the help, the key that closes it
+        { "home", InputKey.F1, InputKey.Back },
+        { "quit dialog", InputKey.Question, InputKey.F1 },
+        { "game", InputKey.F1, InputKey.Question },
+        { "settings popup", InputKey.Question, InputKey.PadB },
+    };
+
+    [Theory]
+    [MemberData(nameof(HelpKeys))]
+    public void The_help_key_shows_the_keys_and_buttons_over_the_front_layer_and_the_next_closes_it_there(string kind, InputKey show, InputKey close)
+    {
+        using var scene = Start();
+        var game = kind == "game" ? scene.OpenGame(null) : null;
+        Func<bool> beneathShown = kind switch
+        {
+            "home" => () => scene.TopView is UIMain,
+            "game" => () => game!.IsOpen,
+            _ => OpenLayer(scene, kind).Shown,
+        };
+        scene.Test.RunFor(500);
+
+        scene.Press(show);
+        var help = Assert.Single(scene.Test.Host.Root.GetComponentsInChildren<KeysHelpDialog>(), h => h.Node.ActiveInHierarchy);
+        var texts = help.Node.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
+        Assert.Contains("Keys and buttons", texts);
+        Assert.Contains("Tab, Shift+Tab", texts);
+        Assert.Contains("F1, ?", texts);
+        Assert.Contains("Arrow keys", texts);
+        Assert.Contains("H", texts);
+        Assert.Contains("X", texts);
+
+        scene.Press(close);
+        scene.Test.RunFor(500);
+        Assert.True(help.Node.IsDestroyed, "the help did not close");
+        Assert.True(beneathShown(), "the key that closed the help reached the layer beneath too");
+        Assert.Equal(kind == "game", scene.Open<UIGame>().Any());
+    }
+
+    [Fact]
+    public void The_help_names_every_action_the_bindings_give_a_key_or_a_button()
+    {
+        var named = KeysHelpDialog.Rows.SelectMany(r => r.Actions).ToHashSet();
+        var bound = GameBindings.Table.Select(b => b.Action).ToHashSet();
+
+        Assert.Empty(bound.Except(named));
+        Assert.All(KeysHelpDialog.Rows, row => Assert.True(KeysHelpDialog.KeysOf(row.Actions).Text.Length > 0 || KeysHelpDialog.KeysOf(row.Actions).Key is not null, $"{row.Key} names no key"));
+    }
+
+    [Fact]
+    public void The_help_speaks_the_language_being_played()
+    {
+        using var scene = HomeScene.Start(Today, language: "zh-CN");
+        scene.Press(InputKey.F1);
+
+        var help = Assert.Single(scene.Test.Host.Root.GetComponentsInChildren<KeysHelpDialog>());
+        var texts = help.Node.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
+        Assert.Contains("按键与手柄", texts);
+        Assert.Contains("方向键", texts);
+        Assert.Contains("关闭", texts);
     }
 }

@@ -25,6 +25,7 @@ public class ModalLookTests
         TovanFloatDialog.TemplateFolder + UIGDPRConfirmDialog.TemplateName,
         TovanFloatDialog.TemplateFolder + TovanAgeGate.TemplateName,
         TovanFloatDialog.TemplateFolder + UIRateDialog.TemplateName,
+        TovanFloatDialog.TemplateFolder + KeysHelpDialog.TemplateName,
         UISettingsView.TemplateAsset,
         UITutorialSkipConfirmPopup.TemplateAsset,
     };

@@ -102,27 +102,65 @@ public class ButtonFocusTests
     }
 
     [Fact]
-    public void AMousePressHidesTheRingAndAPressWhileHiddenOnlyShowsIt()
+    public void TheFirstKeyOnlyShowsTheRingButAfterAMousePressTheFirstKeyActsFromWhereTheRingWouldShow()
     {
         using var host = new HeadlessHost();
         var layer = new Layer(host);
-        layer.Focus.Preferred = [host.Root.FindDeep("bottom")!.GetComponent<Button>()!];
-        layer.Focus.Apply(FocusMove.Left);
-        Assert.Equal("bottom", layer.On);
-
-        host.PointerDown(new Vector2(5f, 5f));
-        host.RunFrames(1);
-        Assert.Null(layer.On);
-
+        layer.Focus.Preferred = [host.Root.FindDeep("topRight")!.GetComponent<Button>()!];
         layer.Focus.Apply(FocusMove.Press);
-        Assert.Equal("bottom", layer.On);
+        Assert.Equal("topRight", layer.On);
         Assert.Empty(layer.Pressed);
-        layer.Focus.Apply(FocusMove.Press);
-        Assert.Equal(["bottom"], layer.Pressed);
 
-        host.Root.FindDeep("bottom")!.SetActive(false);
+        // Each key after a mouse press, which hides the ring: a press presses where the ring would show, a
+        // move goes on from there, the next move along the reading order too.
+        var afterTheMouse = new (FocusMove Move, string On, string[] Pressed)[]
+        {
+            (FocusMove.Press, "topRight", ["topRight"]),
+            (FocusMove.Left, "topLeft", ["topRight"]),
+            (FocusMove.Down, "middle", ["topRight"]),
+            (FocusMove.Previous, "topRight", ["topRight"]),
+            (FocusMove.Next, "middle", ["topRight"]),
+        };
+        foreach (var (move, on, pressed) in afterTheMouse)
+        {
+            host.PointerDown(new Vector2(5f, 5f));
+            host.PointerUp(new Vector2(5f, 5f));
+            host.RunFrames(1);
+            Assert.Null(layer.On);
+
+            layer.Focus.Apply(move);
+            Assert.Equal(on, layer.On);
+            Assert.Equal(pressed, layer.Pressed);
+        }
+
+        host.Root.FindDeep("middle")!.SetActive(false);
         host.RunFrames(1);
         Assert.Null(layer.On);
+    }
+
+    [Fact]
+    public void NextAndPreviousWalkTheControlsInReadingOrderRoundFromOneEndToTheOtherWithARegionAsOneStop()
+    {
+        using var host = new HeadlessHost();
+        var layer = new Layer(host);
+        layer.Focus.Apply(FocusMove.Next);
+        Assert.Equal("topLeft", layer.On);
+
+        string[] order = ["topRight", "middle", "strip", "bottom", "topLeft", "topRight"];
+        foreach (var expected in order)
+        {
+            layer.Focus.Apply(FocusMove.Next);
+            Assert.Equal(expected, layer.On);
+            Assert.Equal(expected == "strip", layer.Region.Shown);
+        }
+
+        foreach (var expected in new[] { "topLeft", "bottom", "strip", "middle" })
+        {
+            layer.Focus.Apply(FocusMove.Previous);
+            Assert.Equal(expected, layer.On);
+        }
+
+        Assert.Empty(layer.Pressed);
     }
 
     [Fact]

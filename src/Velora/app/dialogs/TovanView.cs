@@ -173,7 +173,7 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
         }
         else
         {
-            GameBindings.MoveFocus(Focus(), action);
+            GameBindings.ApplyToLayer(Focus(), action);
         }
 
         return true;

@@ -19,6 +19,15 @@ public enum GameAction
     AddNumbers,
     PreviousMonth,
     NextMonth,
+
+    /// <summary>Moves the focus to the next control in reading order.</summary>
+    Next,
+
+    /// <summary>Moves the focus to the previous control in reading order.</summary>
+    Previous,
+
+    /// <summary>Shows the keys and the pad's buttons, or hides them again.</summary>
+    Help,
 }
 
 /// <summary>
@@ -40,6 +49,9 @@ public static class GameBindings
         (InputKey.A, GameAction.AddNumbers), (InputKey.PadY, GameAction.AddNumbers),
         (InputKey.PageUp, GameAction.PreviousMonth), (InputKey.PadLeftShoulder, GameAction.PreviousMonth),
         (InputKey.PageDown, GameAction.NextMonth), (InputKey.PadRightShoulder, GameAction.NextMonth),
+        (InputKey.Tab, GameAction.Next),
+        (InputKey.BackTab, GameAction.Previous),
+        (InputKey.F1, GameAction.Help), (InputKey.Question, GameAction.Help),
     ];
 
     private static readonly FrozenDictionary<InputKey, GameAction> Actions = Table.ToFrozenDictionary(r => r.Key, r => r.Action);
@@ -55,6 +67,8 @@ public static class GameBindings
         GameAction.Left => FocusMove.Left,
         GameAction.Right => FocusMove.Right,
         GameAction.Tap => FocusMove.Press,
+        GameAction.Next => FocusMove.Next,
+        GameAction.Previous => FocusMove.Previous,
         _ => FocusMove.None,
     };
 
@@ -66,6 +80,15 @@ public static class GameBindings
         return focus;
     }
 
-    /// <summary>Moves a layer's focus ring for the action; false when the action is not one of the ring's.</summary>
-    public static bool MoveFocus(ButtonFocus focus, GameAction action) => focus.Apply(FocusMoveOf(action));
+    /// <summary>What a layer does with an action it leaves to its ring: the help shows over the layer (or hides, over itself); the rest moves the ring.</summary>
+    public static void ApplyToLayer(ButtonFocus focus, GameAction action)
+    {
+        if (action == GameAction.Help)
+        {
+            KeysHelpDialog.Toggle(focus.Node);
+            return;
+        }
+
+        focus.Apply(FocusMoveOf(action));
+    }
 }

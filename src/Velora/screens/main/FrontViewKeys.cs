@@ -40,7 +40,7 @@ public sealed class FrontViewKeys : Component, IKeyHandler
         }
         else if (_key?.Invoke(action) != true)
         {
-            GameBindings.MoveFocus(Focus, action);
+            GameBindings.ApplyToLayer(Focus, action);
         }
 
         return true;

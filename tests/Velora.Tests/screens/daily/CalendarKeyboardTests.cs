@@ -25,10 +25,13 @@ public class CalendarKeyboardTests
         var tab = scene.OpenDailyTab();
         Assert.False(tab.keyFocus.Shown);
 
+        // The tab was opened with the mouse: the first key moves on from today, where the ring starts.
         scene.Press(InputKey.Left);
-        AssertRingOn(tab, 20);
-        scene.Press(InputKey.Left);
+        AssertRingOn(tab, 19);
+        scene.Press(InputKey.Right);
         scene.Press(InputKey.Up);
+        AssertRingOn(tab, 13);
+        scene.Press(InputKey.Left);
         AssertRingOn(tab, 12);
         scene.Press(InputKey.Enter);
         Assert.Equal(12, tab.currentCalendarView!.CellSelected!.day);
@@ -42,19 +45,19 @@ public class CalendarKeyboardTests
     }
 
     [Fact]
-    public void AMousePressHidesTheRingAndTheNextKeyBringsItBack()
+    public void AMousePressHidesTheRingAndTheNextKeyMovesOnFromWhereItWouldShow()
     {
         using var scene = HomeScene.Start(October20);
         var tab = scene.OpenDailyTab();
         scene.Press(InputKey.Left);
         scene.Press(InputKey.Left);
-        AssertRingOn(tab, 19);
+        AssertRingOn(tab, 18);
 
         scene.Tap(tab.currentCalendarView!.GetDayCell(3)!.Node);
         Assert.False(tab.keyFocus.ring.ActiveSelf);
 
         scene.Press(InputKey.Right);
-        AssertRingOn(tab, 3);
+        AssertRingOn(tab, 4);
     }
 
     [Fact]
@@ -62,7 +65,6 @@ public class CalendarKeyboardTests
     {
         using var scene = HomeScene.Start(October20);
         var tab = scene.OpenDailyTab();
-        scene.Press(InputKey.Down);
 
         scene.Press(InputKey.Down);
         Assert.Equal(new YearMonth(2022, 10), tab.CurrentMonth);
@@ -98,7 +100,6 @@ public class CalendarKeyboardTests
         Assert.False(tab.keyFocus.Shown);
 
         scene.Press(InputKey.Right);
-        scene.Press(InputKey.Right);
         scene.Press(previous);
         Assert.Equal(new YearMonth(2022, 9), tab.CurrentMonth);
         AssertRingOn(tab, 21);
@@ -128,7 +129,7 @@ public class CalendarKeyboardTests
 
         Assert.True(scene.Main!.m_TabBtnMain.isFocus);
         Assert.False(tab.Node.ActiveSelf);
-        scene.Press(InputKey.Enter);
+        scene.Press(InputKey.Down);
         Assert.False(tab.keyFocus.Shown);
         Assert.Same(scene.Main, scene.TopView);
     }

@@ -148,12 +148,13 @@ public class ChallengeResultTests
 
     /// <summary>
     /// With every open day of the month completed no day is selected, and the keys' ring starts on the day
-    /// just completed (today, or a day before it), or on today when the tab opens with no result.
+    /// just completed (today, or a day before it), or on today when the tab opens with no result (opened
+    /// with the mouse, the first key then moves on from today).
     /// </summary>
     [Theory]
     [InlineData(20, 20)]
     [InlineData(12, 12)]
-    [InlineData(0, 20)]
+    [InlineData(0, 19)]
     public void WithNoOpenDayLeftTheRingStartsOnTheDayLastPlayedElseToday(int played, int ringDay)
     {
         using var scene = HomeScene.Start(Today, user =>

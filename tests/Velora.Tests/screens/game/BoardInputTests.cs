@@ -92,15 +92,16 @@ public class BoardInputTests
         Assert.True(ring.ActiveSelf);
         Assert.Equal(new Point2D(4, 0), game.boardFocus.Focus);
 
+        // After the mouse, the first key moves on from where the ring was.
         scene.Tap(game.Cell(1, 0).Node);
         Assert.False(ring.ActiveSelf);
         scene.Tap(game.Cell(1, 0).Node);
         scene.Press(right);
         Assert.True(ring.ActiveSelf);
-        Assert.Equal(new Point2D(4, 0), game.boardFocus.Focus);
+        Assert.Equal(new Point2D(5, 0), game.boardFocus.Focus);
 
         scene.Press(tap);
-        Assert.Same(game.Cell(4, 0), game.Game!.CellSelected);
+        Assert.Same(game.Cell(5, 0), game.Game!.CellSelected);
         scene.Press(secondTap);
         Assert.Null(game.Game.CellSelected);
 
