@@ -450,6 +450,23 @@ public sealed class KeyRoutingTests
     }
 
     [Fact]
+    public void The_help_over_a_game_that_goes_home_beneath_it_goes_too_and_the_next_game_opens_without_it()
+    {
+        using var scene = Start();
+        var game = scene.OpenGame(null);
+        scene.Press(InputKey.F1);
+        var help = Assert.Single(game.Node.GetComponentsInChildren<KeysHelpDialog>());
+
+        game.GotoMainView();
+        scene.Test.RunFrames(3);
+        Assert.True(help.Node.IsDestroyed, "the help stayed with the closed game");
+
+        var again = scene.OpenGame(null);
+        Assert.Same(game, again);
+        Assert.Empty(again.Node.GetComponentsInChildren<KeysHelpDialog>());
+    }
+
+    [Fact]
     public void The_help_names_every_action_the_bindings_give_a_key_or_a_button()
     {
         var named = KeysHelpDialog.Rows.SelectMany(r => r.Actions).ToHashSet();

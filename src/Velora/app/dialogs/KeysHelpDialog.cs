@@ -32,6 +32,8 @@ public sealed class KeysHelpDialog : TovanFloatDialog
     public const string FullScreenKey = "KeysHelp.FullScreen";
     public const string FullScreenKeys = "F11, Alt+Enter";
 
+    private IDisposable? _watch;
+
     /// <summary>Shows the help over <paramref name="layer"/>; over the help itself, closes it.</summary>
     public static void Toggle(Node layer)
     {
@@ -42,6 +44,28 @@ public sealed class KeysHelpDialog : TovanFloatDialog
         }
 
         Create<KeysHelpDialog>(layer, TemplateName)?.Show(playAnim: true);
+    }
+
+    /// <summary>
+    /// Shows the help, which goes with the layer it lies over: a screen that closes beneath it (a game that
+    /// ends, or goes home after a long absence) is kept for its next opening, which must not find it.
+    /// </summary>
+    public override void Show(bool playAnim)
+    {
+        base.Show(playAnim);
+        _watch ??= FrameLoop.Current?.AddFrameCallback((_, _) =>
+        {
+            if (Node.Parent is not { ActiveInHierarchy: true })
+            {
+                Close(playAnim: false);
+            }
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        _watch?.Dispose();
+        base.OnDestroy();
     }
 
     /// <summary>The keyboard's keys of the actions, the arrows as one; empty when none has a key.</summary>
