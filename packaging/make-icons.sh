@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Draws the game's icon (two paired cells, 1 and 9, on the board's dark page) with ImageMagick and
-# writes it at the sizes desktops look for into packaging/icons/, and the window's own icon into
-# assets/Icon/. The PNGs are committed; run this
+# writes it at the sizes desktops look for into packaging/icons/, the Windows executable's icon (all
+# sizes to 256 in one velora.ico) there too, and the window's own icon into assets/Icon/. The icons are
+# committed; run this
 # again only when the design changes. Needs ImageMagick and the DejaVu fonts (fonts-dejavu-core).
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -21,5 +22,6 @@ convert -size 1024x1024 xc:none \
 for size in 16 24 32 48 64 128 256 512; do
   convert "$work/icon.png" -filter Lanczos -resize "${size}x${size}" -strip "PNG32:icons/velora-$size.png"
 done
+python3 iconfiles.py ico icons/velora.ico icons/velora-{16,24,32,48,64,128,256}.png
 mkdir -p ../assets/Icon
 cp icons/velora-64.png ../assets/Icon/velora.png

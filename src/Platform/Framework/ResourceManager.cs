@@ -22,8 +22,20 @@ public sealed class ResourceManager
         ResourceMode = mode;
     }
 
-    /// <summary>The assets folder copied next to the executable.</summary>
-    public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>The packaged assets folder: next to the executable, or in a macOS application bundle's resources.</summary>
+    public static string DefaultAssetsFolder { get; } = AssetsFolderOf(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The assets of the game installed in <paramref name="executableFolder"/>: the "assets" folder beside it,
+    /// or, where there is none, the one in the bundle's Resources when the folder is a macOS bundle's
+    /// Contents/MacOS (where only code belongs).
+    /// </summary>
+    public static string AssetsFolderOf(string executableFolder)
+    {
+        var beside = Path.Combine(executableFolder, "assets");
+        var inBundle = Path.GetFullPath(Path.Combine(executableFolder, "..", "Resources", "assets"));
+        return !Directory.Exists(beside) && Directory.Exists(inBundle) ? inBundle : beside;
+    }
 
     public string AssetsFolder { get; }
 
