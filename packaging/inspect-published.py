@@ -2,8 +2,9 @@
 """Reads the published Windows and macOS games from their files and checks what a player's system reads:
 
   pe EXE     a Windows executable of the graphical subsystem (2), with the game's icon (RT_ICON and
-             RT_GROUP_ICON, 16 to 256 pixels) and version information: product Velora, company Tovan,
-             the build's version as product and file version, in the strings and the fixed numbers
+             RT_GROUP_ICON, 16 to 256 pixels) and version information: product and description Velora,
+             company Tovan, the build's version as product and file version, in the strings and the
+             fixed numbers
   app DIR    a macOS bundle: Info.plist (read with plistlib) with the game's id, version, executable,
              icon, minimum system and high-resolution flag; the executable and raylib's library as
              arm64 Mach-O files; the .icns; the assets in Contents/Resources
@@ -148,7 +149,13 @@ def check_pe(path):
         strings, file_version, product_version = version_info(versions[0])
     expected = product.version()
     four_part = ".".join((expected.split("-")[0].split(".") + ["0"] * 4)[:4])
-    wanted = {"ProductName": product.NAME, "CompanyName": product.COMPANY, "ProductVersion": expected, "FileVersion": four_part}
+    wanted = {
+        "ProductName": product.NAME,
+        "FileDescription": product.NAME,
+        "CompanyName": product.COMPANY,
+        "ProductVersion": expected,
+        "FileVersion": four_part,
+    }
     for name, value in wanted.items():
         if strings.get(name) != value:
             faults.append(f"{name} is {strings.get(name)!r}, not {value!r}")
