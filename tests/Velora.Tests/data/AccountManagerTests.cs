@@ -300,6 +300,21 @@ public sealed class AccountManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_account_naming_another_user_is_kept_and_saved_under_the_user_it_is_stored_for()
+    {
+        Setting.SetString(AccountKey, "{\"UserId\":\"defauht\",\"HighestScore\":640}");
+
+        AccountManager.LoadSignedInUser();
+        AccountManager.CurrentUser!.HighestScore = 700;
+        AccountManager.SaveAccount(null);
+
+        var reopened = InstallStore();
+        Assert.False(reopened.HasSetting("account_defauht"));
+        Assert.Equal(("default", 700), (AccountManager.LoadAccount("default")!.UserId, AccountManager.LoadAccount("default")!.HighestScore));
+        Assert.Contains("defauht", Assert.Single(_host.LogLines(LogLevel.Warning)));
+    }
+
+    [Fact]
     public void A_member_named_twice_takes_its_last_value()
     {
         Setting.SetString(AccountKey, "{\"HighestScore\":5,\"HighestScore\":9}");

@@ -10,8 +10,8 @@ using Xunit.Abstractions;
 namespace Velora.Tests.Fuzz;
 
 /// <summary>
-/// Damaged account texts at start-up: a player always gets an account, and a text that cannot be read is
-/// kept word for word beside the new one. A short run in every test run; VELORA_FUZZ_CASES=10000 for the full one.
+/// Damaged account texts at start-up: a player always gets an account, and a text that cannot be read
+/// whole is kept word for word beside the new one or what could be read of it, which is stored at once. A short run in every test run; VELORA_FUZZ_CASES=10000 for the full one.
 /// </summary>
 public class AccountFuzzTests(ITestOutputHelper output)
 {
@@ -26,7 +26,7 @@ public class AccountFuzzTests(ITestOutputHelper output)
         using var host = new GameTestHost();
         WallClock.Override(() => Now);
         var good = JsonConvert.SerializeObject(GoodAccount());
-        var keptAside = 0;
+        var (keptAside, salvaged) = (0, 0);
 
         TextMutations.Of(good).Sample(text =>
         {
@@ -40,11 +40,13 @@ public class AccountFuzzTests(ITestOutputHelper output)
             if (store.HasSetting(KeptAsideKey))
             {
                 keptAside++;
+                salvaged += AccountManager.CurrentUser.HighestScore == 1200 ? 1 : 0;
                 Assert.Equal(text, store.GetString(KeptAsideKey));
+                Assert.Equal(JsonConvert.SerializeObject(AccountManager.CurrentUser), store.GetString(AccountKey));
             }
         }, iter: cases, threads: 1);
 
-        output.WriteLine($"account fuzz: {cases} damaged texts, {keptAside} kept aside beside a new account, 0 exceptions");
+        output.WriteLine($"account fuzz: {cases} damaged texts, {keptAside} kept aside ({salvaged} of them beside the account's best score read from them), 0 exceptions");
     }
 
     private static AccountData GoodAccount()

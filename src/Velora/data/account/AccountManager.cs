@@ -66,10 +66,10 @@ public sealed class AccountManager : Component
     /// </summary>
     public static void LoadSignedInUser()
     {
-        var account = LoadAccount(DefaultUserId, out var keptAside);
+        var account = LoadAccount(DefaultUserId, out var mended);
         CurrentUser = account ?? new AccountData();
         var gameAside = account is not null && SetUncontinuableGameAside(account);
-        if (account is null || keptAside || gameAside)
+        if (account is null || mended || gameAside)
         {
             SaveAccount(CurrentUser);
         }
@@ -83,11 +83,12 @@ public sealed class AccountManager : Component
     /// </summary>
     public static AccountData? LoadAccount(string userId) => LoadAccount(userId, out _);
 
-    private static AccountData? LoadAccount(string userId, out bool keptAside)
+    /// <summary>The stored account, and whether what was read differs from what is stored (the account is then to be stored).</summary>
+    private static AccountData? LoadAccount(string userId, out bool mended)
     {
         var key = AccountKey(userId);
         var text = Setting.GetString(key, string.Empty);
-        keptAside = false;
+        mended = false;
         if (string.IsNullOrEmpty(text))
         {
             KeepUnreadValueAside(key);
@@ -99,12 +100,22 @@ public sealed class AccountManager : Component
         {
             var aside = KeepAside(key, text);
             TovanLog.Error($"{key} cannot be read ({error}); its text is kept under \"{aside}\" and a new account takes its place");
-            keptAside = true;
+            mended = true;
+            return null;
         }
-        else if (leftOut.Count > 0)
+
+        if (leftOut.Count > 0)
         {
             ReportLeftOut(key, KeepAside(key, text), leftOut);
-            keptAside = true;
+            mended = true;
+        }
+
+        // Every save goes under the account's own user id: one naming another would be saved where it is never read.
+        if (account.UserId != userId)
+        {
+            TovanLog.Warning($"{key} names the user \"{account.UserId}\"; it is read as \"{userId}\", the user it is stored for");
+            account.UserId = userId;
+            mended = true;
         }
 
         return account;
