@@ -108,7 +108,9 @@ public sealed class UnwritableStoreTests(XDisplay x) : IClassFixture<XDisplay>, 
 
         Assert.Equal(ExitCodes.NotSaved, game.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(game.Output, "the player is told that their progress cannot be saved"));
-        Assert.Contains("cannot save " + Path.Combine(data, "settings.json"), game.Output);
+        // A line this long is cut where the log keeps lines whole: what is kept names the folder.
+        var said = "cannot save " + Path.Combine(data, "settings.json");
+        Assert.Contains(said[..Velora.Platform.Engine.LogText.MaxLength] + "… (", game.Output);
         Assert.True(Directory.Exists(Path.Combine(data, "settings.json.tmp")), "the folder in the way was lost");
     }
 
