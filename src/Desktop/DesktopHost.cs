@@ -79,7 +79,7 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         var stores = Task.Run(dataFolder.OpenStores);
-        if (!OpenWindow())
+        if (!OpenWindow(() => stores.Result.Prefs))
         {
             OpenFailure = ExitCodes.NoWindow;
             dataFolder.Dispose();
@@ -121,6 +121,7 @@ public sealed class DesktopHost(DesktopOptions options)
     /// <summary>Writes the stores, lets the data folder go, closes the log and the window; false when the player's data could not be written.</summary>
     public bool Close()
     {
+        KeepWindowPlacement();
         var saved = WriteFilesAndLetGo();
         _schemeWatch?.Dispose();
         _audio?.Dispose();
@@ -188,22 +189,16 @@ public sealed class DesktopHost(DesktopOptions options)
         return true;
     }
 
-    private bool OpenWindow()
+    /// <summary>
+    /// Opens the window hidden, at most at the default size: where it belongs is known only once the window
+    /// system is up (the monitors) and the prefs are read (where it stood when the game last closed), so it
+    /// shows once, there, and no framebuffer beyond the screen is ever made.
+    /// </summary>
+    private bool OpenWindow(Func<PlayerPrefs> prefs)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var (width, height) = WindowSize.Clamp(options.Width, options.Height);
-        if ((width, height) != (options.Width, options.Height))
-        {
-            TovanLog.Warning(WindowSize.TooSmall(options.Width, options.Height, $"it opens at {width}x{height}"));
-        }
-
-        // The monitor's size is known only once the window system is up. A window asked larger than the
-        // default opens hidden at most at the default size and grows once the monitor is known, so no
-        // framebuffer beyond the screen is ever made.
-        var opening = (Width: Math.Min(width, DesktopOptions.DefaultWidth), Height: Math.Min(height, DesktopOptions.DefaultHeight));
-        var grows = opening != (width, height);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (grows ? ConfigFlags.HiddenWindow : 0));
-        Raylib.InitWindow(opening.Width, opening.Height, "Velora");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Math.Min(options.Width, DesktopOptions.DefaultWidth), Math.Min(options.Height, DesktopOptions.DefaultHeight), "Velora");
         if (!Raylib.IsWindowReady())
         {
             TovanLog.Error("no window can be opened: is there a display (DISPLAY) to draw on?");
@@ -213,17 +208,23 @@ public sealed class DesktopHost(DesktopOptions options)
         X11Errors.Install(windowGone: () => Environment.Exit(WriteFilesAndLetGo() ? ExitCodes.Ok : ExitCodes.NotSaved));
         WindowIcon.Apply();
         GamepadMappings.Apply(_dataFolder?.Folder);
-        FitWindowToMonitor(width, height, opening);
-        if (grows)
+        var stored = options.PlacedByCommandLine ? null : WindowPlacement.Read(prefs());
+        if (stored is { } placement)
         {
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            PutBack(placement);
         }
+        else
+        {
+            OpenAsAsked();
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Escape is the game's back key; only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
         SetMinimumSize();
         Raylib.SetTargetFPS(FramesPerSecond);
-        if (options.Fullscreen)
+        if (options.Fullscreen || stored?.FullScreen == true)
         {
             FullScreen.Toggle();
         }
@@ -231,14 +232,58 @@ public sealed class DesktopHost(DesktopOptions options)
         return true;
     }
 
-    /// <summary>Gives the open window the asked size, cut to the monitor's with a message when it is larger.</summary>
-    private static void FitWindowToMonitor(int width, int height, (int Width, int Height) opened)
+    /// <summary>The size of the command line (or the default), raised to the readable minimum and cut to the monitor, each with a line.</summary>
+    private void OpenAsAsked()
     {
+        var (width, height) = WindowSize.Clamp(options.Width, options.Height);
+        if ((width, height) != (options.Width, options.Height))
+        {
+            TovanLog.Warning(WindowSize.TooSmall(options.Width, options.Height, $"it opens at {width}x{height}"));
+        }
+
         var fitted = FitToMonitor(width, height, "it opens at");
-        if (fitted != opened)
+        if (fitted != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             PlaceOnMonitor(fitted);
         }
+    }
+
+    /// <summary>The window where it stood when the game last closed, put on the monitors present now.</summary>
+    private static void PutBack(WindowPlacement stored)
+    {
+        var placed = stored.OnMonitors(Monitors());
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        TovanLog.Info(placed == stored
+            ? $"window: {placed.Describe()}, as it was left"
+            : $"window: left {stored.Describe()}, which the monitors present now do not hold: it opens {placed.Describe()}");
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var corner = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return monitors;
+    }
+
+    /// <summary>
+    /// Keeps where the window stands for the next start: in full screen, the window it came from. A run
+    /// placed by its command line, and a minimised window, leave what was kept before as it was.
+    /// </summary>
+    private void KeepWindowPlacement()
+    {
+        if (options.PlacedByCommandLine || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var placement = FullScreen.IsOn ? FullScreen.WindowedBefore : FullScreen.Windowed();
+        placement?.Write(PlayerPrefs.Current);
     }
 
     /// <summary>The size cut to the current monitor's, with a line saying so (ending in <paramref name="outcome"/> and the size) when it was larger.</summary>

@@ -17,6 +17,9 @@ public sealed record DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The command line said how the window opens (--window or --fullscreen): it opens so for this run, and the place kept for the next start stays as it was.</summary>
+    public bool PlacedByCommandLine { get; init; }
+
     public string? ScreenshotFile { get; init; }
 
     public double ScreenshotAfterSeconds { get; init; }

@@ -12,8 +12,23 @@ public static class FullScreen
 {
     public static bool IsOn => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The window full screen was turned on from, which the next start opens in full screen over.</summary>
+    public static WindowPlacement? WindowedBefore { get; private set; }
+
+    /// <summary>The window as it stands now, out of full screen.</summary>
+    public static WindowPlacement Windowed()
+    {
+        var corner = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)corner.X, (int)corner.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), FullScreen: false);
+    }
+
     public static void Toggle()
     {
+        if (!IsOn)
+        {
+            WindowedBefore = Windowed() with { FullScreen = true };
+        }
+
         Raylib.ToggleBorderlessWindowed();
         TovanLog.Info(IsOn ? "full screen on" : "full screen off");
     }
