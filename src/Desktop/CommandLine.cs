@@ -64,7 +64,7 @@ public static class CommandLine
                 case "--version":
                     return options with { Version = true };
                 case "--fullscreen":
-                    options = options with { Fullscreen = true, PlacedByCommandLine = true };
+                    options = options with { Fullscreen = true };
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
@@ -95,7 +95,7 @@ public static class CommandLine
                         return null;
                     }
 
-                    options = options with { Width = width, Height = height, PlacedByCommandLine = true };
+                    options = options with { Width = width, Height = height, SizeGiven = true };
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } file)

@@ -32,6 +32,9 @@ public sealed class DesktopHost(DesktopOptions options)
     private bool _screenshotTaken;
     private (int Width, int Height) _checkedSize;
 
+    /// <summary>The display's scale: the window's pixels to each of its points (2 on a 200 % display).</summary>
+    private float _scale = 1f;
+
     private RaylibAudioDevice? _audio;
     private SettingsStore? _settings;
     private NodeRenderer? _renderer;
@@ -205,6 +208,12 @@ public sealed class DesktopHost(DesktopOptions options)
             return false;
         }
 
+        _scale = WindowSize.DisplayScale(Raylib.GetWindowScaleDPI().X);
+        if (_scale != 1f)
+        {
+            TovanLog.Info($"window: the display's scale is {(_scale * 100).ToString("0", CultureInfo.InvariantCulture)} %");
+        }
+
         X11Errors.Install(windowGone: () => Environment.Exit(WriteFilesAndLetGo() ? ExitCodes.Ok : ExitCodes.NotSaved));
         WindowIcon.Apply();
         GamepadMappings.Apply(_dataFolder?.Folder);
@@ -235,10 +244,13 @@ public sealed class DesktopHost(DesktopOptions options)
     /// <summary>The size of the command line (or the default), raised to the readable minimum and cut to the monitor, each with a line.</summary>
     private void OpenAsAsked()
     {
-        var (width, height) = WindowSize.Clamp(options.Width, options.Height);
-        if ((width, height) != (options.Width, options.Height))
+        var asked = options.SizeGiven
+            ? (Width: options.Width, Height: options.Height)
+            : (Width: (int)MathF.Round(options.Width * _scale), Height: (int)MathF.Round(options.Height * _scale));
+        var (width, height) = WindowSize.Clamp(asked.Width, asked.Height, _scale);
+        if ((width, height) != asked)
         {
-            TovanLog.Warning(WindowSize.TooSmall(options.Width, options.Height, $"it opens at {width}x{height}"));
+            TovanLog.Warning(WindowSize.TooSmall(asked.Width, asked.Height, $"it opens at {width}x{height}", _scale));
         }
 
         var fitted = FitToMonitor(width, height, "it opens at");
@@ -249,9 +261,9 @@ public sealed class DesktopHost(DesktopOptions options)
     }
 
     /// <summary>The window where it stood when the game last closed, put on the monitors present now.</summary>
-    private static void PutBack(WindowPlacement stored)
+    private void PutBack(WindowPlacement stored)
     {
-        var placed = stored.OnMonitors(Monitors());
+        var placed = stored.OnMonitors(Monitors(), _scale);
         Raylib.SetWindowSize(placed.Width, placed.Height);
         Raylib.SetWindowPosition(placed.X, placed.Y);
         TovanLog.Info(placed == stored
@@ -311,10 +323,11 @@ public sealed class DesktopHost(DesktopOptions options)
     }
 
     /// <summary>The readable minimum, or the monitor's size on a monitor smaller than that.</summary>
-    private static void SetMinimumSize()
+    private void SetMinimumSize()
     {
         var monitor = Raylib.GetCurrentMonitor();
-        var (width, height) = MonitorFit.Fit(WindowSize.MinWidth, WindowSize.MinHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (minWidth, minHeight) = WindowSize.Minimum(_scale);
+        var (width, height) = MonitorFit.Fit(minWidth, minHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowMinSize(width, height);
     }
 
@@ -334,10 +347,10 @@ public sealed class DesktopHost(DesktopOptions options)
         }
 
         _checkedSize = size;
-        var (width, height) = WindowSize.Clamp(size.Width, size.Height);
+        var (width, height) = WindowSize.Clamp(size.Width, size.Height, _scale);
         if ((width, height) != size)
         {
-            TovanLog.Warning(WindowSize.TooSmall(size.Width, size.Height, $"it goes back to {width}x{height}"));
+            TovanLog.Warning(WindowSize.TooSmall(size.Width, size.Height, $"it goes back to {width}x{height}", _scale));
             Raylib.SetWindowSize(width, height);
             return;
         }
@@ -371,6 +384,24 @@ public sealed class DesktopHost(DesktopOptions options)
         WriteScreenshot(options.ScreenshotFile!);
     }
 
+    /// <summary>
+    /// The framebuffer as it is, pixel for pixel. raylib's own screen image multiplies the window's size by
+    /// the display's scale, as on a display whose windows are measured in points; this window is measured in
+    /// pixels, so on a 200 % display that would read twice past the picture.
+    /// </summary>
+    private static unsafe Raylib_cs.Image ScreenImage()
+    {
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return new Raylib_cs.Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
     private static void WriteScreenshot(string file)
     {
         var path = Path.GetFullPath(file);
@@ -384,7 +415,7 @@ public sealed class DesktopHost(DesktopOptions options)
             return;
         }
 
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenImage();
         var written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (written)

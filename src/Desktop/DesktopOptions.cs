@@ -17,8 +17,11 @@ public sealed record DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>--window gave the size, in pixels; without it the default is taken at the display's scale.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>The command line said how the window opens (--window or --fullscreen): it opens so for this run, and the place kept for the next start stays as it was.</summary>
-    public bool PlacedByCommandLine { get; init; }
+    public bool PlacedByCommandLine => SizeGiven || Fullscreen;
 
     public string? ScreenshotFile { get; init; }
 

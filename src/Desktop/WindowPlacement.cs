@@ -59,9 +59,10 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     /// <summary>
     /// The placement on the monitors present now: on the monitor holding the window's centre, else on the
-    /// nearest one; at most that monitor's size, at least the readable minimum, and wholly on it.
+    /// nearest one; at most that monitor's size, at least the readable minimum of a display of
+    /// <paramref name="scale"/>, and wholly on it.
     /// </summary>
-    public WindowPlacement OnMonitors(IReadOnlyList<MonitorArea> monitors)
+    public WindowPlacement OnMonitors(IReadOnlyList<MonitorArea> monitors, float scale = 1f)
     {
         if (monitors.Count == 0)
         {
@@ -70,7 +71,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
         var (centreX, centreY) = (X + (Width / 2L), Y + (Height / 2L));
         var monitor = monitors.MinBy(m => DistanceSquared(m, centreX, centreY));
-        var (width, height) = WindowSize.Clamp(Width, Height);
+        var (width, height) = WindowSize.Clamp(Width, Height, scale);
         (width, height) = MonitorFit.Fit(width, height, monitor.Width, monitor.Height);
         var x = Math.Clamp(X, monitor.X, monitor.X + Math.Max(0, monitor.Width - width));
         var y = Math.Clamp(Y, monitor.Y, monitor.Y + Math.Max(0, monitor.Height - height));

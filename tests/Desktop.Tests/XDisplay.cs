@@ -9,13 +9,25 @@ namespace Velora.Desktop.Tests;
 /// window is found by its title and real input goes to whatever lies under the pointer, so two games on
 /// one display would take each other's clicks and screenshots. The tests of one class run one at a time.
 /// </summary>
-public sealed class XDisplay : IDisposable
+public class XDisplay : IDisposable
 {
     public const string RequireVariable = "VELORA_REQUIRE_DISPLAY";
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
 
-    private readonly Lazy<(Process Server, string Name)> _server = new(Start);
+    private readonly Lazy<(Process Server, string Name)> _server;
+
+    public XDisplay()
+        : this("1280x1024", keepsWhatClientsSet: false)
+    {
+    }
+
+    /// <summary>
+    /// A display with a screen of this size ("WxH"); one that keeps what clients set keeps a root window
+    /// property (the desktop's resources, say) after its last client has gone, where Xvfb would start over.
+    /// </summary>
+    protected XDisplay(string screen, bool keepsWhatClientsSet) =>
+        _server = new(() => Start($"-screen 0 {screen}x24{(keepsWhatClientsSet ? " -noreset" : string.Empty)}"));
 
     /// <summary>
     /// The programs the window tests run, with the Debian package that brings each. A desktop's own display
@@ -92,10 +104,10 @@ public sealed class XDisplay : IDisposable
     /// Lets the server pick a free display itself and say which on its standard output once it takes
     /// connections, so servers started at the same moment never pick the same one.
     /// </summary>
-    private static (Process, string) Start()
+    private static (Process, string) Start(string options)
     {
         Tools.RequireOnPath("Xvfb");
-        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 {options} -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
