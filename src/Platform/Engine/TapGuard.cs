@@ -126,6 +126,13 @@ public sealed class TapGuard(Node root, TweenManager? tweens = null)
             return null;
         }
 
+        // Nothing inside a clip smaller than the canvas catches the pointer over all of it: a board's
+        // cells are never searched.
+        if (node.ClipChildren && !node.WorldRect.Covers(canvas))
+        {
+            return null;
+        }
+
         for (var i = node.Children.Count - 1; i >= 0; i--)
         {
             if (FindFront(node.Children[i], canvas) is { } front)
