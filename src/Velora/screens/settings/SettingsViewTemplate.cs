@@ -17,18 +17,22 @@ public static class SettingsViewTemplate
     public const float RowPitch = 150f;
     public const float TutorialHeight = 140f;
     public const float TutorialTop = FirstRowTop + RowPitch * (ThemeRow + 0.5f) + 30f;
-    public static readonly Vector2 CardSize = new(880f, TutorialTop + TutorialHeight + 40f);
-    public static readonly Vector2 ChoicesSize = new(360f, 100f);
-    public const float ChoicesX = 200f;
+    public static readonly Vector2 CardSize = new(960f, TutorialTop + TutorialHeight + 40f);
+    public static readonly Vector2 ChoicesSize = new(400f, 100f);
+    public const float ChoicesX = 220f;
 
     /// <summary>The theme's choices reach further left, where its short name leaves room, so "System" fits its pill.</summary>
-    public static readonly Vector2 ThemeChoicesSize = new(440f, 100f);
-    public const float ThemeChoicesX = 160f;
+    public static readonly Vector2 ThemeChoicesSize = new(470f, 100f);
+    public const float ThemeChoicesX = 185f;
     public static readonly Vector2 SwitchSize = new(180f, 100f);
-    public const float SwitchX = 290f;
-    public const float SpeakerX = -320f;
-    public const float LabelLeft = -265f;
-    public const float LabelSize = 46f;
+    public const float SwitchX = 330f;
+    public const float SpeakerX = -370f;
+    public const float LabelLeft = -310f;
+    public const float LabelSize = 44f;
+
+    /// <summary>The labels of every choice, two or three to a track: one size, close to the rows' names.</summary>
+    public const float ChoiceLabelSize = 38f;
+    public const float IconSize = 64f;
     public const int ThemeRow = 5;
 
     /// <summary>The centre of a row, from the card's top: sound 0, language 1, marks 2, digits 3, motion 4, theme 5.</summary>
@@ -39,7 +43,7 @@ public static class SettingsViewTemplate
         var (root, card) = Widgets.Modal("UISettingsView", CardSize);
         var view = root.AddComponent<UISettingsView>();
         Widgets.ModalTitle(card, "Settings.Title");
-        var close = Widgets.AtTop(card, "Close", UiKit.TitleFromTop, new Vector2(100f, 100f), 350f);
+        var close = Widgets.AtTop(card, "Close", UiKit.TitleFromTop, new Vector2(100f, 100f), 390f);
         Widgets.Fill(close, Palette.Page, 50f);
         IconSprites.Icon(Widgets.AtTop(close, "Icon", 50f, new Vector2(48f, 48f)), HomeIconSprites.Close, Palette.SecondaryText).RaycastTarget = false;
         Widgets.ClickButton(close).AddListener(view.Close);
@@ -50,15 +54,15 @@ public static class SettingsViewTemplate
         AddThemeRow(view, card);
         for (var row = 1; row <= ThemeRow; row++)
         {
-            Widgets.Fill(Widgets.AtTop(card, "Divider" + row, RowTop(row) - RowPitch / 2f, new Vector2(760f, 3f)), Palette.Track).RaycastTarget = false;
+            Widgets.Fill(Widgets.AtTop(card, "Divider" + row, RowTop(row) - RowPitch / 2f, new Vector2(840f, 3f)), Palette.Track).RaycastTarget = false;
         }
 
-        var replay = Widgets.AtTop(card, "Tutorial", TutorialTop + TutorialHeight / 2f, new Vector2(760f, TutorialHeight));
+        var replay = Widgets.AtTop(card, "Tutorial", TutorialTop + TutorialHeight / 2f, new Vector2(840f, TutorialHeight));
         var button = Widgets.PillButton(replay, Palette.Accent, 50f, Palette.OnAccent);
         var label = replay.Find("Label")!;
         label.AddComponent<LocalizationText>().dictKey = "Settings.Tutorial";
         label.AnchoredPosition = new Vector2(40f, 0f);
-        IconSprites.Icon(Widgets.AtTop(replay, "Icon", 70f, new Vector2(70f, 70f), -290f), HomeIconSprites.Replay, Palette.OnAccent).RaycastTarget = false;
+        IconSprites.Icon(Widgets.AtTop(replay, "Icon", 70f, new Vector2(70f, 70f), -330f), HomeIconSprites.Replay, Palette.OnAccent).RaycastTarget = false;
         button.AddListener(view.ShowTutorial);
         return root;
     }
@@ -69,6 +73,7 @@ public static class SettingsViewTemplate
     /// </summary>
     private static void AddSoundRow(UISettingsView view, Node card)
     {
+        Mark(card, "Sound", 0);
         RowLabel(card, "Sound", 0, "Settings.Sound");
         view.soundToggle = Switch(card, "SoundToggle", 0);
         view.imgSoundToggleOn = SwitchPicture(view.soundToggle.Node, "On", Palette.Accent, HomeIconSprites.SoundOn, Palette.Ink);
@@ -90,7 +95,7 @@ public static class SettingsViewTemplate
     private static void AddComfortRows(UISettingsView view, Node card)
     {
         var marks = Mark(card, "Marks", 2);
-        IconSprites.Icon(marks.AddChild(new Node("Ring") { SizeDelta = new Vector2(64f, 64f) }), HomeIconSprites.Marks, Palette.Ink).RaycastTarget = false;
+        IconSprites.Icon(marks.AddChild(new Node("Ring") { SizeDelta = new Vector2(IconSize, IconSize) }), HomeIconSprites.Marks, Palette.Ink).RaycastTarget = false;
         RowLabel(card, "Marks", 2, "Settings.ColourBlindMarks");
         view.marksToggle = Switch(card, "MarksToggle", 2);
         view.marksTrack = Track(view.marksToggle.Node);
@@ -101,7 +106,7 @@ public static class SettingsViewTemplate
         view.textScaleButtons = Choices(card, "TextScaleChoices", 3, scales, view.ChooseTextScale);
 
         var motion = Mark(card, "Motion", 4);
-        IconSprites.Icon(motion.AddChild(new Node("Trail") { SizeDelta = new Vector2(64f, 64f) }), HomeIconSprites.Motion, Palette.Ink).RaycastTarget = false;
+        IconSprites.Icon(motion.AddChild(new Node("Trail") { SizeDelta = new Vector2(IconSize, IconSize) }), HomeIconSprites.Motion, Palette.Ink).RaycastTarget = false;
         RowLabel(card, "Motion", 4, "Settings.ReducedMotion");
         view.motionToggle = Switch(card, "MotionToggle", 4);
         view.motionTrack = Track(view.motionToggle.Node);
@@ -179,7 +184,7 @@ public static class SettingsViewTemplate
     {
         var picture = Widgets.Stretch(toggle, name);
         picture.SetSiblingIndex(0);
-        var icon = picture.AddChild(new Node("Speaker") { AnchoredPosition = new Vector2(SpeakerX - SwitchX, 0f), SizeDelta = new Vector2(80f, 80f) });
+        var icon = picture.AddChild(new Node("Speaker") { AnchoredPosition = new Vector2(SpeakerX - SwitchX, 0f), SizeDelta = new Vector2(IconSize, IconSize) });
         IconSprites.Icon(icon, speaker, speakerTint).RaycastTarget = false;
         Widgets.Fill(picture, track, SwitchSize.Y / 2f).RaycastTarget = false;
         return picture;
@@ -199,7 +204,7 @@ public static class SettingsViewTemplate
         {
             var index = i;
             var node = track.AddChild(new Node("Choice" + i) { AnchoredPosition = new Vector2((i - (labels.Length - 1) / 2f) * width, 0f), SizeDelta = new Vector2(width - 8f, size.Y - 16f) });
-            var button = Widgets.PillButton(node, Color.Clear, labels.Length > 2 ? 32f : 38f, Palette.Ink);
+            var button = Widgets.PillButton(node, Color.Clear, ChoiceLabelSize, Palette.Ink);
             node.Find("Label")!.GetComponent<Text>()!.Content = labels[i];
             button.AddListener(() => choose(index));
             buttons[i] = button;
