@@ -15,6 +15,9 @@ public static class UiKit
     public const float TitleHeight = 90f;
     public const float BodySize = 40f;
 
+    /// <summary>The label size of every dialog's buttons, close to the screens' main buttons.</summary>
+    public const float ButtonLabelSize = 52f;
+
     /// <summary>The margin between a card's edges and the titles and texts on it.</summary>
     public const float CardMargin = 60f;
 

@@ -35,7 +35,7 @@ public static class RateTemplates
 
     private static Node BuildRateDialog()
     {
-        var (root, card) = Widgets.Modal("UIRateDialog", new Vector2(900f, 720f));
+        var (root, card) = Widgets.Modal("UIRateDialog", new Vector2(900f, 680f));
         var dialog = root.AddComponent<UIRateDialog>();
         dialog.boxRectTrans = card;
 
@@ -53,7 +53,7 @@ public static class RateTemplates
             dialog.uiStarBtns[i] = Widgets.ClickButton(star);
         }
 
-        var buttons = Widgets.AtTop(card, "Buttons", 600f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));
+        var buttons = Widgets.AtTop(card, "Buttons", 560f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));
         dialog.uiLaterBtn = SelfAdTemplates.LabelledButton(buttons, "Later", "Rate.Later", PillStyle.Secondary, -(DialogTemplates.ButtonSize.X + 50f) / 2f);
         dialog.uiSubmitBtn = SelfAdTemplates.LabelledButton(buttons, "Submit", "Rate.Submit", PillStyle.Primary, (DialogTemplates.ButtonSize.X + 50f) / 2f);
         return root;

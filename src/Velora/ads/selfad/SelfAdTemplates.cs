@@ -135,5 +135,5 @@ public static class SelfAdTemplates
 
     /// <summary>A pill button of the dialogs' size in a row, centred <paramref name="x"/> from the row's middle, with a dictionary label.</summary>
     internal static Button LabelledButton(Node row, string name, string key, PillStyle style, float x) =>
-        Widgets.LocalizedPill(row.AddChild(new Node(name) { SizeDelta = DialogTemplates.ButtonSize, AnchoredPosition = new Vector2(x, 0f) }), key, style, 46f);
+        Widgets.LocalizedPill(row.AddChild(new Node(name) { SizeDelta = DialogTemplates.ButtonSize, AnchoredPosition = new Vector2(x, 0f) }), key, style, UiKit.ButtonLabelSize);
 }

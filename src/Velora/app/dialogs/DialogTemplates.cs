@@ -13,7 +13,7 @@ public static class DialogTemplates
     private const float ContentFromTop = 260f;
     private const float ContentHeight = 180f;
 
-    private static readonly Vector2 CardSize = new(880f, 600f);
+    private static readonly Vector2 CardSize = new(880f, 560f);
 
     public static void RegisterAll(ResourceManager resource)
     {
@@ -62,7 +62,7 @@ public static class DialogTemplates
 
     private static Node ButtonRow(Node card)
     {
-        var row = Widgets.AtTop(card, "Buttons", 500f, ButtonSize);
+        var row = Widgets.AtTop(card, "Buttons", 460f, ButtonSize);
         var layout = row.AddComponent<GridLayoutGroup>();
         layout.CellSize = ButtonSize;
         layout.Spacing = new Vector2(50f, 0f);
@@ -70,5 +70,5 @@ public static class DialogTemplates
     }
 
     private static Button LabelledButton(Node row, string name, string key, PillStyle style) =>
-        Widgets.LocalizedPill(row.AddChild(new Node(name) { SizeDelta = ButtonSize }), key, style, MsgBtnData.DefaultTextSize + 5);
+        Widgets.LocalizedPill(row.AddChild(new Node(name) { SizeDelta = ButtonSize }), key, style, UiKit.ButtonLabelSize);
 }

@@ -17,7 +17,7 @@ public static class QuestionTemplate
     public static (Node Root, TPopup Popup, LocalizationText Content, Button GiveUp, Button Keep) Build<TPopup>(string name, string titleKey, string contentKey, (string Name, string Key) giveUp, (string Name, string Key) keep)
         where TPopup : Component, new()
     {
-        var (root, card) = Widgets.Modal(name, new Vector2(900f, 620f));
+        var (root, card) = Widgets.Modal(name, new Vector2(900f, 580f));
         var popup = root.AddComponent<TPopup>();
         Widgets.ModalTitle(card, titleKey);
         var content = Widgets.ModalContent(card, contentKey, 270f, 160f).Node.GetComponent<LocalizationText>()!;
@@ -25,5 +25,5 @@ public static class QuestionTemplate
     }
 
     private static Button CardButton(Node card, (string Name, string Key) button, float x, PillStyle style) =>
-        Widgets.LocalizedPill(Widgets.AtTop(card, button.Name, 500f, CardButtonSize, x), button.Key, style, 46f);
+        Widgets.LocalizedPill(Widgets.AtTop(card, button.Name, 460f, CardButtonSize, x), button.Key, style, UiKit.ButtonLabelSize);
 }

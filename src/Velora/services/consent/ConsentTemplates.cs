@@ -72,7 +72,7 @@ public static class ConsentTemplates
     }
 
     private static Button AnswerButton(Node card, string name, string key, float x, float fromTop, PillStyle style) =>
-        Widgets.LocalizedPill(Widgets.AtTop(card, name, fromTop, AnswerSize, x), key, style, 46f);
+        Widgets.LocalizedPill(Widgets.AtTop(card, name, fromTop, AnswerSize, x), key, style, UiKit.ButtonLabelSize);
 
     private static Button PrivacyButton(Node card)
     {
