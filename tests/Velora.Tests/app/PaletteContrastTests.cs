@@ -51,6 +51,19 @@ public class PaletteContrastTests
         }
     }
 
+    /// <summary>The parts of a control that say what it is or which state it is in, against what lies beside them: 3:1.</summary>
+    [Theory]
+    [InlineData(nameof(Palette.StarOff), nameof(Palette.Card))]
+    [InlineData(nameof(Palette.StarOn), nameof(Palette.Card))]
+    public void A_controls_mark_stands_out_from_its_surface_in_both_schemes(string mark, string surface)
+    {
+        foreach (var scheme in Enum.GetValues<ColorScheme>())
+        {
+            var ratio = Contrast(ThemeColors.Resolve(Token(mark), scheme), ThemeColors.Resolve(Token(surface), scheme));
+            Assert.True(ratio >= 3.0, $"{mark} on {surface} in the {scheme} scheme: {ratio:0.00}:1, 3:1 needed");
+        }
+    }
+
     [Fact]
     public void Every_text_token_is_checked_against_a_surface() =>
         Assert.Empty(Palette.Texts.Select(NameOf).Except(Pairs().Select(p => (string)p[0])));

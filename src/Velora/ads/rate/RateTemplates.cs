@@ -49,7 +49,7 @@ public static class RateTemplates
         {
             var x = (i - (UIRateDialog.StarCount - 1) / 2f) * (StarSize.X + StarSpacing);
             var star = row.AddChild(new Node("Star" + (i + 1)) { SizeDelta = StarSize, AnchoredPosition = new Vector2(x, 0f) });
-            dialog.uiStars[i] = IconSprites.Icon(star, StarSprite, Palette.Track);
+            dialog.uiStars[i] = IconSprites.Icon(star, StarSprite, Palette.StarOff);
             dialog.uiStarBtns[i] = Widgets.ClickButton(star);
         }
 

@@ -65,7 +65,7 @@ public sealed class UIRateDialog : TovanFloatDialog
         SelectedStars = Math.Clamp(stars, 0, uiStars.Length);
         for (var i = 0; i < uiStars.Length; i++)
         {
-            uiStars[i].Color = i < SelectedStars ? Palette.Gold : Palette.Track;
+            uiStars[i].Color = i < SelectedStars ? Palette.StarOn : Palette.StarOff;
         }
 
         uiSubmitBtn.Interactable = SelectedStars > 0;

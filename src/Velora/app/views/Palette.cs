@@ -45,6 +45,10 @@ public static class Palette
     public static readonly Color Hint = Token(nameof(Hint), "#FFE6A0", "#6B5520");
     public static readonly Color Refused = Token(nameof(Refused), "#FFC9C9", "#7A3338");
 
+    /// <summary>The rating's stars, chosen and not: each stands out 3:1 from the card, as a control must.</summary>
+    public static readonly Color StarOn = Token(nameof(StarOn), "#B88400", "#E8AE2E");
+    public static readonly Color StarOff = Token(nameof(StarOff), "#8E93A6", "#767A8C");
+
     // The calendar.
     public static readonly Color CompletedDay = Token(nameof(CompletedDay), "#FCE6A8", "#5E4A1A");
     public static readonly Color SelectedTrack = Token(nameof(SelectedTrack), "#2E8F8B", "#2E8F8B");

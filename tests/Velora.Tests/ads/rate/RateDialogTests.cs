@@ -53,7 +53,7 @@ public sealed class RateDialogTests : IDisposable
         Assert.False(dialog.Node.IsDestroyed);
 
         Tap(dialog.uiStarBtns[2]);
-        Assert.Equal([Palette.Gold, Palette.Gold, Palette.Gold, Palette.Track, Palette.Track], dialog.uiStars.Select(s => s.Color));
+        Assert.Equal([Palette.StarOn, Palette.StarOn, Palette.StarOn, Palette.StarOff, Palette.StarOff], dialog.uiStars.Select(s => s.Color));
         Tap(dialog.uiStarBtns[4]);
         Tap(dialog.uiSubmitBtn);
 
