@@ -23,6 +23,8 @@ public static class StandInText
     public const string ConsentBody = "StandIn.Consent.Body";
     public const string ConsentAgree = "StandIn.Consent.Agree";
     public const string ConsentDecline = "StandIn.Consent.Decline";
+    public const string MediationService = "StandIn.Service.Mediation";
+    public const string MobileAdsService = "StandIn.Service.MobileAds";
 
     /// <summary>The English of each key, with the same placeholders as the host's texts.</summary>
     public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -42,7 +44,15 @@ public static class StandInText
             + "identifiers, to show ads, measure them and improve their services. Do you consent to this use of your data?",
         [ConsentAgree] = "Consent",
         [ConsentDecline] = "Do not consent",
+        [MediationService] = "stand-in",
+        [MobileAdsService] = "mobile-ads stand-in",
     };
+
+    /// <summary>A word that reads as its key's text at the moment it is written, so a label kept worded follows the language.</summary>
+    public sealed record Word(string Key)
+    {
+        public override string ToString() => Get(Key);
+    }
 
     public static string Get(string key, params object[] args) =>
         SdkHostOptions.Instance.Texts?.Get(key, args) is { Length: > 0 } text

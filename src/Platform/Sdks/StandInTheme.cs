@@ -18,8 +18,6 @@ public sealed record StandInTheme
         Muted = new Color(85, 85, 85),
         Accent = new Color(34, 34, 34),
         OnAccent = Color.White,
-        Secondary = new Color(110, 110, 110),
-        OnSecondary = Color.White,
         Badge = new Color(255, 204, 0),
         OnBadge = new Color(17, 17, 17),
         Banner = new Color(34, 34, 34),
@@ -44,11 +42,6 @@ public sealed record StandInTheme
     public required Color Accent { get; init; }
 
     public required Color OnAccent { get; init; }
-
-    /// <summary>The second button's fill, and the label on it.</summary>
-    public required Color Secondary { get; init; }
-
-    public required Color OnSecondary { get; init; }
 
     /// <summary>The "test ad" badge, and its label.</summary>
     public required Color Badge { get; init; }

@@ -107,7 +107,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
     {
         if (!_banners.ContainsKey(unitId))
         {
-            var banner = TestAdView.OpenBanner("TestBanner", StandInText.Get(StandInText.Banner, NetworkName, unitId), position == BannerPosition.TopCenter);
+            var banner = TestAdView.OpenBanner("TestBanner", StandInText.Get(StandInText.Banner, new StandInText.Word(StandInText.MediationService), unitId), position == BannerPosition.TopCenter);
             if (banner is null)
             {
                 return;
@@ -206,7 +206,7 @@ public sealed class MediationSdk : Singleton<MediationSdk>
             wasReady = _ready.Remove(unitId);
         }
 
-        var view = wasReady ? TestAdView.Open("TestAd", titleKey, NetworkName, unitId) : null;
+        var view = wasReady ? TestAdView.Open("TestAd", titleKey, new StandInText.Word(StandInText.MediationService), unitId) : null;
         if (view is null)
         {
             _worker.Now(() => events.DisplayFailed(Info(unitId), wasReady ? "No canvas" : "Ad not ready"));

@@ -45,7 +45,7 @@ public sealed class MobileFullScreenAd
         }
 
         _shown = true;
-        var view = TestAdView.Open("TestAd", _titleKey, "mobile-ads stand-in", UnitId);
+        var view = TestAdView.Open("TestAd", _titleKey, new StandInText.Word(StandInText.MobileAdsService), UnitId);
         if (view is null)
         {
             _worker.Now(() => OnAdFullScreenContentFailed?.Invoke(new MobileAdError(2, "No canvas to show the ad on")));

@@ -33,7 +33,7 @@ internal sealed class TestAdView
     }
 
     /// <summary>Builds the view as the front-most child of the running canvas, titled by <paramref name="titleKey"/>; none without a frame loop.</summary>
-    public static TestAdView? Open(string name, string titleKey, string network, string unitId)
+    public static TestAdView? Open(string name, string titleKey, object network, string unitId)
     {
         var canvas = FrameLoop.Current?.Root;
         if (canvas is null)

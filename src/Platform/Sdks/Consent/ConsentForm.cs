@@ -57,17 +57,18 @@ public sealed class ConsentForm
             (UiKit.Label(UiKit.AtTop(card, "Caption", 70f, new Vector2(800f, 60f)), StandInText.Get(StandInText.ConsentCaption), 34f, theme.Muted), StandInText.ConsentCaption, []),
             (UiKit.Title(card, StandInText.Get(StandInText.ConsentTitle), theme.Ink, fromTop: 170f), StandInText.ConsentTitle, []),
             (UiKit.Body(card, "Body", StandInText.Get(StandInText.ConsentBody), theme.Muted, 420f, 360f), StandInText.ConsentBody, []),
-            (AnswerButton(card, ConsentButtonName, 720f, StandInText.ConsentAgree, theme.Accent, theme.OnAccent), StandInText.ConsentAgree, []),
-            (AnswerButton(card, DeclineButtonName, 870f, StandInText.ConsentDecline, theme.Secondary, theme.OnSecondary), StandInText.ConsentDecline, []),
+            (AnswerButton(card, ConsentButtonName, 720f, StandInText.ConsentAgree, theme), StandInText.ConsentAgree, []),
+            (AnswerButton(card, DeclineButtonName, 870f, StandInText.ConsentDecline, theme), StandInText.ConsentDecline, []),
         ]);
         return form;
     }
 
-    private static Text AnswerButton(Node card, string name, float fromTop, string key, Color fill, Color ink)
+    /// <summary>An answer's button: refusing looks exactly as available as agreeing, in the same fill, size and words' weight.</summary>
+    private static Text AnswerButton(Node card, string name, float fromTop, string key, StandInTheme theme)
     {
         var node = UiKit.AtTop(card, name, fromTop, new Vector2(640f, 120f));
-        UiKit.Fill(node, fill, 60f);
+        UiKit.Fill(node, theme.Accent, 60f);
         node.AddComponent<Button>();
-        return UiKit.Label(UiKit.Stretch(node, "Label"), StandInText.Get(key), 46f, ink, bold: true);
+        return UiKit.Label(UiKit.Stretch(node, "Label"), StandInText.Get(key), UiKit.ButtonLabelSize, theme.OnAccent, bold: true);
     }
 }

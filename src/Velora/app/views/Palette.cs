@@ -88,8 +88,6 @@ public static class Palette
         Muted = SecondaryText,
         Accent = Accent,
         OnAccent = OnAccent,
-        Secondary = Secondary,
-        OnSecondary = OnAccent,
         Badge = Gold,
         OnBadge = OnAccent,
         Banner = BannerStrip,

@@ -36,8 +36,24 @@ public class StandInTextsTests
         SdkHostOptions.Instance.Texts = host;
         scene.Test.RunFrames(1);
 
-        Assert.Equal(["同意书 · 替身服务", "你的隐私选择", "同意", "不同意"], Texts(form).Where((_, i) => i != 2));
+        Assert.Equal(["同意书 · 测试服务", "你的隐私选择", "同意", "不同意"], Texts(form).Where((_, i) => i != 2));
         Assert.StartsWith("本应用及其合作伙伴会在本设备上存储和读取信息", Texts(form)[2]);
+    }
+
+    /// <summary>Refusing looks as available as agreeing: one fill, one size, one label look for both answers.</summary>
+    [Fact]
+    public void TheConsentFormsTwoAnswersLookAlike()
+    {
+        using var scene = HomeScene.Start(PlayScene.Today);
+        var form = ShowConsentForm(scene);
+        (Color Fill, System.Numerics.Vector2 Size, float LabelSize, Color Label, bool Bold) Look(string name)
+        {
+            var button = form.FindDeep(name)!;
+            var label = button.GetComponentsInChildren<Text>().First();
+            return (button.GetComponent<Image>()!.Color, button.SizeDelta, label.FontSize, label.Color, label.Bold);
+        }
+
+        Assert.Equal(Look(ConsentForm.ConsentButtonName), Look(ConsentForm.DeclineButtonName));
     }
 
     [Fact]
@@ -45,7 +61,7 @@ public class StandInTextsTests
     {
         using var scene = HomeScene.Start(PlayScene.Today, language: "zh-CN");
         var form = ShowConsentForm(scene);
-        Assert.Equal(["同意书 · 替身服务", "你的隐私选择", "同意", "不同意"], Texts(form).Where((_, i) => i != 2));
+        Assert.Equal(["同意书 · 测试服务", "你的隐私选择", "同意", "不同意"], Texts(form).Where((_, i) => i != 2));
         Assert.StartsWith("本应用及其合作伙伴会在本设备上存储和读取信息", Texts(form)[2]);
         scene.Test.Host.Tap(form.FindDeep(ConsentForm.DeclineButtonName)!);
 
@@ -64,13 +80,15 @@ public class StandInTextsTests
         using var scene = HomeScene.Start(PlayScene.Today, language: "zh-CN");
         var host = SdkHostOptions.Instance.Texts;
         SdkHostOptions.Instance.Texts = null;
-        var ad = TestAdView.Open("TestAppOpen", StandInText.AppOpen, "mobile-ads stand-in", "unit-1")!.Root;
+        var ad = TestAdView.Open("TestAppOpen", StandInText.AppOpen, new StandInText.Word(StandInText.MobileAdsService), "unit-1")!.Root;
         string[] AdTexts() => new[] { "Badge", "Title", "Detail", "Close" }.Select(name => ad.FindDeep(name)!.GetComponentsInChildren<Text>().First().Content).ToArray();
         Assert.Equal(["TEST AD", "Test app-open ad", "mobile-ads stand-in · unit unit-1", "Close"], AdTexts());
 
         SdkHostOptions.Instance.Texts = host;
         scene.Test.RunFrames(1);
 
-        Assert.Equal(["测试广告", "测试开屏广告", "mobile-ads stand-in · 广告位 unit-1", "关闭"], AdTexts());
+        // The service is named in the language too: no English word is left on a Chinese test ad.
+        Assert.Equal(["测试广告", "测试开屏广告", "移动广告测试服务 · 广告位 unit-1", "关闭"], AdTexts());
+        Assert.Equal("测试横幅广告 · 测试服务 · banner-1", StandInText.Get(StandInText.Banner, new StandInText.Word(StandInText.MediationService), "banner-1"));
     }
 }
