@@ -19,10 +19,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
+        // A device that cannot be opened is said once, in the game's own line below: raylib's warning of it is kept quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         foreach (var line in StderrCapture.Run(Raylib.InitAudioDevice))
         {
             TovanLog.Debug(AudioTag, line);
         }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)

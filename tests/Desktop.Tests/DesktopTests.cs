@@ -98,6 +98,10 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
         // The audio libraries' own messages (a machine without a sound card has dozens) are the log file's alone.
         Assert.DoesNotContain("ALSA lib", game.Output);
         Assert.DoesNotContain("] ALSA lib", log.Replace(RaylibAudioDevice.AudioTag + " ALSA lib", string.Empty, StringComparison.Ordinal));
+
+        // Without a sound card the console says so in one line, the game's, not raylib's as well.
+        Assert.DoesNotContain("AUDIO: Failed to initialize playback device", game.Output);
+        Assert.True(System.Text.RegularExpressions.Regex.Matches(game.Output, "no audio device").Count <= 1, game.Output);
     }
 
     [DisplayFact]

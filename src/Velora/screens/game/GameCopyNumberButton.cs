@@ -35,9 +35,13 @@ public sealed class GameCopyNumberButton : GamePropButton
 
     private void Paint()
     {
+        // Spent, the badge greys with the icon, so its "0" does not stand out as something to use.
+        var usable = Count > 0 && !BoardFull;
         if (icon is not null)
         {
-            icon.Color = Count > 0 && !BoardFull ? Palette.Ink : Palette.Secondary;
+            icon.Color = usable ? Palette.Ink : Palette.Secondary;
         }
+
+        badge.Color = usable ? Palette.Accent : Palette.Secondary;
     }
 }

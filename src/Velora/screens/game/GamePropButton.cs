@@ -9,6 +9,7 @@ public class GamePropButton : Component
     public Button button = null!;
     public Text txtCount = null!;
     public Node objCounter = null!;
+    public Image badge = null!;
     public Image? icon;
 
     public int Count { get; private set; }
@@ -18,6 +19,14 @@ public class GamePropButton : Component
         Count = cnt;
         txtCount.Content = cnt.ToString(CultureInfo.InvariantCulture);
         OnUpdateCount(cnt);
+        FitBadge();
+    }
+
+    /// <summary>A badge round for one or two characters grows into a pill for longer counts, keeping its height.</summary>
+    private void FitBadge()
+    {
+        var extra = Math.Max(0, txtCount.Content.Length - 2);
+        objCounter.SizeDelta = objCounter.SizeDelta with { X = GamePropButtonTemplate.BadgeDiameter + extra * GamePropButtonTemplate.BadgeGrowthPerCharacter };
     }
 
     public void SetCounterDisplay(bool display) => objCounter.SetActive(display);

@@ -12,6 +12,13 @@ public static class GamePropButtonTemplate
 {
     public const float Diameter = 190f;
     public const float BadgeDiameter = 76f;
+    public const float CountSize = 38f;
+
+    /// <summary>
+    /// How much wider the badge grows for each character past two, so a long count stays inside it: a
+    /// bold digit is at most 0.7 of its size wide in the game's faces.
+    /// </summary>
+    public const float BadgeGrowthPerCharacter = CountSize * 0.7f;
 
     public static readonly Color ShadowColor = Palette.PropShadow;
 
@@ -32,12 +39,13 @@ public static class GamePropButtonTemplate
             SizeDelta = new Vector2(BadgeDiameter, BadgeDiameter),
         });
         Widgets.Fill(badge, Palette.Accent, BadgeDiameter / 2f).RaycastTarget = false;
-        var count = Widgets.Label(Widgets.Stretch(badge, "Count"), "0", 38f, Palette.OnAccent, bold: true);
+        var count = Widgets.Label(Widgets.Stretch(badge, "Count"), "0", CountSize, Palette.OnAccent, bold: true);
 
         var prop = node.AddComponent<T>();
         prop.button = Widgets.ClickButton(face);
         prop.txtCount = count;
         prop.objCounter = badge;
+        prop.badge = badge.GetComponent<Image>()!;
         prop.icon = iconNode.GetComponent<Image>()!;
         return prop;
     }

@@ -37,9 +37,6 @@ public sealed class GameShowHintsButton : GamePropButton
 
     private void PaintBadge()
     {
-        if (objCounter.GetComponent<Image>() is { } badge)
-        {
-            badge.Color = Count > 0 ? Palette.Accent : _videoReady ? Palette.Gold : Palette.Secondary;
-        }
+        badge.Color = Count > 0 ? Palette.Accent : _videoReady ? Palette.Gold : Palette.Secondary;
     }
 }

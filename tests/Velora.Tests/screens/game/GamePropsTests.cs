@@ -17,6 +17,38 @@ public class GamePropsTests
 
     private static int StoredHints => AccountManager.LoadAccount(AccountManager.DefaultUserId)!.HintsPropCount;
 
+    /// <summary>A count of any length stays inside its badge: as wide as its characters at the widest bold digit (0.7 of the size), with room on either side.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(99)]
+    [InlineData(999)]
+    [InlineData(12345)]
+    public void AHintCountOfAnyLengthFitsItsBadge(int hints)
+    {
+        using var scene = HomeScene.Start(Today, user => user.HintsPropCount = hints);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 1, 2, 3, 4, 5, 5)));
+        var prop = game.showHintsButton;
+
+        var text = prop.txtCount;
+        Assert.Equal(hints.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Content);
+        var needed = text.Content.Length * 0.7f * text.FontSize + 12f;
+        Assert.True(prop.objCounter.SizeDelta.X >= needed, $"\"{text.Content}\" needs {needed} units; its badge is {prop.objCounter.SizeDelta.X} wide");
+        Assert.Equal(text.Node.WorldRect.Width, prop.objCounter.WorldRect.Width);
+    }
+
+    [Fact]
+    public void TheAddNumbersBadgeGreysWithItsIconOnceNoCopyIsLeft()
+    {
+        using var scene = HomeScene.Start(Today);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 1, 1, 2, 3, 4, 5, 5)));
+        var copy = game.GetCopyNumberButton()!;
+        Assert.Equal((Palette.Accent, Palette.Ink), (copy.badge.Color, copy.icon!.Color));
+
+        copy.UpdateCount(0);
+
+        Assert.Equal((Palette.Secondary, Palette.Secondary), (copy.badge.Color, copy.icon!.Color));
+    }
+
     [Fact]
     public void AHintMarksAPairAndCostsOneOnlyWhenThereIsOneToShowAndNoneIsShowing()
     {
