@@ -37,7 +37,7 @@ public static class DataDirectory
     /// database's entry of this user (<paramref name="userDatabase"/>); on Windows the profile folder.
     /// None when neither gives an absolute folder.
     /// </summary>
-    internal static string? HomeFolder(OsFamily os, Func<string, string?> environment, Func<string, bool> isFolder, Func<string?> userDatabase, out string source)
+    public static string? HomeFolder(OsFamily os, Func<string, string?> environment, Func<string, bool> isFolder, Func<string?> userDatabase, out string source)
     {
         if (os == OsFamily.Windows)
         {
@@ -98,5 +98,5 @@ public static class DataDirectory
     }
 
     /// <summary>A folder named by the environment, when it names an absolute one (a relative one is ignored, as XDG asks).</summary>
-    private static string? Rooted(string? folder) => !string.IsNullOrWhiteSpace(folder) && Path.IsPathRooted(folder) ? folder : null;
+    internal static string? Rooted(string? folder) => !string.IsNullOrWhiteSpace(folder) && Path.IsPathRooted(folder) ? folder : null;
 }

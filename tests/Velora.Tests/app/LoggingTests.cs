@@ -110,7 +110,7 @@ public sealed partial class LoggingTests : IDisposable
     [Fact]
     public void The_console_takes_the_lines_from_its_level_up_while_the_log_file_takes_them_all()
     {
-        TovanLog.OpenLogFile(_folder.Path);
+        TovanLog.OpenLogFile(Path.Combine(_folder.Path, LogFile.FolderName));
         EngineLog.WriteToConsole = true;
         EngineLog.ConsoleLevel = LogLevel.Warning;
         var console = new StringWriter();
@@ -141,7 +141,7 @@ public sealed partial class LoggingTests : IDisposable
     [Fact]
     public void Every_line_of_the_engine_log_reaches_the_log_file_in_the_same_form()
     {
-        TovanLog.OpenLogFile(_folder.Path);
+        TovanLog.OpenLogFile(Path.Combine(_folder.Path, LogFile.FolderName));
 
         TovanLog.Error("[Tovan.AdBase]", "load failed");
         EngineLog.LogWarning("sound group 'UI' does not exist");
@@ -162,7 +162,7 @@ public sealed partial class LoggingTests : IDisposable
     [InlineData("中文 émoji 😀 nbsp\u00A0", "中文 émoji 😀 nbsp\u00A0")]
     public void A_line_escapes_every_control_character_and_line_separator_and_keeps_other_text(string text, string written)
     {
-        TovanLog.OpenLogFile(_folder.Path);
+        TovanLog.OpenLogFile(Path.Combine(_folder.Path, LogFile.FolderName));
         TovanLog.Info(text);
         EngineLog.LogWarning(text);
         TovanLog.CloseLogFile();
@@ -188,7 +188,7 @@ public sealed partial class LoggingTests : IDisposable
     [Fact]
     public void A_full_log_file_moves_up_and_only_a_few_old_ones_are_kept()
     {
-        TovanLog.OpenLogFile(_folder.Path);
+        TovanLog.OpenLogFile(Path.Combine(_folder.Path, LogFile.FolderName));
         var perFile = (int)(LogFile.MaxBytes / (TovanLog.Format(TovanLog.TAG, Line).Length + 1));
         var lines = perFile * (LogFile.KeptFiles + 2) + 10;
         for (var i = 0; i < lines; i++)
@@ -219,7 +219,7 @@ public sealed partial class LoggingTests : IDisposable
         var logs = Path.Combine(_folder.Path, "logs");
         Directory.CreateDirectory(Path.Combine(logs, "velora.3.log"));
         File.WriteAllText(Path.Combine(logs, "velora.3.log", "notes.txt"), "the player's");
-        TovanLog.OpenLogFile(_folder.Path);
+        TovanLog.OpenLogFile(Path.Combine(_folder.Path, LogFile.FolderName));
 
         FillLogFiles(LogFile.KeptFiles + 1);
         TovanLog.Info("the last line");
@@ -240,13 +240,13 @@ public sealed partial class LoggingTests : IDisposable
         {
             using (var disk = new FaultyDisk { Faults = step => step == SaveStep.MoveAside ? Errno.ReadOnly : null })
             {
-                TovanLog.OpenLogFile(_folder.Path);
+                TovanLog.OpenLogFile(Path.Combine(_folder.Path, LogFile.FolderName));
                 FillLogFiles(2);
                 TovanLog.Info("written while the log cannot move on");
                 TovanLog.CloseLogFile();
 
                 // A later start on the same full file, the disk still refusing.
-                TovanLog.OpenLogFile(_folder.Path);
+                TovanLog.OpenLogFile(Path.Combine(_folder.Path, LogFile.FolderName));
                 TovanLog.Info("written at a later start");
                 TovanLog.CloseLogFile();
             }
@@ -260,7 +260,7 @@ public sealed partial class LoggingTests : IDisposable
             Assert.Equal(2, Regex.Count(console.ToString(), "velora.log cannot be moved on to"));
 
             // Once the disk takes the move, the next start moves the full file on.
-            TovanLog.OpenLogFile(_folder.Path);
+            TovanLog.OpenLogFile(Path.Combine(_folder.Path, LogFile.FolderName));
             TovanLog.Info("written once the disk takes moves again");
             TovanLog.CloseLogFile();
             Assert.Equal(["[Tovan] written once the disk takes moves again"], File.ReadAllLines(LogPath).Select(l => l[20..]));
@@ -276,7 +276,7 @@ public sealed partial class LoggingTests : IDisposable
     public void A_log_file_that_cannot_be_written_leaves_the_game_running()
     {
         File.WriteAllText(Path.Combine(_folder.Path, "logs"), "a file where the log folder should be");
-        TovanLog.OpenLogFile(_folder.Path);
+        TovanLog.OpenLogFile(Path.Combine(_folder.Path, LogFile.FolderName));
 
         TovanLog.Error("still running");
 

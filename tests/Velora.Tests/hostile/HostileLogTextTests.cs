@@ -46,7 +46,7 @@ public sealed partial class HostileLogTextTests
     {
         using var f = new SelfAdFixture();
         WallClock.Override(() => new DateTime(2024, 5, 1, 12, 0, 0));
-        TovanLog.OpenLogFile(f.Data.Path);
+        TovanLog.OpenLogFile(Path.Combine(f.Data.Path, LogFile.FolderName));
         var console = new StringWriter();
         var before = Console.Error;
         Console.SetError(console);

@@ -33,6 +33,31 @@ public class PerSystemTests
     }
 
     [Theory]
+    [InlineData(OsFamily.Linux, null, null, null, "/home/player/.local/state/velora/logs", "/home/player/.cache/velora/selfad")]
+    [InlineData(OsFamily.Linux, "/s", "/c", null, "/s/velora/logs", "/c/velora/selfad")]
+    [InlineData(OsFamily.Linux, "relative/s", null, null, "/home/player/.local/state/velora/logs", "/home/player/.cache/velora/selfad")]
+    [InlineData(OsFamily.Linux, "/s", "/c", "/chosen", "/data/logs", "/data/selfad")]
+    [InlineData(OsFamily.Windows, null, null, null, "/home/player/AppData/Local/Velora/logs", "/home/player/AppData/Local/Velora/selfad")]
+    [InlineData(OsFamily.Windows, "/local", null, null, "/local/Velora/logs", "/local/Velora/selfad")]
+    [InlineData(OsFamily.Windows, null, null, "/chosen", "/data/logs", "/data/selfad")]
+    [InlineData(OsFamily.MacOS, "/s", "/c", null, "/home/player/Library/Logs/Velora", "/home/player/Library/Caches/Velora/selfad")]
+    public void Logs_and_pictures_go_where_each_system_keeps_state_and_caches_unless_a_folder_is_chosen(OsFamily os, string? state, string? cache, string? chosen, string logs, string pictures)
+    {
+        string? Environment(string name) => name switch
+        {
+            "XDG_STATE_HOME" => state,
+            "XDG_CACHE_HOME" => cache,
+            "LOCALAPPDATA" => state,
+            DataDirectory.EnvironmentVariable => chosen,
+            _ => null,
+        };
+
+        Assert.Equal(new RunFolders(logs, pictures), RunFolders.Beside("/data", null, os, Environment, Home));
+        Assert.Equal(RunFolders.In("/data"), RunFolders.Beside("/data", "/data", os, Environment, Home));
+        Assert.Equal(RunFolders.In("/data"), RunFolders.Beside("/data", null, os, Environment, home: null));
+    }
+
+    [Theory]
     [InlineData("/home/player", "/from/users", "/home/player", "$HOME")]
     [InlineData("/home/gone", "/from/users", "/from/users", "the user database, $HOME (/home/gone) being no folder")]
     [InlineData(null, "/from/users", "/from/users", "the user database, $HOME being unset")]

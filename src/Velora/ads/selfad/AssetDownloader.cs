@@ -20,7 +20,7 @@ namespace Tovan.Ads;
 /// </summary>
 public sealed class AssetDownloader : Singleton<AssetDownloader>
 {
-    public const string CacheFolderName = "selfad";
+    public const string CacheFolderName = RunFolders.PictureCacheName;
     private const string TempSuffix = ".part";
 
     public readonly List<DownloadTask> taskList = new();
@@ -61,8 +61,8 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
     /// <summary>The most bytes the picture cache keeps; each new file past it removes the oldest.</summary>
     public long CacheMaxBytes { get; set; }
 
-    /// <summary>The folder the pictures are cached in, under the app's data folder.</summary>
-    public string CacheFolder { get; set; } = Path.Join(Utils.GetDataPath(), CacheFolderName);
+    /// <summary>The folder the pictures are cached in: the run's picture cache, else one in the app's data folder.</summary>
+    public string CacheFolder { get; set; } = RunFolders.Current?.PictureCache ?? Path.Join(Utils.GetDataPath(), CacheFolderName);
 
     public void DownloadContent(string url, float delay, int retry, Action<string> callback) =>
         Download(isContent: true, url, delay, retry, disableCache: false, callback);

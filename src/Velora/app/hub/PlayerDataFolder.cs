@@ -94,9 +94,17 @@ public sealed class PlayerDataFolder : IDisposable
             return new PlayerDataFolder(folder, null, refusal: detail);
         }
 
-        TovanLog.OpenLogFile(folder);
+        var run = RunFolders.Beside(folder, commandLine);
+        RunFolders.Current = run;
+        var moved = run.MoveOldOnes(folder);
+        TovanLog.OpenLogFile(run.Logs);
         TovanLog.Info($"Velora {ProductVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})");
-        TovanLog.Info($"data folder {folder} (from {source})");
+        TovanLog.Info($"data folder {folder} (from {source}); logs in {run.Logs}, pictures cached in {run.PictureCache}");
+        foreach (var line in moved)
+        {
+            TovanLog.Info(line);
+        }
+
         if (outcome == DataFolderLock.Outcome.Taken && detail.Length > 0)
         {
             TovanLog.Warning(detail);

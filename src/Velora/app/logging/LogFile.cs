@@ -4,13 +4,13 @@ using Velora.Platform.Engine.Storage;
 namespace Tovan;
 
 /// <summary>
-/// The log file "logs/velora.log" in the data folder: every line of the engine's log, appended as it is
+/// The log file "velora.log" in the run's logs folder: every line of the engine's log, appended as it is
 /// written. When the file would grow past <see cref="MaxBytes"/> it becomes "velora.1.log" (the older
 /// ones move up one number) and a new file starts; <see cref="KeptFiles"/> older files are kept.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
-    public const string FolderName = "logs";
+    public const string FolderName = RunFolders.LogsName;
     public const string FileName = "velora.log";
     public const long MaxBytes = 1024 * 1024;
     public const int KeptFiles = 3;
@@ -20,9 +20,10 @@ public sealed class LogFile : IDisposable
     private readonly Queue<string> _notes = new();
     private bool _failing;
 
-    public LogFile(string dataFolder)
+    /// <summary>The log in <paramref name="folder"/>, the run's logs folder.</summary>
+    public LogFile(string folder)
     {
-        _file = new RotatingFile(Path.Combine(dataFolder, FolderName, FileName), MaxBytes, KeptFiles, Note);
+        _file = new RotatingFile(Path.Combine(folder, FileName), MaxBytes, KeptFiles, Note);
     }
 
     public string Folder => _file.Folder;

@@ -70,11 +70,11 @@ public static class TovanLog
         EngineLog.Log("IsAllow Enable_Error" + IsAllow(Enable_Error));
     }
 
-    /// <summary>Writes every later line of the engine's log to "logs/velora.log" in the data folder too.</summary>
-    public static void OpenLogFile(string dataFolder)
+    /// <summary>Writes every later line of the engine's log to "velora.log" in the run's logs folder too.</summary>
+    public static void OpenLogFile(string logsFolder)
     {
         CloseLogFile();
-        var file = new LogFile(dataFolder);
+        var file = new LogFile(logsFolder);
         _logFile = file;
         _fileSink = (_, text) => file.Write(_writingOwnLine ? text : Format(TAG_ENGINE, text));
         EngineLog.AddSink(_fileSink);
