@@ -2,6 +2,7 @@ using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
 using Velora.Scripts.Data;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
@@ -16,6 +17,7 @@ public sealed class GameGotScore : Component
     public const float AppearDuration = 0.3f;
     public const float AppearOffset = 20f;
     public static readonly Vector3 ShowInitSize = new(0.1f, 0.1f, 1f);
+    public const float AppearPeakScale = 1.2f;
 
     public Text scoreText = null!;
 
@@ -27,6 +29,7 @@ public sealed class GameGotScore : Component
     public Sequence ShowScore(int score, Text target, Action? updateScoreAct)
     {
         scoreText.Content = "+" + ScreenText.Score(score);
+        KeepInside();
         Node.SetActive(true);
         var sequence = TweenVerbs.Sequence();
         var calm = ComfortSettings.Current.ReducedMotion;
@@ -51,6 +54,21 @@ public sealed class GameGotScore : Component
         return sequence;
     }
 
+    /// <summary>The pill takes the width of its "+n", and one over a cell at the board's edge is moved in so that, swollen at its peak, it stays inside its parent.</summary>
+    private void KeepInside()
+    {
+        var width = MathF.Max(GameViewTemplate.FlyUpMinWidth, TextFit.Width(scoreText.Content, GameViewTemplate.FlyUpTextSize) + 40f);
+        Node.SizeDelta = Node.SizeDelta with { X = width };
+        if (CachedTranform.Parent is not { } parent)
+        {
+            return;
+        }
+
+        var reach = MathF.Max(0f, parent.Rect.Width / 2f - AppearPeakScale * width / 2f);
+        var at = CachedTranform.LocalPosition;
+        CachedTranform.LocalPosition = at with { X = Math.Clamp(at.X, -reach, reach) };
+    }
+
     private void AppendAppearing(Sequence sequence, bool calm)
     {
         var p0 = CachedTranform.LocalPosition;
@@ -65,7 +83,7 @@ public sealed class GameGotScore : Component
         }
 
         CachedTranform.LocalScale = ShowInitSize;
-        sequence.Then(CachedTranform.ScaleTo(1.2f, rise, Easing.Linear))
+        sequence.Then(CachedTranform.ScaleTo(AppearPeakScale, rise, Easing.Linear))
             .Join(CachedTranform.LocalMoveTo(p0 + new Vector3(0f, AppearOffset, 0f), rise, Easing.Linear))
             .Delay(100)
             .Then(CachedTranform.ScaleTo(1f, settle, Easing.Linear))

@@ -14,6 +14,14 @@ namespace Velora.Scripts.Screens;
 public static class GameViewTemplate
 {
     public const float BoardTop = 410f;
+
+    /// <summary>The running score's size, and the width a long score is shrunk to: swollen by its pulse, it still stays inside the canvas.</summary>
+    public const float ScoreSize = 132f;
+    public const float ScoreWidth = (1080f - 2f * 40f) / UIGame.ScorePulseScale;
+
+    /// <summary>The fly-up's pill: at least this wide, wider for a long "+n", and the text's size on it.</summary>
+    public const float FlyUpMinWidth = 190f;
+    public const float FlyUpTextSize = 62f;
     public const float BoardRowsInView = 10f;
     public static readonly Vector2 CellSize = new(110f, 110f);
     public static readonly Vector2 ViewportSize = new(CellSize.X * 9f, CellSize.Y * BoardRowsInView);
@@ -65,7 +73,7 @@ public static class GameViewTemplate
 
     private static void AddScore(Node content, UIGame game)
     {
-        game.txtScore = Widgets.Label(Widgets.AtTop(content, "Score", 250f, new Vector2(900f, 150f)), "0", 132f, Palette.Ink, bold: true);
+        game.txtScore = Widgets.Label(Widgets.AtTop(content, "Score", 250f, new Vector2(900f, 150f)), "0", ScoreSize, Palette.Ink, bold: true);
         var goal = Widgets.AtTop(content, "Goal", 352f, new Vector2(900f, 56f));
         game.objTarget = goal;
         var label = goal.AddChild(new Node("GoalText") { AnchorMin = new Vector2(0f, 0f), AnchorMax = new Vector2(0.5f, 1f), SizeDelta = new Vector2(-12f, 0f), Pivot = new Vector2(0f, 0.5f) });
@@ -187,11 +195,11 @@ public static class GameViewTemplate
     /// <summary>A layer of its own, so the pale teal pill behind "+n" covers the board's digits it flies over.</summary>
     private static GameGotScore BuildGotScore()
     {
-        var node = new Node("GameGotScore") { SizeDelta = new Vector2(190f, 92f) };
+        var node = new Node("GameGotScore") { SizeDelta = new Vector2(FlyUpMinWidth, 92f) };
         node.AddComponent<CanvasGroup>();
         Widgets.Fill(Widgets.Stretch(node, "Pill"), FlyUpBackground, 46f).RaycastTarget = false;
         var gotScore = node.AddComponent<GameGotScore>();
-        gotScore.scoreText = Widgets.Label(Widgets.Stretch(node, "Text"), string.Empty, 62f, Palette.AccentText, bold: true);
+        gotScore.scoreText = Widgets.Label(Widgets.Stretch(node, "Text"), string.Empty, FlyUpTextSize, Palette.AccentText, bold: true);
         return gotScore;
     }
 }

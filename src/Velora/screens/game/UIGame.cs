@@ -296,6 +296,7 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     public void UpdateScore(int score)
     {
         txtScore.Content = ScreenText.Score(score);
+        txtScore.FontSize = TextFit.OneLineSize(txtScore.Content, GameViewTemplate.ScoreSize, GameViewTemplate.ScoreWidth);
         AdvanceGoal(score);
     }
 

@@ -11,6 +11,10 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public static class GameResultViewTemplate
 {
+    /// <summary>The result's score: a long one is shrunk to stay on the card's width.</summary>
+    public const float ScoreSize = 180f;
+    public const float ScoreWidth = 900f;
+
     public const float RowHeight = 130f;
     public static readonly Color GainBackground = Palette.Gain;
 
@@ -23,7 +27,7 @@ public static class GameResultViewTemplate
         Widgets.LocalizedLabel(Widgets.AtTop(root, "Title", 250f, new Vector2(900f, 100f)), "UIGameResult.Title", 76f, Palette.Ink, bold: true);
         view.tranScore = Widgets.AtTop(root, "ScoreBlock", 470f, new Vector2(900f, 300f));
         Widgets.LocalizedLabel(Widgets.AtTop(view.tranScore, "Caption", 40f, new Vector2(900f, 60f)), "UIGameResult.Score", 42f, Palette.SecondaryText);
-        view.newScoreText = Widgets.Label(Widgets.AtTop(view.tranScore, "Score", 170f, new Vector2(900f, 200f)), "0", 180f, Palette.Ink, bold: true);
+        view.newScoreText = Widgets.Label(Widgets.AtTop(view.tranScore, "Score", 170f, new Vector2(ScoreWidth, 200f)), "0", ScoreSize, Palette.Ink, bold: true);
 
         var card = Widgets.AtTop(root, "Records", 1000f, new Vector2(940f, RowHeight * 4f + 60f));
         Widgets.Fill(card, Palette.Card, 40f);

@@ -73,6 +73,7 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
         }
 
         newScoreText.Content = ScreenText.Score(data.Score);
+        newScoreText.FontSize = TextFit.OneLineSize(newScoreText.Content, GameResultViewTemplate.ScoreSize, GameResultViewTemplate.ScoreWidth);
         ShowRecord(data.Score, data.dayHighestScore, txtTodayScore, txtTodayScoreAdd, objTodayAdd);
         ShowRecord(data.Score, data.weekHighestScore, txtWeekScore, txtWeekScoreAdd, objWeekAdd);
         ShowRecord(data.Score, data.monthHighestScore, txtMonthScore, txtMonthScoreAdd, objMonthAdd);
