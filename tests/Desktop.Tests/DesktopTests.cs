@@ -250,7 +250,7 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
         Assert.Single(Directory.GetFileSystemEntries(Data, "velora.lock.corrupt-*"));
     }
 
-    [Theory]
+    [DisplayTheory]
     [InlineData("--data-dir", "exec \"$0\" --data-dir \"$1/odd/$(printf '\\377\\376')\" --quit-after 2", "odd/\uFFFD\uFFFD (from --data-dir)")]
     [InlineData("$VELORA_DATA_DIR in Latin-1", "VELORA_DATA_DIR=\"$1/$(printf '\\351t\\351')\" exec \"$0\" --quit-after 2", "\uFFFDt\uFFFD (from $VELORA_DATA_DIR)")]
     public void ADataFolderWhoseNameIsNotUtf8IsRefusedWithExitTwoAndNoOtherFolderIsMade(string given, string script, string said)
