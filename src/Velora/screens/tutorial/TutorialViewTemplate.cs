@@ -19,6 +19,9 @@ public static class TutorialViewTemplate
     public static readonly Vector2 ViewportSize = new(CellSize.X * 5f, CellSize.Y * VeloraGameTutorial.MinRows);
     public static readonly Vector2 HandSize = new(170f, 170f);
 
+    /// <summary>Where the hand is drawn from the finger's point, which lies (75, −60) from the cell's centre.</summary>
+    public static readonly Vector2 HandShift = new(32f, -50f);
+
     /// <summary>The finger's tap: a press into the screen with a ring spreading from the fingertip.</summary>
     public static readonly AnimationClip Click = new(UITutorialGuideFinger.ClickTrigger, 650, static (node, t) =>
     {
@@ -91,9 +94,11 @@ public static class TutorialViewTemplate
         var ring = Widgets.Fill(ripple, Palette.Accent.WithAlpha(0f), 60f);
         ring.Outline = 8f;
         ring.RaycastTarget = false;
-        // A white hand on its dark outline reads on any background, a white cell too.
-        IconSprites.Icon(Widgets.Stretch(node, "HandOutline"), TutorialSprites.HandOutline, Palette.Ink).RaycastTarget = false;
-        IconSprites.Icon(Widgets.Stretch(node, "Hand"), TutorialSprites.Hand, Color.White).RaycastTarget = false;
+        // A white hand on its dark outline reads on any background, a white cell too; it is drawn down and
+        // to the right of the finger's point, so its fingertip touches the digit's corner and leaves the digit in sight.
+        var picture = node.AddChild(new Node("Picture") { AnchoredPosition = HandShift, SizeDelta = HandSize });
+        IconSprites.Icon(Widgets.Stretch(picture, "HandOutline"), TutorialSprites.HandOutline, Palette.Ink).RaycastTarget = false;
+        IconSprites.Icon(Widgets.Stretch(picture, "Hand"), TutorialSprites.Hand, Color.White).RaycastTarget = false;
 
         var finger = node.AddComponent<UITutorialGuideFinger>();
         finger._animator = node.AddComponent<AnimationClipPlayer>();

@@ -83,10 +83,10 @@ public class TutorialTests
     {
         var tutorial = Start();
         using var scene = tutorial.Scene;
-        var finger = tutorial.View.finger.Node;
-        var hand = finger.Find("Hand")!.GetComponent<Image>()!;
-        var outline = finger.Find("HandOutline")!.GetComponent<Image>()!;
-        Assert.True(finger.Children.ToList().IndexOf(outline.Node) < finger.Children.ToList().IndexOf(hand.Node), "the outline is drawn over the hand");
+        var picture = tutorial.View.finger.Node.Find("Picture")!;
+        var hand = picture.Find("Hand")!.GetComponent<Image>()!;
+        var outline = picture.Find("HandOutline")!.GetComponent<Image>()!;
+        Assert.True(picture.Children.ToList().IndexOf(outline.Node) < picture.Children.ToList().IndexOf(hand.Node), "the outline is drawn over the hand");
         var sprites = GameApplication.Resource!.Sprites;
         Assert.True(sprites.TryGet(hand.Sprite, out var handSprite));
         Assert.True(sprites.TryGet(outline.Sprite, out var outlineSprite));
@@ -103,6 +103,24 @@ public class TutorialTests
                 Assert.InRange(band, 7f, 8.5f);
             }
         }
+    }
+
+    /// <summary>The hand's picture starts at the cell it points at, its fingertip in the cell, and leaves the digit in the middle in sight.</summary>
+    [Fact]
+    public void TheHandTouchesTheCellItPointsAtWithoutCoveringItsDigit()
+    {
+        var tutorial = Start();
+        using var scene = tutorial.Scene;
+        var target = tutorial.Cell(UITutorialView.GuideStep1Pairs[0][0]);
+        scene.Test.RunFor(UITutorialView.FirstGuideDelaySeconds * 1000 + 700);
+        Assert.True(tutorial.View.finger.IsShown);
+
+        var hand = tutorial.View.finger.Node.Find("Picture")!.WorldRect;
+        var cell = target.Node.WorldRect;
+        var digit = BoardTemplates.DigitSize * TutorialViewTemplate.BoardScale;
+        var digitBox = new Rect(cell.Center.X - 0.36f * digit, cell.Center.Y - 0.4f * digit, 0.72f * digit, 0.8f * digit);
+        Assert.False(hand.X < digitBox.Max.X && hand.Max.Y > digitBox.Y + digitBox.Height / 2f, $"the hand {hand} covers the digit {digitBox}");
+        Assert.True(cell.Contains(new System.Numerics.Vector2(hand.X + 0.1f * hand.Width, hand.Max.Y - 0.1f * hand.Height)), $"the fingertip of the hand {hand} is not on the cell {cell}");
     }
 
     [Fact]
