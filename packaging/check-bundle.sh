@@ -80,10 +80,10 @@ if compgen -G "$data/*corrupt*" >/dev/null || grep -q corrupt "$data/settings.js
   fail "the second start kept the account aside as corrupt"
 fi
 
-# The window destroyed under a game with the test banner up (the README's ads example, a player past the
-# tutorial): the game closes with its files written and exit 0, as by its close button, three times running.
+# The window destroyed under a game with the test banner up (the ads example of docs/tuning-and-ads.md, a player
+# past the tutorial): the game closes with its files written and exit 0, as by its close button, three times running.
 lose_window_under_banner() { # data folder
-  python3 - "$root/README.md" "$work/ads.json" <<'PY'
+  python3 - "$root/docs/tuning-and-ads.md" "$work/ads.json" <<'PY'
 import sys
 blocks = [b.split("```")[0] for b in open(sys.argv[1]).read().split("```json\n")[1:]]
 open(sys.argv[2], "w").write(next(b for b in blocks if '"maxm_ids"' in b))

@@ -1,15 +1,15 @@
 namespace Velora.Desktop.Tests;
 
-/// <summary>The ad stand-ins in the real window, driven by the README's example tuning document, which allows ads at once.</summary>
+/// <summary>The ad stand-ins in the real window, driven by the example tuning document of the tuning and ads guide, which allows ads at once.</summary>
 public sealed class AdsEndToEndTests(XDisplay x) : IClassFixture<XDisplay>, IDisposable
 {
     private readonly XDisplay _x = x;
 
-    /// <summary>The ads example of the README, exactly as a player would copy it into ads.json.</summary>
-    private static string ReadmeExample()
+    /// <summary>The guide's ads example, exactly as a player would copy it into ads.json.</summary>
+    private static string GuideExample()
     {
-        var readme = System.IO.File.ReadAllText(Path.Combine(Path.GetDirectoryName(HomeScreensTests.ScreensFolder)!, "..", "README.md"));
-        var blocks = readme.Split("```json\n").Skip(1).Select(block => block[..block.IndexOf("```", StringComparison.Ordinal)]);
+        var guide = System.IO.File.ReadAllText(Path.Combine(Path.GetDirectoryName(HomeScreensTests.ScreensFolder)!, "..", "docs", "tuning-and-ads.md"));
+        var blocks = guide.Split("```json\n").Skip(1).Select(block => block[..block.IndexOf("```", StringComparison.Ordinal)]);
         return Assert.Single(blocks, block => block.Contains("\"maxm_ids\"", StringComparison.Ordinal));
     }
 
@@ -33,7 +33,7 @@ public sealed class AdsEndToEndTests(XDisplay x) : IClassFixture<XDisplay>, IDis
     {
         Directory.CreateDirectory(Data);
         System.IO.File.WriteAllText(Path.Combine(Data, "settings.json"), Settings);
-        System.IO.File.WriteAllText(File("ads.json"), ReadmeExample());
+        System.IO.File.WriteAllText(File("ads.json"), GuideExample());
 
         // The example promises ads to a player, whose test ads fill unless the document says otherwise.
         using var game = VeloraProcess.StartWith(_x, Data, start => start.Environment.Remove("VELORA_AD_FILL_RATE"), "--window", "540x960",
@@ -53,7 +53,7 @@ public sealed class AdsEndToEndTests(XDisplay x) : IClassFixture<XDisplay>, IDis
     public void TheWindowLostWithTheTestBannerUpClosesTheGameWithItsFilesWritten()
     {
         Directory.CreateDirectory(_folder.Path);
-        System.IO.File.WriteAllText(File("ads.json"), ReadmeExample());
+        System.IO.File.WriteAllText(File("ads.json"), GuideExample());
 
         // The fault it guards came in most runs, not all: each run starts on a folder of its own.
         for (var run = 0; run < 5; run++)
