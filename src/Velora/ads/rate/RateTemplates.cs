@@ -56,6 +56,10 @@ public static class RateTemplates
         var buttons = Widgets.AtTop(card, "Buttons", 560f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));
         dialog.uiLaterBtn = SelfAdTemplates.LabelledButton(buttons, "Later", "Rate.Later", PillStyle.Secondary, -(DialogTemplates.ButtonSize.X + 50f) / 2f);
         dialog.uiSubmitBtn = SelfAdTemplates.LabelledButton(buttons, "Submit", "Rate.Submit", PillStyle.Primary, (DialogTemplates.ButtonSize.X + 50f) / 2f);
+        dialog.uiThanks = Widgets.AtTop(card, "Thanks", 450f, new Vector2(780f, 200f));
+        Widgets.LocalizedLabel(dialog.uiThanks, "Rate.Thanks", UiKit.TitleSize, Palette.AccentText, bold: true).Wrap = true;
+        dialog.uiThanks.SetActive(false);
+        dialog.uiAnswerParts = [card.Find("Content")!, row, buttons];
         return root;
     }
 }

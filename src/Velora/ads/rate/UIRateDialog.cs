@@ -17,6 +17,11 @@ public sealed class UIRateDialog : TovanFloatDialog
     public Button uiSubmitBtn = null!;
     public Button uiLaterBtn = null!;
 
+    /// <summary>The thanks that takes the stars' and buttons' place once an answer is sent, for <see cref="ThanksMs"/>.</summary>
+    public Node uiThanks = null!;
+    public Node[] uiAnswerParts = [];
+    public const double ThanksMs = 1200;
+
     /// <summary>The App Store id sent with the answer; this build has none.</summary>
     public string iOSAppId = string.Empty;
 
@@ -86,6 +91,19 @@ public sealed class UIRateDialog : TovanFloatDialog
         }
 
         RateController.Instance.Rate(SelectedStars, iOSAppId);
-        Close(playAnim: true);
+        foreach (var part in uiAnswerParts)
+        {
+            part.SetActive(false);
+        }
+
+        uiThanks.SetActive(true);
+        // Closed meanwhile by its back key, it has nothing left to close.
+        TweenVerbs.Sequence().Delay(ThanksMs).Call(() =>
+        {
+            if (IsShow())
+            {
+                Close(playAnim: true);
+            }
+        });
     }
 }

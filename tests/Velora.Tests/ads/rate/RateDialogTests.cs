@@ -59,6 +59,11 @@ public sealed class RateDialogTests : IDisposable
 
         Assert.Equal(["market://details?id=" + AppPackage.Identifier], _opened);
         Assert.True(RateController.Instance.rated);
+
+        // The answer is thanked for in the stars' place, and the dialog goes by itself.
+        Assert.True(dialog.uiThanks.ActiveInHierarchy);
+        Assert.All(dialog.uiAnswerParts, part => Assert.False(part.ActiveSelf));
+        _scene.Test.RunFor(UIRateDialog.ThanksMs + 600);
         Assert.True(dialog.Node.IsDestroyed);
     }
 
@@ -82,6 +87,8 @@ public sealed class RateDialogTests : IDisposable
 
         Assert.Empty(_opened);
         Assert.Equal(answer, RateController.Instance.rated);
+        Assert.Equal(answer, dialog.uiThanks.ActiveInHierarchy);
+        _scene.Test.RunFor(UIRateDialog.ThanksMs + 600);
         Assert.True(dialog.Node.IsDestroyed);
     }
 
