@@ -28,6 +28,9 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         public UIGame.DailyChallengeResultData? dailyChallengeResult;
     }
 
+    /// <summary>The rating prompt may be offered in this opening; it is asked once, on the home tab.</summary>
+    private bool _ratingDue;
+
     public SparkleEffect dailyChallengeParticleSystem = null!;
     public UIHomeMainTabView m_MainTabView = null!;
     public UIHomeDailyChallengeView _challengeView = null!;
@@ -84,6 +87,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         // A tab brought to front starts the ring over on its own main control, as an opening does: the tab
         // button it was pressed with cannot be pressed again.
         m_TabBtnDailyChallenge.onStateChanged += _focus.Restart;
+        m_TabBtnMain.onStateChanged += OfferRating;
     }
 
     protected override void OnOpen(object? userData)
@@ -96,6 +100,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         UpdateBestScore();
         OpenTutorialUntilCompleted();
         uiGiftIcon.ShowAdIcon();
+        _ratingDue = true;
         OfferRating();
     }
 
@@ -180,13 +185,20 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         }
     }
 
-    /// <summary>A player past the tutorial is asked for a rating when the prompt is due.</summary>
+    /// <summary>
+    /// A player past the tutorial is asked for a rating when the prompt is due, once an opening, on the
+    /// home tab: an opening on the calendar (after a daily game, with its result and trophy) waits until
+    /// the player comes to the home tab, so the dialog neither covers the calendar nor takes its back key.
+    /// </summary>
     private void OfferRating()
     {
-        if (AccountManager.CurrentUser is { GuideCompleted: true })
+        if (!_ratingDue || !m_TabBtnMain.isFocus || AccountManager.CurrentUser is not { GuideCompleted: true })
         {
-            UIRateDialog.OfferIfDue(Node);
+            return;
         }
+
+        _ratingDue = false;
+        UIRateDialog.OfferIfDue(Node);
     }
 
     private void StartNewGame() => StartGame(new UIGame.UIGameData { ChallengeType = GameChallengeType.Normal });

@@ -35,4 +35,37 @@ public sealed class HomeRatingTests
         Assert.Equal(offered, main.Node.GetComponentsInChildren<UIRateDialog>().Any(d => d.IsShow()));
         Assert.False(main.uiGiftIcon.uiGiftGo.ActiveSelf);
     }
+
+    [Fact]
+    public void An_opening_on_the_calendar_offers_the_rating_only_once_the_player_comes_to_the_home_tab()
+    {
+        using var scene = StartupScene.Start(guideCompleted: true);
+        Assert.True(scene.Test.RunUntil(() => scene.MainOpenedAtMs is not null));
+        scene.Test.RunFrames(2);
+        var main = scene.Test.Host.Root.GetComponentsInChildren<UIMain>().Single();
+        Assert.Empty(main.Node.GetComponentsInChildren<UIRateDialog>());
+
+        AdConfig.Instance.ChooseProvider(new TableConfigProvider(new Dictionary<string, string> { ["app_opts"] = "rate_pop=1" }));
+        AdConfig.Instance.ready = true;
+        main.Close();
+        scene.Hub.uiManager.ExecOpenView(typeof(UIMain), UIManager.DefaultGroup, new UIMain.MainViewData { selectTab = UIMain.MainTabView.DailyChallenge });
+        scene.Test.RunFrames(2);
+        main = scene.Test.Host.Root.GetComponentsInChildren<UIMain>().Single(m => m.Node.ActiveInHierarchy);
+        bool Offered() => main.Node.GetComponentsInChildren<UIRateDialog>().Any(d => d.IsShow());
+        Assert.True(main.m_TabBtnDailyChallenge.isFocus);
+        Assert.False(Offered(), "the rating dialog covers the calendar");
+
+        // The back key leads from the calendar to the home tab, not into the dialog; there it is offered.
+        scene.Test.Host.PressKey(Velora.Platform.Engine.InputKey.Back);
+        scene.Test.RunFrames(2);
+        Assert.True(main.m_TabBtnMain.isFocus);
+        Assert.True(Offered(), "the rating was not offered on the home tab");
+
+        // Once an opening: to the calendar and back asks nothing more.
+        main.m_TabBtnMain.isFocus = false;
+        main.m_TabBtnDailyChallenge.isFocus = true;
+        main.m_TabBtnDailyChallenge.isFocus = false;
+        main.m_TabBtnMain.isFocus = true;
+        Assert.Single(main.Node.GetComponentsInChildren<UIRateDialog>());
+    }
 }
