@@ -18,6 +18,59 @@ public static class GameResultViewTemplate
     public const float RowHeight = 130f;
     public static readonly Color GainBackground = Palette.Gain;
 
+    private const float RowWidth = 860f;
+    private const float LabelSize = 44f;
+    private const float RecordSize = 54f;
+    private const float GainSize = 42f;
+    private const float PillX = 90f;
+    private const float PillWidth = 190f;
+    private const float PlusX = -62f;
+    private const float PlusWidth = 40f;
+    private const float AmountX = 22f;
+    private const float AmountWidth = 128f;
+    private const float PillPadding = 24f;
+    private const float Gap = 16f;
+
+    /// <summary>A record row's record and gain as drawn: their sizes, and the gain's pill with its "+" and amount (x from the row's centre).</summary>
+    public readonly record struct RecordRowLook(float RecordSize, float GainSize, float PillX, float PillWidth, float PlusX, float PlusWidth, float AmountX, float AmountWidth);
+
+    /// <summary>
+    /// How a record row shows its record and gain: the gain's pill in its column while the record and the
+    /// amount fit their places; otherwise the pill against the record and both shrunk alike, so a long
+    /// record and gain stay on the row between its label and its right edge without running into each other.
+    /// </summary>
+    public static RecordRowLook LookOf(string label, string record, string? gain)
+    {
+        var half = RowWidth / 2f;
+        var recordWidth = TextFit.Width(record, RecordSize);
+        var labelRight = -half + TextFit.Width(label, LabelSize);
+        if (gain is null)
+        {
+            return new(TextFit.OneLineSize(record, RecordSize, half - labelRight - Gap), GainSize, PillX, PillWidth, PlusX, PlusWidth, AmountX, AmountWidth);
+        }
+
+        var gainWidth = TextFit.Width(gain, GainSize);
+        if (recordWidth <= half - (PillX + (PillWidth / 2f)) - Gap && gainWidth <= AmountWidth)
+        {
+            return new(RecordSize, GainSize, PillX, PillWidth, PlusX, PlusWidth, AmountX, AmountWidth);
+        }
+
+        var room = half - labelRight - (3f * Gap) - (2f * PillPadding);
+        var scale = MathF.Min(1f, room / (recordWidth + PlusWidth + gainWidth));
+        var pillWidth = (scale * (PlusWidth + gainWidth)) + (2f * PillPadding);
+        var pillX = half - (scale * recordWidth) - Gap - (pillWidth / 2f);
+        var plusLeft = -(pillWidth / 2f) + PillPadding;
+        return new(
+            RecordSize * scale,
+            GainSize * scale,
+            pillX,
+            pillWidth,
+            plusLeft + (scale * PlusWidth / 2f),
+            scale * PlusWidth,
+            plusLeft + (scale * PlusWidth) + (scale * gainWidth / 2f) + (Gap / 4f),
+            (scale * gainWidth) + (Gap / 2f));
+    }
+
     public static Node Build()
     {
         var root = Widgets.Filling("UIGameResult");
@@ -52,23 +105,24 @@ public static class GameResultViewTemplate
 
     private static (Text Record, Text Gain, Node GainGroup) RecordRow(Node card, int index, string name, string key)
     {
-        var row = Widgets.AtTop(card, name, 30f + RowHeight * (index + 0.5f), new Vector2(860f, RowHeight));
+        var row = Widgets.AtTop(card, name, 30f + RowHeight * (index + 0.5f), new Vector2(RowWidth, RowHeight));
         if (index > 0)
         {
-            Widgets.Fill(Widgets.AtTop(row, "Rule", 0f, new Vector2(860f, 2f)), Palette.Track).RaycastTarget = false;
+            Widgets.Fill(Widgets.AtTop(row, "Rule", 0f, new Vector2(RowWidth, 2f)), Palette.Track).RaycastTarget = false;
         }
 
-        var label = Widgets.LocalizedLabel(Side(row, "Label", 0f, 0.5f), key, 44f, Palette.SecondaryText);
+        var label = Widgets.LocalizedLabel(Side(row, "Label", 0f, 0.5f), key, LabelSize, Palette.SecondaryText);
         label.Alignment = TextAlign.Left;
-        var record = Widgets.Label(Side(row, "Record", 0.5f, 1f), "0", 54f, Palette.Ink, bold: true);
+        // The record may reach left into the label's half: a long one keeps its place at the right edge.
+        var record = Widgets.Label(Side(row, "Record", 0f, 1f), "0", RecordSize, Palette.Ink, bold: true);
         record.Alignment = TextAlign.Right;
 
-        var gainGroup = row.AddChild(new Node("Gain") { AnchoredPosition = new Vector2(90f, 0f), SizeDelta = new Vector2(190f, 64f) });
+        var gainGroup = row.AddChild(new Node("Gain") { AnchoredPosition = new Vector2(PillX, 0f), SizeDelta = new Vector2(PillWidth, 64f) });
         Widgets.Fill(gainGroup, GainBackground, 32f).RaycastTarget = false;
-        var plus = Widgets.Label(gainGroup.AddChild(new Node("Plus") { AnchoredPosition = new Vector2(-62f, 0f), SizeDelta = new Vector2(40f, 64f) }), "+", 42f, Palette.AccentText, bold: true);
+        var plus = Widgets.Label(gainGroup.AddChild(new Node("Plus") { AnchoredPosition = new Vector2(PlusX, 0f), SizeDelta = new Vector2(PlusWidth, 64f) }), "+", GainSize, Palette.AccentText, bold: true);
         plus.Alignment = TextAlign.Right;
-        var gainNode = gainGroup.AddChild(new Node("Amount") { AnchoredPosition = new Vector2(22f, 0f), SizeDelta = new Vector2(128f, 64f) });
-        var gain = Widgets.Label(gainNode, "0", 42f, Palette.AccentText, bold: true);
+        var gainNode = gainGroup.AddChild(new Node("Amount") { AnchoredPosition = new Vector2(AmountX, 0f), SizeDelta = new Vector2(AmountWidth, 64f) });
+        var gain = Widgets.Label(gainNode, "0", GainSize, Palette.AccentText, bold: true);
         gain.Alignment = TextAlign.Left;
         return (record, gain, gainGroup);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Scripts.Core;
 using Velora.Scripts.UI;
@@ -80,7 +81,7 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
         ShowRecord(data.Score, data.highestScore, txtHighestScore, txtHighestScoreAdd, objHighestAdd);
     }
 
-    /// <summary>The record as it stands after this game, and by how much the game beat the old one.</summary>
+    /// <summary>The record as it stands after this game, and by how much the game beat the old one, laid out to fit their row.</summary>
     private static void ShowRecord(int score, int previous, Text record, Text gain, Node gainGroup)
     {
         record.Content = ScreenText.Score(Math.Max(score, previous));
@@ -91,6 +92,21 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
         }
 
         gainGroup.SetActive(beaten);
+        var label = gainGroup.Parent?.Find("Label")?.GetComponent<Text>()?.Content ?? string.Empty;
+        var look = GameResultViewTemplate.LookOf(label, record.Content, beaten ? gain.Content : null);
+        record.FontSize = look.RecordSize;
+        gain.FontSize = look.GainSize;
+        gainGroup.AnchoredPosition = new Vector2(look.PillX, 0f);
+        gainGroup.SizeDelta = gainGroup.SizeDelta with { X = look.PillWidth };
+        if (gainGroup.Find("Plus") is { } plus)
+        {
+            plus.AnchoredPosition = new Vector2(look.PlusX, 0f);
+            plus.SizeDelta = plus.SizeDelta with { X = look.PlusWidth };
+            plus.GetComponent<Text>()!.FontSize = look.GainSize;
+        }
+
+        gain.Node.AnchoredPosition = new Vector2(look.AmountX, 0f);
+        gain.Node.SizeDelta = gain.Node.SizeDelta with { X = look.AmountWidth };
     }
 
     private async Task PresentAsync()

@@ -48,6 +48,37 @@ public class ResultScreenTests
         Assert.Single(scene.Test.Audio.Assets, Constant.Audio.StageComplete);
     }
 
+    [Theory]
+    [InlineData(684, true)]
+    [InlineData(99_999, false)]
+    [InlineData(1_234_567, false)]
+    [InlineData(1_234_567_890, false)]
+    public void ARecordAndItsGainOfAnyLengthStayOnTheirRowWithoutRunningIntoEachOtherOrTheLabel(int score, bool inItsColumn)
+    {
+        using var scene = HomeScene.Start(Today);
+        var view = Open<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = score });
+
+        foreach (var (record, gain, pill) in new[]
+        {
+            (view.txtTodayScore, view.txtTodayScoreAdd, view.objTodayAdd), (view.txtWeekScore, view.txtWeekScoreAdd, view.objWeekAdd),
+            (view.txtMonthScore, view.txtMonthScoreAdd, view.objMonthAdd), (view.txtHighestScore, view.txtHighestScoreAdd, view.objHighestAdd),
+        })
+        {
+            var row = pill.Parent!;
+            var half = row.SizeDelta.X / 2f;
+            var label = row.Find("Label")!.GetComponent<Text>()!;
+            var labelRight = -half + TextFit.Width(label.Content, label.FontSize);
+            var recordLeft = half - TextFit.Width(record.Content, record.FontSize);
+            var (pillLeft, pillRight) = (pill.AnchoredPosition.X - (pill.SizeDelta.X / 2f), pill.AnchoredPosition.X + (pill.SizeDelta.X / 2f));
+            var amountRight = pill.AnchoredPosition.X + gain.Node.AnchoredPosition.X - (gain.Node.SizeDelta.X / 2f) + TextFit.Width(gain.Content, gain.FontSize);
+
+            var where = $"{label.Content} {record.Content} +{gain.Content}: label to {labelRight:0}, pill {pillLeft:0}..{pillRight:0} (amount to {amountRight:0}), record from {recordLeft:0}";
+            Assert.True(pill.ActiveSelf, where);
+            Assert.True(labelRight < pillLeft && pillRight < recordLeft && amountRight <= pillRight, where);
+            Assert.Equal(inItsColumn, pill.AnchoredPosition.X == 90f && record.FontSize == 54f);
+        }
+    }
+
     [Fact]
     public void FromTheClassicResultANewGameStartsFreshAndHomeLeadsToTheMainScreen()
     {
