@@ -50,7 +50,7 @@ public sealed record RunFolders(string Logs, string PictureCache)
     /// <summary>
     /// Moves what an older version kept in the data folder ("logs", "selfad") to where this run keeps it,
     /// file by file (across disks too), leaving a file of the same name already there alone; an emptied old
-    /// folder is removed. A link in an old folder's place is not followed. Answers what was moved, for the log.
+    /// folder is removed. A link in an old or a new folder's place is not followed. Answers what was moved, for the log.
     /// </summary>
     public IReadOnlyList<string> MoveOldOnes(string dataFolder)
     {
@@ -64,7 +64,12 @@ public sealed record RunFolders(string Logs, string PictureCache)
 
             try
             {
-                Directory.CreateDirectory(now);
+                // A link in the new folder's place is kept aside as the log and the cache would, not moved into.
+                if (RegularFile.CreateFolderInPlace(now) is { } kept)
+                {
+                    said.Add(kept);
+                }
+
                 var moved = 0;
                 foreach (var file in Directory.GetFiles(old).Where(file => RegularFile.EntryAt(file) == FileEntryKind.File))
                 {

@@ -52,6 +52,22 @@ public sealed class RunFoldersTests : IDisposable
         Assert.False(Directory.Exists(Run.Logs));
     }
 
+    [Fact]
+    public void ALinkInTheNewFoldersPlaceIsKeptAsideNotMovedInto()
+    {
+        var outside = Path.Combine(_elsewhere.Path, "outside");
+        Directory.CreateDirectory(outside);
+        Write(_data.File("logs/velora.1.log"), "old rotated");
+        Directory.CreateDirectory(Path.GetDirectoryName(Run.Logs)!);
+        Directory.CreateSymbolicLink(Run.Logs, outside);
+
+        var said = Run.MoveOldOnes(_data.Path);
+
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+        Assert.Equal("old rotated", File.ReadAllText(Path.Combine(Run.Logs, "velora.1.log")));
+        Assert.Contains(said, line => line.Contains("not a folder of the game's", StringComparison.Ordinal));
+    }
+
     private static void Write(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
