@@ -20,6 +20,7 @@ public sealed class SystemSchemeWatch : IDisposable
     private readonly Action<ColorScheme?> _changed;
     private readonly CancellationTokenSource _stop = new();
     private ColorScheme? _last;
+    private bool _asked;
     private string _seen = string.Empty;
 
     public SystemSchemeWatch(Func<ColorScheme?> read, Func<string> sign, Action<ColorScheme?> changed)
@@ -61,14 +62,14 @@ public sealed class SystemSchemeWatch : IDisposable
         }
     }
 
-    /// <summary>Takes the sign and the scheme as they are now, to compare later looks with.</summary>
-    public void Begin()
-    {
-        _seen = _sign();
-        _last = _read();
-    }
+    /// <summary>
+    /// Takes the sign as it is now, to compare later looks with. The desktop is not asked: the theme asked it
+    /// at start where it follows the desktop, and its colours ignore a scheme they already show, so the
+    /// watch starts no process until the desktop's settings move.
+    /// </summary>
+    public void Begin() => _seen = _sign();
 
-    /// <summary>Looks at the sign once; when it moved, asks the desktop again and hands on a scheme that is not the last one.</summary>
+    /// <summary>Looks at the sign once; when it moved, asks the desktop again and hands on a scheme that is not the last one handed on.</summary>
     public void Look()
     {
         var sign = _sign();
@@ -79,13 +80,13 @@ public sealed class SystemSchemeWatch : IDisposable
 
         _seen = sign;
         var scheme = _read();
-        if (scheme == _last || _stop.IsCancellationRequested)
+        if ((_asked && scheme == _last) || _stop.IsCancellationRequested)
         {
             return;
         }
 
-        _last = scheme;
-        TovanLog.Info($"colour scheme: the desktop now asks for {scheme?.ToString().ToLowerInvariant() ?? "nothing"}");
+        (_asked, _last) = (true, scheme);
+        TovanLog.Info($"colour scheme: the desktop's settings changed, and it asks for {scheme?.ToString().ToLowerInvariant() ?? "nothing"}");
         _changed(scheme);
     }
 

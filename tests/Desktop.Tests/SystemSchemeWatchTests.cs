@@ -19,7 +19,7 @@ public sealed class SystemSchemeWatchTests : IDisposable
         var handed = new List<ColorScheme?>();
         using var watch = new SystemSchemeWatch(() => { asked++; return desktop; }, () => sign, handed.Add);
         watch.Begin();
-        asked = 0;
+        Assert.Equal(0, asked);
 
         // (the sign, what the desktop says) at each look → what has been handed on by then
         var looks = new (string Sign, ColorScheme? Desktop, ColorScheme?[] Handed, int Asked)[]
