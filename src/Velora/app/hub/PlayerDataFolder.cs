@@ -10,7 +10,7 @@ namespace Velora.Scripts;
 
 /// <summary>
 /// The player's data folder for one run: found, created, claimed against a second copy of the game, the
-/// log file opened in it and the folder in use logged. A folder that another copy holds, or that cannot be
+/// log file opened in the run's logs folder beside it (<see cref="RunFolders"/>) and the folders in use logged. A folder that another copy holds, or that cannot be
 /// claimed at all, is left alone: the run must not go on, as two copies would overwrite each other's saves. Its two stores are opened by <see cref="OpenStores"/>
 /// (on a worker while the window opens, if the host likes). A folder that cannot be created (a file or a
 /// device stands there, or the system makes none there) leaves the run with stores in memory whose every
@@ -50,7 +50,7 @@ public sealed class PlayerDataFolder : IDisposable
     /// </summary>
     public bool IsNameUndecodable { get; private init; }
 
-    /// <summary>Finds, creates and claims the folder (<paramref name="commandLine"/> is the --data-dir value) and opens the log file in it.</summary>
+    /// <summary>Finds, creates and claims the folder (<paramref name="commandLine"/> is the --data-dir value) and opens the run's log file.</summary>
     public static PlayerDataFolder Open(string? commandLine)
     {
         var folder = DataDirectory.Resolve(commandLine, out var source);
