@@ -11,6 +11,9 @@ public sealed class VeloraSceneOptions
 
     public required IAudioDevice AudioDevice { get; init; }
 
+    /// <summary>The voice the game speaks through; silent unless the host gives one.</summary>
+    public ISpeechEngine Speech { get; init; } = SilentSpeech.Instance;
+
     /// <summary>The framework's settings store; the host opens the data folder's.</summary>
     public SettingsStore Setting { get; init; } = new();
 
