@@ -142,6 +142,9 @@ public sealed class AccountData
     public int GetMonthChallengeCompletedDays(YearMonth yearMonth) =>
         DailyChallengeData.Count(e => e.Key.Year == yearMonth.Year && e.Key.Month == yearMonth.Month && e.Value.Completed);
 
+    /// <summary>The current and longest runs of completed daily challenges as seen on <paramref name="now"/>'s date.</summary>
+    public DailyStreaks GetDailyStreaks(DateTime now) => DailyStreaks.Of(DailyChallengeData, now);
+
     /// <summary>The earliest day with a challenge record after 2021; false and the minimum date when there is none.</summary>
     public bool TryFindFirstChallengeDate(out DateTime date)
     {
