@@ -143,19 +143,50 @@ public class LocalizationTests
         Assert.Equal(2, refreshes); // once when enabled, once when the dictionary arrived
     }
 
-    [Fact]
-    public void EveryKeyOfOneDictionaryIsInTheOtherAndTheirPlaceholdersAgree()
-    {
-        var english = ReadAll(Language.English);
-        var chinese = ReadAll(Language.ChineseSimplified);
+    /// <summary>Every dictionary shipped beside the English one, by the language its file is named after.</summary>
+    public static TheoryData<Language> TranslatedLanguages() => new(ShippedLanguages().Where(language => language != Language.English));
 
-        Assert.Equal(english.Keys.Order(), chinese.Keys.Order());
-        foreach (var (key, value) in english)
+    [Fact]
+    public void TheGameShipsADictionaryForEachOfItsSevenLanguages() =>
+        Assert.Equal(
+            [Language.ChineseSimplified, Language.English, Language.French, Language.German, Language.PortugueseBrazil, Language.Russian, Language.Spanish],
+            ShippedLanguages().Order());
+
+    private static IEnumerable<Language> ShippedLanguages()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(ResourceManager.DefaultAssetsFolder, "Localization"), "*.xml"))
         {
-            Assert.Equal(Placeholders(value), Placeholders(chinese[key]));
-            Assert.True(key == "Guide.Steps" || value != chinese[key], $"{key} is not translated");
+            var name = Path.GetFileNameWithoutExtension(file);
+            Assert.True(Enum.TryParse<Language>(name, out var language), $"{name}.xml is named after no language");
+            yield return language;
         }
     }
+
+    [Theory]
+    [MemberData(nameof(TranslatedLanguages))]
+    public void EveryDictionaryHoldsEveryKeyOfEnglishAndNoOtherWithTheSamePlaceholdersAndNoTextLeftInEnglish(Language language)
+    {
+        var english = ReadAll(Language.English);
+        var translated = ReadAll(language);
+
+        Assert.Equal(english.Keys.Order(StringComparer.Ordinal), translated.Keys.Order(StringComparer.Ordinal));
+        foreach (var (key, value) in english)
+        {
+            Assert.True(Placeholders(value).SequenceEqual(Placeholders(translated[key])), $"{language}: {key} has other placeholders than English");
+            Assert.False(value == translated[key] && HasWords(value) && !SharedWithEnglish(language).Contains(value), $"{language}: {key} is left in English");
+        }
+    }
+
+    // What reads the same in every language: placeholders, digits, signs, one-letter day heads, the game's name and "OK".
+    private static bool HasWords(string text) =>
+        System.Text.RegularExpressions.Regex.IsMatch(System.Text.RegularExpressions.Regex.Replace(text, @"\{\d\}|\bVelora\b|\bOK\b", ""), @"\p{L}{2,}");
+
+    // Words a language writes exactly as English does.
+    private static string[] SharedWithEnglish(Language language) => language switch
+    {
+        Language.German => ["April", "August", "September", "November"],
+        _ => [],
+    };
 
     private static Dictionary<string, string> ReadAll(Language language)
     {
