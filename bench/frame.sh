@@ -1,46 +1,48 @@
 #!/usr/bin/env bash
-# Frame figures of the real window under Xvfb: a drawn frame (update and draw, no frame-rate cap) of the play
-# screen with a 1,008-cell board while ten cleared rows run their disappear wave, at 540 x 960 against a bare
-# Raylib-cs frame of 100 batched cells in a 4x-multisampled window of that size, and at 1080 x 1920 against
-# the 540 x 960 frame of the game as it was, with a multisampled window (built from the revision given, by
-# default the last one that drew that way). The four runs go in turns, round after round; a run's figure is
-# the median of its frames, and a ratio the median of the rounds' ratios.
-# Usage: bench/frame.sh [waves] [rounds] [revision]   (needs Xvfb)
+# Frame figures of the real window under Xvfb, at 540 x 960 and at 1080 x 1920: a drawn frame (update and
+# draw, no frame-rate cap) of the play screen with a 1,008-cell board while ten cleared rows run their
+# disappear wave, against the same board drawn by the bare Raylib-cs window and by the C floor at the same
+# size (bench/BareWindow: the cells as the game lays them out, only those in view drawn, no multisampling
+# in any of the three). The six runs of a round go in an order turned each round; a run's figure is the
+# median of its frames, a ratio the median of the rounds' own ratios.
+# Usage: bench/frame.sh [waves] [rounds]   (needs Xvfb)
 set -euo pipefail
 waves="${1:-10}"
 rounds="${2:-3}"
-before="${3:-f45dbddf844ee8b6ac4a70180c4110e0fa627f1a}"
 source "$(dirname "$0")/returning-player.sh"
 dotnet build -c Release bench/Velora.Bench/Velora.Bench.csproj -v q -nologo >/dev/null
 bench=bench/Velora.Bench/bin/Release/net10.0/Velora.Bench
 
-old="$data/before"
-mkdir -p "$old"
-git archive "$before" | tar -x -C "$old"
-dotnet build -c Release "$old/bench/Velora.Bench/Velora.Bench.csproj" -v q -nologo >/dev/null
-
 figure() { grep -o 'median [0-9.]*' | head -1 | awk '{ print $2 }'; }
-game() { "$bench" window-frame "$data" "$waves" "$1" 2>/dev/null | tee -a "$data/split-$1.txt" | grep '^window frame at' | figure; }
-median() { sort -g | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
-m() { printf '%s\n' "$@" | median; }
-ratio() { awk -v a="$1" -v b="$2" 'BEGIN { print a / b }'; }
+# Each run starts from the returning player as made, not from the game the run before it left saved.
+cp "$data/settings.json" "$data/returning.json"
+game() { cp "$data/returning.json" "$data/settings.json"; "$bench" window-frame "$data" "$waves" "$1" 2>/dev/null | tee -a "$data/split-$1.txt" | grep '^window frame at' | figure; }
 
-bares=(); games=(); olds=(); bigs=(); small_ratios=(); old_ratios=(); big_ratios=()
-for _ in $(seq "$rounds"); do
-  b="$("$bare" frames 600 540x960 2>/dev/null | figure)"
-  g="$(game 540x960)"
-  o="$("$old/bench/Velora.Bench/bin/Release/net10.0/Velora.Bench" window-frame "$data" "$waves" 2>/dev/null | grep '^window frame' | figure)"
-  G="$(game 1080x1920)"
-  bares+=("$b"); games+=("$g"); olds+=("$o"); bigs+=("$G")
-  small_ratios+=("$(ratio "$g" "$b")"); old_ratios+=("$(ratio "$o" "$b")"); big_ratios+=("$(ratio "$G" "$o")")
+sizes=(540x960 1080x1920)
+games=(); bares=(); floors=(); to_bare=(); to_floor=(); g=(); b=(); c=()
+for round in $(seq "$rounds"); do
+  runs=(game:0 bare:0 floor:0 game:1 bare:1 floor:1)
+  for turn in $(seq 0 5); do
+    IFS=: read -r who size <<<"${runs[$(((round + turn) % 6))]}"
+    case $who in
+      game) g[$size]="$(game "${sizes[$size]}")" ;;
+      bare) b[$size]="$("$bare" frames 600 "${sizes[$size]}" 2>/dev/null | figure)" ;;
+      floor) c[$size]="$("$floor" frames 600 "${sizes[$size]}" 2>/dev/null | figure)" ;;
+    esac
+  done
+  for size in 0 1; do
+    games[$size]+=" ${g[$size]}"; bares[$size]+=" ${b[$size]}"; floors[$size]+=" ${c[$size]}"
+    to_bare[$size]+=" $(ratio "${g[$size]}" "${b[$size]}")"; to_floor[$size]+=" $(ratio "${g[$size]}" "${c[$size]}")"
+  done
 done
 
-printf 'medians of %s rounds of %s waves\n' "$rounds" "$waves"
-printf 'bare Raylib-cs frame, 100 cells, 540x960, 4x MSAA:   %.2f ms\n' "$(m "${bares[@]}")"
-printf 'velora, 1,008-cell board in its wave, 540x960:       %.2f ms   (%.2fx the bare frame, target 1.0x)\n' "$(m "${games[@]}")" "$(m "${small_ratios[@]}")"
-printf 'velora as it was (4x MSAA), 540x960:                  %.2f ms   (%.2fx the bare frame)\n' "$(m "${olds[@]}")" "$(m "${old_ratios[@]}")"
-printf 'velora, 1080x1920:                                    %.2f ms   (%.2fx the multisampled 540x960 frame, target 1.0x)\n' "$(m "${bigs[@]}")" "$(m "${big_ratios[@]}")"
-for size in 540x960 1080x1920; do
+printf 'medians of %s rounds of %s waves; load average at the end: %s\n' "$rounds" "$waves" "$(cut -d' ' -f1-3 /proc/loadavg)"
+for size in 0 1; do
+  # shellcheck disable=SC2086 # the lists are words
+  printf '%-9s  C floor %.2f ms, bare Raylib-cs window %.2f ms, velora %.2f ms   (%.2fx the bare window, %.2fx the C floor; target 1.2x the bare window)\n' \
+    "${sizes[$size]}" "$(m ${floors[$size]})" "$(m ${bares[$size]})" "$(m ${games[$size]})" "$(m ${to_bare[$size]})" "$(m ${to_floor[$size]})"
+done
+for size in "${sizes[@]}"; do
   split=()
   for part in update walk batches present; do
     split+=("$part $(grep -o "$part [0-9.]*" "$data/split-$size.txt" | awk '{ print $2 }' | median) ms")

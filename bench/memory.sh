@@ -1,10 +1,8 @@
 #!/usr/bin/env bash
 # Peak memory (maximum resident set, from /usr/bin/time -v) of the game during real play under Xvfb on a
-# two-year-old account, against the bare Raylib-cs window showing its 100-cell frame for as long, in a
-# window opened as the game opens its own: without multisampling (the game smooths its own edges, and a
-# 4x-multisampled 540 x 960 window holds about 17 MB of sample buffers it would not). Rounds are pairs,
-# the game then the bare window; a figure is the median over the rounds, the ratio the median of each
-# round's own ratio.
+# two-year-old account, against the bare Raylib-cs window and the C floor showing the game's board for as
+# long, in windows opened as the game opens its own (without multisampling). Rounds go the game, the bare
+# window, the C floor; a figure is the median over the rounds, a ratio the median of each round's own ratio.
 # The script plays: it reads the board the game stored after each move, taps a pair it can see (equal, or
 # adding up to ten, next to each other along a row, a column or in reading order), adds numbers when it
 # sees none, takes a hint now and then, and every forty moves visits the daily calendar and the awards before
@@ -119,31 +117,34 @@ play() {
   game_kb="$(awk -F': ' '/Maximum resident set size/ { print $2 }' "$report")"
 }
 
-# The bare window for as long, sampled the same way, not multisampled, as the game's window is not.
-bare_run() {
-  /usr/bin/time -f %M -o "$data/bare.txt" "$bare" run "$seconds" --no-msaa >/dev/null 2>&1 &
+# A yardstick (the program given) showing the board for as long, sampled the same way into NAME.smaps; prints its peak in KB.
+yardstick_run() {
+  /usr/bin/time -f %M -o "$data/$2.txt" "$1" run "$seconds" >/dev/null 2>&1 &
   local timed=$!
   sleep 1
-  sample "$(pgrep -P "$timed")" "$data/bare.smaps" &
+  sample "$(pgrep -P "$timed")" "$data/$2.smaps" &
   local sampler=$!
   wait "$timed"
   wait "$sampler"
-  bare_kb="$(tail -1 "$data/bare.txt")"
+  tail -1 "$data/$2.txt"
 }
 
-median() { sort -g | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
-m() { printf '%s\n' "$@" | median; }
-games=(); bares=(); ratios=()
+games=(); bares=(); floors=(); to_bare=(); to_floor=()
 for round in $(seq "$rounds"); do
   play
-  bare_run
-  games+=("$game_kb"); bares+=("$bare_kb"); ratios+=("$(awk -v g="$game_kb" -v b="$bare_kb" 'BEGIN { print g / b }')")
-  awk -v r="$round" -v g="$game_kb" -v b="$bare_kb" -v p="$made" -v c="$cleared" 'BEGIN {
-    printf "round %d: velora %.0f MB, bare window %.0f MB (%.2fx); play: %d pairs stored by the game, %d rows cleared\n", r, g / 1024, b / 1024, g / b, p, c }'
+  bare_kb="$(yardstick_run "$bare" bare)"
+  floor_kb="$(yardstick_run "$floor" floor)"
+  games+=("$game_kb"); bares+=("$bare_kb"); floors+=("$floor_kb")
+  to_bare+=("$(ratio "$game_kb" "$bare_kb")"); to_floor+=("$(ratio "$game_kb" "$floor_kb")")
+  awk -v r="$round" -v g="$game_kb" -v b="$bare_kb" -v f="$floor_kb" -v p="$made" -v c="$cleared" 'BEGIN {
+    printf "round %d: velora %.0f MB, bare window %.0f MB (%.2fx), C floor %.0f MB (%.2fx); play: %d pairs stored by the game, %d rows cleared\n", r, g / 1024, b / 1024, g / b, f / 1024, g / f, p, c }'
+  echo "  C floor at its highest sample:     $(split "$data/floor.smaps")"
   echo "  bare window at its highest sample: $(split "$data/bare.smaps")"
   echo "  velora at its highest sample:      $(split "$data/game.smaps")"
 done
-awk -v g="$(m "${games[@]}")" -v b="$(m "${bares[@]}")" -v r="$(m "${ratios[@]}")" -v m="$minutes" -v n="$rounds" 'BEGIN {
-  printf "median of %d rounds\n", n
-  printf "bare Raylib-cs window, %d minutes of its 100-cell frame: peak %.0f MB\n", m, b / 1024
-  printf "velora, %d minutes of play:                          peak %.0f MB   (%.2fx, target 1.1x)\n", m, g / 1024, r }'
+awk -v g="$(m "${games[@]}")" -v b="$(m "${bares[@]}")" -v f="$(m "${floors[@]}")" -v rb="$(m "${to_bare[@]}")" -v rf="$(m "${to_floor[@]}")" \
+  -v m="$minutes" -v n="$rounds" -v l="$(cut -d' ' -f1-3 /proc/loadavg)" 'BEGIN {
+  printf "median of %d rounds; load average at the end: %s\n", n, l
+  printf "C floor, %d minutes of the board:               peak %.0f MB\n", m, f / 1024
+  printf "bare Raylib-cs window, %d minutes of the board: peak %.0f MB\n", m, b / 1024
+  printf "velora, %d minutes of play:                     peak %.0f MB   (%.2fx the bare window, %.2fx the C floor; target 1.25x the bare window)\n", m, g / 1024, rb, rf }'

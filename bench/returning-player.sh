@@ -1,6 +1,7 @@
-# Sourced by the window scripts: builds the game and the bare window in Release, starts an Xvfb of the
-# script's own (the server picks a free display and says which through -displayfd) and makes "$data" the
-# data folder of a returning player (an account whose tutorial is done).
+# Sourced by the window scripts: builds the game and the bare Raylib-cs window in Release and the C floor
+# beside it (bench/BareWindow/bare.c, with the system's cc against the libraylib.so the Raylib-cs package
+# ships), starts an Xvfb of the script's own (the server picks a free display and says which through
+# -displayfd) and makes "$data" the data folder of a returning player (an account whose tutorial is done).
 # With VELORA_BENCH_BUNDLE=1 the game is the release bundle as players get it (packaging/build-bundle.sh,
 # compiled ahead of time) and the bare window is compiled the same way.
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
@@ -15,6 +16,20 @@ else
   velora=src/Desktop/bin/Release/net10.0/velora
   bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 fi
+
+native=bench/BareWindow/bin/Release/net10.0/runtimes/linux-x64/native/libraylib.so
+[ -f "$native" ] || dotnet build -c Release bench/BareWindow/BareWindow.csproj -v q -nologo >/dev/null
+soname="$(readelf -d "$native" | sed -n 's/.*SONAME.*\[\(.*\)\]/\1/p')"
+mkdir -p bench/BareWindow/bin/c
+cp "$native" "bench/BareWindow/bin/c/$soname"
+cc -O2 -std=gnu11 -Wall -Wextra -Werror bench/BareWindow/bare.c -o bench/BareWindow/bin/c/bare \
+  -Lbench/BareWindow/bin/c -l:"$soname" -Wl,-rpath,'$ORIGIN' -lm
+floor=bench/BareWindow/bin/c/bare
+
+# Medians and ratios of the figures the scripts gather.
+median() { sort -g | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
+m() { printf '%s\n' "$@" | median; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { print a / b }'; }
 
 data="$(mktemp -d)"
 Xvfb -displayfd 3 -screen 0 2400x2100x24 -nolisten tcp 3>"$data/display" >/dev/null 2>&1 &

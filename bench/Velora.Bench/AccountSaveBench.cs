@@ -4,24 +4,33 @@ using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
 using Velora.Scripts;
 using Velora.Scripts.Data;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Bench;
 
-/// <summary>Saving a two-year-old account (see <see cref="OldAccount"/>) into settings.json.</summary>
+/// <summary>
+/// Saving an account played every day for some years (see <see cref="PlayedAccount"/>; 0 years is an
+/// account with its saved game alone, about 7 KB of text, 30 years about 1 MB) into settings.json: what the
+/// saving frame pays against the account's size.
+/// </summary>
 [MemoryDiagnoser]
 public class AccountSaveBench
 {
     private string _folder = string.Empty;
     private AccountData _account = null!;
 
+    [Params(0, 1, 5, 10, 20, 30)]
+    public int Years { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "velora-bench-" + Guid.NewGuid().ToString("N"));
         GameApplication.InstallServices(new EventPool(), null, SettingsStore.InDataFolder(_folder));
-        _account = OldAccount.TwoYearsOld();
+        _account = PlayedAccount.Of(Years);
         AccountManager.SaveAccount(_account);
-        Console.WriteLine($"// account text: {JsonConvert.SerializeObject(_account).Length / 1024.0:F1} KB");
+        StoreWriter.Flush();
+        Console.WriteLine($"// account of {Years} years: {JsonConvert.SerializeObject(_account).Length / 1024.0:F1} KB of text, settings.json {new FileInfo(Path.Combine(_folder, SettingsStore.FileName)).Length / 1024.0:F1} KB");
     }
 
     [GlobalCleanup]
@@ -31,7 +40,7 @@ public class AccountSaveBench
         Directory.Delete(_folder, recursive: true);
     }
 
-    /// <summary>What the frame that saves waits for: the account and the store turned into bytes and handed over.</summary>
+    /// <summary>What the frame that saves waits for: a copy of the account and of the store's values handed to the store writer.</summary>
     [Benchmark(Description = "SaveAccount (the saving frame)")]
     public bool SaveAccount()
     {
