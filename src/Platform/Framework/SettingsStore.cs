@@ -33,6 +33,13 @@ public sealed class SettingsStore : KeyValueStore
 
     public void SetString(string settingName, string value) => Set(settingName, StoredValue.Of(value ?? string.Empty));
 
+    /// <summary>
+    /// A string made by <paramref name="make"/> only when it is read or saved, by the store writer when the
+    /// store is saved first, so the saving frame does not wait for it; when <paramref name="make"/> answers
+    /// none the setting keeps the string it holds now.
+    /// </summary>
+    public void SetStringLater(string settingName, Func<string?> make) => SetLater(settingName, make);
+
     /// <summary>Has the changes written to disk; false while the file cannot be written (every save tries again).</summary>
     public bool Save() => WriteChanges();
 }

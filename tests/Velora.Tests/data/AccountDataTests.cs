@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Reflection;
+using Newtonsoft.Json;
+using Tovan.Game;
 using Tovan.Date;
 using Velora.Platform.Engine;
 using Velora.Scripts.Data;
@@ -175,4 +178,48 @@ public sealed class AccountDataTests : IDisposable
         account.SetHadPlayedGame();
         Assert.True(account.hadPlayedGame);
     }
+
+    [Fact]
+    public void A_snapshot_is_stored_as_the_same_text_and_keeps_it_whatever_play_changes_after()
+    {
+        var account = PlayedAccount.Of(2);
+
+        // Records removed and added again leave holes in a map's order; the copy must enumerate as the original.
+        account.DailyChallengeData.Remove(new DateTime(2023, 3, 1));
+        account.SetDateChallengeState(new DateTime(2025, 6, 1), new AccountData.DailyChallengeState { Score = 7 });
+        var stored = JsonConvert.SerializeObject(account);
+
+        var snapshot = account.Snapshot();
+        Assert.Equal(stored, JsonConvert.SerializeObject(snapshot));
+
+        // Everything play changes in place: records, a day's state, the saved game's digits and pairs.
+        account.HighestScore++;
+        account.RaiseRecords(new DateTime(2023, 5, 5), 1_000_000);
+        account.GetDateChallengeState(new DateTime(2023, 5, 6), createIfNotExists: false)!.Score = -1;
+        account.GetDateChallengeState(new DateTime(2030, 1, 1), createIfNotExists: true);
+        account.NormalGameData!.Numbers![0] = 8;
+        account.NormalGameData.PairedNumbers.Add(new Point2D(3, 3));
+        account.NormalGameData.Score++;
+        Assert.Equal(stored, JsonConvert.SerializeObject(snapshot));
+    }
+
+    [Fact]
+    public void A_snapshot_shares_no_changeable_member_with_its_account()
+    {
+        // A member added later that holds a map, a list or a record has to be copied by the snapshot too.
+        var account = PlayedAccount.Of(1);
+        var snapshot = account.Snapshot();
+        var shared = SharedMembers(account, snapshot).Concat(SharedMembers(account.NormalGameData!, snapshot.NormalGameData!)).ToList();
+        var states = account.DailyChallengeData.Values.Zip(snapshot.DailyChallengeData.Values).Count(p => ReferenceEquals(p.First, p.Second));
+
+        Assert.Empty(shared);
+        Assert.Equal(0, states);
+        Assert.Null(new GameDataSaved { PairedNumbers = null!, Numbers = null }.Snapshot().PairedNumbers);
+    }
+
+    private static IEnumerable<string> SharedMembers(object original, object copy) =>
+        original.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string))
+            .Where(f => f.GetValue(original) is { } value && ReferenceEquals(value, f.GetValue(copy)))
+            .Select(f => f.Name);
 }

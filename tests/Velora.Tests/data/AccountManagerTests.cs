@@ -324,21 +324,32 @@ public sealed class AccountManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_account_that_cannot_be_written_is_logged_and_the_stored_one_kept()
+    public void An_account_that_cannot_be_written_is_logged_once_the_stored_one_kept_and_the_next_save_answers_false()
     {
         Setting.SetString(AccountKey, "{\"HighestScore\":5}");
+        Setting.Save();
         JsonConvert.DefaultSettings = () => new JsonSerializerSettings { Converters = { new FailingConverter() } };
         try
         {
-            Assert.False(AccountManager.SaveAccount(new AccountData { HighestScore = 9 }));
+            AccountManager.SaveAccount(new AccountData { HighestScore = 9 });
         }
         finally
         {
             JsonConvert.DefaultSettings = null;
         }
 
+        // The account is written out by the store writer after the call, with the settings of the moment of the save.
+        StoreWriter.Flush();
         Assert.Equal("{\"HighestScore\":5}", Setting.GetString(AccountKey));
+        Assert.Equal("{\"HighestScore\":5}", new SettingsStore(Setting.FilePath!).GetString(AccountKey));
         Assert.Contains("account default", Assert.Single(_host.LogLines(LogLevel.Error)));
+
+        // The save after it answers its fate; once one is written, saves answer true again.
+        Assert.False(AccountManager.SaveAccount(new AccountData { HighestScore = 10 }));
+        StoreWriter.Flush();
+        Assert.True(AccountManager.SaveAccount(new AccountData { HighestScore = 11 }));
+        Assert.Equal(11, AccountManager.LoadAccount("default")!.HighestScore);
+        Assert.Single(_host.LogLines(LogLevel.Error));
     }
 
     [Fact]

@@ -82,6 +82,10 @@ public abstract class KeyValueStore
         _dirty = true;
     }
 
+    /// <summary>A string under the key made when first read or saved (see <see cref="StoredValue.Later"/>); one that cannot be made leaves the value the key holds now.</summary>
+    protected void SetLater(string key, Func<string?> make) =>
+        Set(key, StoredValue.Later(make, _values.TryGetValue(key, out var before) ? before : null));
+
     /// <summary>
     /// Hands the store to the store writer when it changed, or while its file cannot be written; false
     /// while it cannot be (the values stay in memory and every call tries again).

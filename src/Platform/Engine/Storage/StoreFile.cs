@@ -109,8 +109,9 @@ public sealed class StoreFile
     }
 
     /// <summary>
-    /// Hands the values to the store writer as the file's new content. Answers false while the file cannot
-    /// be written: the last write failed (logged once per run of failures) and this one is tried anew.
+    /// Hands the values to the store writer, which turns them into the file's new content and writes it, so
+    /// the saving thread pays only for copying the values out. Answers false while the file cannot be
+    /// written: the last write failed (logged once per run of failures) and this one is tried anew.
     /// </summary>
     public bool Save(IEnumerable<KeyValuePair<string, StoredValue>> values)
     {
@@ -120,6 +121,23 @@ public sealed class StoreFile
             return false;
         }
 
+        var content = values.ToArray();
+
+        // Every character of a text takes at least a byte: a store that cannot fit is told at once.
+        var least = content.Sum(v => v.Value.IsPending ? 0L : v.Key.Length + v.Value.Text.Length);
+        if (least > MaxBytes)
+        {
+            ReportSaveFailure($"the store has grown to more than {least} bytes, more than the {MaxBytes} a store file may be");
+            return false;
+        }
+
+        StoreWriter.Enqueue(this, content);
+        return !_saveFailing;
+    }
+
+    /// <summary>The file's content for these values; none, said, when they cannot be a store file.</summary>
+    internal byte[]? ContentOf(KeyValuePair<string, StoredValue>[] values)
+    {
         byte[] content;
         try
         {
@@ -129,18 +147,17 @@ public sealed class StoreFile
         {
             // A text too long for the JSON writer; the file on disk keeps what it had.
             ReportSaveFailure("the values cannot be written as JSON: " + ex.Message);
-            return false;
+            return null;
         }
 
         if (content.Length > MaxBytes)
         {
             // The loader would keep such a file aside as damaged: the smaller file on disk is worth more.
             ReportSaveFailure($"the store has grown to {content.Length} bytes, more than the {MaxBytes} a store file may be");
-            return false;
+            return null;
         }
 
-        StoreWriter.Enqueue(this, content);
-        return !_saveFailing;
+        return content;
     }
 
     private static byte[] Serialize(IEnumerable<KeyValuePair<string, StoredValue>> values)

@@ -3,16 +3,16 @@ using Velora.Platform.Messaging;
 namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
-/// The one thread that writes the stores' files, so that a frame that saves only pays for turning the
-/// store into bytes. Writes of one file happen in the order they were asked for; a newer content for a
-/// file replaces one still waiting, so a burst of saves costs one write. Everything waiting is written
-/// before the process exits.
+/// The one thread that turns the stores into bytes and writes their files, so that a frame that saves only
+/// pays for copying a store's values out. Writes of one file happen in the order they were asked for; newer
+/// values for a file replace ones still waiting, so a burst of saves costs one write. Everything waiting is
+/// written before the process exits.
 /// </summary>
 public static class StoreWriter
 {
     private static readonly object Gate = new();
     private static readonly Queue<StoreFile> Order = new();
-    private static readonly Dictionary<StoreFile, byte[]> Waiting = new();
+    private static readonly Dictionary<StoreFile, KeyValuePair<string, StoredValue>[]> Waiting = new();
     private static Thread? _thread;
     private static bool _writing;
 
@@ -34,7 +34,7 @@ public static class StoreWriter
         }
     }
 
-    internal static void Enqueue(StoreFile file, byte[] content)
+    internal static void Enqueue(StoreFile file, KeyValuePair<string, StoredValue>[] values)
     {
         lock (Gate)
         {
@@ -43,7 +43,7 @@ public static class StoreWriter
                 Order.Enqueue(file);
             }
 
-            Waiting[file] = content;
+            Waiting[file] = values;
             _thread ??= StartThread();
             Monitor.PulseAll(Gate);
         }
@@ -62,7 +62,7 @@ public static class StoreWriter
         while (true)
         {
             StoreFile file;
-            byte[] content;
+            KeyValuePair<string, StoredValue>[] values;
             lock (Gate)
             {
                 while (Order.Count == 0)
@@ -71,14 +71,17 @@ public static class StoreWriter
                 }
 
                 file = Order.Dequeue();
-                content = Waiting[file];
+                values = Waiting[file];
                 Waiting.Remove(file);
                 _writing = true;
             }
 
             try
             {
-                file.Write(content);
+                if (file.ContentOf(values) is { } content)
+                {
+                    file.Write(content);
+                }
             }
             finally
             {

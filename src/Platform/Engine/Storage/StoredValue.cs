@@ -5,10 +5,14 @@ namespace Velora.Platform.Engine.Storage;
 
 /// <summary>
 /// One value of a key-value store: an int, a float, a string, or JSON the store does not read, kept as
-/// it was found so that saving never drops it.
+/// it was found so that saving never drops it. A string may be made only when it is first needed (see
+/// <see cref="Later"/>).
 /// </summary>
 public readonly struct StoredValue
 {
+    private readonly string _text;
+    private readonly LaterText? _later;
+
     public enum ValueKind
     {
         Int,
@@ -17,12 +21,13 @@ public readonly struct StoredValue
         Unread,
     }
 
-    private StoredValue(ValueKind kind, int intValue, float floatValue, string text)
+    private StoredValue(ValueKind kind, int intValue, float floatValue, string text, LaterText? later = null)
     {
         Kind = kind;
         IntValue = intValue;
         FloatValue = floatValue;
-        Text = text;
+        _text = text;
+        _later = later;
     }
 
     public ValueKind Kind { get; }
@@ -32,13 +37,24 @@ public readonly struct StoredValue
     public float FloatValue { get; }
 
     /// <summary>The string of a string value; the JSON text of an unread value.</summary>
-    public string Text { get; }
+    public string Text => _later?.Value ?? _text;
+
+    /// <summary>True for a string not made yet, whose length is not known without making it.</summary>
+    public bool IsPending => _later?.IsPending == true;
 
     public static StoredValue Of(int value) => new(ValueKind.Int, value, 0f, string.Empty);
 
     public static StoredValue Of(float value) => new(ValueKind.Float, 0, value, string.Empty);
 
     public static StoredValue Of(string value) => new(ValueKind.String, 0, 0f, value);
+
+    /// <summary>
+    /// A string made by <paramref name="make"/> when it is first read or written, on whichever thread that
+    /// happens (the store writer's, when the store is saved before anyone reads it), and made once. When
+    /// <paramref name="make"/> answers none, the value is <paramref name="before"/>'s text (or empty): a string
+    /// that cannot be made leaves the one it was to replace.
+    /// </summary>
+    public static StoredValue Later(Func<string?> make, StoredValue? before) => new(ValueKind.String, 0, 0f, string.Empty, new LaterText(make, before));
 
     /// <summary>A value kept as the JSON text it was found as.</summary>
     public static StoredValue Unread(string json) => new(ValueKind.Unread, 0, 0f, json);
@@ -126,4 +142,38 @@ public readonly struct StoredValue
     }
 
     private static bool IsFloatLiteral(string text) => text.AsSpan().IndexOfAny('.', 'e', 'E') >= 0;
+
+    private sealed class LaterText(Func<string?> make, StoredValue? before)
+    {
+        private readonly object _gate = new();
+        private Func<string?>? _make = make;
+        private StoredValue? _before = before;
+        private string? _text;
+
+        public bool IsPending => Volatile.Read(ref _text) is null;
+
+        public string Value
+        {
+            get
+            {
+                if (Volatile.Read(ref _text) is { } made)
+                {
+                    return made;
+                }
+
+                lock (_gate)
+                {
+                    if (_text is null)
+                    {
+                        // What it was made from is let go, so that a chain of saves holds no older account.
+                        _text = _make!() ?? _before?.Text ?? string.Empty;
+                        _make = null;
+                        _before = null;
+                    }
+
+                    return _text;
+                }
+            }
+        }
+    }
 }

@@ -42,6 +42,26 @@ public sealed class AccountData
     /// <summary>When the account was created, a local time.</summary>
     public DateTime CreatedAt { get; set; } = DateTime.SpecifyKind(WallClock.Now, DateTimeKind.Local);
 
+    /// <summary>
+    /// A copy that shares nothing play changes, so that it can be written out on another thread while play
+    /// goes on; its records enumerate in the same order as these, so it is stored as the same text.
+    /// </summary>
+    public AccountData Snapshot()
+    {
+        var copy = (AccountData)MemberwiseClone();
+        copy.NormalGameData = NormalGameData?.Snapshot();
+        copy.dateHighestScores = new Dictionary<DateTime, int>(dateHighestScores);
+        copy.weekHighestScores = new Dictionary<int, int>(weekHighestScores);
+        copy.monthHighestScores = new Dictionary<int, int>(monthHighestScores);
+        copy.DailyChallengeData = new Dictionary<DateTime, DailyChallengeState>(DailyChallengeData.Count);
+        foreach (var (day, state) in DailyChallengeData)
+        {
+            copy.DailyChallengeData.Add(day, new DailyChallengeState { Score = state.Score, Completed = state.Completed });
+        }
+
+        return copy;
+    }
+
     /// <summary>The key of a calendar day: its date at midnight, of no particular time zone.</summary>
     public static DateTime GetDateKey(DateTime dateTime) => new(dateTime.Year, dateTime.Month, dateTime.Day, 0, 0, 0, DateTimeKind.Unspecified);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tovan;
@@ -35,6 +36,9 @@ public sealed class AccountManager : Component
 
     /// <summary>The player's account for the whole run; none until <see cref="LoadSignedInUser"/>.</summary>
     public static AccountData? CurrentUser { get; private set; }
+
+    // Set by the store writer's thread when the last account it wrote out could not be written as JSON.
+    private static volatile bool _unwritable;
 
     private static SettingsStore Setting => GameApplication.Setting;
 
@@ -140,9 +144,14 @@ public sealed class AccountManager : Component
         return true;
     }
 
-    /// <summary>Stores the account (the current user when none is given) and saves the settings store; false when nothing was stored.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
+    /// <summary>
+    /// Stores the account (the current user when none is given) and saves the settings store; false when
+    /// nothing was stored. The frame pays only for a copy of the account as it is now: its JSON is written
+    /// from that copy by the store writer, however long the account's history, with the serializer settings
+    /// of the moment of the save. So an account that cannot be written as JSON is known, and said, once the
+    /// writer has tried: the stored account stays as it was and the next save answers false, as a save
+    /// answers the fate of the file write before it.
+    /// </summary>
     public static bool SaveAccount(AccountData? acc)
     {
         var account = acc ?? CurrentUser;
@@ -151,19 +160,45 @@ public sealed class AccountManager : Component
             return false;
         }
 
-        string json;
+        var snapshot = account.Snapshot();
+        var serializer = Serializer();
+        Setting.SetStringLater(AccountKey(account.UserId), () => AccountJson(snapshot, serializer));
+        return Setting.Save() && !_unwritable;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
+    private static JsonSerializer Serializer() => JsonSerializer.CreateDefault();
+
+    /// <summary>
+    /// The account's stored text, as <see cref="JsonConvert.SerializeObject(object)"/> writes it; none when it
+    /// cannot be written (said once until a save is written again).
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = RootedForReflection.Justification)]
+    private static string? AccountJson(AccountData account, JsonSerializer serializer)
+    {
         try
         {
-            json = JsonConvert.SerializeObject(account);
+            var text = new StringWriter(new StringBuilder(256), CultureInfo.InvariantCulture);
+            using (var writer = new JsonTextWriter(text) { Formatting = serializer.Formatting })
+            {
+                serializer.Serialize(writer, account, null);
+            }
+
+            _unwritable = false;
+            return text.ToString();
         }
         catch (JsonException ex)
         {
-            TovanLog.Error($"account {account.UserId} cannot be written as JSON ({ex.Message}); this save is skipped and the stored account is unchanged");
-            return false;
-        }
+            if (!_unwritable)
+            {
+                _unwritable = true;
+                TovanLog.Error($"account {account.UserId} cannot be written as JSON ({ex.Message}); this save is skipped and the stored account is unchanged");
+            }
 
-        Setting.SetString(AccountKey(account.UserId), json);
-        return Setting.Save();
+            return null;
+        }
     }
 
     public static bool SaveAccountDailyChallengeGameData(AccountData accountData, DateTime dateTime, GameDataSaved? gameDataSaved) =>
@@ -263,6 +298,7 @@ public sealed class AccountManager : Component
     {
         Instance = null;
         CurrentUser = null;
+        _unwritable = false;
     }
 
     /// <summary>

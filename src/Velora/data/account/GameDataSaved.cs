@@ -14,4 +14,15 @@ public sealed class GameDataSaved
     public int[]? Numbers;
 
     public List<Point2D> PairedNumbers = new();
+
+    /// <summary>A copy that shares nothing with this one.</summary>
+    public GameDataSaved Snapshot()
+    {
+        var copy = (GameDataSaved)MemberwiseClone();
+        copy.Numbers = (int[]?)Numbers?.Clone();
+
+        // A game read from an older store may hold no list at all; the copy is stored as it would have been.
+        copy.PairedNumbers = PairedNumbers is { } paired ? new List<Point2D>(paired) : null!;
+        return copy;
+    }
 }
