@@ -109,6 +109,7 @@ public sealed class DesktopHost(DesktopOptions options)
         VeloraScene.Build(loop, new VeloraSceneOptions
         {
             AudioDevice = _audio,
+            Clipboard = new RaylibClipboard(),
             Setting = settings,
             RunLanguage = options.Language is { } lang ? LocalizationManager.LanguageOfCulture(CultureInfo.GetCultureInfo(lang)) : null,
             CanDraw = language => language is not (Language.ChineseSimplified or Language.ChineseTraditional) || _faces.HasCjk,

@@ -143,6 +143,10 @@ public sealed class LocalizationManager
         return ByCultureName.GetValueOrDefault(culture.TwoLetterISOLanguageName, Language.Unspecified);
     }
 
+    /// <summary>The culture name a voice of the language goes by ("en", "zh-Hans", "pt-BR"); English for a language without one.</summary>
+    public static string CultureNameOf(Language language) =>
+        ByCultureName.FirstOrDefault(p => p.Value == language).Key ?? "en";
+
     private void OnAssetLoaded(string assetName, object asset, object? userData)
     {
         if (Parse(assetName, asset, userData) is { } error)

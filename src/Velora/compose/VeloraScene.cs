@@ -52,6 +52,7 @@ public static class VeloraScene
             UI = new ViewManager(resource, new UIFormSimpleHelper()),
             Procedure = new ProcedureManager(),
             Setting = options.Setting,
+            Clipboard = options.Clipboard,
         };
     }
 

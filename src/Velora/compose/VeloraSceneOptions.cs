@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Platform.Headless;
 
 namespace Velora.Scripts;
 
@@ -13,6 +14,9 @@ public sealed class VeloraSceneOptions
 
     /// <summary>The voice the game speaks through; silent unless the host gives one.</summary>
     public ISpeechEngine Speech { get; init; } = SilentSpeech.Instance;
+
+    /// <summary>The clipboard a result is copied to; a recorder that keeps it unless the host gives the system's.</summary>
+    public IClipboard Clipboard { get; init; } = new RecordingClipboard();
 
     /// <summary>The framework's settings store; the host opens the data folder's.</summary>
     public SettingsStore Setting { get; init; } = new();

@@ -1,4 +1,5 @@
 using Velora.Platform.Framework;
+using Velora.Platform.Headless;
 
 namespace Velora.Scripts;
 
@@ -20,4 +21,7 @@ public sealed class FrameworkServices
     public required ProcedureManager Procedure { get; init; }
 
     public required SettingsStore Setting { get; init; }
+
+    /// <summary>The host's clipboard; a recorder unless the scene is given one.</summary>
+    public IClipboard Clipboard { get; init; } = new RecordingClipboard();
 }

@@ -1,6 +1,7 @@
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Platform.Headless;
 using Velora.Platform.Messaging;
 using Velora.Scripts.Data;
 using Velora.Scripts.Localization;
@@ -28,6 +29,9 @@ public class GameApplication : Component
     public static SettingsStore Setting { get; private set; } = new();
 
     public static RuntimeLocalizationComponent? Localization { get; private set; }
+
+    /// <summary>Where a copied result goes; a recorder until a scene installs its host's clipboard.</summary>
+    public static IClipboard Clipboard { get; private set; } = new RecordingClipboard();
 
     public static ResourceManager? Resource { get; private set; }
 
@@ -67,6 +71,7 @@ public class GameApplication : Component
         Event = eventPool;
         Sound = sound;
         Setting = setting ?? new SettingsStore();
+        Clipboard = new RecordingClipboard();
         Localization = null;
         Resource = null;
         UI = null;
@@ -177,6 +182,7 @@ public class GameApplication : Component
         Resource = framework.Resource;
         Sound = framework.Sound;
         Setting = framework.Setting;
+        Clipboard = framework.Clipboard;
         UI = framework.UI;
         Procedure = framework.Procedure;
         Localization = Node.GetComponent<RuntimeLocalizationComponent>();

@@ -123,7 +123,7 @@ public sealed partial class UIGame
 
     /// <summary>The game as it ends now, kept for its result whatever the screen does meanwhile.</summary>
     private FinishedGame Finished(bool daily) =>
-        new(m_Game?.Score ?? 0, daily, Data.ChallengeDate, dailyChallengeGoalScore, _classicResult, _dayCompletedBefore, OpenLifetime);
+        new(m_Game?.Score ?? 0, m_Game?.StageLevel ?? 1, daily, Data.ChallengeDate, dailyChallengeGoalScore, _classicResult, _dayCompletedBefore, OpenLifetime);
 
     /// <summary>Shows a node growing from the stage tips' start scale (at its size with reduced motion) and fading in, over <paramref name="ms"/>.</summary>
     private static Sequence GrowIn(Node node, double ms)
@@ -204,6 +204,7 @@ public sealed partial class UIGame
             Score = finished.Score,
             GoalScore = finished.Goal,
             ChallengeDate = finished.Date,
+            Stage = finished.Stage,
             CompletedBefore = finished.DayCompletedBefore,
         };
         OpenView<UIDailyChallengeResultView>(_resultData);
@@ -221,7 +222,9 @@ public sealed partial class UIGame
     /// <summary>The result of a classic game, against the records from before it.</summary>
     private void ShowClassicResult(FinishedGame finished)
     {
-        OpenView<UIGameResult>(finished.ClassicResult ?? new UIGameResult.GameResultViewData { Score = finished.Score });
+        var result = finished.ClassicResult ?? new UIGameResult.GameResultViewData { Score = finished.Score };
+        result.Stage = finished.Stage;
+        OpenView<UIGameResult>(result);
         CloseIfStillOpen(finished);
     }
 

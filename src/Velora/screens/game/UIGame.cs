@@ -39,6 +39,9 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         public int GoalScore;
         public DateTime ChallengeDate;
 
+        /// <summary>The stage the game ended in.</summary>
+        public int Stage = 1;
+
         /// <summary>The day had been completed before this game: reaching the goal again brings no new trophy.</summary>
         public bool CompletedBefore;
 

@@ -15,6 +15,12 @@ public static class MainViewTemplate
 {
     public const float TabBarHeight = 180f;
     public static readonly Vector2 PlayButtonSize = new(720f, 150f);
+
+    /// <summary>The streak pill under the card's calendar page: its text's size, and the room its ends leave.</summary>
+    public const float StreakTextSize = 34f;
+    public const float StreakPadding = 40f;
+    public static readonly Vector2 StreakSize = new(290f, 64f);
+    public static readonly Vector2 DayProgressSize = new(440f, 14f);
     public static readonly Color TabOff = Palette.TabOff;
     private const Constant.Audio.AudioID StartPlay = Constant.Audio.AudioID.StartPlay;
 
@@ -80,27 +86,43 @@ public static class MainViewTemplate
         main.rectBestScoreContainer = line;
     }
 
-    /// <summary>Today's challenge: a calendar page with the day, the date and the day's goal, and play or continue.</summary>
+    /// <summary>
+    /// Today's challenge: a calendar page with the day and the streak under it; the date, the day's score
+    /// against its goal over a bar, and play or continue.
+    /// </summary>
     private static void AddDailyCard(UIMain main, UIHomeMainTabView home, Node tab)
     {
         var card = Widgets.AtTop(tab, "DailyCard", 820f, new Vector2(960f, 420f));
         Widgets.Fill(card, Palette.Card, 48f);
 
-        var page = Widgets.AtTop(card, "CalendarPage", 210f, new Vector2(230f, 250f), -305f);
+        var page = Widgets.AtTop(card, "CalendarPage", 180f, new Vector2(230f, 250f), -305f);
         Widgets.Fill(page, Palette.Page, 36f).RaycastTarget = false;
         Widgets.Fill(Widgets.AtTop(page, "Band", 36f, new Vector2(230f, 72f)), Palette.Accent, 36f).RaycastTarget = false;
         Widgets.Fill(Widgets.AtTop(page, "BandEdge", 60f, new Vector2(230f, 24f)), Palette.Accent).RaycastTarget = false;
         home.txtDay = Widgets.Label(Widgets.AtTop(page, "Day", 160f, new Vector2(230f, 140f)), string.Empty, 110f, Palette.Ink, bold: true);
 
-        var sparkles = Widgets.AtTop(card, "Sparkles", 210f, new Vector2(360f, 360f), -305f).AddComponent<SparkleEffect>();
+        var sparkles = Widgets.AtTop(card, "Sparkles", 180f, new Vector2(360f, 360f), -305f).AddComponent<SparkleEffect>();
         main.dailyChallengeParticleSystem = sparkles;
 
-        var title = Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 90f, new Vector2(520f, 60f), 150f), "Main.Daily", 40f, Palette.SecondaryText);
+        var title = Widgets.LocalizedLabel(Widgets.AtTop(card, "Title", 75f, new Vector2(520f, 60f), 150f), "Main.Daily", 40f, Palette.SecondaryText);
         title.Alignment = TextAlign.Left;
-        home.txtDate = Widgets.Label(Widgets.AtTop(card, "Date", 165f, new Vector2(520f, 90f), 150f), string.Empty, 68f, Palette.Ink, bold: true);
+        home.txtDate = Widgets.Label(Widgets.AtTop(card, "Date", 145f, new Vector2(520f, 90f), 150f), string.Empty, 68f, Palette.Ink, bold: true);
         home.txtDate.Alignment = TextAlign.Left;
-        home.txtGoal = Widgets.Label(Widgets.AtTop(card, "Goal", 235f, new Vector2(520f, 56f), 150f), string.Empty, 38f, Palette.SecondaryText);
+        home.txtGoal = Widgets.Label(Widgets.AtTop(card, "Goal", 210f, new Vector2(520f, 56f), 150f), string.Empty, 38f, Palette.SecondaryText);
         home.txtGoal.Alignment = TextAlign.Left;
+        var bar = Widgets.AtTop(card, "DayProgress", 250f, DayProgressSize, 150f - (520f - DayProgressSize.X) / 2f);
+        Widgets.Fill(bar, Palette.Track, DayProgressSize.Y / 2f).RaycastTarget = false;
+        home.imgDayProgress = Widgets.Fill(Widgets.Stretch(bar, "Fill"), Palette.Accent, DayProgressSize.Y / 2f);
+        home.imgDayProgress.FillMethod = FillMethod.Horizontal;
+        home.imgDayProgress.FillAmount = 0f;
+        home.imgDayProgress.RaycastTarget = false;
+
+        var streak = Widgets.AtTop(card, "Streak", 357f, StreakSize, -305f);
+        Widgets.Fill(streak, Palette.Page, StreakSize.Y / 2f).RaycastTarget = false;
+        home.txtStreak = Widgets.Label(Widgets.Stretch(streak, "Text"), string.Empty, StreakTextSize, Palette.AccentText, bold: true);
+        streak.AddComponent<CanvasGroup>();
+        streak.SetActive(false);
+        home.objStreak = streak;
 
         var done = Widgets.AtTop(page, "Completed", 36f, new Vector2(76f, 76f), 100f);
         Widgets.Fill(done, Palette.Gold, 38f).RaycastTarget = false;

@@ -20,6 +20,12 @@ internal static class ScreenText
         return args.Length == 0 ? localization.GetString(key) : localization.GetString(key, args);
     }
 
+    /// <summary>The culture of the language the game is played in, which writes its dates.</summary>
+    public static CultureInfo Culture => CultureInfo.GetCultureInfo(LocalizationManager.CultureNameOf(Language));
+
     /// <summary>A score as every screen writes it: whole, with its thousands grouped as the player's culture groups them.</summary>
     public static string Score(int score) => score.ToString("N0", CultureInfo.CurrentCulture);
+
+    /// <summary>A score against its goal: "120 / 450".</summary>
+    public static string ScoreOfGoal(int score, int goal) => Score(score) + " / " + Score(goal);
 }

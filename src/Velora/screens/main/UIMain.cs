@@ -88,6 +88,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         // button it was pressed with cannot be pressed again.
         m_TabBtnDailyChallenge.onStateChanged += _focus.Restart;
         m_TabBtnMain.onStateChanged += OfferRating;
+        m_TabBtnMain.onStateChanged += PresentStreak;
     }
 
     protected override void OnOpen(object? userData)
@@ -97,6 +98,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         _challengeView.OnOpen();
         dailyChallengeParticleSystem.Node.SetActive(true);
         ApplyViewData();
+        PresentStreak();
         UpdateBestScore();
         OpenTutorialUntilCompleted();
         uiGiftIcon.ShowAdIcon();
@@ -156,6 +158,9 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     }
 
     private bool OnPlayKey(GameAction action) => m_TabBtnDailyChallenge.isFocus && _challengeView.HandleAction(action);
+
+    /// <summary>The home card's streak catches up with the account's, raised in sight once the home tab is in front.</summary>
+    private void PresentStreak() => m_MainTabView.PresentStreak(inSight: m_TabBtnMain.isFocus);
 
     private void UpdateBestScore()
     {

@@ -36,12 +36,14 @@ public static class DailyChallengeResultViewTemplate
         view.txtDesc = Widgets.Label(Widgets.AtTop(root, "Description", 1120f, new Vector2(900f, 120f)), string.Empty, 44f, Palette.SecondaryText);
         view.txtDesc.Wrap = true;
 
+        view.copy = GameResultViewTemplate.CopyButton(root, 1310f);
         view.btnComplete = GameResultViewTemplate.ResultButton(root, "Complete", "DailyChallengeResult.collect", 1500f, outlined: false);
         view.btnRestart = GameResultViewTemplate.ResultButton(root, "Restart", "DailyChallengeResult.retry", 1500f, outlined: false, sound: Constant.Audio.AudioID.StartPlay);
         view.btnDailyChallenge = GameResultViewTemplate.ResultButton(root, "Calendar", "DailyChallengeResult.calendar", 1680f, outlined: true);
         view.btnComplete.Node.SetActive(false);
         view.btnRestart.Node.SetActive(false);
         view.btnDailyChallenge.Node.SetActive(false);
+        view.copy.Node.SetActive(false);
         return root;
     }
 }

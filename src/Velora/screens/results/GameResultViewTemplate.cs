@@ -89,6 +89,7 @@ public static class GameResultViewTemplate
         (view.txtMonthScore, view.txtMonthScoreAdd, view.objMonthAdd) = RecordRow(card, 2, "Month", "UIGameResult.Month");
         (view.txtHighestScore, view.txtHighestScoreAdd, view.objHighestAdd) = RecordRow(card, 3, "AllTime", "UIGameResult.AllTime");
 
+        view.copy = CopyButton(root, 1370f);
         view.btnNewGame = ResultButton(root, "NewGame", "UIGameResult.NewGame", 1520f, outlined: false, sound: Constant.Audio.AudioID.StartPlay);
         view.btnHome = ResultButton(root, "Home", "UIGameResult.Home", 1700f, outlined: true);
         return root;
@@ -101,6 +102,24 @@ public static class GameResultViewTemplate
         var button = Widgets.PillButton(node, Palette.Accent, 54f, outlined ? Palette.AccentText : Palette.OnAccent, outlined, sound);
         node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
         return button;
+    }
+
+    /// <summary>
+    /// The smaller outlined Copy button of the result screens, and the notice that says the result was
+    /// copied, which lies over it while it shows (a tap goes through it to the button).
+    /// </summary>
+    public static ResultCopy CopyButton(Node root, float fromTop)
+    {
+        var button = Widgets.LocalizedPill(Widgets.AtTop(root, "Copy", fromTop, new Vector2(440f, 100f)), ResultCopy.CopyKey, PillStyle.Secondary, labelSize: 42f);
+        var copy = button.Node.AddComponent<ResultCopy>();
+        copy.btnCopy = button;
+        var notice = Widgets.AtTop(root, "CopiedNotice", fromTop, new Vector2(720f, 100f));
+        Widgets.Fill(notice, Palette.Ink, 50f).RaycastTarget = false;
+        copy.txtNotice = Widgets.Label(Widgets.Stretch(notice, "Text"), string.Empty, 40f, Palette.OnInk, bold: true);
+        notice.AddComponent<CanvasGroup>();
+        notice.SetActive(false);
+        copy.objNotice = notice;
+        return copy;
     }
 
     private static (Text Record, Text Gain, Node GainGroup) RecordRow(Node card, int index, string name, string key)

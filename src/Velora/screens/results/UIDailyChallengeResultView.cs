@@ -32,6 +32,7 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
     public Image rewardIcon = null!;
     public Image imgProgress = null!;
     public ParticleBurst celebration = null!;
+    public ResultCopy copy = null!;
 
     private Sequence? _fill;
 
@@ -72,6 +73,8 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         btnComplete.AddListener(CompleteChallenge);
         btnRestart.AddListener(RestartChallenge);
         btnDailyChallenge.AddListener(OpenDailyChallengeView);
+        copy.OnInit();
+        copy.summary = Summary;
         FrontViewKeys.Attach(this, TakeMainWayOut);
     }
 
@@ -104,8 +107,21 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         imgProgress.FillAmount = 0f;
         ShowButtons(completed: false, shown: false);
         celebration.Stop();
+        copy.OnRecycle();
         base.OnRecycle();
     }
+
+    /// <summary>What the Copy button copies: the day, the score against its goal, the trophy, the stage and the streak as of now.</summary>
+    public string? Summary() => ViewData is { } result
+        ? ResultSummary.Daily(
+            SummaryWords.OfGame,
+            result.ChallengeDate,
+            result.Score,
+            result.GoalScore,
+            trophy: result.Score >= result.GoalScore || result.CompletedBefore,
+            result.Stage,
+            AccountManager.CurrentUser?.GetDailyStreaks(WallClock.Now).Current ?? 0)
+        : null;
 
     public void InitViewData(UIGame.DailyChallengeResultData result)
     {
@@ -113,7 +129,7 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         var completed = result.Score >= result.GoalScore;
         var month = result.ChallengeDate.Month;
         rewardIcon.Sprite = completed ? Constant.Game.AwardMonthCups[month - 1] : Constant.Game.DailyChallengeCalendarCups[month - 1];
-        txtScore.Content = ScreenText.Score(result.Score) + " / " + ScreenText.Score(result.GoalScore);
+        txtScore.Content = ScreenText.ScoreOfGoal(result.Score, result.GoalScore);
         if (completed)
         {
             FillProgress(1f, completed: true);
@@ -159,6 +175,7 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         btnComplete.Node.SetActive(shown && completed);
         btnRestart.Node.SetActive(shown && !completed);
         btnDailyChallenge.Node.SetActive(shown && !completed);
+        copy.Node.SetActive(shown);
     }
 
     private Image CopyRewardIcon()

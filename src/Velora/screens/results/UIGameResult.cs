@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Scripts.Core;
+using Velora.Scripts.Data;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
@@ -18,6 +19,9 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
         public int weekHighestScore;
         public int monthHighestScore;
         public int highestScore;
+
+        /// <summary>The stage the game ended in.</summary>
+        public int Stage = 1;
     }
 
     public Text newScoreText = null!;
@@ -36,6 +40,7 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
     public Node tranScore = null!;
     public Button btnNewGame = null!;
     public Button btnHome = null!;
+    public ResultCopy copy = null!;
 
     public void NewGamePlay()
     {
@@ -54,6 +59,8 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
         base.OnInit(userData);
         btnNewGame.AddListener(NewGamePlay);
         btnHome.AddListener(GoHome);
+        copy.OnInit();
+        copy.summary = Summary;
         FrontViewKeys.Attach(this, GoHome);
     }
 
@@ -64,6 +71,17 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
 
         // The instance is reused from one game over to the next: every opening is sized and sounded anew.
         PresentAsync().Forget("classic result opening");
+    }
+
+    /// <summary>What the Copy button copies: the score, the stage and the daily streak as of now.</summary>
+    public string? Summary() => ViewData is { } data
+        ? ResultSummary.Classic(SummaryWords.OfGame, data.Score, data.Stage, AccountManager.CurrentUser?.GetDailyStreaks(WallClock.Now).Current ?? 0)
+        : null;
+
+    protected override void OnRecycle()
+    {
+        copy.OnRecycle();
+        base.OnRecycle();
     }
 
     public void RenderContent()
