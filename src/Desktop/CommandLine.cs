@@ -25,6 +25,8 @@ public static class CommandLine
                                   read tuning values from a JSON file or an http(s) address
           --verbose               show every log line on the console, not only warnings and errors
                                   (the log file in the data folder's logs/ always has them all)
+          --print-stats           print a summary of the stored games (today's challenge, the
+                                  streak, the best classic score) and exit, with no window
           --version               show the game's version and exit
           --help                  show this help and exit
         """;
@@ -63,6 +65,9 @@ public static class CommandLine
                     return options with { Help = true };
                 case "--version":
                     return options with { Version = true };
+                case "--print-stats":
+                    options = options with { PrintStats = true };
+                    break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
                     break;

@@ -111,7 +111,7 @@ public sealed class DesktopHost(DesktopOptions options)
             AudioDevice = _audio,
             Clipboard = new RaylibClipboard(),
             Setting = settings,
-            RunLanguage = options.Language is { } lang ? LocalizationManager.LanguageOfCulture(CultureInfo.GetCultureInfo(lang)) : null,
+            RunLanguage = options.RunLanguage,
             CanDraw = language => language is not (Language.ChineseSimplified or Language.ChineseTraditional) || _faces.HasCjk,
             ShippedAds = true,
             SystemScheme = SystemColorScheme.Read,

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Velora.Platform.Framework;
+
 namespace Velora.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -10,6 +13,9 @@ public sealed record DesktopOptions
 
     /// <summary>The device language for this run, as a culture name; the system's when none.</summary>
     public string? Language { get; init; }
+
+    /// <summary>The game's language for this run, from <see cref="Language"/>; none: the stored or the system's.</summary>
+    public Language? RunLanguage => Language is { } name ? LocalizationManager.LanguageOfCulture(CultureInfo.GetCultureInfo(name)) : null;
 
     public int Width { get; init; } = DefaultWidth;
 
@@ -37,6 +43,9 @@ public sealed record DesktopOptions
 
     /// <summary>Every log line on the console; without it only warnings and errors.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Print the stored account's summary and exit, with no window.</summary>
+    public bool PrintStats { get; init; }
 
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; init; }

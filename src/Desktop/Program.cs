@@ -30,6 +30,10 @@ public static class Program
         }
 
         EngineLog.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
+        if (options.PrintStats)
+        {
+            return StatsPrinter.Print(options, Console.Out);
+        }
 
         // Checked before anything is opened, so a start without a display touches none of the player's files.
         if (!DisplayCheck.HasDisplay(HostOs.Current, Environment.GetEnvironmentVariable))

@@ -282,7 +282,7 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
         using var help = VeloraProcess.StartWithoutDisplay(Data, "--help");
 
         Assert.Equal(0, help.WaitForExit(TimeSpan.FromSeconds(30)));
-        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--clock", "--verbose", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--window", "--fullscreen", "--screenshot", "--after", "--quit-after", "--clock", "--verbose", "--print-stats", "--version", "--help" })
         {
             Assert.Contains(option, help.Output);
         }

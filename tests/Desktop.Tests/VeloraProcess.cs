@@ -8,11 +8,16 @@ public sealed class VeloraProcess : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _output = new();
+    private readonly StringBuilder _standardOutput = new();
 
     private VeloraProcess(Process process)
     {
         _process = process;
-        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.OutputDataReceived += (_, e) =>
+        {
+            Append(e.Data);
+            AppendTo(_standardOutput, e.Data);
+        };
         process.ErrorDataReceived += (_, e) => Append(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -38,6 +43,18 @@ public sealed class VeloraProcess : IDisposable
             lock (_output)
             {
                 return _output.ToString();
+            }
+        }
+    }
+
+    /// <summary>What the game wrote on its standard output alone, without the log lines of its standard error.</summary>
+    public string StandardOutput
+    {
+        get
+        {
+            lock (_output)
+            {
+                return _standardOutput.ToString();
             }
         }
     }
@@ -117,7 +134,9 @@ public sealed class VeloraProcess : IDisposable
         _process.Dispose();
     }
 
-    private void Append(string? line)
+    private void Append(string? line) => AppendTo(_output, line);
+
+    private void AppendTo(StringBuilder text, string? line)
     {
         if (line is null)
         {
@@ -126,7 +145,7 @@ public sealed class VeloraProcess : IDisposable
 
         lock (_output)
         {
-            _output.AppendLine(line);
+            text.AppendLine(line);
         }
     }
 }

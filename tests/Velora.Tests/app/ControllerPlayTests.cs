@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Platform.Headless;
 using Velora.Scripts;
 using Velora.Scripts.Screens;
 using Velora.Tests.Screens.Game;
@@ -39,6 +40,14 @@ public sealed class ControllerPlayTests
                 return () => !scene.Open<UIGameResult>().Any() && scene.Open<UIGame>().Any();
             }
 
+            case "game result, its copy button":
+            {
+                var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(10, 0, 1, 1, 2, 3)));
+                scene.Pair(game, (0, 0), (1, 0));
+                Assert.True(scene.Test.RunUntil(() => scene.Open<UIGameResult>().Any(), 5000));
+                return () => scene.Open<UIGameResult>().Any() && ((RecordingClipboard)GameApplication.Clipboard).Text is { Length: > 0 };
+            }
+
             case "settings":
                 scene.Main!.OpenSettings();
                 scene.Test.RunFrames(3);
@@ -66,7 +75,8 @@ public sealed class ControllerPlayTests
         // the screen, the pad's moves before A, the button they reach
         { "game, its home button", [InputKey.PadDown, InputKey.PadUp], "Home" },
         { "game, its add-numbers prop", [InputKey.PadRight, InputKey.PadDown, InputKey.PadRight], "AddNumbers" },
-        { "game result", [InputKey.PadUp], "NewGame" },
+        { "game result", [InputKey.PadUp, InputKey.PadDown], "NewGame" },
+        { "game result, its copy button", [InputKey.PadUp], "Copy" },
         { "settings", [InputKey.PadDown, InputKey.PadDown], "SoundToggle" },
         { "awards", [InputKey.PadRight], "Back" },
     };

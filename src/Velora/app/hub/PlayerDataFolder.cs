@@ -120,7 +120,11 @@ public sealed class PlayerDataFolder : IDisposable
     /// <summary>The engine's and the framework's stores of the folder; stores in memory when there is none.</summary>
     public (PlayerPrefs Prefs, SettingsStore Settings) OpenStores() => Folder is null || IsRefused
         ? (new PlayerPrefs { UnusableFolder = Unusable }, new SettingsStore { UnusableFolder = Unusable })
-        : (PlayerPrefs.InDataFolder(Folder, FirebaseRemoteConfigService.IsStoredKey), SettingsStore.InDataFolder(Folder, AccountManager.IsStoredKey));
+        : StoresIn(Folder);
+
+    /// <summary>The engine's and the framework's stores of a data folder, opened (and read) without claiming it.</summary>
+    public static (PlayerPrefs Prefs, SettingsStore Settings) StoresIn(string folder) =>
+        (PlayerPrefs.InDataFolder(folder, FirebaseRemoteConfigService.IsStoredKey), SettingsStore.InDataFolder(folder, AccountManager.IsStoredKey));
 
     /// <summary>Lets the folder go; the log file closes with it.</summary>
     public void Dispose()

@@ -62,11 +62,7 @@ public sealed class RuntimeLocalizationComponent : Component
     /// <summary>The language the player chose, stored under "Language"; a negative stored number reads as none.</summary>
     public Language CustomLanguage
     {
-        get
-        {
-            var stored = PlayerPrefs.Current.GetInt(LanguageKey, -1);
-            return stored < 0 || !Enum.IsDefined((Language)stored) ? Language.Unspecified : (Language)stored;
-        }
+        get => StoredLanguage;
         set
         {
             PlayerPrefs.Current.SetInt(LanguageKey, (int)value);
@@ -74,6 +70,42 @@ public sealed class RuntimeLocalizationComponent : Component
             {
                 TovanLog.Warning($"the chosen language {value} could not be written to disk; it is kept for the next save");
             }
+        }
+    }
+
+    /// <summary>The language stored under "Language" in the current prefs; none for a negative or unknown number.</summary>
+    public static Language StoredLanguage
+    {
+        get
+        {
+            var stored = PlayerPrefs.Current.GetInt(LanguageKey, -1);
+            return stored < 0 || !Enum.IsDefined((Language)stored) ? Language.Unspecified : (Language)stored;
+        }
+    }
+
+    /// <summary>The language a run is played in, before fonts are asked: this run's, else the stored choice, else the system's.</summary>
+    public static Language PreferredLanguage(Language? runLanguage, Language systemLanguage)
+    {
+        var stored = StoredLanguage;
+        return runLanguage ?? (stored != Language.Unspecified ? stored : systemLanguage);
+    }
+
+    /// <summary>The key's text with {0}, {1}, … replaced; a marker naming the key when there is no text or it does not fit.</summary>
+    public static string Format(string key, string? raw, object?[] args)
+    {
+        if (raw is null)
+        {
+            return string.Format(NoKeyFormat, key);
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, raw, args);
+        }
+        catch (FormatException)
+        {
+            TovanLog.Warning($"text of \"{key}\" does not fit {args.Length} argument(s): {raw}");
+            return string.Format(BadFormatFormat, key);
         }
     }
 
@@ -209,23 +241,7 @@ public sealed class RuntimeLocalizationComponent : Component
     public string GetString(string key, object? arg0, object? arg1, object? arg2) => GetString(key, [arg0, arg1, arg2]);
 
     /// <summary>The key's text with {0}, {1}, … replaced; a marker naming the key when the text lacks or does not fit.</summary>
-    public string GetString(string key, params object?[] args)
-    {
-        if (GetRawString(key) is not { } raw)
-        {
-            return string.Format(NoKeyFormat, key);
-        }
-
-        try
-        {
-            return string.Format(CultureInfo.CurrentCulture, raw, args);
-        }
-        catch (FormatException)
-        {
-            TovanLog.Warning($"text of \"{key}\" does not fit {args.Length} argument(s): {raw}");
-            return string.Format(BadFormatFormat, key);
-        }
-    }
+    public string GetString(string key, params object?[] args) => Format(key, GetRawString(key), args);
 
     public bool HasRawString(string key) => m_LocalizationManager?.HasRawString(key) ?? false;
 
@@ -242,8 +258,7 @@ public sealed class RuntimeLocalizationComponent : Component
             return baseComponent.EditorLanguage;
         }
 
-        var custom = CustomLanguage;
-        var language = runLanguage ?? (custom != Language.Unspecified ? custom : SystemLanguage);
+        var language = PreferredLanguage(runLanguage, SystemLanguage);
         if (m_LocalizationManager?.CanDraw(language) == false)
         {
             TovanLog.Warning($"no font on this machine can draw {language}: the game is played in English");

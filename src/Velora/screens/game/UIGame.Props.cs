@@ -5,6 +5,7 @@ using Velora.Platform.Framework;
 using Velora.Platform.Tweening;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
@@ -77,14 +78,7 @@ public sealed partial class UIGame
         HideHintNotice();
         _propNoticeKey = key;
         txtHintNotice.Content = ScreenText.Get(key);
-        objHintNotice.SetActive(true);
-        var notice = objHintNotice;
-        notice.GetComponent<CanvasGroup>()!.Alpha = 0f;
-        _hintNoticeSeq = TweenVerbs.Sequence()
-            .Then(notice.FadeTo(1f, HintNoticeFadeMs))
-            .Delay(HintNoticeHoldMs)
-            .Then(notice.FadeTo(0f, HintNoticeFadeMs))
-            .Call(() => notice.SetActive(false));
+        _hintNoticeSeq = Notices.Flash(objHintNotice, HintNoticeFadeMs, HintNoticeHoldMs);
     }
 
     private void HideHintNotice()

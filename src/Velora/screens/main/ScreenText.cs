@@ -21,7 +21,9 @@ internal static class ScreenText
     }
 
     /// <summary>The culture of the language the game is played in, which writes its dates.</summary>
-    public static CultureInfo Culture => CultureInfo.GetCultureInfo(LocalizationManager.CultureNameOf(Language));
+    public static CultureInfo Culture => CultureOf(Language);
+
+    public static CultureInfo CultureOf(Language language) => CultureInfo.GetCultureInfo(LocalizationManager.CultureNameOf(language));
 
     /// <summary>A score as every screen writes it: whole, with its thousands grouped as the player's culture groups them.</summary>
     public static string Score(int score) => score.ToString("N0", CultureInfo.CurrentCulture);

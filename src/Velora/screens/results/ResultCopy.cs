@@ -51,13 +51,6 @@ public sealed class ResultCopy : UGuiComponent
     {
         _notice?.Kill();
         txtNotice.Content = ScreenText.Get(CopiedKey);
-        objNotice.SetActive(true);
-        var notice = objNotice;
-        notice.GetComponent<CanvasGroup>()!.Alpha = 0f;
-        _notice = TweenVerbs.Sequence()
-            .Then(notice.FadeTo(1f, NoticeFadeMs))
-            .Delay(NoticeHoldMs)
-            .Then(notice.FadeTo(0f, NoticeFadeMs))
-            .Call(() => notice.SetActive(false));
+        _notice = Notices.Flash(objNotice, NoticeFadeMs, NoticeHoldMs);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovan;
 using Velora.Platform.Framework;
 using Velora.Scripts.Localization;
 
@@ -12,6 +13,19 @@ public sealed record SummaryWords(Func<string, object?[], string> Text, Language
 {
     /// <summary>The words of the running game: its dictionary and its language.</summary>
     public static SummaryWords OfGame => new(ScreenText.Get, ScreenText.Language, ScreenText.Culture);
+
+    /// <summary>The words of a language's packaged dictionary, read at once, for a summary written without a scene.</summary>
+    public static SummaryWords OfDictionary(Language language)
+    {
+        var manager = new LocalizationManager { Language = language, Helper = new XmlLocalizationHelper() };
+        var asset = AssetUtils.GetDictionaryAsset(language);
+        if (BuiltinText.Load(asset) is not { } text || !manager.ParseData(text))
+        {
+            TovanLog.Error($"dictionary {asset} cannot be read: the summary shows the keys of its texts");
+        }
+
+        return new((key, args) => RuntimeLocalizationComponent.Format(key, manager.GetRawString(key), args), language, ScreenText.CultureOf(language));
+    }
 
     public string Get(string key, params object?[] args) => Text(key, args);
 

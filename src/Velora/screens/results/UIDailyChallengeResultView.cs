@@ -75,7 +75,8 @@ public sealed class UIDailyChallengeResultView : UIView<UIGame.DailyChallengeRes
         btnDailyChallenge.AddListener(OpenDailyChallengeView);
         copy.OnInit();
         copy.summary = Summary;
-        FrontViewKeys.Attach(this, TakeMainWayOut);
+        // The keys' ring starts on the main button that shows, below the smaller Copy button.
+        FrontViewKeys.Attach(this, TakeMainWayOut).Focus.Preferred = [btnComplete, btnRestart];
     }
 
     /// <summary>The back key leaves as the main button does once the buttons show: with the trophy, or to the calendar.</summary>

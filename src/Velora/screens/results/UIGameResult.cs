@@ -61,7 +61,8 @@ public sealed class UIGameResult : UIView<UIGameResult.GameResultViewData>
         btnHome.AddListener(GoHome);
         copy.OnInit();
         copy.summary = Summary;
-        FrontViewKeys.Attach(this, GoHome);
+        // The keys' ring starts on the main button, below the smaller Copy button.
+        FrontViewKeys.Attach(this, GoHome).Focus.Preferred = [btnNewGame];
     }
 
     protected override void OnOpen(object? userData)

@@ -11,7 +11,8 @@ public class ResultScreenTests
 {
     private static readonly DateTime Today = new(2024, 3, 5, 9, 30, 0);
 
-    private static T Open<T>(HomeScene scene, object data)
+    /// <summary>Opens a result screen in the main screen's place, as a game's end does.</summary>
+    internal static T Open<T>(HomeScene scene, object data)
         where T : UIView
     {
         scene.Main!.Close();

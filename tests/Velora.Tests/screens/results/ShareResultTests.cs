@@ -25,13 +25,7 @@ public class ShareResultTests
     };
 
     private static T Open<T>(HomeScene scene, object data)
-        where T : UIView
-    {
-        scene.Main!.Close();
-        scene.Hub.uiManager.ExecOpenView(typeof(T), UIManager.DefaultGroup, data);
-        scene.Test.RunFrames(2);
-        return Assert.Single(scene.Open<T>());
-    }
+        where T : UIView => ResultScreenTests.Open<T>(scene, data);
 
     private static RecordingClipboard Clipboard => Assert.IsType<RecordingClipboard>(GameApplication.Clipboard);
 
