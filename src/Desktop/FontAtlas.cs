@@ -13,17 +13,16 @@ namespace Velora.Desktop;
 /// </summary>
 public static unsafe class FontAtlas
 {
-    public const int FirstCjkCodepoint = 0x2E80;
     private const int Padding = 4;
     private static readonly HashSet<int> NoneSkipped = [];
 
     /// <summary>The font, or none when neither face gave a glyph, and the code points whose glyphs came out blank.</summary>
     public static Font? Build(FaceBytes latinFace, FaceBytes? cjkFace, int size, IReadOnlyCollection<int> codepoints, out HashSet<int> blank)
     {
-        var latin = codepoints.Where(c => c < FirstCjkCodepoint || cjkFace is null).Order().ToArray();
+        var latin = codepoints.Where(c => c < Velora.Platform.Engine.TextLayout.FirstCjkCodepoint || cjkFace is null).Order().ToArray();
         var latinGlyphs = LoadGlyphs(latinFace, size, latin, out var latinCount);
         var fromCjk = cjkFace is null ? [] : BlankGlyphs(latinGlyphs, latinCount).Where(c => !IsBlankByNature(c)).ToHashSet();
-        var cjk = cjkFace is null ? [] : codepoints.Where(c => c >= FirstCjkCodepoint).Concat(fromCjk).Order().ToArray();
+        var cjk = cjkFace is null ? [] : codepoints.Where(c => c >= Velora.Platform.Engine.TextLayout.FirstCjkCodepoint).Concat(fromCjk).Order().ToArray();
         var (cjkSize, cjkShift) = CjkSize(latinFace, cjkFace, size);
         var cjkGlyphs = LoadGlyphs(cjkFace, cjkSize, cjk, out var cjkCount);
         for (var i = 0; i < cjkCount; i++)

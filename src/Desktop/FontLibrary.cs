@@ -58,7 +58,7 @@ public sealed unsafe class FontLibrary(FontFaces faces)
         foreach (var rune in text.EnumerateRunes())
         {
             // The word joiner only steers line breaks; it has no glyph to draw.
-            if (rune.Value >= 32 && rune.Value != TextLayout.WordJoiner && entry.Codepoints.Add(rune.Value))
+            if (rune.Value >= 32 && rune.Value != Velora.Platform.Engine.TextLayout.WordJoiner && entry.Codepoints.Add(rune.Value))
             {
                 entry.NewCodepoints = true;
             }
@@ -200,7 +200,7 @@ public sealed unsafe class FontLibrary(FontFaces faces)
             entry.LatinFace = faces.Latin(entry.Bold);
         }
 
-        if (!entry.CjkTried && entry.Codepoints.Any(c => c >= FontAtlas.FirstCjkCodepoint))
+        if (!entry.CjkTried && entry.Codepoints.Any(c => c >= Velora.Platform.Engine.TextLayout.FirstCjkCodepoint))
         {
             entry.CjkTried = true;
             entry.CjkFace = faces.Cjk(entry.Bold);

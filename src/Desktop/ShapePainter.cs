@@ -7,6 +7,7 @@ using ThemeColors = Velora.Platform.Engine.ThemeColors;
 using EngineRect = Velora.Platform.Engine.Rect;
 using FillMethod = Velora.Platform.Engine.FillMethod;
 using TextAlign = Velora.Platform.Engine.TextAlign;
+using TextSetting = Velora.Platform.Engine.TextSetting;
 
 namespace Velora.Desktop;
 
@@ -202,22 +203,25 @@ public sealed class ShapePainter(FontLibrary fonts, Func<SpriteRegistry?> sprite
         var font = fonts.Get(text.Bold);
         var spacing = 0f;
         // The layout reads the text as written (a no-break space does not break); measuring and drawing read what the font shows.
-        var lines = TextLayout.Lines(text.Content, area.Width, s => Raylib.MeasureTextEx(font, fonts.Displayable(s, text.Bold), pixelSize, spacing).X, text.Wrap)
-            .Select(line => fonts.Displayable(line, text.Bold)).ToList();
-        var lineHeight = pixelSize * 1.25f;
-        var blockHeight = pixelSize + (lines.Count - 1) * lineHeight;
-        var y = area.Y + (area.Height - blockHeight) * (1f - text.VerticalAlignment);
-        foreach (var line in lines)
+        var set = TextSetting.Of(
+            text.Content,
+            text.Wrap,
+            pixelSize,
+            pixelSize * text.Floor,
+            new Vector2(area.Width, area.Height),
+            (s, size) => Raylib.MeasureTextEx(font, fonts.Displayable(s, text.Bold), size, spacing).X);
+        var y = area.Y + (area.Height - set.Height) * (1f - text.VerticalAlignment);
+        for (var i = 0; i < set.Lines.Count; i++)
         {
-            var width = Raylib.MeasureTextEx(font, line, pixelSize, spacing).X;
+            var width = set.LineWidths[i];
             var x = text.Alignment switch
             {
                 TextAlign.Left => area.X,
                 TextAlign.Right => area.X + area.Width - width,
                 _ => area.X + (area.Width - width) / 2f,
             };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, spacing, ToRaylib(color));
-            y += lineHeight;
+            Raylib.DrawTextEx(font, fonts.Displayable(set.Lines[i], text.Bold), new Vector2(MathF.Round(x), MathF.Round(y)), set.Size, spacing, ToRaylib(color));
+            y += set.Size * TextSetting.LineSpacing;
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class HostPartsTests
         [
             typeof(NodeRenderer).FullName!, typeof(DrawListBuilder).FullName!, typeof(DrawCommand).FullName!,
             typeof(ShapePainter).FullName!, typeof(SmoothShapes).FullName!, typeof(PictureTextures).FullName!,
-            typeof(TextLayout).FullName!, typeof(FontLibrary).FullName!,
+            typeof(FontLibrary).FullName!,
         ];
         var named = renderer
             .SelectMany(type => host.ExternalUses[type].Where(t => t.Assembly == "Velora").Select(t => (From: type, To: t.Type)))

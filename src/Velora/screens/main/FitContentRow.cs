@@ -34,24 +34,6 @@ public sealed class FitContentRow : Component, ILayoutGroup
         }
     }
 
-    /// <summary>The estimated width of a line of text: wide glyphs (CJK) a full em, digits and most letters a little over half.</summary>
-    public static float EstimateTextWidth(string text, float fontSize, bool bold)
-    {
-        var ems = 0f;
-        foreach (var c in text)
-        {
-            ems += c switch
-            {
-                >= '\u2E80' => 1f,
-                ' ' or ',' or '.' or '\'' or ':' => 0.3f,
-                >= 'A' and <= 'Z' => 0.68f,
-                _ => 0.58f,
-            };
-        }
-
-        return ems * fontSize * (bold ? 1.06f : 1f);
-    }
-
     private static float ChildWidth(Node child) =>
-        child.GetComponent<Text>() is { } text ? EstimateTextWidth(text.Content, text.FontSize, text.Bold) : child.SizeDelta.X;
+        child.GetComponent<Text>() is { } text ? TextWidths.Estimate(text.Content, text.FontSize, text.Bold) : child.SizeDelta.X;
 }

@@ -93,7 +93,7 @@ public sealed partial class UITutorialView
         }
     }
 
-    private void ShowStep(int step)
+    internal void ShowStep(int step)
     {
         var prefix = string.Format(CultureInfo.InvariantCulture, "Guide.Step{0}.", step);
         txtTutorialTitle.Content = ScreenText.Get(prefix + "Title");

@@ -41,6 +41,10 @@ public sealed class HomeScene : IDisposable
     public static HomeScene Start(DateTime today, Action<AccountData>? account = null, string language = "en-US", params DateTime[] savedDailyGames) =>
         Launch(today, account, language, shippedAds: false, savedDailyGames);
 
+    /// <summary>As <see cref="Start"/>, played in <paramref name="language"/> with the assets of <paramref name="assetsFolder"/>.</summary>
+    public static HomeScene StartIn(DateTime today, Language language, string assetsFolder, Action<AccountData>? account = null) =>
+        Launch(today, account, "en-US", shippedAds: false, [], language, assetsFolder);
+
     /// <summary>
     /// As <see cref="Start"/>, with the ad library started as the window starts it, tuned by the packaged
     /// defaults: the stand-in services load from their own threads, so waits on them pump the loop.
@@ -48,7 +52,14 @@ public sealed class HomeScene : IDisposable
     public static HomeScene StartWithShippedAds(DateTime today, Action<AccountData>? account = null, string language = "en-US") =>
         Launch(today, account, language, shippedAds: true, []);
 
-    private static HomeScene Launch(DateTime today, Action<AccountData>? account, string language, bool shippedAds, DateTime[] savedDailyGames)
+    private static HomeScene Launch(
+        DateTime today,
+        Action<AccountData>? account,
+        string language,
+        bool shippedAds,
+        DateTime[] savedDailyGames,
+        Language? runLanguage = null,
+        string? assetsFolder = null)
     {
         var test = new GameTestHost();
 
@@ -64,6 +75,8 @@ public sealed class HomeScene : IDisposable
 
         var hub = VeloraScene.Build(test.Host.Loop, new VeloraSceneOptions
         {
+            AssetsFolder = assetsFolder ?? ResourceManager.DefaultAssetsFolder,
+            RunLanguage = runLanguage,
             AudioDevice = test.Audio,
             Setting = settings,
             SystemCulture = () => CultureInfo.GetCultureInfo(language),

@@ -1,6 +1,7 @@
-namespace Velora.Desktop.Tests;
+using Velora.Platform.Engine;
 
-[Collection(InProcess.Name)]
+namespace Velora.Tests.Platform;
+
 public sealed class TextLayoutTests
 {
     // Every character is 10 wide: lines of at most three characters.

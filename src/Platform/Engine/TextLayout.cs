@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Velora.Desktop;
+namespace Velora.Platform.Engine;
 
 /// <summary>
 /// Breaks a text into the lines that fit a width: between words, and between any two CJK characters,
@@ -11,6 +11,9 @@ namespace Velora.Desktop;
 public static class TextLayout
 {
     public const char WordJoiner = '\u2060';
+
+    /// <summary>Where the CJK scripts begin (the CJK radicals): from here on a character is a word of its own, drawn from the CJK face.</summary>
+    public const int FirstCjkCodepoint = 0x2E80;
 
     public static List<string> Lines(string text, float maxWidth, Func<string, float> measure, bool wrap)
     {
@@ -67,7 +70,7 @@ public static class TextLayout
                 continue;
             }
 
-            var cjk = element[0] >= FontAtlas.FirstCjkCodepoint;
+            var cjk = element[0] >= FirstCjkCodepoint;
             if (cjk && token.Length > 0 && !glued && !IsOpeningPunctuation(token[^1]))
             {
                 yield return token.ToString();

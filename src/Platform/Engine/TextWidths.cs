@@ -1,0 +1,33 @@
+namespace Velora.Platform.Engine;
+
+/// <summary>
+/// The width a line of text takes, estimated from its characters where no font is at hand (the layout, the
+/// headless host). The figures are those of DejaVu Sans, the widest of the usual system faces, as the window
+/// draws it (a face sized by its ascent-to-descent span), rounded up, so a text the estimate fits fits on
+/// the screen: narrow letters a third of the size, most letters and digits a little over half, capitals two
+/// thirds, wide letters (m, w, ш, ж) and CJK characters close to a full size; bold a tenth wider.
+/// </summary>
+public static class TextWidths
+{
+    public static float Estimate(string text, float size, bool bold)
+    {
+        var ems = 0f;
+        foreach (var c in text)
+        {
+            ems += Ems(c);
+        }
+
+        return ems * size * (bold ? 1.1f : 1f);
+    }
+
+    private static float Ems(char c) => c switch
+    {
+        TextLayout.WordJoiner => 0f,
+        >= (char)TextLayout.FirstCjkCodepoint => 0.9f,
+        ' ' or '\u00A0' or '\u202F' or ',' or '.' or '\'' or ':' or ';' => 0.28f,
+        'i' or 'j' or 'l' or 'I' or 'J' or 'f' or 't' or 'r' or '!' or '(' or ')' or '[' or ']' or '|' or 'і' or 'ї' => 0.34f,
+        'm' or 'w' or 'M' or 'W' or 'ж' or 'ш' or 'щ' or 'ы' or 'ю' or 'ф' or 'Ж' or 'Ш' or 'Щ' or 'Ы' or 'Ю' or 'Ф' or 'Д' or 'Ц' or '—' => 0.84f,
+        _ when char.IsUpper(c) => 0.65f,
+        _ => 0.55f,
+    };
+}
