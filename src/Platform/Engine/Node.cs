@@ -93,6 +93,8 @@ public class Node
     {
         get
         {
+            // A layout group above may set this node's size as well as its place.
+            Parent?.EnsureLayout();
             EnsureOwnSize();
             if (Parent is null)
             {

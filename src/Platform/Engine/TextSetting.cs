@@ -44,9 +44,9 @@ public sealed record TextSetting(float Size, IReadOnlyList<string> Lines, IReadO
         while (!set.Fits(box) && set.Size > floor)
         {
             // One line grows with its size: the ratio it is over by fits it at once. Wrapped lines rebreak as
-            // they shrink, so they shrink a step at a time.
+            // they shrink, fewer of them needing less room, so they shrink a step at a time.
             var over = MathF.Min(box.X / MathF.Max(set.Width, box.X), box.Y / MathF.Max(set.Height, box.Y));
-            var next = wrap ? set.Size * MathF.Min(over, WrapStep) : set.Size * over;
+            var next = set.Size * (wrap ? WrapStep : over);
             set = Lay(content, wrap, MathF.Max(floor, MathF.Min(next, set.Size * 0.999f)), box.X, measure);
         }
 

@@ -68,6 +68,13 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// The width of a pill holding a one-line label of <paramref name="size"/>: the label's estimated width and
+    /// <paramref name="padding"/> on both sides, never less than <paramref name="least"/>.
+    /// </summary>
+    public static float PillWidth(string label, float size, float padding, float least) =>
+        MathF.Max(least, TextWidths.Estimate(label, size, bold: true) + 2f * padding);
+
     public static Text Label(Node node, string content, float size, Color color, bool bold = false)
     {
         var text = node.AddComponent<Text>();
@@ -105,9 +112,16 @@ public static class UiKit
         return (root, Card(root, cardSize, card));
     }
 
-    /// <summary>The card's title "Title", centred <paramref name="fromTop"/> below its top edge.</summary>
-    public static Text Title(Node card, string content, Color color, float fromTop = TitleFromTop) =>
-        Label(AtTop(card, "Title", fromTop, new Vector2(card.SizeDelta.X - 2f * CardMargin, TitleHeight)), content, TitleSize, color, bold: true);
+    /// <summary>
+    /// The card's title "Title", centred <paramref name="fromTop"/> below its top edge, <paramref name="height"/>
+    /// high: a title too long for one line takes two where the box has room for them.
+    /// </summary>
+    public static Text Title(Node card, string content, Color color, float fromTop = TitleFromTop, float height = TitleHeight)
+    {
+        var title = Label(AtTop(card, "Title", fromTop, new Vector2(card.SizeDelta.X - 2f * CardMargin, height)), content, TitleSize, color, bold: true);
+        title.Wrap = true;
+        return title;
+    }
 
     /// <summary>A wrapping text of the card's body, <paramref name="height"/> high, centred <paramref name="fromTop"/> below its top edge.</summary>
     public static Text Body(Node card, string name, string content, Color color, float fromTop, float height)

@@ -1,17 +1,5 @@
-using System.Numerics;
-using Tovan;
-using Tovan.Ads;
-using Tovan.Consent;
 using Velora.Platform.Engine;
-using Velora.Platform.Sdks;
-using Velora.Platform.Sdks.Ads;
-using Velora.Platform.Sdks.Consent;
-using Velora.Scripts;
-using Velora.Scripts.Data;
-using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
-using Velora.Tests.Screens.Game;
-using Velora.Tests.Screens.Main;
 
 namespace Velora.Tests.App;
 

@@ -21,6 +21,17 @@ public class NodeTests
     }
 
     [Fact]
+    public void A_childs_rect_read_first_has_the_size_its_parents_layout_gives_it()
+    {
+        using var host = new HeadlessHost();
+        var grid = host.Root.AddChild(new Node("grid") { AnchorMin = new(0, 1), AnchorMax = new(0, 1), Pivot = new(0, 1), SizeDelta = new(330, 330) });
+        grid.AddComponent<GridLayoutGroup>().CellSize = new Vector2(110, 90);
+        var cell = grid.AddChild(new Node("cell"));
+
+        Assert.Equal(new Vector2(110, 90), cell.WorldRect.Size);
+    }
+
+    [Fact]
     public void A_grid_lays_out_active_children_in_creation_order_and_fits_its_height()
     {
         using var host = new HeadlessHost();

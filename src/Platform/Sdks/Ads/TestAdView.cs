@@ -9,6 +9,9 @@ namespace Velora.Platform.Sdks.Ads;
 /// </summary>
 internal sealed class TestAdView
 {
+    private const float BannerMargin = 30;
+    private const float BannerBadgeMost = 420;
+
     private readonly Text _status;
 
     private TestAdView(Node root, Text status, Button card, Button close)
@@ -46,10 +49,14 @@ internal sealed class TestAdView
         var root = canvas.AddChild(UiKit.Scrim(name, theme.Backdrop));
         var card = UiKit.Centered(root, "Card", new Vector2(0, 60), new Vector2(880, 1080));
         UiKit.Fill(card, theme.Card, UiKit.CardCornerRadius);
-        var badge = UiKit.Centered(card, "Badge", new Vector2(0, 430), new Vector2(300, 84));
+        var badgeWord = StandInText.Get(StandInText.TestAdBadge);
+        var badge = UiKit.Centered(card, "Badge", new Vector2(0, 430), new Vector2(MathF.Min(780, UiKit.PillWidth(badgeWord, 44, 40, 300)), 84));
         UiKit.Fill(badge, theme.Badge, 42);
-        var badgeText = UiKit.Label(badge, StandInText.Get(StandInText.TestAdBadge), 44, theme.OnBadge, bold: true);
-        var title = UiKit.Label(UiKit.Centered(card, "Title", new Vector2(0, 250), new Vector2(780, 120)), StandInText.Get(titleKey), 72, theme.Ink, bold: true);
+        var badgeText = UiKit.Label(badge, badgeWord, 44, theme.OnBadge, bold: true);
+
+        // A long title takes two lines rather than leave the card.
+        var title = UiKit.Label(UiKit.Centered(card, "Title", new Vector2(0, 250), new Vector2(780, 140)), StandInText.Get(titleKey), 72, theme.Ink, bold: true);
+        title.Wrap = true;
         var detailText = UiKit.Label(UiKit.Centered(card, "Detail", new Vector2(0, 90), new Vector2(780, 160)), StandInText.Get(StandInText.AdDetail, network, unitId), UiKit.BodySize, theme.Muted);
         detailText.Wrap = true;
         var status = UiKit.Label(UiKit.Centered(card, "Status", new Vector2(0, -110), new Vector2(780, 100)), string.Empty, 52, theme.Ink);
@@ -90,19 +97,24 @@ internal sealed class TestAdView
             SizeDelta = new Vector2(0, 100),
         });
         UiKit.Fill(strip, theme.Banner);
+        var badgeWord = StandInText.Get(StandInText.TestAdBadge);
+        var badgeWidth = MathF.Min(BannerBadgeMost, UiKit.PillWidth(badgeWord, 34, 24, 200));
         var badge = strip.AddChild(new Node("Badge")
         {
             AnchorMin = new Vector2(0, 0.5f),
             AnchorMax = new Vector2(0, 0.5f),
-            AnchoredPosition = new Vector2(130, 0),
-            SizeDelta = new Vector2(200, 64),
+            AnchoredPosition = new Vector2(BannerMargin + badgeWidth / 2f, 0),
+            SizeDelta = new Vector2(badgeWidth, 64),
         });
         UiKit.Fill(badge, theme.Badge, 32);
-        UiKit.Label(badge, StandInText.Get(StandInText.TestAdBadge), 34, theme.OnBadge, bold: true);
+        UiKit.Label(badge, badgeWord, 34, theme.OnBadge, bold: true);
+
+        // The detail takes the rest of the strip after the badge, on two lines where it must.
         var text = UiKit.Stretch(strip, "Detail");
-        text.SizeDelta = new Vector2(-300, 0);
-        text.AnchoredPosition = new Vector2(120, 0);
-        UiKit.Label(text, detail, 36, theme.OnBanner);
+        var detailLeft = BannerMargin + badgeWidth + 40;
+        text.SizeDelta = new Vector2(-detailLeft - BannerMargin, -8);
+        text.AnchoredPosition = new Vector2((detailLeft - BannerMargin) / 2f, 0);
+        UiKit.Label(text, detail, 36, theme.OnBanner).Wrap = true;
         var click = strip.AddComponent<Button>();
         strip.Wake();
         return (strip, click);

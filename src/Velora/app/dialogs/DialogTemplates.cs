@@ -10,10 +10,14 @@ public static class DialogTemplates
 {
     public static readonly Vector2 ButtonSize = new(300f, 110f);
 
-    private const float ContentFromTop = 260f;
-    private const float ContentHeight = 180f;
+    // Room for a title of two lines and a message of five, as the longer languages need.
+    private const float TitleFromTop = 120f;
+    private const float TitleHeight = 130f;
+    private const float ContentFromTop = 310f;
+    private const float ContentHeight = 240f;
+    private const float ButtonsFromTop = 550f;
 
-    private static readonly Vector2 CardSize = new(880f, 560f);
+    private static readonly Vector2 CardSize = new(880f, 660f);
 
     public static void RegisterAll(ResourceManager resource)
     {
@@ -33,7 +37,7 @@ public static class DialogTemplates
     {
         var (root, card) = Widgets.Modal("TovanCommonMsgDialog", CardSize);
         var dialog = root.AddComponent<TovanCommonMsgDialog>();
-        dialog.uiTitle = Widgets.ModalTitle(card, key: null);
+        dialog.uiTitle = Widgets.ModalTitle(card, key: null, TitleFromTop, TitleHeight);
         dialog.uiContent = Widgets.ModalContent(card, key: null, ContentFromTop, ContentHeight);
 
         var row = ButtonRow(card);
@@ -47,7 +51,7 @@ public static class DialogTemplates
     {
         var (root, card) = Widgets.Modal("TovanQuitWindow", CardSize);
         var window = root.AddComponent<TovanQuitWindow>();
-        Widgets.ModalTitle(card, "QuitWindow.Title");
+        Widgets.ModalTitle(card, "QuitWindow.Title", TitleFromTop, TitleHeight);
         Widgets.ModalContent(card, "QuitWindow.Content", ContentFromTop, ContentHeight);
 
         var row = ButtonRow(card);
@@ -62,7 +66,7 @@ public static class DialogTemplates
 
     private static Node ButtonRow(Node card)
     {
-        var row = Widgets.AtTop(card, "Buttons", 460f, ButtonSize);
+        var row = Widgets.AtTop(card, "Buttons", ButtonsFromTop, ButtonSize);
         var layout = row.AddComponent<GridLayoutGroup>();
         layout.CellSize = ButtonSize;
         layout.Spacing = new Vector2(50f, 0f);

@@ -35,8 +35,8 @@ public static class Widgets
     public static Node Card(Node parent, Vector2 size) => UiKit.Card(parent, size, Palette.Card);
 
     /// <summary>A dialog card's title, the dictionary's text of <paramref name="key"/>; none: set by the dialog.</summary>
-    public static Text ModalTitle(Node card, string? key, float fromTop = UiKit.TitleFromTop) =>
-        Localize(UiKit.Title(card, string.Empty, Palette.Ink, fromTop), key);
+    public static Text ModalTitle(Node card, string? key, float fromTop = UiKit.TitleFromTop, float height = UiKit.TitleHeight) =>
+        Localize(UiKit.Title(card, string.Empty, Palette.Ink, fromTop, height), key);
 
     /// <summary>A dialog card's wrapping text "Content", the dictionary's text of <paramref name="key"/>; none: set by the dialog.</summary>
     public static Text ModalContent(Node card, string? key, float fromTop, float height) =>

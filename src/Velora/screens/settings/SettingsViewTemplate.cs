@@ -21,9 +21,9 @@ public static class SettingsViewTemplate
     public static readonly Vector2 ChoicesSize = new(400f, 100f);
     public const float ChoicesX = 220f;
 
-    /// <summary>The theme's choices reach further left, where its short name leaves room, so "System" fits its pill.</summary>
-    public static readonly Vector2 ThemeChoicesSize = new(470f, 100f);
-    public const float ThemeChoicesX = 185f;
+    /// <summary>The theme's choices reach further left, where its short name leaves room, so the longer words for "System" fit their pill.</summary>
+    public static readonly Vector2 ThemeChoicesSize = new(500f, 100f);
+    public const float ThemeChoicesX = 170f;
     public static readonly Vector2 SwitchSize = new(180f, 100f);
     public const float SwitchX = 330f;
     public const float SpeakerX = -370f;
@@ -198,12 +198,12 @@ public static class SettingsViewTemplate
     {
         var track = Widgets.AtTop(card, name, RowTop(row), size, x);
         Widgets.Fill(track, Palette.Track, size.Y / 2f).RaycastTarget = false;
-        var width = size.X / labels.Length;
+        track.AddComponent<ChoiceTrack>();
         var buttons = new Button[labels.Length];
         for (var i = 0; i < labels.Length; i++)
         {
             var index = i;
-            var node = track.AddChild(new Node("Choice" + i) { AnchoredPosition = new Vector2((i - (labels.Length - 1) / 2f) * width, 0f), SizeDelta = new Vector2(width - 8f, size.Y - 16f) });
+            var node = track.AddChild(new Node("Choice" + i) { SizeDelta = new Vector2(0f, size.Y - 16f) });
             var button = Widgets.PillButton(node, Color.Clear, ChoiceLabelSize, Palette.Ink);
             node.Find("Label")!.GetComponent<Text>()!.Content = labels[i];
             button.AddListener(() => choose(index));
