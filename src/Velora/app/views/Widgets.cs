@@ -77,7 +77,10 @@ public static class Widgets
             image.Outline = 4f;
         }
 
-        Label(Stretch(node, "Label"), string.Empty, labelSize, labelColor, bold: true);
+        // The label keeps clear of the pill's round ends, where a long word would touch the edge.
+        var label = Stretch(node, "Label");
+        label.SizeDelta = new Vector2(-node.SizeDelta.Y / 4f, 0f);
+        Label(label, string.Empty, labelSize, labelColor, bold: true);
         return ClickButton(node, sound);
     }
 

@@ -11,7 +11,7 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public static class QuestionTemplate
 {
-    public static readonly Vector2 CardButtonSize = new(340f, 120f);
+    public static readonly Vector2 CardButtonSize = new(360f, 120f);
 
     /// <summary>The card's text comes with the <see cref="LocalizationText"/> that writes it, for a text that names a value.</summary>
     public static (Node Root, TPopup Popup, LocalizationText Content, Button GiveUp, Button Keep) Build<TPopup>(string name, string titleKey, string contentKey, (string Name, string Key) giveUp, (string Name, string Key) keep)
@@ -21,7 +21,7 @@ public static class QuestionTemplate
         var popup = root.AddComponent<TPopup>();
         Widgets.ModalTitle(card, titleKey);
         var content = Widgets.ModalContent(card, contentKey, 270f, 160f).Node.GetComponent<LocalizationText>()!;
-        return (root, popup, content, CardButton(card, giveUp, -190f, PillStyle.Secondary), CardButton(card, keep, 190f, PillStyle.Primary));
+        return (root, popup, content, CardButton(card, giveUp, -195f, PillStyle.Secondary), CardButton(card, keep, 195f, PillStyle.Primary));
     }
 
     private static Button CardButton(Node card, (string Name, string Key) button, float x, PillStyle style) =>

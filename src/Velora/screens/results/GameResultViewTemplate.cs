@@ -98,7 +98,7 @@ public static class GameResultViewTemplate
     /// <summary>A pill-shaped button of the result screens, filled teal or outlined.</summary>
     public static Button ResultButton(Node root, string name, string key, float fromTop, bool outlined, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {
-        var node = Widgets.AtTop(root, name, fromTop, new Vector2(680f, 140f));
+        var node = Widgets.AtTop(root, name, fromTop, new Vector2(760f, 140f));
         var button = Widgets.PillButton(node, Palette.Accent, 54f, outlined ? Palette.AccentText : Palette.OnAccent, outlined, sound);
         node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
         return button;

@@ -11,8 +11,8 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public sealed class ChoiceTrack : LocalizationDictionaryListener, ILayoutGroup
 {
-    /// <summary>The room around a label inside its pill, on each side.</summary>
-    public float Padding = 20f;
+    /// <summary>The room around a label inside its pill, on each side, the pill's own inset included.</summary>
+    public float Padding = 18f;
 
     /// <summary>The track showing between two pills and at its ends.</summary>
     public float Gap = 8f;

@@ -22,8 +22,8 @@ public static class SettingsViewTemplate
     public const float ChoicesX = 220f;
 
     /// <summary>The theme's choices reach further left, where its short name leaves room, so the longer words for "System" fit their pill.</summary>
-    public static readonly Vector2 ThemeChoicesSize = new(500f, 100f);
-    public const float ThemeChoicesX = 170f;
+    public static readonly Vector2 ThemeChoicesSize = new(540f, 100f);
+    public const float ThemeChoicesX = 150f;
     public static readonly Vector2 SwitchSize = new(180f, 100f);
     public const float SwitchX = 330f;
     public const float SpeakerX = -370f;

@@ -62,7 +62,8 @@ public static class TutorialViewTemplate
         Widgets.Fill(steps, Palette.Card, 36f);
         view.txtSteps = Widgets.Label(Widgets.Stretch(steps, "Text"), string.Empty, 38f, Palette.AccentText, bold: true);
 
-        var skip = Widgets.AtTop(root, "Skip", 100f, new Vector2(220f, 92f), 370f);
+        // Wide enough for the longer languages' word for it ("Überspringen").
+        var skip = Widgets.AtTop(root, "Skip", 100f, new Vector2(300f, 92f), 330f);
         view.btnSkip = Widgets.PillButton(skip, Palette.Secondary, 40f, Palette.SecondaryText, outlined: true);
         skip.Find("Label")!.AddComponent<LocalizationText>().dictKey = "Guide.Skip";
 
