@@ -23,6 +23,8 @@ public static class CommandLine
                                   (from 1970-01-01T00:00 to 9998-12-31T23:59:59)
           --remote-config PATH_OR_URL
                                   read tuning values from a JSON file or an http(s) address
+          --speak                 speak what is on the screen for this run, through the
+                                  system's voice, whatever the settings say
           --verbose               show every log line on the console, not only warnings and errors
                                   (the log file in the data folder's logs/ always has them all)
           --print-stats           print a summary of the stored games (today's challenge, the
@@ -73,6 +75,9 @@ public static class CommandLine
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--speak":
+                    options = options with { Speak = true };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir)

@@ -41,6 +41,7 @@ public sealed class DesktopHost(DesktopOptions options)
     private (bool Focused, bool Minimized) _windowState;
     private PlayerDataFolder? _dataFolder;
     private SystemSchemeWatch? _schemeWatch;
+    private ISpeechEngine? _voice;
 
     /// <summary>Why <see cref="Open"/> answered none, as the process's exit code.</summary>
     public int OpenFailure { get; private set; }
@@ -110,6 +111,7 @@ public sealed class DesktopHost(DesktopOptions options)
         {
             AudioDevice = _audio,
             Clipboard = new RaylibClipboard(),
+            Speech = OpenSpeech(),
             Setting = settings,
             RunLanguage = options.RunLanguage,
             CanDraw = language => language is not (Language.ChineseSimplified or Language.ChineseTraditional) || _faces.HasCjk,
@@ -122,12 +124,32 @@ public sealed class DesktopHost(DesktopOptions options)
         return loop;
     }
 
+    /// <summary>
+    /// The system's voice behind the gate that lets it speak while speaking is on. Whether a screen reader
+    /// runs is asked on a worker (the desktop may take a second to answer); until it has answered, none is
+    /// taken to run.
+    /// </summary>
+    private SpeechGate OpenSpeech()
+    {
+        _voice = SystemVoice.OpenForThisSystem();
+        var screenReader = Task.Run(() =>
+        {
+            var running = IScreenReaderDetector.ForThisSystem().IsRunning();
+            TovanLog.Info(running
+                ? "speech: the desktop says a screen reader runs: the game speaks unless the player has turned Speak off"
+                : "speech: the desktop runs no screen reader");
+            return running;
+        });
+        return SpeechGate.Install(_voice, options.Speak, () => screenReader.IsCompletedSuccessfully && screenReader.Result);
+    }
+
     /// <summary>Writes the stores, lets the data folder go, closes the log and the window; false when the player's data could not be written.</summary>
     public bool Close()
     {
         KeepWindowPlacement();
         var saved = WriteFilesAndLetGo();
         _schemeWatch?.Dispose();
+        (_voice as IDisposable)?.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
         return saved;

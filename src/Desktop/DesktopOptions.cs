@@ -41,6 +41,9 @@ public sealed record DesktopOptions
     /// <summary>Where the remote-configuration stand-ins read tuning values; the settings record's address when none.</summary>
     public string? RemoteConfig { get; init; }
 
+    /// <summary>The game speaks for this run, whatever the player chose in the settings; the choice stays as it was.</summary>
+    public bool Speak { get; init; }
+
     /// <summary>Every log line on the console; without it only warnings and errors.</summary>
     public bool Verbose { get; init; }
 

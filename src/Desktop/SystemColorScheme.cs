@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Tovan;
 using Velora.Platform.Engine;
@@ -9,14 +8,12 @@ namespace Velora.Desktop;
 /// The colour scheme the desktop asks applications for, where it says one: on Linux a GTK_THEME that
 /// names a ":dark" variant, else the desktop portal's appearance setting, else GNOME's color-scheme; on
 /// Windows the AppsUseLightTheme value; on macOS AppleInterfaceStyle. None when the desktop says nothing.
-/// Each question is a fixed command with fixed arguments, run without a shell and given a second.
+/// Each question is a <see cref="SystemCommand"/>.
 /// </summary>
 public static class SystemColorScheme
 {
-    private static readonly TimeSpan QueryTimeout = TimeSpan.FromSeconds(1);
-
     /// <summary>How this system's desktop is asked.</summary>
-    public static ColorScheme? Read() => Read(HostOs.Current, new Desktop(Environment.GetEnvironmentVariable, Run, ReadAppsUseLightTheme));
+    public static ColorScheme? Read() => Read(HostOs.Current, new Desktop(Environment.GetEnvironmentVariable, (program, arguments) => SystemCommand.Output("colour scheme", program, arguments), ReadAppsUseLightTheme));
 
     public static ColorScheme? Read(OsFamily os, Desktop desktop) => os switch
     {
@@ -66,47 +63,6 @@ public static class SystemColorScheme
     /// <summary>`defaults read -g AppleInterfaceStyle` prints "Dark" in dark mode and fails (no such key) in light mode.</summary>
     public static ColorScheme? FromAppleInterfaceStyle(string? answer) =>
         answer is null ? ColorScheme.Light : answer.Trim().Equals("Dark", StringComparison.OrdinalIgnoreCase) ? ColorScheme.Dark : ColorScheme.Light;
-
-    /// <summary>The output of a finished command that succeeded; none when it is missing, fails or takes too long.</summary>
-    private static string? Run(string program, string[] arguments)
-    {
-        try
-        {
-            var start = new ProcessStartInfo(program)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                CreateNoWindow = true,
-            };
-            foreach (var argument in arguments)
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
-
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(QueryTimeout))
-            {
-                process.Kill(entireProcessTree: true);
-                TovanLog.Info($"colour scheme: {program} did not answer within {QueryTimeout.TotalSeconds} s");
-                return null;
-            }
-
-            return process.ExitCode == 0 ? output.Result : null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
-        {
-            TovanLog.Info($"colour scheme: {program} cannot be asked: {ex.Message}");
-            return null;
-        }
-    }
 
     internal static int? ReadAppsUseLightTheme()
     {

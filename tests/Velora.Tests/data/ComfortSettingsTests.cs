@@ -46,6 +46,8 @@ public sealed class ComfortSettingsTests : IDisposable
     [InlineData("\"ReducedMotion\": -1", "'ReducedMotion' holds -1")]
     [InlineData("\"ReducedMotion\": \"yes\"", "key 'ReducedMotion' holds a value of kind string")]
     [InlineData("\"BoardTextScale\": 1.25", "key 'BoardTextScale' holds a value of kind float")]
+    [InlineData("\"Speak\": 2", "'Speak' holds 2, neither 0 nor 1; it reads as not chosen")]
+    [InlineData("\"Speak\": \"on\"", "key 'Speak' holds a value of kind string")]
     public void A_value_that_is_not_a_choice_falls_back_to_its_default_with_one_warning(string member, string warning)
     {
         var choices = OpenPrefs("{ \"Language\": 8, " + member + " }");
@@ -81,6 +83,26 @@ public sealed class ComfortSettingsTests : IDisposable
         StoreWriter.Flush();
         PlayerPrefs.Current = PlayerPrefs.InDataFolder(_folder.Path);
         Assert.Equal(new ComfortChoices(true, 150, true), ComfortSettings.Current);
+    }
+
+    [Fact]
+    public void Speaking_is_not_chosen_until_the_player_chooses_and_then_an_off_is_kept_as_off()
+    {
+        PlayerPrefs.Current = PlayerPrefs.InDataFolder(_folder.Path);
+        var announced = new List<object?>();
+        _host.Events.Subscribe(GameSettingEvent.EventId, (_, e) => announced.Add(((GameSettingEvent)e).Value));
+
+        ComfortSettings.SetReducedMotion(true);
+        Assert.Null(ComfortSettings.Current.Speak);
+        Assert.False(PlayerPrefs.Current.HasKey(ComfortSettings.SpeakKey));
+
+        ComfortSettings.SetSpeak(false);
+        _host.RunFrames(2);
+        StoreWriter.Flush();
+        PlayerPrefs.Current = PlayerPrefs.InDataFolder(_folder.Path);
+
+        Assert.Equal(new ComfortChoices(false, 100, true, Speak: false), ComfortSettings.Current);
+        Assert.Equal([true, false], announced);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public static class HomeIconSprites
     public const string Sparkle = "Velora/Effects/Sparkle";
     public const string Marks = "Velora/Icons/Marks";
     public const string Motion = "Velora/Icons/Motion";
+    public const string Speak = "Velora/Icons/Speak";
 
     public static void RegisterAll(SpriteRegistry sprites)
     {
@@ -67,6 +68,15 @@ public static class HomeIconSprites
             SpriteShape.Box(0.08f, 0.6f, 0.32f, 0.08f, Color.White, 0.5f),
             SpriteShape.Box(0.16f, 0.46f, 0.28f, 0.08f, Color.White, 0.5f),
             SpriteShape.Box(0.08f, 0.32f, 0.32f, 0.08f, Color.White, 0.5f),
+        ]));
+        // A speech bubble that sounds: the voice the speak setting turns on.
+        sprites.Register(new Sprite(Speak,
+        [
+            SpriteShape.Box(0.04f, 0.34f, 0.54f, 0.5f, Color.White, 0.4f),
+            SpriteShape.Tri(new(0.14f, 0.4f), new(0.1f, 0.14f), new(0.36f, 0.4f), Color.White),
+            SpriteShape.Box(0.68f, 0.5f, 0.07f, 0.18f, Color.White, 0.5f),
+            SpriteShape.Box(0.8f, 0.42f, 0.07f, 0.34f, Color.White, 0.5f),
+            SpriteShape.Box(0.92f, 0.34f, 0.07f, 0.5f, Color.White, 0.5f),
         ]));
         sprites.Register(new Sprite(Sparkle,
         [

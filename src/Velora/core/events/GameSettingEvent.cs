@@ -12,6 +12,7 @@ public sealed class GameSettingEvent : GameEventArgs
         ColourBlindMarks = 2,
         BoardTextScale = 3,
         ReducedMotion = 4,
+        Speak = 5,
     }
 
     public static readonly int EventId = typeof(GameSettingEvent).GetHashCode();

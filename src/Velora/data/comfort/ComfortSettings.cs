@@ -5,8 +5,11 @@ using Velora.Scripts.Core;
 
 namespace Velora.Scripts.Data;
 
-/// <summary>The player's comfort choices: marks that do not rely on colour, the size of the board's digits, and calmer effects.</summary>
-public sealed record ComfortChoices(bool ColourBlindMarks, int BoardTextScale, bool ReducedMotion)
+/// <summary>
+/// The player's comfort choices: marks that do not rely on colour, the size of the board's digits, calmer
+/// effects, and whether the game speaks (none until the player has chosen: then whether a screen reader runs decides).
+/// </summary>
+public sealed record ComfortChoices(bool ColourBlindMarks, int BoardTextScale, bool ReducedMotion, bool? Speak = null)
 {
     public static readonly ComfortChoices Default = new(false, 100, false);
 
@@ -25,6 +28,7 @@ public static class ComfortSettings
     public const string ColourBlindMarksKey = "ColourBlindMarks";
     public const string BoardTextScaleKey = "BoardTextScale";
     public const string ReducedMotionKey = "ReducedMotion";
+    public const string SpeakKey = "Speak";
 
     /// <summary>The board text scales the player can choose, in percent.</summary>
     public static readonly int[] TextScales = [100, 125, 150];
@@ -70,6 +74,9 @@ public static class ComfortSettings
     public static void SetReducedMotion(bool on) =>
         Change(Current with { ReducedMotion = on }, GameSettingEvent.SettingEventKey.ReducedMotion, on);
 
+    public static void SetSpeak(bool on) =>
+        Change(Current with { Speak = on }, GameSettingEvent.SettingEventKey.Speak, on);
+
     private static void Change(ComfortChoices choices, GameSettingEvent.SettingEventKey key, object value)
     {
         if (choices == Current)
@@ -81,6 +88,10 @@ public static class ComfortSettings
         prefs.SetInt(ColourBlindMarksKey, choices.ColourBlindMarks ? 1 : 0);
         prefs.SetInt(BoardTextScaleKey, choices.BoardTextScale);
         prefs.SetInt(ReducedMotionKey, choices.ReducedMotion ? 1 : 0);
+        if (choices.Speak is { } speak)
+        {
+            prefs.SetInt(SpeakKey, speak ? 1 : 0);
+        }
         if (!prefs.Flush())
         {
             TovanLog.Warning("the comfort settings could not be written to disk; they are kept for the next save");
@@ -103,7 +114,29 @@ public static class ComfortSettings
             scale = defaults.BoardTextScale;
         }
 
-        return new ComfortChoices(ReadSwitch(prefs, ColourBlindMarksKey), scale, ReadSwitch(prefs, ReducedMotionKey));
+        return new ComfortChoices(ReadSwitch(prefs, ColourBlindMarksKey), scale, ReadSwitch(prefs, ReducedMotionKey), ReadChoice(prefs, SpeakKey));
+    }
+
+    /// <summary>
+    /// A switch the player may not have set yet: none when the file does not hold it, or holds anything but
+    /// 0 or 1 (with one warning; the store itself warns of a value that is not a number).
+    /// </summary>
+    private static bool? ReadChoice(PlayerPrefs prefs, string key)
+    {
+        const int NotANumber = int.MinValue;
+        var stored = prefs.HasKey(key) ? prefs.GetInt(key, NotANumber) : NotANumber;
+        if (stored is 0 or 1)
+        {
+            return stored == 1;
+        }
+
+        if (stored == NotANumber)
+        {
+            return null;
+        }
+
+        TovanLog.Warning($"prefs: '{key}' holds {stored}, neither 0 nor 1; it reads as not chosen");
+        return null;
     }
 
     private static bool ReadSwitch(PlayerPrefs prefs, string key)

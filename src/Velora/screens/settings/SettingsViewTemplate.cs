@@ -8,15 +8,15 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// The settings popup's look: a dim scrim over the screen beneath and a centred card with the title and
-/// a close button, one row per setting (sound, language, the three comfort settings, the theme), each with its mark,
-/// its name and its switch or choices, and the tutorial replay button.
+/// a close button, one row per setting (sound, language, the three comfort settings, the theme, speaking), each with
+/// its mark, its name and its switch or choices, and the tutorial replay button.
 /// </summary>
 public static class SettingsViewTemplate
 {
     public const float FirstRowTop = 250f;
     public const float RowPitch = 150f;
     public const float TutorialHeight = 140f;
-    public const float TutorialTop = FirstRowTop + RowPitch * (ThemeRow + 0.5f) + 30f;
+    public const float TutorialTop = FirstRowTop + RowPitch * (SpeakRow + 0.5f) + 30f;
     public static readonly Vector2 CardSize = new(960f, TutorialTop + TutorialHeight + 40f);
     public static readonly Vector2 ChoicesSize = new(400f, 100f);
     public const float ChoicesX = 220f;
@@ -34,8 +34,12 @@ public static class SettingsViewTemplate
     public const float ChoiceLabelSize = 38f;
     public const float IconSize = 64f;
     public const int ThemeRow = 5;
+    public const int SpeakRow = 6;
 
-    /// <summary>The centre of a row, from the card's top: sound 0, language 1, marks 2, digits 3, motion 4, theme 5.</summary>
+    /// <summary>Where the line that says the system has no voice starts: it takes the room of a row's choices.</summary>
+    private static float UnavailableLeft => ChoicesX - ChoicesSize.X / 2f;
+
+    /// <summary>The centre of a row, from the card's top: sound 0, language 1, marks 2, digits 3, motion 4, theme 5, speak 6.</summary>
     public static float RowTop(int row) => FirstRowTop + row * RowPitch;
 
     public static Node Build()
@@ -52,7 +56,8 @@ public static class SettingsViewTemplate
         AddLanguageRow(view, card);
         AddComfortRows(view, card);
         AddThemeRow(view, card);
-        for (var row = 1; row <= ThemeRow; row++)
+        AddSpeakRow(view, card);
+        for (var row = 1; row <= SpeakRow; row++)
         {
             Widgets.Fill(Widgets.AtTop(card, "Divider" + row, RowTop(row) - RowPitch / 2f, new Vector2(840f, 3f)), Palette.Track).RaycastTarget = false;
         }
@@ -130,6 +135,28 @@ public static class SettingsViewTemplate
         {
             view.themeButtons[i].Node.Find("Label")!.AddComponent<LocalizationText>().dictKey = UISettingsView.ThemeKeys[i];
         }
+    }
+
+    /// <summary>
+    /// A sounding speech bubble, "Speak", and a switch; where the system has no voice, a line saying so in
+    /// the switch's place (the view shows one or the other).
+    /// </summary>
+    private static void AddSpeakRow(UISettingsView view, Node card)
+    {
+        var mark = Mark(card, "Speak", SpeakRow);
+        IconSprites.Icon(mark.AddChild(new Node("Bubble") { SizeDelta = new Vector2(IconSize, IconSize) }), HomeIconSprites.Speak, Palette.Ink).RaycastTarget = false;
+        RowLabel(card, "Speak", SpeakRow, "Settings.Speak", UnavailableLeft);
+        view.speakToggle = Switch(card, "SpeakToggle", SpeakRow);
+        view.speakTrack = Track(view.speakToggle.Node);
+        var right = SwitchX + SwitchSize.X / 2f;
+        var unavailable = Widgets.LocalizedLabel(
+            Widgets.AtTop(card, "SpeakUnavailable", RowTop(SpeakRow), new Vector2(right - UnavailableLeft, 120f), (UnavailableLeft + right) / 2f),
+            "Settings.SpeakUnavailable",
+            ChoiceLabelSize,
+            Palette.SecondaryText);
+        unavailable.Alignment = TextAlign.Right;
+        unavailable.Wrap = true;
+        view.speakUnavailable = unavailable.Node;
     }
 
     /// <summary>

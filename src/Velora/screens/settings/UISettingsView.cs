@@ -8,7 +8,8 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// The settings popup: the sound switch, the language, the comfort settings (marks that do not rely on
-/// colour, the board text scale, reduced motion), the theme and the tutorial replay, above the main or the game screen.
+/// colour, the board text scale, reduced motion), the theme, speaking and the tutorial replay, above the main or the
+/// game screen.
 /// </summary>
 public sealed class UISettingsView : UIView
 {
@@ -36,6 +37,12 @@ public sealed class UISettingsView : UIView
 
     /// <summary>One button per entry of <see cref="ComfortSettings.TextScales"/>; the current scale's is filled.</summary>
     public Button[] textScaleButtons = [];
+
+    public Toggle speakToggle = null!;
+    public Image speakTrack = null!;
+
+    /// <summary>The line shown in the speak switch's place on a system without a voice.</summary>
+    public Node speakUnavailable = null!;
 
     /// <summary>One button per entry of <see cref="ThemeChoices"/>; the stored choice's is filled.</summary>
     public Button[] themeButtons = [];
@@ -77,6 +84,7 @@ public sealed class UISettingsView : UIView
         soundToggle.AddListener(_ => OnSoundToggle());
         marksToggle.AddListener(on => OnComfortSwitch(marksTrack, on, ComfortSettings.SetColourBlindMarks));
         motionToggle.AddListener(on => OnComfortSwitch(motionTrack, on, ComfortSettings.SetReducedMotion));
+        speakToggle.AddListener(on => OnComfortSwitch(speakTrack, on, on => SpeechGate.Current?.Choose(on)));
         FrontViewKeys.Attach(this, Close);
     }
 
@@ -87,6 +95,7 @@ public sealed class UISettingsView : UIView
         marksToggle.isOn = comfort.ColourBlindMarks;
         motionToggle.isOn = comfort.ReducedMotion;
         soundToggle.isOn = !SoundExtension.IsMute();
+        ShowSpeakRow();
         _soundToggleInited = true;
         ShowLanguageChoice();
         ShowTextScaleChoice();
@@ -103,6 +112,16 @@ public sealed class UISettingsView : UIView
         {
             store(on);
         }
+    }
+
+    /// <summary>The speak switch where the system has a voice, on while the game speaks; else the line saying it has none.</summary>
+    private void ShowSpeakRow()
+    {
+        var gate = SpeechGate.Current;
+        var available = gate?.Available == true;
+        speakToggle.Node.SetActive(available);
+        speakUnavailable.SetActive(!available);
+        speakToggle.isOn = gate?.IsOn == true;
     }
 
     /// <summary>Plays with the board text at <see cref="ComfortSettings.TextScales"/>[<paramref name="index"/>] from now on.</summary>

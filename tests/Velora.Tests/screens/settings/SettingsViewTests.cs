@@ -1,5 +1,6 @@
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Platform.Headless;
 using Velora.Scripts;
 using Velora.Scripts.Core;
 using Velora.Scripts.Data;
@@ -85,6 +86,46 @@ public class SettingsViewTests
         Assert.Equal([false, false, true], filled());
         Assert.Equal((Palette.Accent, Palette.Secondary), (view.marksTrack.Color, view.motionTrack.Color));
         Assert.False(SoundExtension.IsMute());
+    }
+
+    [Fact]
+    public void OnASystemWithoutAVoiceTheSpeakRowSaysSoInPlaceOfItsSwitch()
+    {
+        using var scene = HomeScene.Start(Today);
+        SpeechGate.Install(null, forRun: false, () => true);
+
+        var (view, _) = OpenSettings(scene);
+
+        Assert.False(view.speakToggle.Node.ActiveSelf);
+        Assert.True(view.speakUnavailable.ActiveSelf);
+        Assert.Equal("Not available on this system", view.speakUnavailable.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void TheSpeakSwitchShowsWhetherTheGameSpeaksAndATapIsHeardAtOnceAndStored()
+    {
+        using var scene = HomeScene.Start(Today);
+        var voice = new RecordingSpeechEngine();
+        var gate = SpeechGate.Install(voice, forRun: false, () => true);
+
+        var (view, values) = OpenSettings(scene);
+        Assert.True(view.speakToggle.Node.ActiveSelf);
+        Assert.False(view.speakUnavailable.ActiveSelf);
+        Assert.True(view.speakToggle.isOn);
+        Assert.Equal(Palette.Accent, view.speakTrack.Color);
+        Assert.Empty(values);
+
+        scene.Tap(view.speakToggle.Node);
+        gate.Speak("silent", "en", SpeechMode.Interrupt);
+        Assert.Equal((false, Palette.Secondary), (view.speakToggle.isOn, view.speakTrack.Color));
+        Assert.Equal(1, voice.Stops);
+
+        scene.Tap(view.speakToggle.Node);
+        gate.Speak("heard", "en", SpeechMode.Interrupt);
+
+        Assert.Equal(["heard"], voice.Phrases);
+        Assert.Equal([false, true], values);
+        Assert.True(ComfortSettings.Current.Speak);
     }
 
     [Fact]
