@@ -76,5 +76,17 @@ public class CommandLineTests
         Assert.InRange(StartupTrace.SecondsSinceStart, counted, counted + 5);
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--speak", true)]
+    [InlineData("--lang zh-Hans --speak --verbose", true)]
+    public void SpeakIsForTheRunItIsGiven(string args, bool speak)
+    {
+        var options = CommandLine.Parse(args.Length == 0 ? [] : Args(args), out var message);
+
+        Assert.True(options is not null, message);
+        Assert.Equal(speak, options.Speak);
+    }
+
     private static string[] Args(string text) => text.Split(' ');
 }
