@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Tovan;
 using Velora.Platform.Framework;
 
@@ -15,8 +14,6 @@ namespace Velora.Desktop;
 /// </summary>
 public sealed class ProcessSpeech : ISpeechEngine, IDisposable
 {
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-
     private readonly IReadOnlyList<Voice> _voices;
     private int _current;
     private readonly object _gate = new();
@@ -124,19 +121,7 @@ public sealed class ProcessSpeech : ISpeechEngine, IDisposable
     /// </summary>
     private string? Say(SpeechCommand command, string? phrase, int cutOffs)
     {
-        var start = new ProcessStartInfo(command.Program)
-        {
-            UseShellExecute = false,
-            CreateNoWindow = true,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            StandardInputEncoding = Utf8,
-        };
-        foreach (var argument in command.Arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
+        var start = command.StartInfo();
 
         try
         {

@@ -80,19 +80,7 @@ public sealed class SapiSpeech : ISpeechEngine, IDisposable
     private void Work(string powershell)
     {
         var command = Command(powershell);
-        var start = new ProcessStartInfo(command.Program)
-        {
-            UseShellExecute = false,
-            CreateNoWindow = true,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            StandardInputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
-        };
-        foreach (var argument in command.Arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
+        var start = command.StartInfo();
 
         try
         {
