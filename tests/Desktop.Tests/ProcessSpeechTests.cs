@@ -24,7 +24,12 @@ public sealed class ProcessSpeechTests : IDisposable
     private SpeechCommand Listener(double seconds = 0) =>
         new("/bin/sh", ["-c", $"cat >> \"$0\"; echo >> \"$0\"; exec sleep {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}", Heard]);
 
-    private string[] HeardLines() => File.Exists(Heard) ? File.ReadAllLines(Heard) : [];
+    /// <summary>The phrases heard in full: a line is whole once the listener has read all of its phrase and ended the line.</summary>
+    private string[] HeardLines()
+    {
+        var text = File.Exists(Heard) ? File.ReadAllText(Heard) : string.Empty;
+        return text.Split('\n')[..^1];
+    }
 
     private static void WaitFor(Func<bool> condition, string what) =>
         Assert.True(SpinWait.SpinUntil(condition, Patience), what);
