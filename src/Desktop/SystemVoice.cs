@@ -88,8 +88,11 @@ public static class SystemVoice
         _ => null,
     };
 
-    /// <summary>spd-say reading the phrase from its input (-e) in the language's voice.</summary>
-    public static SpeechCommand Dispatcher(string program, string cultureName) => new(program, ["-e", "-l", SpeechVoices.Dispatcher(cultureName)]);
+    /// <summary>
+    /// spd-say reading the phrase from its input (-e) in the language's voice, at the priority "message":
+    /// speech-dispatcher says those one after another, where its default "text" would say only the latest.
+    /// </summary>
+    public static SpeechCommand Dispatcher(string program, string cultureName) => new(program, ["-e", "-P", "message", "-l", SpeechVoices.Dispatcher(cultureName)]);
 
     /// <summary>espeak-ng reading the whole input as UTF-8 text, in the language's voice; into a wave file when one is named.</summary>
     public static SpeechCommand Espeak(string program, string cultureName, string? waveFile = null) =>

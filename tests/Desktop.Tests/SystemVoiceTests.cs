@@ -85,7 +85,7 @@ public sealed class SystemVoiceTests
 
         Assert.Equal(["-v", "cmn", "-b", "1", "--stdin"], espeak);
         Assert.Equal(["-v", "en", "-b", "1", "--stdin", "-w", "out/0001.wav"], waves);
-        Assert.Equal(["-e", "-l", "pt-BR"], dispatcher);
+        Assert.Equal(["-e", "-P", "message", "-l", "pt-BR"], dispatcher);
     }
 
     [Fact]
