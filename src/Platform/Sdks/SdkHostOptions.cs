@@ -18,8 +18,15 @@ public sealed class SdkHostOptions : Singleton<SdkHostOptions>
     /// <summary>What the host's keys ask of a focus ring, so the test ads and the consent form play without a pointer; none: keys only stop at them.</summary>
     public Func<InputKey, FocusMove>? FocusKeys { get; set; }
 
-    /// <summary>Makes a full-screen layer of the stand-ins take every key and move its focus ring with them, starting on <paramref name="preferred"/> (else on its first control).</summary>
-    public static void TakeKeys(Node layer, IFocusable? preferred)
+    /// <summary>What a stand-in says aloud as it happens (a video's count-down starting and running out), for a host that speaks; none: it is only shown.</summary>
+    public Action<string>? Announce { get; set; }
+
+    /// <summary>
+    /// Makes a full-screen layer of the stand-ins take every key and move its focus ring with them, starting on
+    /// <paramref name="preferred"/> (else on its first control); it says <paramref name="title"/> when it comes
+    /// to the front (none: every word it shows outside its buttons).
+    /// </summary>
+    public static void TakeKeys(Node layer, IFocusable? preferred, Func<IReadOnlyList<string>>? title = null)
     {
         var focus = layer.AddComponent<ButtonFocus>();
         focus.Preferred = preferred is null ? [] : [preferred];
@@ -27,5 +34,6 @@ public sealed class SdkHostOptions : Singleton<SdkHostOptions>
         var barrier = layer.AddComponent<KeyBarrier>();
         barrier.Focus = focus;
         barrier.Moves = Instance.FocusKeys;
+        barrier.Title = title;
     }
 }

@@ -24,7 +24,8 @@ public static class VeloraScene
         var services = CreateFramework(loop, options);
         SdkHostOptions.Instance.Texts = new DictionaryStandInTexts();
         SdkHostOptions.Instance.Theme = Palette.StandIns;
-        SdkHostOptions.Instance.FocusKeys = static key => GameBindings.FocusMoveOf(GameBindings.ActionOf(key));
+        SdkHostOptions.Instance.FocusKeys = GameBindings.StandInKey;
+        SdkHostOptions.Instance.Announce = phrase => services.Narrator.Speak(phrase, SpeechMode.Queue);
         Theme.SystemScheme = options.SystemScheme;
         Theme.ApplyStored();
         var hub = CreateSceneObjects(loop.Root, services, options);
@@ -53,6 +54,7 @@ public static class VeloraScene
             Procedure = new ProcedureManager(),
             Setting = options.Setting,
             Clipboard = options.Clipboard,
+            Narrator = new Narrator(options.Speech),
         };
     }
 
@@ -109,6 +111,7 @@ public static class VeloraScene
         loop.AddFrameCallback(services.Event.Update);
         loop.AddFrameCallback(services.Procedure.Update);
         loop.AddFrameCallback(services.UI.Update);
+        loop.AddFrameCallback(services.Narrator.Update);
     }
 
     private static void StartProcedures(ProcedureManager procedure)

@@ -71,6 +71,7 @@ public class ViewManagerTests
         {
             Base = new BaseComponent(), Event = test.Events, Resource = resource, Localization = new LocalizationManager(),
             Sound = test.Sound, UI = views, Procedure = new ProcedureManager(), Setting = new SettingsStore(),
+            Narrator = new Narrator(SilentSpeech.Instance),
         };
         hub.Init();
         UIManager.RegisterView(new Dictionary<Type, string> { [typeof(RecordingView)] = PageA, [typeof(OtherView)] = PageB });

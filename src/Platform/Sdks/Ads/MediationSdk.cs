@@ -238,10 +238,16 @@ public sealed class MediationSdk : Singleton<MediationSdk>
         for (var left = _options.VideoSeconds; left > 0; left--)
         {
             view.Status = StandInText.Get(StandInText.RewardIn, left);
+            if (left == _options.VideoSeconds)
+            {
+                SdkHostOptions.Instance.Announce?.Invoke(view.Status);
+            }
+
             await Wait.Seconds(1, view.Root.Lifetime);
         }
 
         view.Status = StandInText.Get(StandInText.RewardEarned);
+        SdkHostOptions.Instance.Announce?.Invoke(view.Status);
         _worker.Now(() => Rewarded.ReceivedReward(Info(unitId)));
     }
 

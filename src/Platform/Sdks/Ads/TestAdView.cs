@@ -65,7 +65,7 @@ internal sealed class TestAdView
         var closeText = UiKit.Label(closeNode, StandInText.Get(StandInText.Close), 56, theme.OnAccent, bold: true);
         var close = closeNode.AddComponent<Button>();
         var cardButton = card.AddComponent<Button>();
-        SdkHostOptions.TakeKeys(root, close);
+        SdkHostOptions.TakeKeys(root, close, () => [badgeText.Content, title.Content]);
         StandInText.KeepWorded(root,
         [
             (badgeText, StandInText.TestAdBadge, []),

@@ -26,6 +26,9 @@ public sealed class KeysHelpDialog : TovanFloatDialog
         ("KeysHelp.AddNumbers", [GameAction.AddNumbers]),
         ("KeysHelp.Months", [GameAction.PreviousMonth, GameAction.NextMonth]),
         ("KeysHelp.Help", [GameAction.Help]),
+        ("KeysHelp.Repeat", [GameAction.Repeat]),
+        ("KeysHelp.Status", [GameAction.SayStatus]),
+        ("KeysHelp.Row", [GameAction.ReadRow]),
     ];
 
     /// <summary>The window's own keys, which no screen reads: full screen on or off.</summary>

@@ -9,7 +9,7 @@ namespace Tovan;
 /// closed dialog hands the screen to its successor, else to its parent; it stays alive, hidden, and can
 /// be shown again. The back key closes it unless floating dialogs lie over it.
 /// </summary>
-public class TovanView : Component, IKeyHandler, IDrawLayer
+public class TovanView : Component, IKeyHandler, IDrawLayer, ISpokenLayer
 {
     protected TovanView? parentDialog;
     protected TovanView? sonDialog;
@@ -38,6 +38,9 @@ public class TovanView : Component, IKeyHandler, IDrawLayer
     public IFocusable? FocusStart { get; set; }
 
     public TovanView? ParentDialog => parentDialog;
+
+    /// <summary>What the dialog says as it comes to the front: the words it shows outside its buttons, in reading order.</summary>
+    public virtual IReadOnlyList<string> SpokenTitle => ReadingOrder.Texts(Node);
 
     public TovanView? SonDialog => sonDialog;
 

@@ -1,5 +1,6 @@
 using Velora.Platform.Framework;
 using Velora.Platform.Headless;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts;
 
@@ -24,4 +25,6 @@ public sealed class FrameworkServices
 
     /// <summary>The host's clipboard; a recorder unless the scene is given one.</summary>
     public IClipboard Clipboard { get; init; } = new RecordingClipboard();
+
+    public required Narrator Narrator { get; init; }
 }

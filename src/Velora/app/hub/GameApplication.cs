@@ -41,6 +41,9 @@ public class GameApplication : Component
 
     public static ProcedureManager? Procedure { get; private set; }
 
+    /// <summary>What the game says aloud; silent until a scene gives its own.</summary>
+    public static Narrator Narrator { get; private set; } = new(SilentSpeech.Instance);
+
     /// <summary>The view manager; also owns the loading screen. Set in the scene.</summary>
     public UIManager uiManager = null!;
 
@@ -77,6 +80,7 @@ public class GameApplication : Component
         UI = null;
         Base = null;
         Procedure = null;
+        Narrator = new Narrator(SilentSpeech.Instance);
     }
 
     /// <summary>The hub of the running scene; none before the scene is built.</summary>
@@ -185,6 +189,7 @@ public class GameApplication : Component
         Clipboard = framework.Clipboard;
         UI = framework.UI;
         Procedure = framework.Procedure;
+        Narrator = framework.Narrator;
         Localization = Node.GetComponent<RuntimeLocalizationComponent>();
     }
 }

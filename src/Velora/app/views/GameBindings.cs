@@ -28,6 +28,15 @@ public enum GameAction
 
     /// <summary>Shows the keys and the pad's buttons, or hides them again.</summary>
     Help,
+
+    /// <summary>Says the last phrase again.</summary>
+    Repeat,
+
+    /// <summary>Says the score, the stage, the copies and the hints left.</summary>
+    SayStatus,
+
+    /// <summary>Reads the row the board's focus is on.</summary>
+    ReadRow,
 }
 
 /// <summary>
@@ -52,6 +61,9 @@ public static class GameBindings
         (InputKey.Tab, GameAction.Next),
         (InputKey.BackTab, GameAction.Previous),
         (InputKey.F1, GameAction.Help), (InputKey.Question, GameAction.Help),
+        (InputKey.R, GameAction.Repeat),
+        (InputKey.S, GameAction.SayStatus),
+        (InputKey.L, GameAction.ReadRow),
     ];
 
     private static readonly FrozenDictionary<InputKey, GameAction> Actions = Table.ToFrozenDictionary(r => r.Key, r => r.Action);
@@ -80,15 +92,35 @@ public static class GameBindings
         return focus;
     }
 
-    /// <summary>What a layer does with an action it leaves to its ring: the help shows over the layer (or hides, over itself); the rest moves the ring.</summary>
+    /// <summary>
+    /// What a layer does with an action it leaves to its ring: the help shows over the layer (or hides, over
+    /// itself), the last phrase is said again; the rest moves the ring.
+    /// </summary>
     public static void ApplyToLayer(ButtonFocus focus, GameAction action)
     {
-        if (action == GameAction.Help)
+        switch (action)
         {
-            KeysHelpDialog.Toggle(focus.Node);
-            return;
+            case GameAction.Help:
+                KeysHelpDialog.Toggle(focus.Node);
+                return;
+            case GameAction.Repeat:
+                GameApplication.Narrator.Repeat();
+                return;
+            default:
+                focus.Apply(FocusMoveOf(action));
+                return;
+        }
+    }
+
+    /// <summary>What a key asks of a stand-in's layer (a test ad, the consent form): the repeat key says the last phrase again, the others move its ring.</summary>
+    public static FocusMove StandInKey(InputKey key)
+    {
+        var action = ActionOf(key);
+        if (action == GameAction.Repeat)
+        {
+            GameApplication.Narrator.Repeat();
         }
 
-        focus.Apply(FocusMoveOf(action));
+        return FocusMoveOf(action);
     }
 }

@@ -19,6 +19,9 @@ public abstract class UIView : ViewFormLogic
 
     public bool IsOpen => Form is { IsOpen: true };
 
+    /// <summary>What the view says as it comes to the front, and again when it changes: by default the words it shows outside its controls, in reading order.</summary>
+    public virtual IReadOnlyList<string> SpokenTitle => ReadingOrder.Texts(Node);
+
     public void OpenView<T>(object? userData = null)
         where T : UIView => m_UIManager?.ExecOpenView(typeof(T), UIManager.DefaultGroup, userData);
 

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Tovan;
 using Velora.Platform.Engine;
+using Velora.Platform.Framework;
 using Velora.Scripts.Data;
 
 namespace Velora.Scripts.Core;
@@ -13,6 +15,9 @@ public sealed class VeloraGame : VeloraGameBase
 {
     /// <summary>Where a score fly-up starts, above the matched cell.</summary>
     public static readonly Vector3 ScoreShowPosOffset = new(0, 80, 0);
+
+    public const string StageCompleteKey = "Speech.StageComplete";
+    public const string GameOverKey = "Speech.GameOver";
 
     private static readonly Vector3 FallbackScorePosition = new(0, 300, 0);
 
@@ -149,6 +154,7 @@ public sealed class VeloraGame : VeloraGameBase
         m_GameBoard.ClearBoard();
         m_GameBoard.FillBoardGrid(-1);
         GameApplication.Event.Fire(this, GameStageCompleteEvent.Create(Ui.ViewData, StageLevel));
+        GameApplication.Narrator.Say(StageCompleteKey, SpeechMode.Queue, StageLevel);
         Ui.OnGameStageCompleted();
     }
 
@@ -193,6 +199,7 @@ public sealed class VeloraGame : VeloraGameBase
             EndTime = StartTime + PlayedTime,
         };
         GameApplication.Event.Fire(this, GameEndEvent.Create(result));
+        GameApplication.Narrator.Say(GameOverKey, SpeechMode.Queue, Score.ToString("N0", CultureInfo.CurrentCulture));
         Ui.OnGameOver();
     }
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Tovan;
 using Velora.Platform.Engine;
+using Velora.Platform.Framework;
 
 namespace Velora.Scripts.Core;
 
@@ -9,6 +11,13 @@ public partial class VeloraGameBase
     public const int PairAcceptDelayMs = 100;
     public const int PairRefuseDelayMs = 80;
     public const int RowRemoveDelayMs = 100;
+    public const string ClearedKey = "Speech.Cleared";
+    public const string PointsKey = "Speech.Points";
+    public const string OnePointKey = "Speech.OnePoint";
+    public const string RowRemovedKey = "Speech.RowRemoved";
+    public const string RowsRemovedKey = "Speech.RowsRemoved";
+    public const string NumbersAddedKey = "Speech.NumbersAdded";
+    public const string HintPairKey = "Speech.HintPair";
 
     /// <summary>Clears and scores a pair whose digits pair, or shakes what stands between them.</summary>
     public virtual async Task MatchNumberPair(UINumberCell cell1, UINumberCell cell2)
@@ -20,6 +29,8 @@ public partial class VeloraGameBase
             cell1.Selected = false;
             cell2.Selected = false;
             SetSelectedCell(null);
+            var between = GetBetweenPairCells(cell1.index2d, cell2.index2d).Select(m_GameBoard.GetCellByIndex).OfType<UINumberCell>();
+            GameApplication.Narrator.Speak(CellSpeech.Refusal(cell1, between, GridWidth), SpeechMode.Interrupt);
             await ShowPairFail(cell1, cell2);
             return;
         }
@@ -45,7 +56,10 @@ public partial class VeloraGameBase
             : [cell1.index2d.Y, cell2.index2d.Y]);
         var nearBy = m_GameBoard.IsNearBy(cell1.index2d, cell2.index2d);
         var stageCompleted = IsStageCompleted();
-        AddScore(PairScore(rows.Count, nearBy, stageCompleted), new VeloraCellPairInfo(cell1, cell2, nearBy));
+        var points = PairScore(rows.Count, nearBy, stageCompleted);
+        AddScore(points, new VeloraCellPairInfo(cell1, cell2, nearBy));
+        GameApplication.Narrator.Say(ClearedKey, SpeechMode.Interrupt);
+        GameApplication.Narrator.Say(points == 1 ? OnePointKey : PointsKey, SpeechMode.Queue, points.ToString("N0", CultureInfo.CurrentCulture));
 
         NotifyNumberPairMatch(cell1, cell2);
         OnNumberPairMatched(cell1, cell2);
@@ -88,6 +102,7 @@ public partial class VeloraGameBase
 
         await m_GameBoard.RemoveRows(rowsToRemove);
         Lifetime.ThrowIfCancellationRequested();
+        GameApplication.Narrator.Say(rowsToRemove.Count == 1 ? RowRemovedKey : RowsRemovedKey, SpeechMode.Queue, rowsToRemove.Count);
 
         OnRowRemoved();
         return rowsToRemove.Count;
@@ -120,6 +135,7 @@ public partial class VeloraGameBase
         GameApplication.Sound.PlayUISound(Constant.Audio.AddNumber);
         SetCheckGameEndTrigger();
         CopyLeftTimes -= 1;
+        GameApplication.Narrator.Say(NumbersAddedKey, SpeechMode.Interrupt, CopyLeftTimes);
         NotifyNumberAdded();
         OnNumbersAdded();
         return true;
@@ -143,12 +159,14 @@ public partial class VeloraGameBase
             return false;
         }
 
+        var said = GameApplication.Narrator.Words(HintPairKey, CellSpeech.Describe(pair.Cell1), CellSpeech.Describe(pair.Cell2));
         pair.Cell1.HintsMark = true;
         pair.Cell2.HintsMark = true;
         _hintShown = pair;
         HintShowing = true;
         GameApplication.Event.Fire(this, HintsPropUsedEvent.Create());
         GameApplication.Sound.PlayUISound(Constant.Audio.Hints);
+        GameApplication.Narrator.Speak(said, SpeechMode.Interrupt);
         return true;
     }
 }

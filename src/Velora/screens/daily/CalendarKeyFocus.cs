@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Scripts.Data;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
@@ -9,13 +10,35 @@ namespace Velora.Scripts.Screens;
 /// the focused day as a tap on it would; on the day already selected it starts that day's challenge, as
 /// the play button does.
 /// </summary>
-public sealed class CalendarKeyFocus : GridKeyFocus
+public sealed class CalendarKeyFocus : GridKeyFocus, ISpokenControl
 {
     public UIHomeDailyChallengeView tab = null!;
 
     public int FocusDay { get; private set; }
 
     public override bool CanPress => tab.currentCalendarView is not null && tab.Node.ActiveInHierarchy;
+
+    /// <summary>The focused day: its date, and whether it is completed, chosen or not open to play.</summary>
+    public string Spoken
+    {
+        get
+        {
+            if (tab.currentCalendarView?.GetDayCell(FocusDay) is not { } cell)
+            {
+                return string.Empty;
+            }
+
+            var narrator = GameApplication.Narrator;
+            return ControlSpeech.Join(
+                DailyChallengeUtils.FormatChallengeMonthDay(cell.Date, ScreenText.Language),
+                cell.IsChallengeCompleted ? narrator.Words(CompletedKey) : null,
+                cell.IsSelected ? narrator.Words(ControlSpeech.SelectedKey) : null,
+                cell.IsEnabled ? null : narrator.Words(NotOpenKey));
+        }
+    }
+
+    public const string CompletedKey = "Speech.State.Completed";
+    public const string NotOpenKey = "Speech.State.NotOpen";
 
     /// <summary>
     /// Shows the ring on the day it left, else (at first, and after a mouse press) on the selected day. A

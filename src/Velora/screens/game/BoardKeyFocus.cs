@@ -11,7 +11,7 @@ namespace Velora.Scripts.Screens;
 /// removed; once its row holds no digit to play (it was just cleared, or removed from under it) it moves to
 /// the nearest cell that does, or hides when none is left.
 /// </summary>
-public sealed class BoardKeyFocus : GridKeyFocus
+public sealed class BoardKeyFocus : GridKeyFocus, ISpokenControl
 {
     public GameBoard board = null!;
 
@@ -42,6 +42,9 @@ public sealed class BoardKeyFocus : GridKeyFocus
     }
 
     public override bool CanPress => _session is not null && board.GridWidth > 0;
+
+    /// <summary>The focused cell: its row, column, digit and state.</summary>
+    public string Spoken => board.GetCellByIndex(Focus) is { } cell ? CellSpeech.Describe(cell) : string.Empty;
 
     public override void Enter()
     {

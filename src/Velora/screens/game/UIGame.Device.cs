@@ -1,4 +1,6 @@
 using Velora.Platform.Engine;
+using Velora.Platform.Framework;
+using Velora.Scripts.Core;
 using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
@@ -45,11 +47,20 @@ public sealed partial class UIGame
         }
     }
 
-    /// <summary>The hint and add-numbers actions use the props; the focus moves over the board and the buttons round it.</summary>
+    /// <summary>
+    /// The hint and add-numbers actions use the props; the status and row keys say the game's counts and
+    /// the focused row; the focus moves over the board and the buttons round it.
+    /// </summary>
     private bool OnKeyPressed(GameAction action)
     {
         switch (action)
         {
+            case GameAction.SayStatus when m_Game is not null:
+                GameApplication.Narrator.Say(StatusKey, SpeechMode.Interrupt, ScreenText.Score(m_Game.Score), m_Game.StageLevel, m_Game.CopyLeftTimes, User?.HintsPropCount ?? 0);
+                return true;
+            case GameAction.ReadRow when m_Game is not null && boardFocus.Focus.Y < gameBoard.GridHeight:
+                GameApplication.Narrator.Speak(CellSpeech.DescribeRow(gameBoard.gridCells[boardFocus.Focus.Y], boardFocus.Focus.Y), SpeechMode.Interrupt);
+                return true;
             case GameAction.Hint when m_Game is not null:
                 UseHints();
                 return true;

@@ -78,6 +78,7 @@ public sealed partial class UIGame
         HideHintNotice();
         _propNoticeKey = key;
         txtHintNotice.Content = ScreenText.Get(key);
+        GameApplication.Narrator.Speak(txtHintNotice.Content, SpeechMode.Interrupt);
         _hintNoticeSeq = Notices.Flash(objHintNotice, HintNoticeFadeMs, HintNoticeHoldMs);
     }
 

@@ -21,6 +21,8 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
     /// <summary>An absence of this many seconds or more in the background sends the player home.</summary>
     public const double LongAbsenceSeconds = 300;
 
+    public const string StatusKey = "Speech.Status";
+
     /// <summary>What the screen plays: the mode, the saved game to continue (none for a new game) and the day.</summary>
     public sealed class UIGameData : UIViewData, IChallengeInfo
     {
@@ -309,6 +311,9 @@ public sealed partial class UIGame : UIView<UIGame.UIGameData>, IVeloraGameScree
         txtStageCaption.strParams = IsDaily ? [DailyChallengeUtils.FormatChallengeMonthDay(Data.ChallengeDate, ScreenText.Language)] : [];
         txtStageCaption.TrigUpdateLocalization();
     }
+
+    /// <summary>The game says its stage as it comes to the front, and the next stage as it starts.</summary>
+    public override IReadOnlyList<string> SpokenTitle => [ScreenText.Get(StageTipsKey, m_Game?.StageLevel ?? 1)];
 
     public void UpdateStageText(int stageLevel) => txtStage.Content = string.Format(CultureInfo.InvariantCulture, "{0}", stageLevel);
 

@@ -9,7 +9,7 @@ namespace Velora.Scripts.Screens;
 /// covers what lies beneath it, so while it is open it takes every key it is offered; a dialog or a
 /// popup above it is offered the key first.
 /// </summary>
-public sealed class FrontViewKeys : Component, IKeyHandler
+public sealed class FrontViewKeys : Component, IKeyHandler, ISpokenLayer
 {
     private UIView _view = null!;
     private Action _back = null!;
@@ -30,6 +30,8 @@ public sealed class FrontViewKeys : Component, IKeyHandler
     }
 
     public bool TakesKeys => _view.IsOpen;
+
+    public IReadOnlyList<string> SpokenTitle => _view.SpokenTitle;
 
     public bool OnKey(InputKey key)
     {

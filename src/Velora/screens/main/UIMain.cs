@@ -13,6 +13,9 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public sealed class UIMain : UIView<UIMain.MainViewData>
 {
+    /// <summary>The home screen says the tab in front, again when the other tab comes to the front.</summary>
+    public override IReadOnlyList<string> SpokenTitle => [ControlSpeech.NameOf((m_TabBtnDailyChallenge.isFocus ? m_TabBtnDailyChallenge : m_TabBtnMain).Node)];
+
     public const string TemplateAsset = "Assets/Velora/UI/MainView.prefab";
 
     public enum MainTabView

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velora.Platform.Engine;
 using Velora.Platform.Tweening;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Screens;
 
@@ -8,7 +9,7 @@ namespace Velora.Scripts.Screens;
 /// An on/off switch: a tap flips it. Setting its value, by a tap or in code, raises the value-changed
 /// notification. Its knob slides to the new side after a tap and jumps there when the value is set in code.
 /// </summary>
-public sealed class Toggle : Component, IFocusable, IPointerDownHandler, IPointerUpHandler
+public sealed class Toggle : Component, IFocusable, ISpokenControl, IPointerDownHandler, IPointerUpHandler
 {
     public const double SlideMs = 150;
 
@@ -40,6 +41,8 @@ public sealed class Toggle : Component, IFocusable, IPointerDownHandler, IPointe
     }
 
     public void AddListener(Action<bool> listener) => _listeners.Add(listener);
+
+    public string Spoken => ControlSpeech.DescribeSwitch(Node, isOn);
 
     public bool CanPress => Interactable && Node.ActiveInHierarchy;
 

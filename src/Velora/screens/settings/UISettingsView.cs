@@ -13,6 +13,9 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public sealed class UISettingsView : UIView
 {
+    /// <summary>The settings say their title; each row is said as the focus reaches its control.</summary>
+    public override IReadOnlyList<string> SpokenTitle => [ScreenText.Get("Settings.Title")];
+
     public const string TemplateAsset = "Assets/Velora/UI/SettingsView.prefab";
 
     /// <summary>The languages the player can choose, each shown by its own name, whatever the current language.</summary>

@@ -45,6 +45,10 @@ public sealed class HomeScene : IDisposable
     public static HomeScene StartIn(DateTime today, Language language, string assetsFolder, Action<AccountData>? account = null) =>
         Launch(today, account, "en-US", shippedAds: false, [], language, assetsFolder);
 
+    /// <summary>As <see cref="Start"/>, the scene speaking through <paramref name="speech"/>.</summary>
+    public static HomeScene StartSpeaking(DateTime today, ISpeechEngine speech, string language = "en-US", Action<AccountData>? account = null) =>
+        Launch(today, account, language, shippedAds: false, [], speech: speech);
+
     /// <summary>
     /// As <see cref="Start"/>, with the ad library started as the window starts it, tuned by the packaged
     /// defaults: the stand-in services load from their own threads, so waits on them pump the loop.
@@ -59,7 +63,8 @@ public sealed class HomeScene : IDisposable
         bool shippedAds,
         DateTime[] savedDailyGames,
         Language? runLanguage = null,
-        string? assetsFolder = null)
+        string? assetsFolder = null,
+        ISpeechEngine? speech = null)
     {
         var test = new GameTestHost();
 
@@ -78,6 +83,7 @@ public sealed class HomeScene : IDisposable
             AssetsFolder = assetsFolder ?? ResourceManager.DefaultAssetsFolder,
             RunLanguage = runLanguage,
             AudioDevice = test.Audio,
+            Speech = speech ?? SilentSpeech.Instance,
             Setting = settings,
             SystemCulture = () => CultureInfo.GetCultureInfo(language),
             ShippedAds = shippedAds,
