@@ -33,6 +33,9 @@ public sealed class SpeechTests
             case "no moves left":
                 scene.OpenGame(PlayScene.Classic(PlayScene.Saved(10, 0, 1, 1, 2, 3)));
                 break;
+            case "settings":
+                scene.Main!.OpenSettings();
+                break;
             case "rewarded test ad":
                 var sdk = MediationSdk.Instance;
                 sdk.Configure(new AdStandInOptions { LoadDelaySeconds = 0, FillRate = 1, VideoSeconds = 3 });
@@ -104,6 +107,15 @@ public sealed class SpeechTests
             ["第1关", "第1行，第1列，五", "主页，按钮", "设置，按钮", "设置", "关闭，按钮", "声音，开关，开", "声音，开关，关", "第1关", "设置，按钮"]
         },
         {
+            // a row of choices says its row's label and the one chosen; a language chosen says the screen again in its words
+            "settings", [InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Right, InputKey.Enter, InputKey.Left, InputKey.Enter],
+            [
+                "Settings", "Close, button", "Sound, switch, on", "Language, English, button, selected", "Language, 中文, button",
+                "设置", "语言，中文，按钮，已选中", "语言，English，按钮", "Settings", "Language, English, button, selected",
+            ],
+            ["设置", "关闭，按钮", "声音，开关，开", "语言，English，按钮", "语言，中文，按钮，已选中", "语言，English，按钮", "Settings", "Language, English, button, selected"]
+        },
+        {
             // the count-down is said at its start and at its end
             "rewarded test ad", [InputKey.Down, InputKey.Down, InputKey.Down],
             ["TEST AD, Test rewarded video", "Reward in 3 s", "Close, button", "Reward earned"],
@@ -139,7 +151,117 @@ public sealed class SpeechTests
             scene.Test.RunFor(3_000);
 
             Assert.Equal(expected, speech.Phrases.ToArray());
-            Assert.All(speech.Spoken, p => Assert.Equal(language == "en-US" ? "en" : "zh-Hans", p.CultureName));
+            // The voice is the player's language: the one played, and at the end of the settings row English, chosen there.
+            Assert.Equal(language == "en-US" ? "en" : "zh-Hans", speech.Spoken[0].CultureName);
+            Assert.Equal(language == "en-US" || setting == "settings" ? "en" : "zh-Hans", speech.Spoken[^1].CultureName);
         }
+    }
+
+    /// <summary>
+    /// A phrase that replaces the last one (a new screen, a focus move, a pair's outcome) interrupts it; one
+    /// that adds to it (the first focus after a screen's title, the points after "cleared", the row removal,
+    /// the stage's end and the next stage on the same screen) queues.
+    /// </summary>
+    [Fact]
+    public void A_phrase_that_replaces_the_last_interrupts_and_one_that_adds_to_it_queues()
+    {
+        var speech = new RecordingSpeechEngine();
+        using var scene = HomeScene.StartSpeaking(Today, speech);
+        speech.Clear();
+        scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 6, 4)));
+        scene.Test.RunFrames(3);
+        foreach (var key in new[] { InputKey.Down, InputKey.Enter, InputKey.Right, InputKey.Enter })
+        {
+            scene.Press(key);
+            scene.Test.RunFor(1_000);
+        }
+
+        scene.Test.RunFor(3_000);
+        const SpeechMode I = SpeechMode.Interrupt;
+        const SpeechMode Q = SpeechMode.Queue;
+        Assert.Equal(
+            [("Stage 1", I), ("row 1, column 1, six", Q), ("row 1, column 1, six, selected", I), ("row 1, column 2, four", I), ("row 1, column 2, four, selected", I),
+             ("cleared", I), ("161 points", Q), ("a row removed", Q), ("stage 1 complete", Q), ("Stage 2", Q)],
+            speech.Spoken.Select(p => (p.Phrase, p.Mode)).ToArray());
+    }
+
+    public static TheoryData<InputKey[], InputKey, string[]> SpeechKeys => new()
+    {
+        // the moves on the game's board of five, seven, five, five, three, one, nine, four, two; the key; what it says
+        { [InputKey.Down, InputKey.Right], InputKey.R, ["row 1, column 2, seven"] },
+        { [InputKey.Down, InputKey.Enter, InputKey.Right, InputKey.Right, InputKey.Enter], InputKey.R, ["not a pair: a seven stands between"] },
+        { [InputKey.Down, InputKey.Right, InputKey.Right, InputKey.Enter, InputKey.Right, InputKey.Enter], InputKey.R, ["cleared", "1 point"] },
+        { [InputKey.Down], InputKey.S, ["score 40, stage 1, copies left: 5, hints left: 3"] },
+        { [InputKey.Down, InputKey.Right, InputKey.Right, InputKey.Enter, InputKey.Right, InputKey.Enter], InputKey.S, ["score 41, stage 1, copies left: 5, hints left: 3"] },
+        { [InputKey.Down, InputKey.Right, InputKey.Right, InputKey.Enter], InputKey.L, ["row 1: five, seven, five, selected, five, three, one, nine, four, two"] },
+        { [InputKey.Down, InputKey.Right, InputKey.Right, InputKey.Enter, InputKey.Right, InputKey.Enter], InputKey.L, ["row 1: five, seven, five, cleared, five, cleared, three, one, nine, four, two"] },
+        { [InputKey.Down, InputKey.Down, InputKey.Down], InputKey.L, ["row 2: one"] },
+    };
+
+    /// <summary>The repeat key says the last utterance again from its start, the status key the game's counts and the row key the focused row, its digits with their states.</summary>
+    [Theory]
+    [MemberData(nameof(SpeechKeys))]
+    public void The_speech_keys_say_the_last_phrase_the_counts_and_the_row(InputKey[] moves, InputKey key, string[] said)
+    {
+        var speech = new RecordingSpeechEngine();
+        using var scene = HomeScene.StartSpeaking(Today, speech, account: user => user.HintsPropCount = 3);
+        scene.OpenGame(PlayScene.Classic(PlayScene.Saved(40, 5, 5, 7, 5, 5, 3, 1, 9, 4, 2, 1)));
+        foreach (var move in moves)
+        {
+            scene.Press(move);
+            scene.Test.RunFor(1_000);
+        }
+
+        speech.Clear();
+        scene.Press(key);
+        Assert.Equal(said, speech.Phrases.ToArray());
+        Assert.Equal(SpeechMode.Interrupt, speech.Spoken[0].Mode);
+        Assert.All(speech.Spoken.Skip(1), p => Assert.Equal(SpeechMode.Queue, p.Mode));
+    }
+
+    public static TheoryData<string> Screens => ["home", "daily tab", "game", "settings", "awards", "classic result", "tutorial", "keys help"];
+
+    /// <summary>Every control the Tab key walks to on a screen is said with a name before its role: an icon button too, and a switch by its row's label.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_control_the_focus_reaches_is_said_by_its_name(string screen)
+    {
+        var speech = new RecordingSpeechEngine();
+        using var scene = HomeScene.StartSpeaking(Today, speech, account: user => user.GuideCompleted = screen != "tutorial");
+        scene.Test.RunFrames(3);
+        switch (screen)
+        {
+            case "daily tab":
+                scene.OpenDailyTab();
+                break;
+            case "game":
+                scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 5, 7, 5, 5, 3, 1, 9, 4, 2, 1)));
+                break;
+            case "settings":
+                scene.Main!.OpenSettings();
+                break;
+            case "awards":
+                scene.Main!.OpenAwardPanel();
+                break;
+            case "classic result":
+                var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(10, 0, 1, 1, 2, 3)));
+                scene.Pair(game, (0, 0), (1, 0));
+                Assert.True(scene.Test.RunUntil(() => scene.Open<UIGameResult>().Any(), 5000));
+                break;
+            case "keys help":
+                scene.Press(InputKey.F1);
+                break;
+        }
+
+        scene.Test.RunFrames(3);
+        speech.Clear();
+        for (var i = 0; i < 12; i++)
+        {
+            scene.Press(InputKey.Tab);
+        }
+
+        var roles = new[] { "button", "tab", "switch" };
+        Assert.NotEmpty(speech.Phrases);
+        Assert.All(speech.Phrases, phrase => Assert.DoesNotContain(roles, role => phrase == role || phrase.StartsWith(role + ",", StringComparison.Ordinal)));
     }
 }

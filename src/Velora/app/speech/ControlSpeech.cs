@@ -41,9 +41,13 @@ public static class ControlSpeech
 
         var node = ((Component)control).Node;
         var narrator = GameApplication.Narrator;
-        return control is TabButton tab
-            ? Join(NameOf(node), narrator.Words(TabKey), tab.isFocus ? narrator.Words(SelectedKey) : null)
-            : Join(NameOf(node), narrator.Words(ButtonKey));
+        return control switch
+        {
+            TabButton tab => Join(NameOf(node), narrator.Words(TabKey), tab.isFocus ? narrator.Words(SelectedKey) : null),
+            _ when node.GetComponent<SpokenChoice>() is { } choice =>
+                Join(RowLabel(node), NameOf(node), narrator.Words(ButtonKey), choice.Chosen ? narrator.Words(SelectedKey) : null),
+            _ => Join(NameOf(node), narrator.Words(ButtonKey)),
+        };
     }
 
     /// <summary>A switch's words: its row's label, the role and on or off.</summary>
@@ -75,29 +79,38 @@ public static class ControlSpeech
         return own.Count > 0 ? Join(own) : RowLabel(node);
     }
 
-    /// <summary>The nearest words to the control's left on its line, among those beside it (its row's label).</summary>
+    /// <summary>
+    /// The nearest words to the control's left on its line that belong to no control (its row's label),
+    /// looked for among the nodes beside it, then beside its parent and its grandparent.
+    /// </summary>
     private static string RowLabel(Node node)
     {
-        if (node.Parent is not { } row)
+        var centre = node.WorldRect.Center;
+        var row = node.Parent;
+        for (var level = 0; level < 3 && row is not null; level++, row = row.Parent)
         {
-            return string.Empty;
+            var label = row.GetComponentsInChildren<Text>()
+                .Where(t => t.Node.ActiveInHierarchy && !string.IsNullOrWhiteSpace(t.Content) && !InControl(t.Node, row))
+                .Select(t => (Text: t, At: t.Node.WorldRect.Center))
+                .Where(t => MathF.Abs(t.At.Y - centre.Y) < 40f && t.At.X < centre.X)
+                .OrderBy(t => centre.X - t.At.X)
+                .Select(t => t.Text.Content)
+                .FirstOrDefault();
+            if (label is not null)
+            {
+                return label;
+            }
         }
 
-        var centre = node.WorldRect.Center;
-        return row.GetComponentsInChildren<Text>()
-            .Where(t => t.Node.ActiveInHierarchy && !string.IsNullOrWhiteSpace(t.Content) && !IsInside(t.Node, node))
-            .Select(t => (Text: t, At: t.Node.WorldRect.Center))
-            .Where(t => MathF.Abs(t.At.Y - centre.Y) < 40f && t.At.X < centre.X)
-            .OrderBy(t => centre.X - t.At.X)
-            .Select(t => t.Text.Content)
-            .FirstOrDefault() ?? string.Empty;
+        return string.Empty;
     }
 
-    private static bool IsInside(Node node, Node ancestor)
+    /// <summary>Whether the node is, or lies inside, a control below <paramref name="row"/>.</summary>
+    private static bool InControl(Node node, Node row)
     {
-        for (var n = node; n is not null; n = n.Parent)
+        for (var n = node; n is not null && n != row; n = n.Parent)
         {
-            if (n == ancestor)
+            if (n.Components.Any(c => c is IFocusable))
             {
                 return true;
             }

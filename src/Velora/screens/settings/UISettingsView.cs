@@ -158,6 +158,7 @@ public sealed class UISettingsView : UIView
             var chosen = i == chosenIndex;
             buttons[i].Node.GetComponent<Image>()!.Color = chosen ? Palette.Accent : Color.Clear;
             buttons[i].Node.Find("Label")!.GetComponent<Text>()!.Color = chosen ? Palette.OnAccent : Palette.Ink;
+            SpokenChoice.Mark(buttons[i], chosen);
         }
     }
 
