@@ -264,4 +264,30 @@ public sealed class SpeechTests
         Assert.NotEmpty(speech.Phrases);
         Assert.All(speech.Phrases, phrase => Assert.DoesNotContain(roles, role => phrase == role || phrase.StartsWith(role + ",", StringComparison.Ordinal)));
     }
+
+    /// <summary>The tutorial says its step as it starts and the pair it marks after the step's words, and the next pair after the points of the last.</summary>
+    [Fact]
+    public void The_tutorial_says_its_step_and_then_the_pair_it_marks()
+    {
+        var speech = new RecordingSpeechEngine();
+        using var scene = HomeScene.StartSpeaking(Today, speech, account: user => user.GuideCompleted = false);
+        scene.Test.RunFor(2_000);
+        foreach (var key in new[] { InputKey.Down, InputKey.Right, InputKey.Right, InputKey.Enter, InputKey.Right, InputKey.Enter })
+        {
+            scene.Press(key);
+            scene.Test.RunFor(1_500);
+        }
+
+        const SpeechMode I = SpeechMode.Interrupt;
+        const SpeechMode Q = SpeechMode.Queue;
+        Assert.Equal(
+            [
+                ("Home", I),
+                ("1/6, Pair equal numbers, Tap two equal numbers, or two that add up to 10, when they sit side by side or one above the other.", I),
+                ("hint: row 1, column 3, one; and row 1, column 4, one", Q), ("row 1, column 1, four", Q), ("row 1, column 2, seven", I),
+                ("row 1, column 3, one, hint", I), ("row 1, column 3, one, selected", I), ("row 1, column 4, one, hint", I), ("row 1, column 4, one, selected", I),
+                ("cleared", I), ("1 point", Q), ("hint: row 1, column 1, four; and row 2, column 1, six", Q),
+            ],
+            speech.Spoken.Select(p => (p.Phrase, p.Mode)).ToArray());
+    }
 }

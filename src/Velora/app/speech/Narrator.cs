@@ -57,10 +57,15 @@ public sealed class Narrator(ISpeechEngine engine)
         }
     }
 
-    /// <summary>The text of a dictionary key for a phrase; empty (and logged once) when the dictionary lacks it or has none yet.</summary>
+    /// <summary>The text of a dictionary key for a phrase; empty while no dictionary is read yet, and (logged once) when the dictionary lacks it.</summary>
     public string Words(string key, params object?[] args)
     {
-        if (GameApplication.Localization is not { } localization || !localization.HasRawString(key))
+        if (GameApplication.Localization is not { DictionaryCount: > 0 } localization)
+        {
+            return string.Empty;
+        }
+
+        if (!localization.HasRawString(key))
         {
             if (_missingKeys.Add(key))
             {

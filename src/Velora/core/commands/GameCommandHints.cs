@@ -1,4 +1,5 @@
 using Tovan.Game;
+using Velora.Platform.Framework;
 
 namespace Velora.Scripts.Core;
 
@@ -27,7 +28,7 @@ public sealed class GameCommandHints : GameCommandBase
             game.SetCellMatchPairs(cellPos1, cellPos2);
         }
 
-        if (!game.DoShowHints() && game is VeloraGame classic)
+        if (!game.DoShowHints(_certainPairs ? SpeechMode.Queue : SpeechMode.Interrupt) && game is VeloraGame classic)
         {
             // No pair to show: point the player to the copy action.
             classic.Ui.PulseCopyNumberButton();

@@ -141,8 +141,12 @@ public partial class VeloraGameBase
         return true;
     }
 
-    /// <summary>Marks a possible pair until the next successful match; one hint at a time.</summary>
-    public bool DoShowHints()
+    /// <summary>
+    /// Marks a possible pair until the next successful match; one hint at a time. The pair is said as
+    /// <paramref name="said"/> asks: a hint the player asked for answers at once, one a screen shows
+    /// (the tutorial's step) follows what the screen says.
+    /// </summary>
+    public bool DoShowHints(SpeechMode said = SpeechMode.Interrupt)
     {
         if (HintShowing)
         {
@@ -159,14 +163,14 @@ public partial class VeloraGameBase
             return false;
         }
 
-        var said = GameApplication.Narrator.Words(HintPairKey, CellSpeech.Describe(pair.Cell1), CellSpeech.Describe(pair.Cell2));
+        var phrase = GameApplication.Narrator.Words(HintPairKey, CellSpeech.Describe(pair.Cell1), CellSpeech.Describe(pair.Cell2));
         pair.Cell1.HintsMark = true;
         pair.Cell2.HintsMark = true;
         _hintShown = pair;
         HintShowing = true;
         GameApplication.Event.Fire(this, HintsPropUsedEvent.Create());
         GameApplication.Sound.PlayUISound(Constant.Audio.Hints);
-        GameApplication.Narrator.Speak(said, SpeechMode.Interrupt);
+        GameApplication.Narrator.Speak(phrase, said);
         return true;
     }
 }
