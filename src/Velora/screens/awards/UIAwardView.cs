@@ -12,13 +12,13 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public sealed class UIAwardView : UIView
 {
-    /// <summary>The trophy cabinet says its title.</summary>
-    public override IReadOnlyList<string> SpokenTitle => [ScreenText.Get("Awards.Title")];
-
     public const string TemplateAsset = "Assets/Velora/UI/AwardView.prefab";
 
     /// <summary>The most months the cabinet lists, however old the account.</summary>
     public const int MaxMonths = 22;
+
+    /// <summary>The trophy cabinet says its title.</summary>
+    public override IReadOnlyList<string> SpokenTitle => [ScreenText.Get("Awards.Title")];
 
     /// <summary>One month's figures.</summary>
     public sealed class AwardMonthState

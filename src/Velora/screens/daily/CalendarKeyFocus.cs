@@ -12,6 +12,9 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public sealed class CalendarKeyFocus : GridKeyFocus, ISpokenControl
 {
+    public const string CompletedKey = "Speech.State.Completed";
+    public const string NotOpenKey = "Speech.State.NotOpen";
+
     public UIHomeDailyChallengeView tab = null!;
 
     public int FocusDay { get; private set; }
@@ -36,9 +39,6 @@ public sealed class CalendarKeyFocus : GridKeyFocus, ISpokenControl
                 cell.IsEnabled ? null : narrator.Words(NotOpenKey));
         }
     }
-
-    public const string CompletedKey = "Speech.State.Completed";
-    public const string NotOpenKey = "Speech.State.NotOpen";
 
     /// <summary>
     /// Shows the ring on the day it left, else (at first, and after a mouse press) on the selected day. A

@@ -13,9 +13,6 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public sealed class UIMain : UIView<UIMain.MainViewData>
 {
-    /// <summary>The home screen says the tab in front, again when the other tab comes to the front.</summary>
-    public override IReadOnlyList<string> SpokenTitle => [ControlSpeech.NameOf((m_TabBtnDailyChallenge.isFocus ? m_TabBtnDailyChallenge : m_TabBtnMain).Node)];
-
     public const string TemplateAsset = "Assets/Velora/UI/MainView.prefab";
 
     public enum MainTabView
@@ -46,6 +43,9 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     public UIGiftIcon uiGiftIcon = null!;
 
     private ButtonFocus _focus = null!;
+
+    /// <summary>The home screen says the tab in front, again when the other tab comes to the front.</summary>
+    public override IReadOnlyList<string> SpokenTitle => [ControlSpeech.NameOf((m_TabBtnDailyChallenge.isFocus ? m_TabBtnDailyChallenge : m_TabBtnMain).Node)];
 
     /// <summary>A new classic game; over a saved one, only once the player has confirmed giving the saved one up.</summary>
     public void NewGame()

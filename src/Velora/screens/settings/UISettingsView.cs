@@ -13,9 +13,6 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public sealed class UISettingsView : UIView
 {
-    /// <summary>The settings say their title; each row is said as the focus reaches its control.</summary>
-    public override IReadOnlyList<string> SpokenTitle => [ScreenText.Get("Settings.Title")];
-
     public const string TemplateAsset = "Assets/Velora/UI/SettingsView.prefab";
 
     /// <summary>The languages the player can choose, each shown by its own name, whatever the current language.</summary>
@@ -80,6 +77,9 @@ public sealed class UISettingsView : UIView
 
     /// <summary>Replays the tutorial above this view, which stays open beneath it.</summary>
     public void ShowTutorial() => OpenView<UITutorialView>();
+
+    /// <summary>The settings say their title; each row is said as the focus reaches its control.</summary>
+    public override IReadOnlyList<string> SpokenTitle => [ScreenText.Get("Settings.Title")];
 
     protected override void OnInit(object? userData)
     {
