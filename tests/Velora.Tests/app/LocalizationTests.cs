@@ -185,6 +185,7 @@ public class LocalizationTests
     private static string[] SharedWithEnglish(Language language) => language switch
     {
         Language.German => ["April", "August", "September", "November"],
+        Language.French => ["six", "{0} points", "{0} point"],
         _ => [],
     };
 
