@@ -8,7 +8,7 @@ namespace Velora.Tests.App;
 /// of the theme's tokens, so nothing stays light in the dark scheme, and each text is readable on the fill
 /// that lies beneath it, in both schemes, at the size it is drawn at once set in its box.
 /// </summary>
-public class DrawnColoursTests
+public class DrawnColoursTests(DictionaryAssets assets) : IClassFixture<DictionaryAssets>
 {
     public static TheoryData<string> Views() => new(ScreenWalk.Views());
 
@@ -27,10 +27,10 @@ public class DrawnColoursTests
     }
 
     [Theory]
-    [MemberData(nameof(Views))]
-    public void Every_text_is_readable_on_the_fill_beneath_it_in_both_schemes(string view)
+    [MemberData(nameof(ScreenWalk.ViewsInEveryDictionary), MemberType = typeof(ScreenWalk))]
+    public void Every_text_is_readable_on_the_fill_beneath_it_in_both_schemes(string view, string dictionary)
     {
-        using var scene = ScreenWalk.Open(view);
+        using var scene = ScreenWalk.Open(view, assets.With(dictionary));
         var drawing = ScreenWalk.Drawing(scene.Test.Host.Root);
         var texts = drawing.Where(d => d.Kind == ScreenWalk.DrawnKind.Text && d.Color.Token != Palette.Faded.Token).ToList();
         Assert.NotEmpty(texts);
@@ -51,7 +51,7 @@ public class DrawnColoursTests
             }
         }
 
-        Assert.True(faults.Count == 0, $"{view}: {string.Join("; ", faults)}");
+        Assert.True(faults.Count == 0, $"{view} in {dictionary}: {string.Join("; ", faults)}");
     }
 
     private static string TokenName(Color color) => color.Token == 0 ? "no token" : ThemeColors.All[color.Token - 1].Name;

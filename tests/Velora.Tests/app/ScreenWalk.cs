@@ -72,14 +72,29 @@ public static class ScreenWalk
     /// <summary>Every view the walk opens: the screens above and each dialog's template.</summary>
     public static IEnumerable<string> Views() => Screens.Keys.Concat(ModalLookTests.DialogTemplates().Select(static (object[] row) => (string)row[0]));
 
-    /// <summary>The game started in English with the shipped dictionaries, the view open and settled.</summary>
-    public static HomeScene Open(string view) => Open(view, Constant.Localization.DefaultLanguage, ResourceManager.DefaultAssetsFolder);
+    /// <summary>Every view with every dictionary the walk is played in (see <see cref="DictionaryAssets"/>).</summary>
+    public static TheoryData<string, string> ViewsInEveryDictionary()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var dictionary in DictionaryAssets.Dictionaries())
+        {
+            foreach (var view in ScreenWalk.Views())
+            {
+                cases.Add(view, dictionary);
+            }
+        }
 
-    /// <summary>The game started in <paramref name="language"/> with the assets of <paramref name="assetsFolder"/>, the view open and settled.</summary>
-    public static HomeScene Open(string view, Language language, string assetsFolder)
+        return cases;
+    }
+
+    /// <summary>The game started in English with the shipped dictionaries, the view open and settled.</summary>
+    public static HomeScene Open(string view) => Open(view, ResourceManager.DefaultAssetsFolder);
+
+    /// <summary>The game started in English with the assets (and so the dictionary) of <paramref name="assetsFolder"/>, the view open and settled.</summary>
+    public static HomeScene Open(string view, string assetsFolder)
     {
         // A month with completed and begun days, today begun too, so the calendar shows its rings and trophies.
-        var scene = HomeScene.StartIn(Today, language, assetsFolder, user =>
+        var scene = HomeScene.StartWithAssets(Today, assetsFolder, user =>
         {
             user.NormalGameData = HomeScene.SavedGame(640);
             foreach (var (day, score, completed) in new[] { (1, 420, true), (2, 400, true), (3, 120, false), (5, 200, false) })

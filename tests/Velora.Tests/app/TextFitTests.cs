@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Velora.Platform.Engine;
-using Velora.Platform.Framework;
-using Velora.Scripts;
 
 namespace Velora.Tests.App;
 
@@ -11,14 +9,12 @@ namespace Velora.Tests.App;
 /// Every text of every screen, dialog, test ad, tutorial step and the consent form, in every language the
 /// game ships a dictionary for, fits where it is drawn: set in its box (smaller down to its readable floor
 /// where it must), it stays inside the box, inside what clips it and inside the control it labels, and
-/// overlaps no other text or control of its layer. A dictionary of English with every word half as long
-/// again stands for the languages yet to come. The canvas is scaled into the window whole, so the phone's
+/// overlaps no other text or control of its layer. A dictionary of English with every word 40 % longer
+/// stands for the languages yet to come. The canvas is scaled into the window whole, so the phone's
 /// 360 × 640 and the default window lay out alike; each is checked in its own pixels.
 /// </summary>
-public sealed class TextFitTests(TextFitTests.DictionaryAssets assets) : IClassFixture<TextFitTests.DictionaryAssets>
+public sealed class TextFitTests(DictionaryAssets assets) : IClassFixture<DictionaryAssets>
 {
-    public const string Stretched = "English, every word 40 % longer";
-
     private static readonly (string Name, float PixelsPerUnit)[] Windows =
     [
         ("360 × 640", PixelsPerUnit(360, 640)),
@@ -28,32 +24,14 @@ public sealed class TextFitTests(TextFitTests.DictionaryAssets assets) : IClassF
     /// <summary>How far two things may run into each other, in canvas units, before they overlap: a rounding.</summary>
     private const float Touch = 2f;
 
-    /// <summary>Every dictionary shipped, by its file's name, and the stretched one.</summary>
-    public static IEnumerable<string> Dictionaries() =>
-        Directory.GetFiles(LocalizationFolder(ResourceManager.DefaultAssetsFolder), "*.xml").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).Append(Stretched)!;
-
-    public static TheoryData<string, string> Cases()
-    {
-        var cases = new TheoryData<string, string>();
-        foreach (var dictionary in Dictionaries())
-        {
-            foreach (var view in ScreenWalk.Views())
-            {
-                cases.Add(view, dictionary);
-            }
-        }
-
-        return cases;
-    }
-
     [Theory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(ScreenWalk.ViewsInEveryDictionary), MemberType = typeof(ScreenWalk))]
     public void Every_text_fits_its_box_and_overlaps_nothing(string view, string dictionary)
     {
         var folder = assets.With(dictionary);
-        using var scene = ScreenWalk.Open(view, Language.English, folder);
+        using var scene = ScreenWalk.Open(view, folder);
         var drawing = ScreenWalk.Drawing(scene.Test.Host.Root);
-        var keys = new KeyFinder(Strings(Path.Combine(LocalizationFolder(folder), "English.xml")));
+        var keys = new KeyFinder(Strings(DictionaryAssets.English(folder)));
 
         var faults = new List<string>();
         foreach (var (window, pixelsPerUnit) in Windows)
@@ -155,8 +133,6 @@ public sealed class TextFitTests(TextFitTests.DictionaryAssets assets) : IClassF
 
     private static float PixelsPerUnit(int width, int height) => MathF.Min(width / FrameLoop.CanvasWidth, height / FrameLoop.CanvasHeight);
 
-    private static string LocalizationFolder(string assets) => Path.Combine(assets, "Localization");
-
     /// <summary>Every key of a dictionary file and its text.</summary>
     private static Dictionary<string, string> Strings(string dictionary) =>
         XDocument.Load(dictionary).Descendants("String").ToDictionary(s => s.Attribute("Key")!.Value, s => s.Attribute("Value")!.Value);
@@ -175,61 +151,6 @@ public sealed class TextFitTests(TextFitTests.DictionaryAssets assets) : IClassF
         {
             var keys = _patterns.Where(p => p.Pattern.IsMatch(content)).Select(p => p.Key).ToList();
             return keys.Count == 0 ? "no key" : string.Join(" or ", keys.Take(3));
-        }
-    }
-
-    /// <summary>
-    /// Copies of the game's assets, each with one dictionary in English's place, so every dictionary is played
-    /// through the same start whichever languages the game offers yet; deleted once the tests are done.
-    /// </summary>
-    public sealed class DictionaryAssets : IDisposable
-    {
-        private readonly string _root = Directory.CreateTempSubdirectory("velora-dictionaries-").FullName;
-        private readonly Dictionary<string, string> _folders = new(StringComparer.Ordinal);
-
-        /// <summary>The assets with <paramref name="dictionary"/> (a shipped one by name, or <see cref="Stretched"/>) as English.</summary>
-        public string With(string dictionary)
-        {
-            if (_folders.TryGetValue(dictionary, out var made))
-            {
-                return made;
-            }
-
-            var folder = Path.Combine(_root, _folders.Count.ToString(CultureInfo.InvariantCulture));
-            Copy(ResourceManager.DefaultAssetsFolder, folder);
-            var shipped = XDocument.Load(Path.Combine(LocalizationFolder(folder), (dictionary == Stretched ? "English" : dictionary) + ".xml"));
-            if (dictionary == Stretched)
-            {
-                foreach (var entry in shipped.Descendants("String"))
-                {
-                    entry.SetAttributeValue("Value", Stretch(entry.Attribute("Value")!.Value));
-                }
-            }
-
-            shipped.Root!.Element("Dictionary")!.SetAttributeValue("Language", nameof(Language.English));
-            shipped.Save(Path.Combine(LocalizationFolder(folder), "English.xml"));
-            _folders[dictionary] = folder;
-            return folder;
-        }
-
-        public void Dispose() => Directory.Delete(_root, recursive: true);
-
-        /// <summary>Every word 40 % longer (its first letters repeated at its end); placeholders and spaces stay as they are.</summary>
-        private static string Stretch(string value) =>
-            Regex.Replace(value, @"(?<!\{)\p{L}+", word => word.Value + word.Value[..(int)MathF.Ceiling(word.Value.Length * 0.4f)]);
-
-        private static void Copy(string from, string to)
-        {
-            Directory.CreateDirectory(to);
-            foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            {
-                Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
-            }
-
-            foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            {
-                File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-            }
         }
     }
 }

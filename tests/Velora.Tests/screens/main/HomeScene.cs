@@ -41,9 +41,9 @@ public sealed class HomeScene : IDisposable
     public static HomeScene Start(DateTime today, Action<AccountData>? account = null, string language = "en-US", params DateTime[] savedDailyGames) =>
         Launch(today, account, language, shippedAds: false, savedDailyGames);
 
-    /// <summary>As <see cref="Start"/>, played in <paramref name="language"/> with the assets of <paramref name="assetsFolder"/>.</summary>
-    public static HomeScene StartIn(DateTime today, Language language, string assetsFolder, Action<AccountData>? account = null) =>
-        Launch(today, account, "en-US", shippedAds: false, [], language, assetsFolder);
+    /// <summary>As <see cref="Start"/>, in English, with the assets of <paramref name="assetsFolder"/>.</summary>
+    public static HomeScene StartWithAssets(DateTime today, string assetsFolder, Action<AccountData>? account = null) =>
+        Launch(today, account, "en-US", shippedAds: false, [], assetsFolder);
 
     /// <summary>As <see cref="Start"/>, the scene speaking through <paramref name="speech"/>.</summary>
     public static HomeScene StartSpeaking(DateTime today, ISpeechEngine speech, string language = "en-US", Action<AccountData>? account = null) =>
@@ -62,7 +62,6 @@ public sealed class HomeScene : IDisposable
         string language,
         bool shippedAds,
         DateTime[] savedDailyGames,
-        Language? runLanguage = null,
         string? assetsFolder = null,
         ISpeechEngine? speech = null)
     {
@@ -81,7 +80,6 @@ public sealed class HomeScene : IDisposable
         var hub = VeloraScene.Build(test.Host.Loop, new VeloraSceneOptions
         {
             AssetsFolder = assetsFolder ?? ResourceManager.DefaultAssetsFolder,
-            RunLanguage = runLanguage,
             AudioDevice = test.Audio,
             Speech = speech ?? SilentSpeech.Instance,
             Setting = settings,
