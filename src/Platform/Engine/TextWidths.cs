@@ -5,7 +5,7 @@ namespace Velora.Platform.Engine;
 /// headless host). The figures are those of DejaVu Sans, the widest of the usual system faces, as the window
 /// draws it (a face sized by its ascent-to-descent span), rounded up, so a text the estimate fits fits on
 /// the screen: narrow letters a third of the size, most letters and digits a little over half, capitals two
-/// thirds, wide letters (m, w, ш, ж) and CJK characters close to a full size; bold a tenth wider.
+/// thirds, wide letters (m, w, ш, ж, %) and CJK characters close to a full size; bold a tenth wider.
 /// </summary>
 public static class TextWidths
 {
@@ -25,9 +25,10 @@ public static class TextWidths
         TextLayout.WordJoiner => 0f,
         >= (char)TextLayout.FirstCjkCodepoint => 0.9f,
         ' ' or '\u00A0' or '\u202F' or ',' or '.' or '\'' or ':' or ';' => 0.28f,
-        'i' or 'j' or 'l' or 'I' or 'J' or 'f' or 't' or 'r' or '!' or '(' or ')' or '[' or ']' or '|' or 'і' or 'ї' => 0.34f,
-        'm' or 'w' or 'M' or 'W' or 'ж' or 'ш' or 'щ' or 'ы' or 'ю' or 'ф' or 'Ж' or 'Ш' or 'Щ' or 'Ы' or 'Ю' or 'Ф' or 'Д' or 'Ц' or '—' => 0.84f,
-        _ when char.IsUpper(c) => 0.65f,
-        _ => 0.55f,
+        'i' or 'j' or 'l' or 'I' or 'J' or '!' or '|' or 'і' or 'ї' => 0.3f,
+        'f' or 't' or 'r' or '(' or ')' or '[' or ']' => 0.38f,
+        'm' or 'w' or 'M' or 'W' or '%' or '—' or 'ж' or 'ш' or 'щ' or 'ы' or 'ю' or 'ф' or 'М' or 'Ж' or 'Ш' or 'Щ' or 'Ы' or 'Ю' or 'Ф' or 'Д' or 'Ц' => 0.87f,
+        _ when char.IsUpper(c) => 0.68f,
+        _ => 0.56f,
     };
 }

@@ -67,7 +67,9 @@ public static class TutorialViewTemplate
         view.btnSkip = Widgets.PillButton(skip, Palette.Secondary, 40f, Palette.SecondaryText, outlined: true);
         skip.Find("Label")!.AddComponent<LocalizationText>().dictKey = "Guide.Skip";
 
-        view.txtTutorialTitle = Widgets.Label(Widgets.AtTop(root, "Title", 300f, new Vector2(960f, 100f)), string.Empty, 68f, Palette.Ink, bold: true);
+        // Room for a second line, where a longer language's title needs it.
+        view.txtTutorialTitle = Widgets.Label(Widgets.AtTop(root, "Title", 300f, new Vector2(960f, 120f)), string.Empty, 68f, Palette.Ink, bold: true);
+        view.txtTutorialTitle.Wrap = true;
         view.txtTutorialDesc = Widgets.Label(Widgets.AtTop(root, "Description", 450f, new Vector2(920f, 170f)), string.Empty, 44f, Palette.SecondaryText);
         view.txtTutorialDesc.Wrap = true;
         view.txtTutorialDesc.VerticalAlignment = 1f;
