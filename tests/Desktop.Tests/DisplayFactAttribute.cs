@@ -11,3 +11,10 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute() => Skip = XDisplay.SkipReason;
 }
+
+/// <summary>A window test that hears the game through espeak-ng: skipped as <see cref="DisplayFactAttribute"/> is, and also where espeak-ng is missing.</summary>
+public sealed class SpeechFactAttribute : FactAttribute
+{
+    public SpeechFactAttribute() => Skip = XDisplay.SkipReason
+        ?? (XDisplay.Required || XDisplay.OnPath("espeak-ng") ? null : $"speech test skipped, not on this machine: espeak-ng (Debian: espeak-ng) (set {XDisplay.RequireVariable}=1 to make this a failure)");
+}

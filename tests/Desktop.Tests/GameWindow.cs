@@ -40,7 +40,8 @@ public sealed class GameWindow(XDisplay display, VeloraProcess process, string d
     public static GameWindow OpenWithAds(XDisplay display, string dataFolder, double quitAfterSeconds, params string[] options) =>
         OpenWith(display, dataFolder, quitAfterSeconds, start => start.Environment["VELORA_AD_FILL_RATE"] = "1", options);
 
-    private static GameWindow OpenWith(XDisplay display, string dataFolder, double quitAfterSeconds, Action<System.Diagnostics.ProcessStartInfo> adjust, params string[] options)
+    /// <summary>As <see cref="Open"/>, with the game's start information (its environment, say) adjusted first.</summary>
+    public static GameWindow OpenWith(XDisplay display, string dataFolder, double quitAfterSeconds, Action<System.Diagnostics.ProcessStartInfo> adjust, params string[] options)
     {
         var process = VeloraProcess.StartWith(display, dataFolder, adjust, ["--window", "540x960", "--quit-after", quitAfterSeconds.ToString(CultureInfo.InvariantCulture), .. options]);
         Assert.True(WaitFor(() => process.Output.Contains("startup: home screen ready"), 20), "the home screen never became ready: " + process.Output);
