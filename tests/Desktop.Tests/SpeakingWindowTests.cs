@@ -22,15 +22,35 @@ public sealed class SpeakingWindowTests(XDisplay x) : IClassFixture<XDisplay>, I
         DesktopTests.WriteReturningPlayer(_data.Path);
         using var game = GameWindow.OpenWith(_x, _data.Path, 40, start => start.Environment[SystemVoice.WavesVariable] = Waves, "--speak");
         Assert.Contains("speech: the voice is EspeakNgWaves", game.Process.Output);
-        var before = WaveFiles().Length;
 
-        // The settings open with their ring on the close button: one key down is the sound switch.
+        // The settings open with their ring on the close button, and their title is said; once it has
+        // been, one key down moves the ring to the sound switch, which is said in a wave of its own.
         game.Click(980, 100);
+        var before = Settled();
         game.Key("Down");
         game.Shoot("settings-speaking");
 
-        Assert.True(GameWindow.WaitFor(() => WaveFiles().Length > before && WaveFiles().Any(HasSound), 15), $"no wave with sound in it was written after the focus moved: {WaveFiles().Length} waves, {before} before; " + game.Process.Output);
+        Assert.True(
+            GameWindow.WaitFor(() => WaveFiles().Except(before).Any(HasSound), 15),
+            $"no wave with sound in it was written after the focus moved: {WaveFiles().Length} waves, {before.Length} before; " + game.Process.Output);
         Assert.DoesNotContain("does not speak", game.Process.Output);
+    }
+
+    /// <summary>The waves once no new one has come for a second: what was said before the next move.</summary>
+    private string[] Settled()
+    {
+        var waves = WaveFiles();
+        while (true)
+        {
+            Tools.Wait(1);
+            var now = WaveFiles();
+            if (now.Length == waves.Length)
+            {
+                return now;
+            }
+
+            waves = now;
+        }
     }
 
     private string[] WaveFiles() => Directory.Exists(Waves) ? Directory.GetFiles(Waves, "*.wav") : [];
