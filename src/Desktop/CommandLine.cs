@@ -1,18 +1,21 @@
 using System.Globalization;
+using Velora.Platform.Framework;
+using Velora.Scripts.Localization;
 
 namespace Velora.Desktop;
 
 /// <summary>Reads the command line; every mistake is reported with what was wrong.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
+    public static string Usage => $$"""
         Usage: velora [options]
 
           --data-dir DIR          keep the player's files in DIR (default: $VELORA_DATA_DIR, else
                                   the system's data folder: $XDG_DATA_HOME/velora or
                                   ~/.local/share/velora on Linux, %APPDATA%\Velora on Windows,
                                   ~/Library/Application Support/Velora on macOS)
-          --lang en|zh-Hans       play in English or Chinese Simplified (default: the system language)
+          --lang CODE             play in this language, one of {{string.Join(", ", Languages.Value)}}
+                                  (default: the system language)
           --window WxH            open a window of W x H pixels (default 540x960)
           --fullscreen            start in full screen
           --screenshot FILE       write a PNG of the window to FILE ...
@@ -36,7 +39,9 @@ public static class CommandLine
     /// <summary>The longest wait before a screenshot or the end: a day, far beyond any scripted run.</summary>
     public const double MaxSeconds = 86_400;
 
-    private static readonly string[] Languages = ["en", "zh-Hans"];
+    /// <summary>The codes --lang takes: for each dictionary the game ships, the tag of its language ("de", "pt-BR").</summary>
+    private static readonly Lazy<string[]> Languages = new(() =>
+        [.. ShippedDictionaries.Packaged.Assets.Keys.Select(language => LocalizationManager.CultureOf(language).Name).Order(StringComparer.Ordinal)]);
 
     private static readonly string SecondsRange = $"a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}";
 
@@ -90,9 +95,9 @@ public static class CommandLine
                     break;
                 case "--lang":
                     var lang = Value();
-                    if (lang is null || !Languages.Contains(lang))
+                    if (lang is null || !Languages.Value.Contains(lang))
                     {
-                        error = $"--lang must be one of {string.Join(", ", Languages)}, not '{lang}'";
+                        error = $"--lang must be one of {string.Join(", ", Languages.Value)}, not '{lang}'";
                         return null;
                     }
 

@@ -28,6 +28,33 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("en", "English")]
+    [InlineData("zh-Hans", "ChineseSimplified")]
+    [InlineData("es", "Spanish")]
+    [InlineData("fr", "French")]
+    [InlineData("de", "German")]
+    [InlineData("pt-BR", "PortugueseBrazil")]
+    [InlineData("ru", "Russian")]
+    public void LangTakesTheTagOfEveryShippedLanguage(string tag, string language)
+    {
+        var options = CommandLine.Parse(["--lang", tag], out var message);
+
+        Assert.True(options is not null, message);
+        Assert.Equal(language, Velora.Platform.Framework.LocalizationManager.LanguageOfCulture(System.Globalization.CultureInfo.GetCultureInfo(options.Language!)).ToString());
+        Assert.Contains(tag, CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("it")]
+    [InlineData("pt-PT")]
+    [InlineData("../English")]
+    public void LangRefusesALanguageTheGameHasNoDictionaryFor(string tag)
+    {
+        Assert.Null(CommandLine.Parse(["--lang", tag], out var message));
+        Assert.Equal($"--lang must be one of de, en, es, fr, pt-BR, ru, zh-Hans, not '{tag}'", message);
+    }
+
+    [Theory]
     [InlineData("--quit-after 0", null, 0d)]
     [InlineData("--quit-after 86400", null, 86400d)]
     [InlineData("--screenshot a.png --after 2.5 --quit-after 3", 2.5, 3d)]

@@ -311,7 +311,7 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--window 0x10", "--window needs a size")]
-    [InlineData("--lang fr", "--lang must be one of")]
+    [InlineData("--lang it", "--lang must be one of")]
     [InlineData("--quit-after soon", "--quit-after needs a number")]
     [InlineData("--after 1e300 --screenshot a.png", "--after needs a number of seconds from 0 to 86400")]
     [InlineData("--clock tomorrow", "--clock needs a local date and time")]

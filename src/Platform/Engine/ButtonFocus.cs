@@ -310,7 +310,8 @@ public sealed class ButtonFocus : Component
         var best = float.MaxValue;
         foreach (var control in controls)
         {
-            var offset = Centre(control) - origin;
+            var rect = NodeOf(control).WorldRect;
+            var offset = rect.Center - origin;
             var ahead = Vector2.Dot(offset, direction);
             if (control == from || ahead < 1f)
             {
@@ -323,6 +324,10 @@ public sealed class ButtonFocus : Component
                 continue;
             }
 
+            // Scored by how far it lies off the line of the move from its nearest edge, so a wide control
+            // that reaches across the line is in line with it.
+            var halfAcross = direction.X != 0f ? rect.Height / 2f : rect.Width / 2f;
+            aside = MathF.Max(0f, aside - halfAcross);
             var score = ahead + (2f * aside);
             if (score < best)
             {

@@ -147,6 +147,9 @@ public sealed class LocalizationManager
     public static string CultureNameOf(Language language) =>
         ByCultureName.FirstOrDefault(p => p.Value == language).Key ?? "en";
 
+    /// <summary>The culture that writes a language's dates and numbers when the system's own region does not: the one its name is ("de", "pt-BR").</summary>
+    public static CultureInfo CultureOf(Language language) => CultureInfo.GetCultureInfo(CultureNameOf(language));
+
     private void OnAssetLoaded(string assetName, object asset, object? userData)
     {
         if (Parse(assetName, asset, userData) is { } error)
@@ -209,7 +212,7 @@ public sealed class LocalizationManager
         ["it"] = Language.Italian, ["ja"] = Language.Japanese, ["ko"] = Language.Korean, ["lv"] = Language.Latvian,
         ["lt"] = Language.Lithuanian, ["mk"] = Language.Macedonian, ["ml"] = Language.Malayalam, ["nb"] = Language.Norwegian,
         ["nn"] = Language.Norwegian, ["no"] = Language.Norwegian, ["fa"] = Language.Persian, ["pl"] = Language.Polish,
-        ["pt-BR"] = Language.PortugueseBrazil, ["pt"] = Language.PortuguesePortugal, ["ro"] = Language.Romanian,
+        ["pt-BR"] = Language.PortugueseBrazil, ["pt"] = Language.PortugueseBrazil, ["pt-PT"] = Language.PortuguesePortugal, ["ro"] = Language.Romanian,
         ["ru"] = Language.Russian, ["sh"] = Language.SerboCroatian, ["sr-Cyrl"] = Language.SerbianCyrillic,
         ["sr-Latn"] = Language.SerbianLatin, ["sr"] = Language.SerbianLatin, ["sk"] = Language.Slovak,
         ["sl"] = Language.Slovenian, ["es"] = Language.Spanish, ["sv"] = Language.Swedish, ["th"] = Language.Thai,

@@ -55,13 +55,19 @@ public sealed class FixedNamesTests
     public void The_languages_of_the_dictionaries_keep_their_stored_numbers()
     {
         Assert.Equal((14, 8), ((int)Language.English, (int)Language.ChineseSimplified));
+        Assert.Equal((18, 20, 36, 39, 45), ((int)Language.French, (int)Language.German, (int)Language.PortugueseBrazil, (int)Language.Russian, (int)Language.Spanish));
         Assert.Equal(
             new Dictionary<Language, string>
             {
-                [Language.English] = "Assets/Velora/Localization/English.xml",
                 [Language.ChineseSimplified] = "Assets/Velora/Localization/ChineseSimplified.xml",
+                [Language.English] = "Assets/Velora/Localization/English.xml",
+                [Language.French] = "Assets/Velora/Localization/French.xml",
+                [Language.German] = "Assets/Velora/Localization/German.xml",
+                [Language.PortugueseBrazil] = "Assets/Velora/Localization/PortugueseBrazil.xml",
+                [Language.Russian] = "Assets/Velora/Localization/Russian.xml",
+                [Language.Spanish] = "Assets/Velora/Localization/Spanish.xml",
             },
-            Constant.Localization.SupportLanguages);
+            new ShippedDictionaries(ResourceManager.DefaultAssetsFolder).Assets);
     }
 
     [Fact]
@@ -74,6 +80,7 @@ public sealed class FixedNamesTests
                 [typeof(UIDailyChallengeResultView)] = "Assets/Velora/UI/DailyChallengeResultView.prefab",
                 [typeof(UIAwardView)] = "Assets/Velora/UI/AwardView.prefab",
                 [typeof(UISettingsView)] = "Assets/Velora/UI/SettingsView.prefab",
+                [typeof(UILanguageListView)] = "Assets/Velora/UI/LanguageListView.prefab",
                 [typeof(UIGameResult)] = "Assets/Velora/UI/GameResultView.prefab",
                 [typeof(UITutorialView)] = "Assets/Velora/UI/TutorialView.prefab",
                 [typeof(UITutorialCompletedView)] = "Assets/Velora/UI/TutorialCompletedView.prefab",

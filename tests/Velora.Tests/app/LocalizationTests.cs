@@ -10,13 +10,22 @@ namespace Velora.Tests.App;
 public class LocalizationTests
 {
     [Theory]
-    [InlineData("fr-FR", null, null, Language.English)]
+    [InlineData("it-IT", null, null, Language.English)]
     [InlineData("zh-TW", null, null, Language.English)]
+    [InlineData("fr-FR", null, null, Language.French)]
+    [InlineData("fr-CA", null, null, Language.French)]
+    [InlineData("es-MX", null, null, Language.Spanish)]
+    [InlineData("de-AT", null, null, Language.German)]
+    [InlineData("pt-BR", null, null, Language.PortugueseBrazil)]
+    [InlineData("pt", null, null, Language.PortugueseBrazil)]
+    [InlineData("pt-PT", null, null, Language.English)]
+    [InlineData("ru-RU", null, null, Language.Russian)]
     [InlineData("zh-CN", null, null, Language.ChineseSimplified)]
     [InlineData("zh-Hans", null, null, Language.ChineseSimplified)]
     [InlineData("en-GB", (int)Language.ChineseSimplified, null, Language.ChineseSimplified)]
     [InlineData("zh-CN", -5, null, Language.ChineseSimplified)]
-    [InlineData("zh-CN", (int)Language.French, null, Language.English)]
+    [InlineData("zh-CN", (int)Language.Italian, null, Language.English)]
+    [InlineData("zh-CN", (int)Language.German, null, Language.German)]
     [InlineData("en-GB", (int)Language.English, Language.ChineseSimplified, Language.ChineseSimplified)]
     [InlineData("zh-CN", (int)Language.ChineseSimplified, Language.English, Language.English)]
     public void StartLanguageIsTheRunsThenTheChosenOneElseTheDevicesAndEnglishWhenTheGameHasNoDictionary(string deviceCulture, int? storedLanguage, Language? runLanguage, Language read)
@@ -33,7 +42,7 @@ public class LocalizationTests
 
         var localization = GameApplication.Localization!;
         Assert.Equal(read, localization.Language);
-        Assert.Equal(read == Language.English ? "January" : "1月", localization.GetString("MonthText.1"));
+        Assert.Equal(JanuaryIn[read], localization.GetString("MonthText.1"));
         Assert.Equal(storedLanguage ?? -1, PlayerPrefs.Current.GetInt(RuntimeLocalizationComponent.LanguageKey, -1));
     }
 
@@ -161,6 +170,12 @@ public class LocalizationTests
             yield return language;
         }
     }
+
+    private static readonly Dictionary<Language, string> JanuaryIn = new()
+    {
+        [Language.English] = "January", [Language.ChineseSimplified] = "1月", [Language.French] = "Janvier", [Language.German] = "Januar",
+        [Language.PortugueseBrazil] = "Janeiro", [Language.Russian] = "Январь", [Language.Spanish] = "Enero",
+    };
 
     [Theory]
     [MemberData(nameof(TranslatedLanguages))]

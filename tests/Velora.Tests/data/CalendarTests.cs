@@ -79,10 +79,34 @@ public sealed class CalendarTests : IDisposable
 
         Assert.Equal("2024-03-05", DailyChallengeUtils.FormatYearMontyDay(day, "-"));
         Assert.Equal("2024/03/05", DailyChallengeUtils.FormatYearMontyDay(day, "/"));
-        Assert.Equal("<NoKey>MonthText.3 5", DailyChallengeUtils.FormatChallengeMonthDay(day, Language.English));
         Assert.Equal("<NoKey>MonthText.3<NoKey>DayText", DailyChallengeUtils.FormatChallengeMonthDay(day, Language.ChineseSimplified));
-        Assert.Equal("<NoKey>MonthText.3 2024", DailyChallengeUtils.FormatChallengeYearMonth(new YearMonth(day), Language.German));
         Assert.Equal("2024年3月", DailyChallengeUtils.FormatChallengeYearMonth(new YearMonth(day), Language.ChineseTraditional));
+    }
+
+    [Theory]
+    [InlineData(Language.English, "", "March 5", "March 2024")]
+    [InlineData(Language.English, "en-GB", "5 March", "March 2024")]
+    [InlineData(Language.English, "de-DE", "March 5", "March 2024")]
+    [InlineData(Language.Spanish, "", "5 de marzo", "Marzo de 2024")]
+    [InlineData(Language.Spanish, "es-MX", "5 de marzo", "Marzo de 2024")]
+    [InlineData(Language.French, "en-US", "5 mars", "Mars 2024")]
+    [InlineData(Language.German, "", "5. März", "März 2024")]
+    [InlineData(Language.German, "de-AT", "5. März", "März 2024")]
+    [InlineData(Language.PortugueseBrazil, "", "5 de março", "Março de 2024")]
+    [InlineData(Language.Russian, "", "5 марта", "Март 2024\u202Fг.")]
+    public void A_day_and_a_month_are_written_as_the_languages_culture_writes_them(Language language, string region, string monthDay, string yearMonth)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(region);
+        try
+        {
+            Assert.Equal(monthDay, DailyChallengeUtils.FormatChallengeMonthDay(new DateTime(2024, 3, 5), language));
+            Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(yearMonth), DailyChallengeUtils.FormatChallengeYearMonth(new YearMonth(2024, 3), language));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
     }
 
     [Theory]

@@ -102,6 +102,30 @@ public class ButtonFocusTests
     }
 
     [Fact]
+    public void AWideControlThatReachesAcrossTheLineOfAMoveIsInLineWithItAheadOfOneFurtherStraightOn()
+    {
+        using var host = new HeadlessHost();
+        var root = host.Root.AddChild(new Node("layer") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
+        var focus = root.AddComponent<ButtonFocus>();
+        void Add(string name, float x, float y, float width) =>
+            root.AddChild(new Node(name) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new Vector2(width, 100f), AnchoredPosition = new Vector2(x, y) }).AddComponent<Button>();
+        // A settings card's right column: two switches, and between them a wide button whose centre lies left of theirs.
+        Add("upper", 870f, 1700f, 180f);
+        Add("wide", 760f, 1550f, 400f);
+        Add("lower", 870f, 1400f, 180f);
+        string? On() => ((Component?)focus.Focused)?.Node.Name;
+
+        focus.Apply(FocusMove.Down);
+        Assert.Equal("upper", On());
+        focus.Apply(FocusMove.Down);
+        Assert.Equal("wide", On());
+        focus.Apply(FocusMove.Down);
+        Assert.Equal("lower", On());
+        focus.Apply(FocusMove.Up);
+        Assert.Equal("wide", On());
+    }
+
+    [Fact]
     public void TheFirstKeyOnlyShowsTheRingButAfterAMousePressTheFirstKeyActsFromWhereTheRingWouldShow()
     {
         using var host = new HeadlessHost();

@@ -10,18 +10,26 @@ using Velora.Tests.Screens.Main;
 namespace Velora.Tests.Screens;
 
 /// <summary>
-/// Every screen that shows a score writes it one way: grouped in thousands as the player's culture groups
-/// them, in either language. The walk passes every place a score is drawn with a score of a thousand or
-/// more, and reads what is drawn.
+/// Every screen that shows a score writes it one way: grouped in thousands as the language's culture groups
+/// them, the system's own region where it is one of that language. The walk passes every place a score is
+/// drawn with a score of a thousand or more, and reads what is drawn.
 /// </summary>
 public partial class ScoreTextTests
 {
     private static readonly DateTime Today = PlayScene.Today;
 
     [Theory]
-    [InlineData("en-US", "de-DE")]
-    [InlineData("zh-CN", "zh-CN")]
-    public void Every_score_drawn_is_grouped_in_thousands_as_the_players_culture_groups_them(string language, string culture)
+    [InlineData("en-US", "en-US", "en-US")]
+    [InlineData("en-US", "de-DE", "en-US")]
+    [InlineData("zh-CN", "zh-CN", "zh-CN")]
+    [InlineData("de-DE", "de-CH", "de-CH")]
+    [InlineData("de-DE", "en-US", "de-DE")]
+    [InlineData("fr-FR", "en-US", "fr-FR")]
+    [InlineData("es-MX", "es-MX", "es-MX")]
+    [InlineData("es-ES", "en-US", "es-ES")]
+    [InlineData("pt-BR", "pt-BR", "pt-BR")]
+    [InlineData("ru-RU", "en-US", "ru-RU")]
+    public void Every_score_drawn_is_grouped_in_thousands_as_the_languages_culture_groups_them(string language, string region, string culture)
     {
         using var scene = HomeScene.Start(Today, user =>
         {
@@ -29,8 +37,8 @@ public partial class ScoreTextTests
             user.SetDateHighestScore(Today, 34567);
         }, language);
 
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-        var separator = CultureInfo.CurrentCulture.NumberFormat.NumberGroupSeparator;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(region);
+        var separator = CultureInfo.GetCultureInfo(culture).NumberFormat.NumberGroupSeparator;
         string Grouped(string english) => english.Replace(",", separator, StringComparison.Ordinal);
         var drawn = new List<string>();
 

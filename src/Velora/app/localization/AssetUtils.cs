@@ -4,9 +4,9 @@ namespace Velora.Scripts.Localization;
 
 public static class AssetUtils
 {
-    /// <summary>The dictionary asset of a language; the default language's for a language without one.</summary>
+    /// <summary>The dictionary asset of a language the game ships; the default language's for any other.</summary>
     public static string GetDictionaryAsset(Language language) =>
-        Constant.Localization.SupportLanguages.TryGetValue(language, out var asset)
+        ShippedDictionaries.Packaged.Assets.TryGetValue(language, out var asset)
             ? asset
-            : string.Format(Constant.Localization.DictionaryAssetFormat, Constant.Localization.DefaultLanguage);
+            : ShippedDictionaries.Packaged.Assets.GetValueOrDefault(Constant.Localization.DefaultLanguage, string.Format(System.Globalization.CultureInfo.InvariantCulture, Constant.Localization.DictionaryAssetFormat, Constant.Localization.DefaultLanguage));
 }

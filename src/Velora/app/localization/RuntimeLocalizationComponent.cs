@@ -32,6 +32,7 @@ public sealed class RuntimeLocalizationComponent : Component
 
     private LocalizationManager? m_LocalizationManager;
     private EventPool? m_EventComponent;
+    private ShippedDictionaries? _shipped;
 
     /// <summary>The user data of a dictionary read: its language, and whether a success makes it the player's choice.</summary>
     public sealed class LoadDictData(Language lang, bool saveCustomLanguage)
@@ -54,6 +55,22 @@ public sealed class RuntimeLocalizationComponent : Component
     }
 
     public Language SystemLanguage => m_LocalizationManager?.SystemLanguage ?? Language.Unspecified;
+
+    /// <summary>The languages the game ships a dictionary for, each with its asset; none before the component has started.</summary>
+    public IReadOnlyDictionary<Language, string> SupportLanguages => _shipped?.Assets ?? new Dictionary<Language, string>();
+
+    /// <summary>The shipped languages by their own names, for the player to choose from.</summary>
+    public IReadOnlyList<OfferedLanguage> OfferedLanguages => _shipped?.Offered ?? [];
+
+    /// <summary>
+    /// The culture that writes the current language's dates and numbers: the system's own when it is a
+    /// culture of that language (es-MX for Spanish, de-AT for German), else the language's own.
+    /// </summary>
+    public CultureInfo Culture => CultureFor(Language);
+
+    /// <summary>The culture that writes a language's dates and numbers: the system's own when it is one of that language, else the language's own.</summary>
+    public static CultureInfo CultureFor(Language language) =>
+        LocalizationManager.LanguageOfCulture(CultureInfo.CurrentCulture) == language ? CultureInfo.CurrentCulture : LocalizationManager.CultureOf(language);
 
     public int DictionaryCount => m_LocalizationManager?.DictionaryCount ?? 0;
 
@@ -91,7 +108,7 @@ public sealed class RuntimeLocalizationComponent : Component
     }
 
     /// <summary>The key's text with {0}, {1}, … replaced; a marker naming the key when there is no text or it does not fit.</summary>
-    public static string Format(string key, string? raw, object?[] args)
+    public static string Format(string key, string? raw, object?[] args, CultureInfo culture)
     {
         if (raw is null)
         {
@@ -100,7 +117,7 @@ public sealed class RuntimeLocalizationComponent : Component
 
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, raw, args);
+            return string.Format(culture, raw, args);
         }
         catch (FormatException)
         {
@@ -155,6 +172,11 @@ public sealed class RuntimeLocalizationComponent : Component
         }
 
         m_LocalizationManager.ResourceManager = framework?.Resource;
+        if (framework?.Resource is { } resource)
+        {
+            _shipped = new ShippedDictionaries(resource.AssetsFolder);
+        }
+
         var helper = CreateHelper();
         if (helper is null)
         {
@@ -184,7 +206,7 @@ public sealed class RuntimeLocalizationComponent : Component
             return false;
         }
 
-        if (!Constant.Localization.SupportLanguages.ContainsKey(lang))
+        if (!SupportLanguages.ContainsKey(lang))
         {
             TovanLog.Warning($"the game has no dictionary for {lang}: the language stays {Language}");
             return false;
@@ -241,7 +263,7 @@ public sealed class RuntimeLocalizationComponent : Component
     public string GetString(string key, object? arg0, object? arg1, object? arg2) => GetString(key, [arg0, arg1, arg2]);
 
     /// <summary>The key's text with {0}, {1}, … replaced; a marker naming the key when the text lacks or does not fit.</summary>
-    public string GetString(string key, params object?[] args) => Format(key, GetRawString(key), args);
+    public string GetString(string key, params object?[] args) => Format(key, GetRawString(key), args, Culture);
 
     public bool HasRawString(string key) => m_LocalizationManager?.HasRawString(key) ?? false;
 

@@ -12,7 +12,7 @@ public sealed class ProcedurePreload : VeloraProcedure
     {
         GameApplication.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, OnLoadDictionarySuccess);
         var localization = GameApplication.Localization;
-        if (localization is not null && !Constant.Localization.SupportLanguages.ContainsKey(localization.Language))
+        if (localization is not null && !localization.SupportLanguages.ContainsKey(localization.Language))
         {
             localization.Language = Constant.Localization.DefaultLanguage;
         }

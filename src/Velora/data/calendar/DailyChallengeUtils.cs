@@ -12,6 +12,9 @@ public static class DailyChallengeUtils
     public const string MonthTextKeyPrefix = "MonthText.";
     public const string DayTextKey = "DayText";
 
+    /// <summary>The week-day heads' keys, by the day's number from Sunday (0) to Saturday (6).</summary>
+    public const string WeekDayKeyPrefix = "WeekDay.";
+
     /// <summary>The goal of a day: the goal table indexed by the day of the year modulo 7.</summary>
     public static int GetDateGoalScore(DateTime dateTime)
     {
@@ -39,18 +42,30 @@ public static class DailyChallengeUtils
     public static string FormatYearMontyDay(DateTime dateTime, string split) =>
         string.Format(CultureInfo.InvariantCulture, "{1}{0}{2:00}{0}{3:00}", split, dateTime.Year, dateTime.Month, dateTime.Day);
 
+    /// <summary>A day of the challenge calendar: in Chinese the dictionary's month and day; in any other language as its culture writes a month and day ("March 5", "5. März", "5 марта").</summary>
     public static string FormatChallengeMonthDay(DateTime dateTime, Language lang)
     {
-        var month = MonthName(dateTime.Month);
-        return IsChinese(lang)
-            ? string.Format(CultureInfo.InvariantCulture, "{0}{1}", month, DayText(dateTime.Day))
-            : string.Format(CultureInfo.InvariantCulture, "{0} {1}", month, dateTime.Day);
+        if (IsChinese(lang))
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0}{1}", MonthName(dateTime.Month), DayText(dateTime.Day));
+        }
+
+        var culture = RuntimeLocalizationComponent.CultureFor(lang);
+        return dateTime.ToString(culture.DateTimeFormat.MonthDayPattern, culture);
     }
 
-    public static string FormatChallengeYearMonth(YearMonth yearMonth, Language lang) =>
-        IsChinese(lang)
-            ? string.Format(CultureInfo.InvariantCulture, "{0}年{1}月", yearMonth.Year, yearMonth.Month)
-            : string.Format(CultureInfo.InvariantCulture, "{0} {1}", MonthName(yearMonth.Month), yearMonth.Year);
+    /// <summary>A month of the challenge calendar as a heading: in Chinese "2024年3月"; in any other language as its culture writes a month and year, its first letter a capital ("March 2024", "Marzo de 2024").</summary>
+    public static string FormatChallengeYearMonth(YearMonth yearMonth, Language lang)
+    {
+        if (IsChinese(lang))
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0}年{1}月", yearMonth.Year, yearMonth.Month);
+        }
+
+        var culture = RuntimeLocalizationComponent.CultureFor(lang);
+        var text = new DateTime(yearMonth.Year, yearMonth.Month, 1).ToString(culture.DateTimeFormat.YearMonthPattern, culture);
+        return text.Length == 0 ? text : culture.TextInfo.ToUpper(text[0]) + text[1..];
+    }
 
     private static bool IsChinese(Language lang) => lang is Language.ChineseSimplified or Language.ChineseTraditional;
 

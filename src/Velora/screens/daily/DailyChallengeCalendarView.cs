@@ -4,7 +4,7 @@ using Velora.Scripts.Data;
 
 namespace Velora.Scripts.Screens;
 
-/// <summary>The 6 × 7 grid of one month's days, Sunday first, and which day is selected.</summary>
+/// <summary>The 6 × 7 grid of one month's days, each week from the day the language's culture starts it on, and which day is selected.</summary>
 public sealed class DailyChallengeCalendarView : Component
 {
     public const int Rows = 6;
@@ -21,17 +21,24 @@ public sealed class DailyChallengeCalendarView : Component
     /// <summary>The cell at a row and column of the grid.</summary>
     public CalendarCell CellAt(int row, int column) => _calendarCells[row, column];
 
-    /// <summary>Places every day of the month in its week row and week-day column, with the player's progress on it.</summary>
-    public void ShowMonth(int year, int month)
+    /// <summary>The day of the week in the grid's first column.</summary>
+    public DayOfWeek FirstDay { get; private set; }
+
+    /// <summary>The grid's column of a day of the week, with weeks starting on <see cref="FirstDay"/>.</summary>
+    public int ColumnOf(DayOfWeek day) => ((int)day - (int)FirstDay + Columns) % Columns;
+
+    /// <summary>Places every day of the month in its week row and week-day column, weeks starting on <paramref name="firstDay"/>, with the player's progress on it.</summary>
+    public void ShowMonth(int year, int month, DayOfWeek firstDay)
     {
+        FirstDay = firstDay;
         var calendar = CultureInfo.InvariantCulture.Calendar;
-        var first = (int)calendar.GetDayOfWeek(new DateTime(year, month, 1));
+        var first = ColumnOf(calendar.GetDayOfWeek(new DateTime(year, month, 1)));
         var now = WallClock.Now;
         var user = AccountManager.CurrentUser;
         for (var d = 1; d <= calendar.GetDaysInMonth(year, month); d++)
         {
             var date = new DateTime(year, month, d);
-            var cell = _calendarCells[(first + d + Columns - 1) / Columns - 1, (int)calendar.GetDayOfWeek(date)];
+            var cell = _calendarCells[(first + d - 1) / Columns, ColumnOf(calendar.GetDayOfWeek(date))];
             cell.SetDate(date);
             cell.IsEnabled = date <= now;
             cell.IsToday = date == now.Date;

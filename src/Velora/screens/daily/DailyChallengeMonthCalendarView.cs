@@ -5,6 +5,7 @@ using Tovan.Date;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Scripts.Data;
+using Velora.Scripts.Localization;
 
 namespace Velora.Scripts.Screens;
 
@@ -40,12 +41,26 @@ public sealed class DailyChallengeMonthCalendarView : Component
             }
         }
 
-        _calendarView.ShowMonth(yearMonth.Year, yearMonth.Month);
+        var firstDay = FirstDayOfWeek;
+        _calendarView.ShowMonth(yearMonth.Year, yearMonth.Month, firstDay);
+        for (var column = 0; column < objWeekHeaders.Length; column++)
+        {
+            var head = objWeekHeaders[column].GetComponent<LocalizationText>()!;
+            head.dictKey = DailyChallengeUtils.WeekDayKeyPrefix + (((int)firstDay + column) % DailyChallengeCalendarView.Columns).ToString(CultureInfo.InvariantCulture);
+            head.TrigUpdateLocalization();
+        }
+
         calendarDate = yearMonth;
         ShowMonthTitle();
         RefreshCompletedDays(force: false);
         LoadCupImage(_isGotMonthCup);
     }
+
+    /// <summary>The day the current language's culture starts a week on.</summary>
+    public static DayOfWeek FirstDayOfWeek => ScreenText.Culture.DateTimeFormat.FirstDayOfWeek;
+
+    /// <summary>Whether the grid's weeks start on another day than the current language's culture starts them, since it chose another language.</summary>
+    public bool WeeksStartElsewhere => _calendarView.FirstDay != FirstDayOfWeek;
 
     /// <summary>The month's name, with its year when that is not the current one, in the current language.</summary>
     public void ShowMonthTitle() =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Velora.Platform.Engine;
+using Velora.Scripts.Data;
 using Velora.Scripts.Localization;
 using Velora.Scripts.UI;
 
@@ -86,7 +87,7 @@ public static class DailyChallengeTemplates
     {
         var x = (dayOfWeek - (DailyChallengeCalendarView.Columns - 1) / 2f) * CellSize.X;
         var node = Widgets.AtTop(root, "Week" + dayOfWeek.ToString(CultureInfo.InvariantCulture), GridTop - 45f, new Vector2(CellSize.X, 50f), x);
-        Widgets.LocalizedLabel(node, "WeekDay." + dayOfWeek.ToString(CultureInfo.InvariantCulture), 34f, Palette.SecondaryText, bold: true);
+        Widgets.LocalizedLabel(node, DailyChallengeUtils.WeekDayKeyPrefix + dayOfWeek.ToString(CultureInfo.InvariantCulture), 34f, Palette.SecondaryText, bold: true);
         return node;
     }
 

@@ -64,9 +64,22 @@ public sealed class UIHomeDailyChallengeView : UGuiComponent
         }
     }
 
-    /// <summary>The texts code puts on the tab, in the language just chosen; the page and its selection stay.</summary>
+    /// <summary>
+    /// The texts code puts on the tab, in the language just chosen; the page and its selection stay, laid
+    /// anew when the language starts its weeks on another day.
+    /// </summary>
     public void RefreshTexts()
     {
+        if (currentCalendarView is { WeeksStartElsewhere: true } page)
+        {
+            var selected = page.CellSelected?.day;
+            ShowMonth(CurrentMonth);
+            if (selected is { } day)
+            {
+                currentCalendarView.SelectDay(day);
+            }
+        }
+
         currentCalendarView?.ShowMonthTitle();
         _playButtonCell = null;
         UpdatePlayButton();

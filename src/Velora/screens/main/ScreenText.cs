@@ -20,13 +20,14 @@ internal static class ScreenText
         return args.Length == 0 ? localization.GetString(key) : localization.GetString(key, args);
     }
 
-    /// <summary>The culture of the language the game is played in, which writes its dates.</summary>
+    /// <summary>The culture that writes the current language's dates and numbers.</summary>
     public static CultureInfo Culture => CultureOf(Language);
 
-    public static CultureInfo CultureOf(Language language) => CultureInfo.GetCultureInfo(LocalizationManager.CultureNameOf(language));
+    /// <inheritdoc cref="RuntimeLocalizationComponent.CultureFor"/>
+    public static CultureInfo CultureOf(Language language) => RuntimeLocalizationComponent.CultureFor(language);
 
-    /// <summary>A score as every screen writes it: whole, with its thousands grouped as the player's culture groups them.</summary>
-    public static string Score(int score) => score.ToString("N0", CultureInfo.CurrentCulture);
+    /// <summary>A score as every screen writes it: whole, with its thousands grouped as the language's culture groups them.</summary>
+    public static string Score(int score) => score.ToString("N0", Culture);
 
     /// <summary>A score against its goal: "120 / 450".</summary>
     public static string ScoreOfGoal(int score, int goal) => Score(score) + " / " + Score(goal);

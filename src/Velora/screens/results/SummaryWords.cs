@@ -24,7 +24,8 @@ public sealed record SummaryWords(Func<string, object?[], string> Text, Language
             TovanLog.Error($"dictionary {asset} cannot be read: the summary shows the keys of its texts");
         }
 
-        return new((key, args) => RuntimeLocalizationComponent.Format(key, manager.GetRawString(key), args), language, ScreenText.CultureOf(language));
+        var culture = ScreenText.CultureOf(language);
+        return new((key, args) => RuntimeLocalizationComponent.Format(key, manager.GetRawString(key), args, culture), language, culture);
     }
 
     public string Get(string key, params object?[] args) => Text(key, args);

@@ -21,6 +21,15 @@ public static class SettingsViewTemplate
     public static readonly Vector2 ChoicesSize = new(400f, 100f);
     public const float ChoicesX = 220f;
 
+    /// <summary>The language button's right end, where its chevron sits.</summary>
+    public const float LanguageChevronRoom = 80f;
+
+    /// <summary>The room before the language's name, on the button's left.</summary>
+    public const float LanguageLabelInset = 30f;
+
+    /// <summary>The width the language's name has on its button.</summary>
+    public static float LanguageLabelWidth => ChoicesSize.X - LanguageLabelInset - LanguageChevronRoom;
+
     /// <summary>The theme's choices reach further left, where its short name leaves room, so the longer words for "System" fit their pill.</summary>
     public static readonly Vector2 ThemeChoicesSize = new(540f, 100f);
     public const float ThemeChoicesX = 150f;
@@ -47,10 +56,7 @@ public static class SettingsViewTemplate
         var (root, card) = Widgets.Modal("UISettingsView", CardSize);
         var view = root.AddComponent<UISettingsView>();
         Widgets.ModalTitle(card, "Settings.Title");
-        var close = Widgets.AtTop(card, "Close", UiKit.TitleFromTop, new Vector2(100f, 100f), 390f);
-        Widgets.Fill(close, Palette.Page, 50f);
-        IconSprites.Icon(Widgets.AtTop(close, "Icon", 50f, new Vector2(48f, 48f)), HomeIconSprites.Close, Palette.SecondaryText).RaycastTarget = false;
-        Widgets.ClickButton(close).AddListener(view.Close);
+        CloseButton(card).AddListener(view.Close);
 
         AddSoundRow(view, card);
         AddLanguageRow(view, card);
@@ -72,6 +78,15 @@ public static class SettingsViewTemplate
         return root;
     }
 
+    /// <summary>The round close button at the title's right end, shared by the settings and the language list.</summary>
+    public static Button CloseButton(Node card)
+    {
+        var close = Widgets.AtTop(card, "Close", UiKit.TitleFromTop, new Vector2(100f, 100f), 390f);
+        Widgets.Fill(close, Palette.Page, 50f);
+        IconSprites.Icon(Widgets.AtTop(close, "Icon", 50f, new Vector2(48f, 48f)), HomeIconSprites.Close, Palette.SecondaryText).RaycastTarget = false;
+        return Widgets.ClickButton(close);
+    }
+
     /// <summary>
     /// The speaker, "Sound", and the switch: a teal track with the knob on the right and a sounding
     /// speaker when on, a grey track with the knob on the left and a crossed-out speaker when off.
@@ -85,12 +100,22 @@ public static class SettingsViewTemplate
         view.imgSoundToggleOff = SwitchPicture(view.soundToggle.Node, "Off", Palette.Secondary, HomeIconSprites.SoundOff, Palette.Secondary);
     }
 
-    /// <summary>A script mark where the sound row has its speaker, "Language", and each language by its own name.</summary>
+    /// <summary>
+    /// A script mark where the sound row has its speaker, "Language", and a button with the language being
+    /// played by its own name and a chevron, which opens the list of languages.
+    /// </summary>
     private static void AddLanguageRow(UISettingsView view, Node card)
     {
         TextMark(card, "Language", 1, "文A");
         RowLabel(card, "Language", 1, "Settings.Language", ChoicesX - ChoicesSize.X / 2f);
-        view.languageButtons = Choices(card, "LanguageChoices", 1, UISettingsView.LanguageNames, i => view.ChooseLanguage(UISettingsView.LanguageChoices[i]));
+        var node = Widgets.AtTop(card, "LanguageButton", RowTop(1), ChoicesSize, ChoicesX);
+        view.languageButton = Widgets.PillButton(node, Palette.Track, ChoiceLabelSize, Palette.Ink);
+        var label = node.Find("Label")!;
+        label.SizeDelta = new Vector2(-LanguageLabelInset - LanguageChevronRoom, 0f);
+        label.AnchoredPosition = new Vector2((LanguageLabelInset - LanguageChevronRoom) / 2f, 0f);
+        view.txtLanguage = label.GetComponent<Text>()!;
+        IconSprites.Icon(Widgets.AtTop(node, "Chevron", ChoicesSize.Y / 2f, new Vector2(48f, 48f), ChoicesSize.X / 2f - LanguageChevronRoom / 2f), HomeIconSprites.ChevronRight, Palette.Ink).RaycastTarget = false;
+        view.languageButton.AddListener(view.OpenLanguageList);
     }
 
     /// <summary>

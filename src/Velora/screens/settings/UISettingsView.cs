@@ -15,10 +15,6 @@ public sealed class UISettingsView : UIView
 {
     public const string TemplateAsset = "Assets/Velora/UI/SettingsView.prefab";
 
-    /// <summary>The languages the player can choose, each shown by its own name, whatever the current language.</summary>
-    public static readonly Language[] LanguageChoices = [Language.English, Language.ChineseSimplified];
-    public static readonly string[] LanguageNames = ["English", "中文"];
-
     /// <summary>The themes the player can choose, named by the dictionary's texts of <see cref="ThemeKeys"/>.</summary>
     public static readonly ThemeChoice[] ThemeChoices = [ThemeChoice.Light, ThemeChoice.Dark, ThemeChoice.System];
     public static readonly string[] ThemeKeys = ["Settings.ThemeLight", "Settings.ThemeDark", "Settings.ThemeSystem"];
@@ -27,8 +23,9 @@ public sealed class UISettingsView : UIView
     public Node imgSoundToggleOn = null!;
     public Node imgSoundToggleOff = null!;
 
-    /// <summary>One button per entry of <see cref="LanguageChoices"/>; the current language's is filled.</summary>
-    public Button[] languageButtons = [];
+    /// <summary>The language being played, by its own name: a press opens the list of languages.</summary>
+    public Button languageButton = null!;
+    public Text txtLanguage = null!;
 
     public Toggle marksToggle = null!;
     public Image marksTrack = null!;
@@ -68,12 +65,8 @@ public sealed class UISettingsView : UIView
         GameApplication.Event.Fire(this, setting);
     }
 
-    /// <summary>
-    /// Plays the game in <paramref name="language"/> from now on: its dictionary replaces the current one,
-    /// the choice is stored for later starts, and the texts here and on the screen beneath refresh once it
-    /// has arrived.
-    /// </summary>
-    public void ChooseLanguage(Language language) => GameApplication.Localization?.ChangeLanguage(language);
+    /// <summary>Opens the list of languages above this view, which stays open beneath it.</summary>
+    public void OpenLanguageList() => OpenView<UILanguageListView>();
 
     /// <summary>Replays the tutorial above this view, which stays open beneath it.</summary>
     public void ShowTutorial() => OpenView<UITutorialView>();
@@ -143,10 +136,14 @@ public sealed class UISettingsView : UIView
 
     private void ShowThemeChoice() => ShowChoice(themeButtons, Array.IndexOf(ThemeChoices, Theme.Stored));
 
+    /// <summary>The language being played, by the name its dictionary gives it, shrunk to fit its button when long.</summary>
     private void ShowLanguageChoice()
     {
-        var current = GameApplication.Localization?.Language ?? Constant.Localization.DefaultLanguage;
-        ShowChoice(languageButtons, Array.IndexOf(LanguageChoices, current));
+        var localization = GameApplication.Localization;
+        var current = localization?.Language ?? Constant.Localization.DefaultLanguage;
+        var name = localization?.OfferedLanguages.FirstOrDefault(o => o.Language == current).Name ?? current.ToString();
+        txtLanguage.Content = name;
+        txtLanguage.FontSize = TextFit.OneLineSize(name, SettingsViewTemplate.ChoiceLabelSize, SettingsViewTemplate.LanguageLabelWidth);
     }
 
     private void ShowTextScaleChoice() => ShowChoice(textScaleButtons, Array.IndexOf(ComfortSettings.TextScales, ComfortSettings.Current.BoardTextScale));

@@ -28,19 +28,22 @@ public class LanguageChoiceTests
 
     private static void Choose(HomeScene scene, UISettingsView view, Language language)
     {
-        scene.Tap(view.languageButtons[Array.IndexOf(UISettingsView.LanguageChoices, language)].Node);
+        scene.Tap(view.languageButton.Node);
+        scene.Tap(Row(Assert.IsType<UILanguageListView>(scene.TopView), language).Node);
         scene.Test.RunFrames(3);
     }
 
-    private static bool Filled(UISettingsView view, Language language) =>
-        view.languageButtons[Array.IndexOf(UISettingsView.LanguageChoices, language)].Node.GetComponent<Image>()!.Color == Palette.Accent;
+    private static Button Row(UILanguageListView list, Language language) => Assert.Single(list.rows, row => row.Language == language).Button;
+
+    // The settings name the language being played on the button that opens the list.
+    private static string Shown(UISettingsView view) => view.txtLanguage.Content;
 
     [Fact]
     public void ChoosingChineseOverTheHomeScreenChangesEveryTextAtOnceAndIsStored()
     {
         using var scene = HomeScene.Start(Today);
         var view = OpenSettings(scene, scene.Main!.Node.Find("Settings")!);
-        Assert.True(Filled(view, Language.English) && !Filled(view, Language.ChineseSimplified));
+        Assert.Equal("English", Shown(view));
         Assert.Equal("Settings", Title(view));
 
         Choose(scene, view, Language.ChineseSimplified);
@@ -48,7 +51,8 @@ public class LanguageChoiceTests
         Assert.Equal(Language.ChineseSimplified, GameApplication.Localization!.Language);
         Assert.Equal((int)Language.ChineseSimplified, StoredLanguage);
         Assert.Equal("设置", Title(view));
-        Assert.True(Filled(view, Language.ChineseSimplified) && !Filled(view, Language.English));
+        Assert.Equal("简体中文", Shown(view));
+        Assert.Same(view, scene.TopView);
         // Set by the home tab's code, not by its template.
         Assert.Equal("3月5日", scene.Main!.m_MainTabView.txtDate.Content);
         Assert.Equal("目标 500", scene.Main.m_MainTabView.txtGoal.Content);
@@ -76,6 +80,63 @@ public class LanguageChoiceTests
     }
 
     [Theory]
+    [InlineData(InputKey.Down, InputKey.Enter)]
+    [InlineData(InputKey.PadDown, InputKey.PadA)]
+    public void TheListOfLanguagesNamesEachInItsOwnLanguageAndIsWalkedAndChosenFromByKeysOrPad(InputKey down, InputKey press)
+    {
+        using var scene = HomeScene.Start(Today);
+        var view = OpenSettings(scene, scene.Main!.Node.Find("Settings")!);
+        var focus = view.Node.GetComponent<FrontViewKeys>()!.Focus;
+        for (var i = 0; i < 12 && focus.Focused != view.languageButton; i++)
+        {
+            scene.Press(down);
+        }
+
+        Assert.Same(view.languageButton, focus.Focused);
+        scene.Press(press);
+
+        var list = Assert.IsType<UILanguageListView>(scene.TopView);
+        Assert.Equal(["Deutsch", "English", "Español", "Français", "Português (Brasil)", "Русский", "简体中文"], list.rows.Select(row => Label(row.Button)));
+        Assert.Equal([Language.English], list.rows.Where(row => IsFilled(row.Button)).Select(row => row.Language));
+        var listFocus = list.Node.GetComponent<FrontViewKeys>()!.Focus;
+        Assert.Same(Row(list, Language.English), listFocus.Focused);
+
+        scene.Press(down);
+        Assert.Same(Row(list, Language.Spanish), listFocus.Focused);
+        scene.Press(press);
+        scene.Test.RunFrames(3);
+
+        Assert.Same(view, scene.TopView);
+        Assert.Equal(Language.Spanish, GameApplication.Localization!.Language);
+        Assert.Equal((int)Language.Spanish, StoredLanguage);
+        Assert.Equal("Ajustes", Title(view));
+        Assert.Equal("Español", Shown(view));
+
+        scene.Tap(view.languageButton.Node);
+        Assert.Equal([Language.Spanish], list.rows.Where(row => IsFilled(row.Button)).Select(row => row.Language));
+    }
+
+    [Fact]
+    public void BackOnTheListReturnsToTheSettingsWithTheLanguageAsItWas()
+    {
+        using var scene = HomeScene.Start(Today);
+        var view = OpenSettings(scene, scene.Main!.Node.Find("Settings")!);
+        scene.Tap(view.languageButton.Node);
+        Assert.IsType<UILanguageListView>(scene.TopView);
+
+        scene.PressBack();
+
+        Assert.Same(view, scene.TopView);
+        Assert.Equal(Language.English, GameApplication.Localization!.Language);
+        Assert.Equal(-1, StoredLanguage);
+    }
+
+    private static string Label(Button button) => button.Node.Find("Label")!.GetComponent<Text>()!.Content;
+
+    // The language being played is a filled pill; every other one is outlined.
+    private static bool IsFilled(Button button) => button.Node.GetComponent<Image>() is { Outline: 0f } pill && pill.Color == Palette.Accent;
+
+    [Theory]
     [InlineData("malformed")] // its first string parses, the next has no value
     [InlineData("missing")]
     [InlineData("no font")]
@@ -84,14 +145,9 @@ public class LanguageChoiceTests
         using var scene = StartupScene.Start(
             prepareAssets: assets =>
             {
-                var chinese = StartupScene.DictionaryFile(assets, "ChineseSimplified");
-                if (fault == "missing")
+                if (fault == "malformed")
                 {
-                    File.Delete(chinese);
-                }
-                else if (fault == "malformed")
-                {
-                    File.WriteAllText(chinese, """<Dictionaries><Dictionary Language="ChineseSimplified"><String Key="MonthText.1" Value="1月" /><String Key="Settings.Title" /></Dictionary></Dictionaries>""");
+                    File.WriteAllText(StartupScene.DictionaryFile(assets, "ChineseSimplified"), """<Dictionaries><Dictionary Language="ChineseSimplified"><String Key="MonthText.1" Value="1月" /><String Key="Settings.Title" /></Dictionary></Dictionaries>""");
                 }
             },
             canDraw: language => fault != "no font" || language != Language.ChineseSimplified);
@@ -101,7 +157,16 @@ public class LanguageChoiceTests
         scene.Test.RunFrames(3);
         var view = Assert.IsType<UISettingsView>(GameApplication.UI.GetUIGroup(UIManager.DefaultGroup)!.Top!.Logic);
 
-        scene.Test.Host.Tap(view.languageButtons[Array.IndexOf(UISettingsView.LanguageChoices, Language.ChineseSimplified)].Node);
+        scene.Test.Host.Tap(view.languageButton.Node);
+        scene.Test.RunFrames(3);
+        var list = Assert.IsType<UILanguageListView>(GameApplication.UI.GetUIGroup(UIManager.DefaultGroup)!.Top!.Logic);
+        if (fault == "missing")
+        {
+            // The file goes while the game runs, after the list of languages was taken.
+            File.Delete(StartupScene.DictionaryFile(scene.AssetsFolder, "ChineseSimplified"));
+        }
+
+        scene.Test.Host.Tap(Row(list, Language.ChineseSimplified).Node);
         scene.Test.RunFrames(5);
 
         Assert.Equal(Language.English, GameApplication.Localization!.Language);
@@ -109,7 +174,7 @@ public class LanguageChoiceTests
         Assert.Equal("January", GameApplication.Localization.GetString("MonthText.1"));
         Assert.DoesNotContain("月", main.m_MainTabView.txtDate.Content);
         Assert.Equal(-1, StoredLanguage);
-        Assert.True(Filled(view, Language.English) && !Filled(view, Language.ChineseSimplified));
+        Assert.Equal("English", Shown(view));
     }
 
     [Theory]
