@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Writes the font the game falls back to when the system has no font for Chinese (or none at all):
-# Noto Sans CJK SC, regular and bold, cut down to exactly the characters the game can draw (both
-# dictionaries, the Chinese written in the code, ASCII), into assets/Fonts/, with the font's licence.
+# Noto Sans CJK SC, regular and bold, cut down to exactly the characters the game can draw (every
+# dictionary: Latin accents and Cyrillic too; the Chinese written in the code, ASCII), into assets/Fonts/, with the font's licence.
 # The fonts are committed; run this again when a dictionary gains a character.
 # Needs fontconfig, fonts-noto-cjk and Debian's python3-fonttools (pyftsubset).
 set -euo pipefail
