@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velora.Platform.Framework;
 
 namespace Velora.Scripts.Localization;
@@ -8,5 +9,5 @@ public static class AssetUtils
     public static string GetDictionaryAsset(Language language) =>
         ShippedDictionaries.Packaged.Assets.TryGetValue(language, out var asset)
             ? asset
-            : ShippedDictionaries.Packaged.Assets.GetValueOrDefault(Constant.Localization.DefaultLanguage, string.Format(System.Globalization.CultureInfo.InvariantCulture, Constant.Localization.DictionaryAssetFormat, Constant.Localization.DefaultLanguage));
+            : string.Format(CultureInfo.InvariantCulture, Constant.Localization.DictionaryAssetFormat, Constant.Localization.DefaultLanguage);
 }

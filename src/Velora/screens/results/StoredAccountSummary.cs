@@ -16,7 +16,7 @@ public static class StoredAccountSummary
     public static string Write(Language? runLanguage, CultureInfo systemCulture, DateTime now)
     {
         var language = RuntimeLocalizationComponent.PreferredLanguage(runLanguage, LocalizationManager.LanguageOfCulture(systemCulture));
-        if (!Constant.Localization.SupportLanguages.ContainsKey(language))
+        if (!ShippedDictionaries.Packaged.Assets.ContainsKey(language))
         {
             language = Constant.Localization.DefaultLanguage;
         }
