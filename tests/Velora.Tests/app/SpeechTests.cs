@@ -108,12 +108,12 @@ public sealed class SpeechTests
         },
         {
             // a row of choices says its row's label and the one chosen; a language chosen says the screen again in its words
-            "settings", [InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Right, InputKey.Enter, InputKey.Left, InputKey.Enter],
+            "settings", [InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Enter, InputKey.Down, InputKey.Back],
             [
-                "Settings", "Close, button", "Sound, switch, on", "Language, English, button, selected", "Language, 中文, button",
-                "设置", "语言，中文，按钮，已选中", "语言，English，按钮", "Settings", "Language, English, button, selected",
+                "Settings", "Close, button", "Sound, switch, on", "Language, English, button",
+                "Language", "English, button", "Español, button", "Settings", "Language, English, button",
             ],
-            ["设置", "关闭，按钮", "声音，开关，开", "语言，English，按钮", "语言，中文，按钮，已选中", "语言，English，按钮", "Settings", "Language, English, button, selected"]
+            ["设置", "关闭，按钮", "声音，开关，开", "语言，简体中文，按钮", "语言", "简体中文，按钮", "设置", "语言，简体中文，按钮"]
         },
         {
             // the count-down is said at its start and at its end
@@ -153,7 +153,7 @@ public sealed class SpeechTests
             Assert.Equal(expected, speech.Phrases.ToArray());
             // The voice is the player's language: the one played, and at the end of the settings row English, chosen there.
             Assert.Equal(language == "en-US" ? "en" : "zh-Hans", speech.Spoken[0].CultureName);
-            Assert.Equal(language == "en-US" || setting == "settings" ? "en" : "zh-Hans", speech.Spoken[^1].CultureName);
+            Assert.Equal(language == "en-US" ? "en" : "zh-Hans", speech.Spoken[^1].CultureName);
         }
     }
 

@@ -29,6 +29,8 @@ public sealed class UILanguageListView : UIView
 
     private FrontViewKeys _keys = null!;
 
+    public override IReadOnlyList<string> SpokenTitle => [ScreenText.Get("Settings.Language")];
+
     /// <summary>The card's height for <paramref name="rowCount"/> rows below the title.</summary>
     public static float CardHeight(int rowCount) => FirstRowTop + (rowCount - 0.5f) * RowPitch + BottomMargin;
 

@@ -143,6 +143,7 @@ public sealed class UISettingsView : UIView
         var current = localization?.Language ?? Constant.Localization.DefaultLanguage;
         var name = localization?.OfferedLanguages.FirstOrDefault(o => o.Language == current).Name ?? current.ToString();
         txtLanguage.Content = name;
+        SpokenChoice.Mark(languageButton, chosen: false);
         txtLanguage.FontSize = TextFit.OneLineSize(name, SettingsViewTemplate.ChoiceLabelSize, SettingsViewTemplate.LanguageLabelWidth);
     }
 
