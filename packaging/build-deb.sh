@@ -35,7 +35,7 @@ Section: games
 Priority: optional
 Depends: libc6 (>= $glibc), libgl1, libglx-mesa0 | libglx-vendor, libx11-6, libxcursor1, libxrandr2, libxinerama1, libxi6, fontconfig, libicu72 | libicu70 | libicu71 | libicu73 | libicu74 | libicu75 | libicu76
 Recommends: libgl1-mesa-dri, libasound2 | libasound2t64, fonts-dejavu-core, libssl3 | libssl3t64
-Suggests: fonts-noto-cjk
+Suggests: fonts-noto-cjk, speech-dispatcher | espeak-ng
 Description: number puzzle: pair equal digits or digits that add up to ten
  A single-player number puzzle. The board is a grid of digits nine cells wide
  that grows downwards. Clear two cells when their digits are equal or add up to
