@@ -70,9 +70,20 @@ public static class SystemVoice
             return null;
         }
 
-        TovanLog.Info($"speech: the voice is {choice.Kind} ({choice.Program}{(choice.WavesFolder is { } folder ? ", writing waves to " + folder : string.Empty)})");
+        TovanLog.Info($"speech: the voice is {Name(choice.Kind)} ({choice.Program}{(choice.WavesFolder is { } folder ? ", writing waves to " + folder : string.Empty)})");
         return Open(choice);
     }
+
+    /// <summary>The voice as the log names it.</summary>
+    public static string Name(Kind kind) => kind switch
+    {
+        Kind.SpeechDispatcher => "speech-dispatcher",
+        Kind.EspeakNg => "espeak-ng",
+        Kind.EspeakNgWaves => "espeak-ng into wave files",
+        Kind.Say => "macOS's say",
+        Kind.Sapi => "SAPI",
+        _ => "none",
+    };
 
     public static ISpeechEngine? Open(Choice choice) => choice.Kind switch
     {

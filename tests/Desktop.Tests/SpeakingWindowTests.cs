@@ -21,7 +21,7 @@ public sealed class SpeakingWindowTests(XDisplay x) : IClassFixture<XDisplay>, I
     {
         DesktopTests.WriteReturningPlayer(_data.Path);
         using var game = GameWindow.OpenWith(_x, _data.Path, 40, start => start.Environment[SystemVoice.WavesVariable] = Waves, "--speak");
-        Assert.Contains("speech: the voice is EspeakNgWaves", game.Process.Output);
+        Assert.Contains("speech: the voice is espeak-ng into wave files", game.Process.Output);
 
         // The settings open with their ring on the close button, and their title is said; once it has
         // been, one key down moves the ring to the sound switch, which is said in a wave of its own.
