@@ -4,6 +4,7 @@ using Velora.Platform.Headless;
 using Velora.Platform.Sdks.Ads;
 using Velora.Platform.Sdks.Consent;
 using Velora.Scripts.Screens;
+using Velora.Scripts.UI;
 using Velora.Tests.Screens.Game;
 using Velora.Tests.Screens.Main;
 
@@ -289,5 +290,40 @@ public sealed class SpeechTests
                 ("cleared", I), ("1 point", Q), ("hint: row 1, column 1, four; and row 2, column 1, six", Q),
             ],
             speech.Spoken.Select(p => (p.Phrase, p.Mode)).ToArray());
+    }
+
+    public static TheoryData<string> WalkedViews => new(ScreenWalk.Views());
+
+    /// <summary>
+    /// Every control that can be pressed on every screen, dialog, test ad and the consent form has a name the
+    /// focus says before its role; the cells of a board or a calendar are said by their region instead.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WalkedViews))]
+    public void Every_control_on_every_view_has_a_name_to_say(string view)
+    {
+        using var scene = ScreenWalk.Open(view);
+        var controls = scene.Test.Host.Root.GetComponentsInChildren<IFocusable>()
+            .Where(c => c.CanPress && ((Component)c).Node.ActiveInHierarchy && !InRegion(((Component)c).Node))
+            .ToList();
+        var roles = new[] { "button", "tab", "switch" };
+        Assert.All(controls, control =>
+        {
+            var said = ControlSpeech.Describe(control);
+            Assert.False(said.Length == 0 || roles.Any(role => said == role || said.StartsWith(role + ",", StringComparison.Ordinal)), $"{((Component)control).Node.Name} says \"{said}\"");
+        });
+    }
+
+    private static bool InRegion(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.Components.Any(c => c is IFocusRegion))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
