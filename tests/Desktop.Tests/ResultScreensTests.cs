@@ -48,10 +48,41 @@ public sealed class ResultScreensTests : IClassFixture<XDisplay>, IDisposable
     }
 
     [DisplayFact]
+    public void EachResultsCopyButtonPutsItsSummaryOnTheWindowSystemsClipboard()
+    {
+        var today = DateTime.Now;
+        WriteAccount(today, score: 10, classic: true);
+        using var game = GameWindow.Open(_x, Data, 30, "--lang", "en");
+
+        game.Click(540, PlayScreensTests.ContinueFromTop, 1.5);
+        PlayLastPair(game);
+        game.Click(540, 1370, 0.5);
+        game.Shoot("game-result-copied");
+        var classic = game.WaitForAccount(a => a.GetProperty("HighestScore").GetInt32() > 9).GetProperty("HighestScore").GetInt32();
+        Assert.Equal($"Velora · Classic\nScore {classic} · Stage 1\nNo streak yet", Clipboard());
+
+        game.Click(540, 1700, 1.2);
+        game.Click(670, 944, 1.5);
+        PlayLastPair(game);
+        Tools.Wait(2);
+        game.Click(540, 1310, 0.5);
+        game.Shoot("daily-result-copied");
+        var date = today.ToString("D", CultureInfo.GetCultureInfo("en"));
+        // The day's score is the game's to count (the headless tests hold it); what is shared around it is held here.
+        Assert.Matches($"^Velora · Daily challenge · {date}\nScore [1-9][0-9]* / {Goal(today)} · No trophy yet\nStage 1 · No streak yet$", Clipboard());
+        Assert.Equal(0, game.End());
+    }
+
+    /// <summary>What a paste would give now: the clipboard selection, as its owner (the game's window) serves it.</summary>
+    private string Clipboard() => _x.Run("xclip", "-o", "-selection", "clipboard").Replace("\r\n", "\n", StringComparison.Ordinal);
+
+    private static int Goal(DateTime day) => new[] { 400, 450, 500, 550, 600, 650, 700 }[CultureInfo.InvariantCulture.Calendar.GetDayOfYear(day) % 7];
+
+    [DisplayFact]
     public void ADailyGameAtItsGoalIsStoredCompletedAndItsTrophyFliesToTheCalendar()
     {
         var today = DateTime.Now;
-        var goal = new[] { 400, 450, 500, 550, 600, 650, 700 }[CultureInfo.InvariantCulture.Calendar.GetDayOfYear(today) % 7];
+        var goal = Goal(today);
         WriteAccount(today, score: goal - 1, classic: false);
         using var game = GameWindow.Open(_x, Data, 20);
 

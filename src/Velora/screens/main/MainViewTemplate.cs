@@ -16,10 +16,9 @@ public static class MainViewTemplate
     public const float TabBarHeight = 180f;
     public static readonly Vector2 PlayButtonSize = new(720f, 150f);
 
-    /// <summary>The streak pill under the card's calendar page: its text's size, and the room its ends leave.</summary>
-    public const float StreakTextSize = 34f;
-    public const float StreakPadding = 40f;
-    public static readonly Vector2 StreakSize = new(290f, 64f);
+    /// <summary>The streak pill under the card's calendar page, from the card's left edge to the play button, and its text's size.</summary>
+    public const float StreakTextSize = 38f;
+    public static readonly Vector2 StreakSize = new(320f, 76f);
     public static readonly Vector2 DayProgressSize = new(440f, 14f);
     public static readonly Color TabOff = Palette.TabOff;
     private const Constant.Audio.AudioID StartPlay = Constant.Audio.AudioID.StartPlay;
@@ -117,7 +116,7 @@ public static class MainViewTemplate
         home.imgDayProgress.FillAmount = 0f;
         home.imgDayProgress.RaycastTarget = false;
 
-        var streak = Widgets.AtTop(card, "Streak", 357f, StreakSize, -305f);
+        var streak = Widgets.AtTop(card, "Streak", 360f, StreakSize, -300f);
         Widgets.Fill(streak, Palette.Page, StreakSize.Y / 2f).RaycastTarget = false;
         home.txtStreak = Widgets.Label(Widgets.Stretch(streak, "Text"), string.Empty, StreakTextSize, Palette.AccentText, bold: true);
         streak.AddComponent<CanvasGroup>();

@@ -167,7 +167,6 @@ public sealed class UIHomeMainTabView : UGuiComponent
     {
         objStreak.SetActive(streak > 0);
         txtStreak.Content = ResultSummary.Streak(SummaryWords.OfGame, streak);
-        txtStreak.FontSize = TextFit.OneLineSize(txtStreak.Content, MainViewTemplate.StreakTextSize, objStreak.SizeDelta.X - MainViewTemplate.StreakPadding);
     }
 
     /// <summary>"Goal 450" for a day not played yet, else "Score 120 / 450", over a bar filled to the share reached.</summary>
