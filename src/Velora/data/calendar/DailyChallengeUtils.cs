@@ -27,9 +27,13 @@ public static class DailyChallengeUtils
     /// The first month the calendar offers: <paramref name="minMonthCount"/> months up to and including
     /// this one, or the month the account was created when that is earlier.
     /// </summary>
-    public static YearMonth GetChallengeStartMonth(AccountData accountData, int minMonthCount)
+    public static YearMonth GetChallengeStartMonth(AccountData accountData, int minMonthCount) =>
+        GetChallengeStartMonth(accountData, minMonthCount, WallClock.Now);
+
+    /// <summary>The first month the calendar offers when the clock reads <paramref name="now"/>.</summary>
+    public static YearMonth GetChallengeStartMonth(AccountData accountData, int minMonthCount, DateTime now)
     {
-        var start = new YearMonth(WallClock.Now);
+        var start = new YearMonth(now);
         for (var i = 1; i < minMonthCount; i++)
         {
             start.MinusMonth();
