@@ -32,6 +32,7 @@ public sealed class RaylibPads : IPadSource
         InputKey.PadY => GamepadButton.RightFaceUp,
         InputKey.PadLeftShoulder => GamepadButton.LeftTrigger1,
         InputKey.PadRightShoulder => GamepadButton.RightTrigger1,
+        InputKey.PadView => GamepadButton.MiddleLeft,
         _ => GamepadButton.Unknown,
     };
 }

@@ -62,4 +62,7 @@ public enum InputKey
     PadY,
     PadLeftShoulder,
     PadRightShoulder,
+
+    /// <summary>The small button left of the pad's centre (View, Select, Share, minus).</summary>
+    PadView,
 }

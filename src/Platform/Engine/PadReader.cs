@@ -35,7 +35,7 @@ public sealed class PadReader(IPadSource source)
 
     private static readonly InputKey[] Directions = [InputKey.PadUp, InputKey.PadDown, InputKey.PadLeft, InputKey.PadRight];
     private static readonly InputKey[] Buttons =
-        [InputKey.PadA, InputKey.PadB, InputKey.PadX, InputKey.PadY, InputKey.PadLeftShoulder, InputKey.PadRightShoulder];
+        [InputKey.PadA, InputKey.PadB, InputKey.PadX, InputKey.PadY, InputKey.PadLeftShoulder, InputKey.PadRightShoulder, InputKey.PadView];
 
     private readonly Slot?[] _slots = new Slot?[Slots];
 

@@ -19,6 +19,7 @@ public static class GameScreens
         (typeof(UIAwardView), UIAwardView.TemplateAsset, AwardViewTemplate.Build),
         (typeof(UISettingsView), UISettingsView.TemplateAsset, SettingsViewTemplate.Build),
         (typeof(UILanguageListView), UILanguageListView.TemplateAsset, LanguageListViewTemplate.Build),
+        (typeof(UIStatisticsView), UIStatisticsView.TemplateAsset, StatisticsViewTemplate.Build),
         (typeof(UITutorialView), UITutorialView.TemplateAsset, TutorialViewTemplate.Build),
         (typeof(UIGameResult), UIGameResult.TemplateAsset, GameResultViewTemplate.Build),
         (typeof(UIDailyChallengeResultView), UIDailyChallengeResultView.TemplateAsset, DailyChallengeResultViewTemplate.Build),

@@ -25,6 +25,7 @@ public sealed class KeysHelpDialog : TovanFloatDialog
         ("KeysHelp.Hint", [GameAction.Hint]),
         ("KeysHelp.AddNumbers", [GameAction.AddNumbers]),
         ("KeysHelp.Months", [GameAction.PreviousMonth, GameAction.NextMonth]),
+        ("KeysHelp.Statistics", [GameAction.Statistics]),
         ("KeysHelp.Help", [GameAction.Help]),
         ("KeysHelp.Repeat", [GameAction.Repeat]),
         ("KeysHelp.Status", [GameAction.SayStatus]),
@@ -104,6 +105,7 @@ public sealed class KeysHelpDialog : TovanFloatDialog
         InputKey.PadY => "Y",
         InputKey.PadLeftShoulder => "LB",
         InputKey.PadRightShoulder => "RB",
+        InputKey.PadView => "View",
         _ => key.ToString(),
     };
 }

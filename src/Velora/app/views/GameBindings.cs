@@ -37,6 +37,9 @@ public enum GameAction
 
     /// <summary>Reads the row the board's focus is on.</summary>
     ReadRow,
+
+    /// <summary>Opens the player's statistics from the home screen, or closes them again.</summary>
+    Statistics,
 }
 
 /// <summary>
@@ -64,6 +67,7 @@ public static class GameBindings
         (InputKey.R, GameAction.Repeat),
         (InputKey.S, GameAction.SayStatus),
         (InputKey.L, GameAction.ReadRow),
+        (InputKey.T, GameAction.Statistics), (InputKey.PadView, GameAction.Statistics),
     ];
 
     private static readonly FrozenDictionary<InputKey, GameAction> Actions = Table.ToFrozenDictionary(r => r.Key, r => r.Action);

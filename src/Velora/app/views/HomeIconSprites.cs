@@ -20,6 +20,7 @@ public static class HomeIconSprites
     public const string Marks = "Velora/Icons/Marks";
     public const string Motion = "Velora/Icons/Motion";
     public const string Speak = "Velora/Icons/Speak";
+    public const string Chart = "Velora/Icons/Chart";
 
     public static void RegisterAll(SpriteRegistry sprites)
     {
@@ -77,6 +78,14 @@ public static class HomeIconSprites
             SpriteShape.Box(0.68f, 0.5f, 0.07f, 0.18f, Color.White, 0.5f),
             SpriteShape.Box(0.8f, 0.42f, 0.07f, 0.34f, Color.White, 0.5f),
             SpriteShape.Box(0.92f, 0.34f, 0.07f, 0.5f, Color.White, 0.5f),
+        ]));
+        // Three bars rising on a baseline: the statistics.
+        sprites.Register(new Sprite(Chart,
+        [
+            SpriteShape.Box(0.08f, 0.08f, 0.84f, 0.07f, Color.White, 0.5f),
+            SpriteShape.Box(0.14f, 0.2f, 0.18f, 0.3f, Color.White, 0.25f),
+            SpriteShape.Box(0.41f, 0.2f, 0.18f, 0.5f, Color.White, 0.25f),
+            SpriteShape.Box(0.68f, 0.2f, 0.18f, 0.7f, Color.White, 0.25f),
         ]));
         sprites.Register(new Sprite(Sparkle,
         [

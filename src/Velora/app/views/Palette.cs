@@ -49,6 +49,10 @@ public static class Palette
     public static readonly Color StarOn = Token(nameof(StarOn), "#B88400", "#E8AE2E");
     public static readonly Color StarOff = Token(nameof(StarOff), "#8E93A6", "#767A8C");
 
+    /// <summary>The statistics' plots: a bar, and the highest one, each 3:1 on the card.</summary>
+    public static readonly Color PlotBar = Token(nameof(PlotBar), "#2E8F8B", "#51C5C1");
+    public static readonly Color PlotBest = Token(nameof(PlotBest), "#A87800", "#E8AE2E");
+
     // The calendar.
     public static readonly Color CompletedDay = Token(nameof(CompletedDay), "#FCE6A8", "#5E4A1A");
     public static readonly Color SelectedTrack = Token(nameof(SelectedTrack), "#2E8F8B", "#2E8F8B");

@@ -7,7 +7,7 @@ using Velora.Scripts.UI;
 namespace Velora.Scripts.Screens;
 
 /// <summary>
-/// The home screen's look, from the top: the awards and settings buttons, the wordmark with the best
+/// The home screen's look, from the top: the awards, statistics and settings buttons, the wordmark with the best
 /// score, today's challenge card, the classic play buttons, and the tab bar at the bottom. The daily tab
 /// takes the place of the home tab's content when its tab is focused.
 /// </summary>
@@ -55,9 +55,20 @@ public static class MainViewTemplate
     {
         RoundIconButton(root, "Awards", 100f, -440f, IconSprites.Trophy, Palette.Gold).AddListener(main.OpenAwardPanel);
         RoundIconButton(root, "Settings", 100f, 440f, IconSprites.Settings, Palette.SecondaryText).AddListener(main.OpenSettings);
+        AddStatisticsButton(root).AddListener(main.OpenStatistics);
         main.uiGiftIcon = UIGiftIcon.AttachTo(root);
         main.uiGiftIcon.Node.AnchorMin = main.uiGiftIcon.Node.AnchorMax = new Vector2(0.5f, 1f);
         main.uiGiftIcon.Node.AnchoredPosition = new Vector2(290f, -100f);
+    }
+
+    /// <summary>A white pill beside the awards: a chart and its name, so the way to the statistics says what it is.</summary>
+    private static Button AddStatisticsButton(Node root)
+    {
+        var node = Widgets.AtTop(root, "Statistics", 100f, new Vector2(280f, 120f), -220f);
+        Widgets.Fill(node, Palette.Card, 60f);
+        IconSprites.Icon(Widgets.AtTop(node, "Icon", 60f, new Vector2(60f, 60f), -92f), HomeIconSprites.Chart, Palette.AccentText).RaycastTarget = false;
+        Widgets.LocalizedLabel(Widgets.AtTop(node, "Label", 60f, new Vector2(176f, 60f), 36f), "Statistics.Button", 36f, Palette.AccentText, bold: true);
+        return Widgets.ClickButton(node);
     }
 
     private static void BuildHomeTab(UIMain main, Node tab)

@@ -81,6 +81,8 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
 
     public void OpenSettings() => OpenView<UISettingsView>();
 
+    public void OpenStatistics() => OpenView<UIStatisticsView>();
+
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
@@ -160,7 +162,17 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         AdLogicManager.Instance.ShowQuit();
     }
 
-    private bool OnPlayKey(GameAction action) => m_TabBtnDailyChallenge.isFocus && _challengeView.HandleAction(action);
+    /// <summary>The statistics key opens the statistics from either tab; the calendar's keys work on the daily tab.</summary>
+    private bool OnPlayKey(GameAction action)
+    {
+        if (action == GameAction.Statistics)
+        {
+            OpenStatistics();
+            return true;
+        }
+
+        return m_TabBtnDailyChallenge.isFocus && _challengeView.HandleAction(action);
+    }
 
     /// <summary>The home card's streak catches up with the account's, raised in sight once the home tab is in front.</summary>
     private void PresentStreak() => m_MainTabView.PresentStreak(inSight: m_TabBtnMain.isFocus);
