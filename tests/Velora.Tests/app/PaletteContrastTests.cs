@@ -55,6 +55,10 @@ public class PaletteContrastTests
     [Theory]
     [InlineData(nameof(Palette.StarOff), nameof(Palette.Card))]
     [InlineData(nameof(Palette.StarOn), nameof(Palette.Card))]
+    [InlineData(nameof(Palette.PlotBar), nameof(Palette.Card))]     // the statistics' bars, their axes and the highest bar's frame
+    [InlineData(nameof(Palette.PlotBest), nameof(Palette.Card))]
+    [InlineData(nameof(Palette.SecondaryText), nameof(Palette.Card))]
+    [InlineData(nameof(Palette.Ink), nameof(Palette.Card))]
     public void A_controls_mark_stands_out_from_its_surface_in_both_schemes(string mark, string surface)
     {
         foreach (var scheme in Enum.GetValues<ColorScheme>())

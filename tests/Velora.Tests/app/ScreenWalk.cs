@@ -38,6 +38,12 @@ public static class ScreenWalk
         ["tutorial, step 5"] = scene => OpenTutorial(scene).ShowStep(5),
         ["tutorial, step 6"] = scene => OpenTutorial(scene).ShowStep(6),
         ["awards"] = scene => scene.Main!.OpenAwardPanel(),
+        ["statistics"] = scene =>
+        {
+            scene.User.RaiseRecords(Today.AddDays(-3), 1240);
+            scene.User.RaiseRecords(Today, 300);
+            scene.Main!.OpenStatistics();
+        },
         ["quit question"] = scene => scene.PressBack(),
         ["new game question"] = scene => scene.Tap(scene.Main!.m_MainTabView.playButtons[UIHomeMainTabView.NewGameBesideContinue]),
         ["game with a selection and a hint"] = scene =>

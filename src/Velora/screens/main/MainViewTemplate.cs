@@ -55,19 +55,27 @@ public static class MainViewTemplate
     {
         RoundIconButton(root, "Awards", 100f, -440f, IconSprites.Trophy, Palette.Gold).AddListener(main.OpenAwardPanel);
         RoundIconButton(root, "Settings", 100f, 440f, IconSprites.Settings, Palette.SecondaryText).AddListener(main.OpenSettings);
-        AddStatisticsButton(root).AddListener(main.OpenStatistics);
+        AddStatisticsButton(main, root).AddListener(main.OpenStatistics);
         main.uiGiftIcon = UIGiftIcon.AttachTo(root);
         main.uiGiftIcon.Node.AnchorMin = main.uiGiftIcon.Node.AnchorMax = new Vector2(0.5f, 1f);
         main.uiGiftIcon.Node.AnchoredPosition = new Vector2(290f, -100f);
     }
 
-    /// <summary>A white pill beside the awards: a chart and its name, so the way to the statistics says what it is.</summary>
-    private static Button AddStatisticsButton(Node root)
+    /// <summary>
+    /// A white pill beside the awards, as wide as its chart and its name, so the way to the statistics says
+    /// what it is; its left edge stays put whatever the name's length.
+    /// </summary>
+    private static Button AddStatisticsButton(UIMain main, Node root)
     {
-        var node = Widgets.AtTop(root, "Statistics", 100f, new Vector2(280f, 120f), -220f);
+        var node = Widgets.AtTop(root, "Statistics", 100f, new Vector2(280f, 120f), -360f);
+        node.Pivot = new Vector2(0f, 0.5f);
         Widgets.Fill(node, Palette.Card, 60f);
-        IconSprites.Icon(Widgets.AtTop(node, "Icon", 60f, new Vector2(60f, 60f), -92f), HomeIconSprites.Chart, Palette.AccentText).RaycastTarget = false;
-        Widgets.LocalizedLabel(Widgets.AtTop(node, "Label", 60f, new Vector2(176f, 60f), 36f), "Statistics.Button", 36f, Palette.AccentText, bold: true);
+        var row = node.AddComponent<FitContentRow>();
+        row.Padding = 34f;
+        row.Spacing = 14f;
+        IconSprites.Icon(node.AddChild(new Node("Icon") { SizeDelta = new Vector2(60f, 60f) }), HomeIconSprites.Chart, Palette.AccentText).RaycastTarget = false;
+        Widgets.LocalizedLabel(node.AddChild(new Node("Label") { SizeDelta = new Vector2(100f, 60f) }), "Statistics.Button", 36f, Palette.AccentText, bold: true);
+        main.rectStatisticsButton = node;
         return Widgets.ClickButton(node);
     }
 

@@ -40,6 +40,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     public Node objBestScore = null!;
     public Text txtBestScore = null!;
     public Node rectBestScoreContainer = null!;
+    public Node rectStatisticsButton = null!;
     public UIGiftIcon uiGiftIcon = null!;
 
     private ButtonFocus _focus = null!;
@@ -105,6 +106,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
         ApplyViewData();
         PresentStreak();
         UpdateBestScore();
+        FitAfterFrame(rectStatisticsButton).Forget("statistics button");
         OpenTutorialUntilCompleted();
         uiGiftIcon.ShowAdIcon();
         _ratingDue = true;
@@ -122,6 +124,7 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
     {
         m_MainTabView.OnOpen();
         _challengeView.RefreshTexts();
+        FitAfterFrame(rectStatisticsButton).Forget("statistics button");
     }
 
     /// <summary>The card's sparkles rest while anything lies over the screen; an opening starts them again, since a screen closed while covered is not revealed.</summary>
@@ -187,14 +190,14 @@ public sealed class UIMain : UIView<UIMain.MainViewData>
 
         txtBestScore.Content = ScreenText.Score(user.HighestScore);
         objBestScore.SetActive(true);
-        RebuildBestScoreLine().Forget("best score line");
+        FitAfterFrame(rectBestScoreContainer).Forget("best score line");
     }
 
-    /// <summary>The line is sized to its new text once the frame that set it is over.</summary>
-    private async Task RebuildBestScoreLine()
+    /// <summary>A row that fits its texts is sized to their new content once the frame that set it is over.</summary>
+    private static async Task FitAfterFrame(Node row)
     {
         await Wait.EndOfFrame();
-        rectBestScoreContainer.ForceLayoutRebuild();
+        row.ForceLayoutRebuild();
     }
 
     private void OpenTutorialUntilCompleted()

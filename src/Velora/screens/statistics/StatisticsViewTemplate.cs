@@ -84,8 +84,8 @@ public static class StatisticsViewTemplate
         plot.barsHeight = BarsHeight;
         Line(node, "Axis", AxisX, BaselineY, new Vector2(LineWidth, BarsHeight + 10f));
         Line(node, "Baseline", (AxisX + BarsRight) / 2f, BaselineY - LineWidth, new Vector2(BarsRight - AxisX, LineWidth));
-        plot.txtTop = AxisText(node, "Top", AxisX - 60f, BaselineY + BarsHeight - 20f, 110f, TextAlign.Right);
-        AxisText(node, "Zero", AxisX - 60f, BaselineY - 20f, 110f, TextAlign.Right).Content = "0";
+        plot.txtTop = AxisText(node, "Top", AxisX - 66f, BaselineY + BarsHeight - 20f, 110f, TextAlign.Right);
+        AxisText(node, "Zero", AxisX - 66f, BaselineY - 20f, 110f, TextAlign.Right).Content = "0";
 
         var slot = (BarsRight - BarsLeft) / count;
         plot.bars = new Node[count];
