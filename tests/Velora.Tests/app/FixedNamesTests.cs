@@ -81,6 +81,7 @@ public sealed class FixedNamesTests
                 [typeof(UIAwardView)] = "Assets/Velora/UI/AwardView.prefab",
                 [typeof(UISettingsView)] = "Assets/Velora/UI/SettingsView.prefab",
                 [typeof(UILanguageListView)] = "Assets/Velora/UI/LanguageListView.prefab",
+                [typeof(UIStatisticsView)] = "Assets/Velora/UI/StatisticsView.prefab",
                 [typeof(UIGameResult)] = "Assets/Velora/UI/GameResultView.prefab",
                 [typeof(UITutorialView)] = "Assets/Velora/UI/TutorialView.prefab",
                 [typeof(UITutorialCompletedView)] = "Assets/Velora/UI/TutorialCompletedView.prefab",

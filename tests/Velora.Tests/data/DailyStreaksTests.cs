@@ -1,27 +1,13 @@
-using System.Globalization;
 using Velora.Scripts.Data;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Data;
 
 public sealed class DailyStreaksTests
 {
-    private static DateTime At(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture);
+    private static DateTime At(string text) => ChallengeHistory.At(text);
 
-    /// <summary>
-    /// An account whose history is blank-separated days: a day alone reached its goal, a day with "?" was played
-    /// without reaching it.
-    /// </summary>
-    private static AccountData History(string history, string createdAt)
-    {
-        var account = new AccountData { CreatedAt = DateTime.SpecifyKind(At(createdAt), DateTimeKind.Local) };
-        foreach (var entry in history.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var played = entry.EndsWith('?');
-            account.DailyChallengeData[At(entry.TrimEnd('?'))] = new AccountData.DailyChallengeState { Score = 300, Completed = !played };
-        }
-
-        return account;
-    }
+    private static AccountData History(string history, string createdAt) => ChallengeHistory.Of(history, createdAt);
 
     [Theory]
     // an empty account, and one that only ever played without completing

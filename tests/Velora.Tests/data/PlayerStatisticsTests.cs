@@ -1,31 +1,14 @@
 using System.Globalization;
 using Velora.Scripts.Data;
+using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Data;
 
 public sealed class PlayerStatisticsTests
 {
-    private static DateTime At(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture);
+    private static DateTime At(string text) => ChallengeHistory.At(text);
 
-    /// <summary>
-    /// An account created at <paramref name="createdAt"/> whose daily history is blank-separated days or
-    /// inclusive ranges ("2024-02-01..2024-02-29"), each completed, or played short of its goal with a "?".
-    /// </summary>
-    private static AccountData History(string history, string createdAt)
-    {
-        var account = new AccountData { CreatedAt = DateTime.SpecifyKind(At(createdAt), DateTimeKind.Local) };
-        foreach (var entry in history.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var completed = !entry.EndsWith('?');
-            var range = entry.TrimEnd('?').Split("..");
-            for (var day = At(range[0]); day <= At(range[^1]); day = day.AddDays(1))
-            {
-                account.DailyChallengeData[day] = new AccountData.DailyChallengeState { Score = 500, Completed = completed };
-            }
-        }
-
-        return account;
-    }
+    private static AccountData History(string history, string createdAt) => ChallengeHistory.Of(history, createdAt);
 
     /// <summary>The twelve months' shares as text, oldest first: a percentage, or "-" for a month the calendar did not offer.</summary>
     private static string Shares(PlayerStatistics statistics) =>

@@ -24,11 +24,7 @@ public static class AwardViewTemplate
 
     public static Node Build()
     {
-        var root = Widgets.Filling("UIAwardView");
-        Widgets.Fill(root, Palette.Page);
-        var view = root.AddComponent<UIAwardView>();
-        MainViewTemplate.RoundIconButton(root, "Back", 100f, -440f, HomeIconSprites.ChevronLeft, Palette.Ink).AddListener(view.Close);
-        Widgets.LocalizedLabel(Widgets.AtTop(root, "Title", 100f, new Vector2(640f, 100f)), "Awards.Title", 64f, Palette.Ink, bold: true);
+        var (root, view) = MainViewTemplate.TitledPage<UIAwardView>("UIAwardView", "Awards.Title");
 
         var area = Widgets.Stretch(root, "Scroll");
         area.SizeDelta = new Vector2(0f, -TopBarHeight);

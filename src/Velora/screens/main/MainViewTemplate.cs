@@ -51,6 +51,18 @@ public static class MainViewTemplate
         return Widgets.ClickButton(node);
     }
 
+    /// <summary>A screen over the home screen: the page, the view, a back button that closes it and the title of <paramref name="titleKey"/> at the top.</summary>
+    public static (Node Root, T View) TitledPage<T>(string name, string titleKey)
+        where T : UIView, new()
+    {
+        var root = Widgets.Filling(name);
+        Widgets.Fill(root, Palette.Page);
+        var view = root.AddComponent<T>();
+        RoundIconButton(root, "Back", 100f, -440f, HomeIconSprites.ChevronLeft, Palette.Ink).AddListener(view.Close);
+        Widgets.LocalizedLabel(Widgets.AtTop(root, "Title", 100f, new Vector2(640f, 100f)), titleKey, 64f, Palette.Ink, bold: true);
+        return (root, view);
+    }
+
     private static void AddTopBar(UIMain main, Node root)
     {
         RoundIconButton(root, "Awards", 100f, -440f, IconSprites.Trophy, Palette.Gold).AddListener(main.OpenAwardPanel);

@@ -41,11 +41,7 @@ public static class StatisticsViewTemplate
 
     public static Node Build()
     {
-        var root = Widgets.Filling("UIStatisticsView");
-        Widgets.Fill(root, Palette.Page);
-        var view = root.AddComponent<UIStatisticsView>();
-        MainViewTemplate.RoundIconButton(root, "Back", 100f, -440f, HomeIconSprites.ChevronLeft, Palette.Ink).AddListener(view.Close);
-        Widgets.LocalizedLabel(Widgets.AtTop(root, "Title", 100f, new Vector2(640f, 100f)), "Statistics.Title", 64f, Palette.Ink, bold: true);
+        var (root, view) = MainViewTemplate.TitledPage<UIStatisticsView>("UIStatisticsView", "Statistics.Title");
 
         var classic = Section(root, "Classic", ClassicFromTop, "Statistics.Classic", ClassicRowKeys, out view.classicValues);
         view.recentPlot = Plot(classic, "RecentPlot", PlayerStatistics.RecentDayCount, [0, PlayerStatistics.RecentDayCount - 1], "Statistics.RecentCaption", out view.recentLabels);
