@@ -12,9 +12,9 @@ namespace Velora.Scripts.Screens;
 public static class StatisticsViewTemplate
 {
     public const float CardWidth = 1000f;
-    public const float CardHeight = 750f;
-    public const float ClassicFromTop = 595f;
-    public const float DailyFromTop = 1365f;
+    public const float CardHeight = 770f;
+    public const float ClassicFromTop = 605f;
+    public const float DailyFromTop = 1395f;
     public const int RowCount = 5;
 
     private const float Inner = 920f;
@@ -22,7 +22,7 @@ public static class StatisticsViewTemplate
     private const float FirstRowFromTop = 118f;
     private static readonly Vector2 PlotSize = new(Inner, 300f);
     private const float PlotFromTop = 550f;
-    private const float CaptionFromTop = 722f;
+    private const float CaptionFromTop = 732f;
 
     // Inside a plot, from its bottom left: the baseline, the bars' span and the tallest bar.
     private const float AxisX = 100f;
@@ -113,7 +113,7 @@ public static class StatisticsViewTemplate
         frame.RaycastTarget = false;
         plot.txtBest = Widgets.Label(Place(node, "Best", 0f, 0f, new Vector2(220f, 44f)), string.Empty, 34f, Palette.Ink, bold: true);
         plot.txtEmpty = Widgets.Label(Place(node, "Empty", (BarsLeft + BarsRight) / 2f, BaselineY + (BarsHeight / 2f) - 25f, new Vector2(BarsRight - BarsLeft, 50f)), string.Empty, 34f, Palette.SecondaryText);
-        Widgets.LocalizedLabel(Widgets.AtTop(card, name + "Caption", CaptionFromTop, new Vector2(Inner, 44f)), captionKey, 32f, Palette.SecondaryText);
+        Widgets.LocalizedLabel(Widgets.AtTop(card, name + "Caption", CaptionFromTop, new Vector2(Inner, 76f)), captionKey, 32f, Palette.SecondaryText).Wrap = true;
         return plot;
     }
 
