@@ -76,10 +76,11 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
         using var game = GameWindow.Open(_x, _data.Path, 60);
 
         var home = game.Shoot("keys-home", settleSeconds: 0.8);
-        // The ring starts on New game; up is the card's Play, and up again the settings button.
+        // The ring starts on New game; up is the card's Play, up again the statistics, and right of them the settings button.
         game.Key("Down");
         game.Key("Up");
         game.Key("Up");
+        game.Key("Right");
         var ring = game.Shoot("keys-home-ring", settleSeconds: 0.8);
         // The settings open with their ring on the close button: one key down is the sound switch.
         game.Key("Return");
