@@ -8,9 +8,9 @@ namespace Velora.Scripts.Screens;
 /// A bar plot the game draws itself: bars standing on a baseline beside a vertical axis that names the top of
 /// its scale, an entry without a value left as a gap, and the highest bar in a colour of its own with its value
 /// over it (with the colour-blind marks on, also a frame round it, so it stands out without its colour). It is
-/// one stop of the keys' focus, which reads its text alternative: its values as a short sentence.
+/// one stop of the keys' focus, which says its text alternative: its values as a short sentence.
 /// </summary>
-public sealed class BarPlot : Component, IFocusable
+public sealed class BarPlot : Component, IFocusable, ISpokenControl
 {
     /// <summary>How high a bar of value 0 stands, so it reads as a value, not as a gap.</summary>
     public const float StubHeight = 6f;
@@ -29,6 +29,9 @@ public sealed class BarPlot : Component, IFocusable
 
     /// <summary>The plot's values said as a sentence, in the player's language: its name for the focus.</summary>
     public string Description { get; private set; } = string.Empty;
+
+    /// <summary>What the focus says on the plot: its text alternative.</summary>
+    public string Spoken => Description;
 
     /// <summary>The entry whose bar is the highest (the latest of equals), none while no bar stands above 0.</summary>
     public int? BestIndex { get; private set; }

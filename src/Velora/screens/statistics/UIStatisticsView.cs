@@ -26,6 +26,8 @@ public sealed class UIStatisticsView : UIView
     /// <summary>Under the daily plot: each month's number.</summary>
     public Text[] monthLabels = [];
 
+    public override IReadOnlyList<string> SpokenTitle => [ScreenText.Get("Statistics.Title")];
+
     /// <summary>The figures shown, none before the first opening.</summary>
     public PlayerStatistics? Shown { get; private set; }
 

@@ -1,4 +1,5 @@
 using Velora.Platform.Engine;
+using Velora.Platform.Headless;
 using Velora.Scripts.Data;
 using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
@@ -125,23 +126,26 @@ public class StatisticsViewTests
 
     [Theory]
     [MemberData(nameof(Alternatives))]
-    public void The_focus_reaches_each_plot_which_it_names_by_its_values_in_a_sentence(string language, string recent, string months)
+    public void The_focus_reaches_each_plot_and_says_it_by_its_values_in_a_sentence(string language, string recent, string months)
     {
-        using var scene = HomeScene.Start(Today, Played, language);
-        var view = OpenByTap(scene);
+        var speech = new RecordingSpeechEngine();
+        using var scene = HomeScene.StartSpeaking(Today, speech, language, Played);
+        scene.Press(InputKey.T);
+        var view = Assert.IsType<UIStatisticsView>(scene.TopView);
         var focus = view.Node.GetComponent<ButtonFocus>()!;
 
         var reached = new List<IFocusable>();
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 3; i++)
         {
             scene.Press(InputKey.Tab);
+            scene.Test.RunFor(1_000);
             reached.Add(focus.Focused!);
         }
 
-        Assert.Contains(view.recentPlot, reached);
-        Assert.Contains(view.monthPlot, reached);
-        Assert.Equal(recent, view.recentPlot.Description);
-        Assert.Equal(months, view.monthPlot.Description);
+        Assert.Equal([view.recentPlot, view.monthPlot], reached.OfType<BarPlot>());
+        Assert.Equal((recent, months), (view.recentPlot.Description, view.monthPlot.Description));
+        Assert.Contains(recent, speech.Phrases);
+        Assert.Contains(months, speech.Phrases);
         scene.Press(InputKey.Enter);
         Assert.IsType<UIStatisticsView>(scene.TopView);
     }
