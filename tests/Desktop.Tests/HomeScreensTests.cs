@@ -150,13 +150,14 @@ public sealed class HomeScreensTests(XDisplay x) : IClassFixture<XDisplay>, IDis
     public void TheBestScoreKeepsTheGapOfAFrenchThousandsSeparator()
     {
         // fr-FR groups thousands with U+202F, a space whose glyph has no picture: it used to draw as nothing.
+        // The game plays in French there, its pill's label "Record" ending just left of the score.
         WriteReturningPlayer(DateTime.Now);
         var shot = Path.Combine(ScreensFolder, "home-fr.png");
         using var game = VeloraProcess.StartWith(_x, _data.Path, start => start.Environment["LC_ALL"] = "fr_FR.UTF-8", "--window", "540x960", "--screenshot", shot, "--after", "4", "--quit-after", "5");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(40)));
 
         // "12 840" in the best-score pill: five runs of ink, the widest gap between the 2 and the 8.
-        var runs = InkRuns(shot, x: 270, y: 238, width: 110, height: 24);
+        var runs = InkRuns(shot, x: 276, y: 238, width: 104, height: 24);
         var gaps = runs.Zip(runs.Skip(1), (a, b) => b.Start - a.End).ToList();
         Assert.Equal(5, runs.Count);
         Assert.Equal(1, gaps.IndexOf(gaps.Max()));
