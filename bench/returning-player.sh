@@ -2,7 +2,8 @@
 # beside it (bench/BareWindow/bare.c, with the system's cc against the libraylib.so the Raylib-cs package
 # ships), starts an Xvfb of the script's own (the server picks a free display and says which through
 # -displayfd) and makes "$data" the data folder of a returning player (an account whose tutorial is done).
-# With VELORA_BENCH_BUNDLE=1 the game is the release bundle as players get it (packaging/build-bundle.sh,
+# With VELORA_BENCH_YEARS=N the returning player has played every day for N years (bench/Velora.Bench
+# old-account). With VELORA_BENCH_BUNDLE=1 the game is the release bundle as players get it (packaging/build-bundle.sh,
 # compiled ahead of time) and the bare window is compiled the same way.
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 if [ "${VELORA_BENCH_BUNDLE:-}" = 1 ]; then
@@ -40,3 +41,7 @@ export DISPLAY=":$(head -1 "$data/display")"
 
 "$velora" --data-dir "$data" --quit-after 2 >/dev/null 2>&1
 sed -i 's/GuideCompleted\\":false/GuideCompleted\\":true/' "$data/settings.json"
+if [ -n "${VELORA_BENCH_YEARS:-}" ]; then
+  dotnet build -c Release bench/Velora.Bench/Velora.Bench.csproj -v q -nologo >/dev/null
+  bench/Velora.Bench/bin/Release/net10.0/Velora.Bench old-account "$data" "$VELORA_BENCH_YEARS" >/dev/null
+fi

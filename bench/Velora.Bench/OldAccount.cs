@@ -11,11 +11,11 @@ public static class OldAccount
 {
     public static AccountData TwoYearsOld() => PlayedAccount.Of(2);
 
-    /// <summary>Stores the account in the data folder's settings.json, as the game would have.</summary>
-    public static int Write(string dataFolder)
+    /// <summary>Stores an account of that many years in the data folder's settings.json, as the game would have.</summary>
+    public static int Write(string dataFolder, int years)
     {
         GameApplication.InstallServices(new EventPool(), null, SettingsStore.InDataFolder(dataFolder));
-        var saved = AccountManager.SaveAccount(TwoYearsOld());
+        var saved = AccountManager.SaveAccount(PlayedAccount.Of(years));
         StoreWriter.Flush();
         return saved ? 0 : 1;
     }

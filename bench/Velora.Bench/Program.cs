@@ -14,9 +14,9 @@ public static class Program
             return WindowFrameRun.Run(args[1], waves, int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         }
 
-        if (args.Length == 2 && args[0] == "old-account")
+        if (args.Length is 2 or 3 && args[0] == "old-account")
         {
-            return OldAccount.Write(args[1]);
+            return OldAccount.Write(args[1], args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -82,8 +82,10 @@ public sealed class DesktopHost(DesktopOptions options)
             return null;
         }
 
-        var stores = Task.Run(dataFolder.OpenStores);
-        if (!OpenWindow(() => stores.Result.Prefs))
+        // The window's place is in the prefs: it waits for them alone, not for the account's history.
+        var prefsRead = Task.Run(dataFolder.OpenPrefs);
+        var settingsRead = Task.Run(dataFolder.OpenSettings);
+        if (!OpenWindow(() => prefsRead.Result))
         {
             OpenFailure = ExitCodes.NoWindow;
             dataFolder.Dispose();
@@ -101,8 +103,8 @@ public sealed class DesktopHost(DesktopOptions options)
         loop.Input = new RaylibInput(Transform);
         loop.Renderer = renderer;
 
-        // The stores' worker is done before the audio device opens, so no line of it falls into the audio libraries' capture.
-        var (prefs, settings) = stores.Result;
+        // The stores' workers are done before the audio device opens, so no line of theirs falls into the audio libraries' capture.
+        var (prefs, settings) = (prefsRead.Result, settingsRead.Result);
         _audio = new RaylibAudioDevice();
         _settings = settings;
         PlayerPrefs.Current = prefs;

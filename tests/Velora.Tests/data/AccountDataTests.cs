@@ -189,18 +189,31 @@ public sealed class AccountDataTests : IDisposable
         account.SetDateChallengeState(new DateTime(2025, 6, 1), new AccountData.DailyChallengeState { Score = 7 });
         var stored = JsonConvert.SerializeObject(account);
 
-        var snapshot = account.Snapshot();
-        Assert.Equal(stored, JsonConvert.SerializeObject(snapshot));
+        var first = account.Snapshot();
+        Assert.Equal(stored, JsonConvert.SerializeObject(first.Account()));
 
-        // Everything play changes in place: records, a day's state, the saved game's digits and pairs.
-        account.HighestScore++;
-        account.RaiseRecords(new DateTime(2023, 5, 5), 1_000_000);
-        account.GetDateChallengeState(new DateTime(2023, 5, 6), createIfNotExists: false)!.Score = -1;
-        account.GetDateChallengeState(new DateTime(2030, 1, 1), createIfNotExists: true);
-        account.NormalGameData!.Numbers![0] = 8;
-        account.NormalGameData.PairedNumbers.Add(new Point2D(3, 3));
-        account.NormalGameData.Score++;
-        Assert.Equal(stored, JsonConvert.SerializeObject(snapshot));
+        // Each kind of change play makes in place, each followed by a save: a later snapshot holds it, none before it does.
+        var changes = new Action[]
+        {
+            () => account.HighestScore++,
+            () => account.RaiseRecords(new DateTime(2023, 5, 5), 1_000_000),
+            () => account.GetDateChallengeState(new DateTime(2023, 5, 6), createIfNotExists: false)!.Score = -1,
+            () => account.GetDateChallengeState(new DateTime(2023, 5, 7), createIfNotExists: false)!.Completed ^= true,
+            () => account.GetDateChallengeState(new DateTime(2030, 1, 1), createIfNotExists: true),
+            () => account.NormalGameData!.Numbers![0] = 8,
+            () => account.NormalGameData!.PairedNumbers.Add(new Point2D(3, 3)),
+            () => account.RaiseNegativeNumbers(),
+            () => account.DailyChallengeData[new DateTime(2025, 6, 2)] = null!,
+        };
+        var saves = new List<(AccountData.SavedAccount Snapshot, string Text)> { (first, stored) };
+        foreach (var change in changes)
+        {
+            change();
+            saves.Add((account.Snapshot(), JsonConvert.SerializeObject(account)));
+        }
+
+        Assert.All(saves, save => Assert.Equal(save.Text, JsonConvert.SerializeObject(save.Snapshot.Account())));
+        Assert.Equal(saves.Count, saves.Select(save => save.Text).Distinct().Count());
     }
 
     [Fact]
@@ -208,7 +221,8 @@ public sealed class AccountDataTests : IDisposable
     {
         // A member added later that holds a map, a list or a record has to be copied by the snapshot too.
         var account = PlayedAccount.Of(1);
-        var snapshot = account.Snapshot();
+        account.Snapshot();
+        var snapshot = account.Snapshot().Account();
         var shared = SharedMembers(account, snapshot).Concat(SharedMembers(account.NormalGameData!, snapshot.NormalGameData!)).ToList();
         var states = account.DailyChallengeData.Values.Zip(snapshot.DailyChallengeData.Values).Count(p => ReferenceEquals(p.First, p.Second));
 

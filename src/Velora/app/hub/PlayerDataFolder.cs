@@ -118,13 +118,20 @@ public sealed class PlayerDataFolder : IDisposable
     }
 
     /// <summary>The engine's and the framework's stores of the folder; stores in memory when there is none.</summary>
-    public (PlayerPrefs Prefs, SettingsStore Settings) OpenStores() => Folder is null || IsRefused
-        ? (new PlayerPrefs { UnusableFolder = Unusable }, new SettingsStore { UnusableFolder = Unusable })
-        : StoresIn(Folder);
+    public (PlayerPrefs Prefs, SettingsStore Settings) OpenStores() => (OpenPrefs(), OpenSettings());
+
+    /// <summary>The engine's store (small: the window's place and the engine's values), read apart so a window need not wait for the account.</summary>
+    public PlayerPrefs OpenPrefs() => Folder is null || IsRefused ? new PlayerPrefs { UnusableFolder = Unusable } : PrefsIn(Folder);
+
+    /// <summary>The framework's store, which holds the account and grows with the player's history.</summary>
+    public SettingsStore OpenSettings() => Folder is null || IsRefused ? new SettingsStore { UnusableFolder = Unusable } : SettingsIn(Folder);
 
     /// <summary>The engine's and the framework's stores of a data folder, opened (and read) without claiming it.</summary>
-    public static (PlayerPrefs Prefs, SettingsStore Settings) StoresIn(string folder) =>
-        (PlayerPrefs.InDataFolder(folder, FirebaseRemoteConfigService.IsStoredKey), SettingsStore.InDataFolder(folder, AccountManager.IsStoredKey));
+    public static (PlayerPrefs Prefs, SettingsStore Settings) StoresIn(string folder) => (PrefsIn(folder), SettingsIn(folder));
+
+    private static PlayerPrefs PrefsIn(string folder) => PlayerPrefs.InDataFolder(folder, FirebaseRemoteConfigService.IsStoredKey);
+
+    private static SettingsStore SettingsIn(string folder) => SettingsStore.InDataFolder(folder, AccountManager.IsStoredKey);
 
     /// <summary>Lets the folder go; the log file closes with it.</summary>
     public void Dispose()

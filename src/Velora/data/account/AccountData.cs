@@ -39,27 +39,115 @@ public sealed class AccountData
 
     public Dictionary<DateTime, DailyChallengeState> DailyChallengeData = new();
 
+    // Every change of a record map counts here, so that a save copies the maps only after one.
+    private int _recordsVersion;
+
+    // The record maps as the last save copied them; never changed, so saves share them until a record changes.
+    private RecordCopies? _copies;
+
     /// <summary>When the account was created, a local time.</summary>
     public DateTime CreatedAt { get; set; } = DateTime.SpecifyKind(WallClock.Now, DateTimeKind.Local);
 
     /// <summary>
-    /// A copy that shares nothing play changes, so that it can be written out on another thread while play
-    /// goes on; its records enumerate in the same order as these, so it is stored as the same text.
+    /// The account as it is now, to be written out on another thread while play goes on, at a cost that
+    /// does not grow with a history that has not changed: the record maps are copied only when a record
+    /// changed since the last save (the copies, never changed, are shared between saves), and the days'
+    /// challenge states are kept as plain values, compared with the last save's before any is copied.
     /// </summary>
-    public AccountData Snapshot()
+    public SavedAccount Snapshot()
     {
-        var copy = (AccountData)MemberwiseClone();
-        copy.NormalGameData = NormalGameData?.Snapshot();
-        copy.dateHighestScores = new Dictionary<DateTime, int>(dateHighestScores);
-        copy.weekHighestScores = new Dictionary<int, int>(weekHighestScores);
-        copy.monthHighestScores = new Dictionary<int, int>(monthHighestScores);
-        copy.DailyChallengeData = new Dictionary<DateTime, DailyChallengeState>(DailyChallengeData.Count);
-        foreach (var (day, state) in DailyChallengeData)
+        var copies = _copies;
+        if (copies is null || copies.Version != _recordsVersion)
         {
-            copy.DailyChallengeData.Add(day, new DailyChallengeState { Score = state.Score, Completed = state.Completed });
+            copies = new RecordCopies(_recordsVersion, new Dictionary<DateTime, int>(dateHighestScores),
+                new Dictionary<int, int>(weekHighestScores), new Dictionary<int, int>(monthHighestScores));
         }
 
-        return copy;
+        var days = copies.Days is { } last && SameDays(last) ? last : DayValues();
+        _copies = copies = copies with { Days = days };
+
+        var copy = (AccountData)MemberwiseClone();
+        copy._copies = null;
+        copy.NormalGameData = NormalGameData?.Snapshot();
+        copy.dateHighestScores = copies.Date;
+        copy.weekHighestScores = copies.Week;
+        copy.monthHighestScores = copies.Month;
+        copy.DailyChallengeData = null!;
+        return new SavedAccount(copy, days);
+    }
+
+    private bool SameDays(DayValue[] last)
+    {
+        if (last.Length != DailyChallengeData.Count)
+        {
+            return false;
+        }
+
+        var i = 0;
+        foreach (var (day, state) in DailyChallengeData)
+        {
+            if (last[i++] != DayValue.Of(day, state))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private DayValue[] DayValues()
+    {
+        var days = new DayValue[DailyChallengeData.Count];
+        var i = 0;
+        foreach (var (day, state) in DailyChallengeData)
+        {
+            days[i++] = DayValue.Of(day, state);
+        }
+
+        return days;
+    }
+
+    /// <summary>A day's challenge state as a value; <see cref="Present"/> false for a day whose state is none.</summary>
+    internal readonly record struct DayValue(DateTime Day, int Score, bool Completed, bool Present)
+    {
+        public static DayValue Of(DateTime day, DailyChallengeState? state) => new(day, state?.Score ?? 0, state?.Completed ?? false, state is not null);
+    }
+
+    /// <summary>The record maps as copied for a save at <see cref="Version"/>, and the days' states of the last save.</summary>
+    private sealed record RecordCopies(int Version, Dictionary<DateTime, int> Date, Dictionary<int, int> Week, Dictionary<int, int> Month)
+    {
+        public DayValue[]? Days { get; init; }
+    }
+
+    /// <summary>An account taken by <see cref="Snapshot"/>: <see cref="Account"/> makes it whole, on the thread that writes it out.</summary>
+    public sealed class SavedAccount
+    {
+        private readonly AccountData _account;
+        private readonly DayValue[] _days;
+        private bool _whole;
+
+        internal SavedAccount(AccountData account, DayValue[] days)
+        {
+            _account = account;
+            _days = days;
+        }
+
+        /// <summary>The account as it was at the snapshot, its days in the order they were in; made once, for one thread.</summary>
+        public AccountData Account()
+        {
+            if (!_whole)
+            {
+                _account.DailyChallengeData = new Dictionary<DateTime, DailyChallengeState>(_days.Length);
+                foreach (var day in _days)
+                {
+                    _account.DailyChallengeData.Add(day.Day, day.Present ? new DailyChallengeState { Score = day.Score, Completed = day.Completed } : null!);
+                }
+
+                _whole = true;
+            }
+
+            return _account;
+        }
     }
 
     /// <summary>The key of a calendar day: its date at midnight, of no particular time zone.</summary>
@@ -78,11 +166,19 @@ public sealed class AccountData
 
     public int GetDateHighestScore(DateTime dateTime) => dateHighestScores.GetValueOrDefault(GetDateKey(dateTime));
 
-    public void SetDateHighestScore(DateTime dateTime, int score) => dateHighestScores[GetDateKey(dateTime)] = score;
+    public void SetDateHighestScore(DateTime dateTime, int score)
+    {
+        dateHighestScores[GetDateKey(dateTime)] = score;
+        _recordsVersion++;
+    }
 
     public int GetWeekHighestScore(DateTime dateTime) => weekHighestScores.GetValueOrDefault(GetWeekHighestScoreKey(dateTime));
 
-    public void SetWeekHighestScore(DateTime dateTime, int score) => weekHighestScores[GetWeekHighestScoreKey(dateTime)] = score;
+    public void SetWeekHighestScore(DateTime dateTime, int score)
+    {
+        weekHighestScores[GetWeekHighestScoreKey(dateTime)] = score;
+        _recordsVersion++;
+    }
 
     /// <summary>Keeps <paramref name="score"/> as the week's best when it beats the stored one.</summary>
     public bool UpdateWeekHighestScore(DateTime dateTime, int score)
@@ -98,7 +194,11 @@ public sealed class AccountData
 
     public int GetMonthHighestScore(DateTime dateTime) => monthHighestScores.GetValueOrDefault(GetMonthHighestScoreKey(dateTime));
 
-    public void SetMonthHighestScore(DateTime dateTime, int score) => monthHighestScores[GetMonthHighestScoreKey(dateTime)] = score;
+    public void SetMonthHighestScore(DateTime dateTime, int score)
+    {
+        monthHighestScores[GetMonthHighestScoreKey(dateTime)] = score;
+        _recordsVersion++;
+    }
 
     /// <summary>The best scores of the day, week and month that hold <paramref name="when"/>, and of all time.</summary>
     public ScoreRecords GetRecords(DateTime when) =>
@@ -212,6 +312,7 @@ public sealed class AccountData
         RaiseNegativeScores(nameof(dateHighestScores), dateHighestScores, raised);
         RaiseNegativeScores(nameof(weekHighestScores), weekHighestScores, raised);
         RaiseNegativeScores(nameof(monthHighestScores), monthHighestScores, raised);
+        _recordsVersion++;
         foreach (var (day, state) in DailyChallengeData)
         {
             state.Score = AtLeastZero($"{nameof(DailyChallengeData)}[{GetDateString(day)}].Score", state.Score, raised);

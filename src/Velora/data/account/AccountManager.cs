@@ -162,7 +162,7 @@ public sealed class AccountManager : Component
 
         var snapshot = account.Snapshot();
         var serializer = Serializer();
-        Setting.SetStringLater(AccountKey(account.UserId), () => AccountJson(snapshot, serializer));
+        Setting.SetStringLater(AccountKey(account.UserId), () => AccountJson(snapshot.Account(), serializer));
         return Setting.Save() && !_unwritable;
     }
 
