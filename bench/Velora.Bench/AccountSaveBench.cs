@@ -18,6 +18,7 @@ public class AccountSaveBench
 {
     private string _folder = string.Empty;
     private AccountData _account = null!;
+    private int _changes;
 
     [Params(0, 1, 5, 10, 20, 30)]
     public int Years { get; set; }
@@ -45,6 +46,16 @@ public class AccountSaveBench
     public bool SaveAccount()
     {
         _account.HighestScore++;
+        return AccountManager.SaveAccount(_account);
+    }
+
+    /// <summary>The save at a game's end: the day's, week's and month's records and the day's challenge state have changed.</summary>
+    [Benchmark(Description = "SaveAccount after the records changed (the saving frame)")]
+    public bool SaveAccountAfterRecords()
+    {
+        var day = new DateTime(2023, 1, 1).AddDays(++_changes % 365);
+        _account.RaiseRecords(day, 100_000 + _changes);
+        _account.GetDateChallengeState(day, createIfNotExists: true)!.Score++;
         return AccountManager.SaveAccount(_account);
     }
 

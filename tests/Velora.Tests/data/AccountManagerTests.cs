@@ -352,6 +352,47 @@ public sealed class AccountManagerTests : IDisposable
         Assert.Single(_host.LogLines(LogLevel.Error));
     }
 
+    public static TheoryData<string, string, string?> ReadAheadCases => new()
+    {
+        // What is stored when the read ahead begins, and what the store holds by the time the account is loaded (none: the same).
+        { "an account", "{\"UserId\":\"default\",\"MuteAudio\":true,\"HighestScore\":640}", null },
+        { "a name given twice", "{\"HighestScore\":1,\"HighestScore\":640}", null },
+        { "a damaged text", "{\"HighestScore\":64", null },
+        { "a text that is no object", "[1,2]", null },
+        { "a text replaced after the read began", "{\"HighestScore\":1}", "{\"HighestScore\":640}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadAheadCases))]
+    public void An_account_read_ahead_on_a_worker_loads_as_one_read_in_the_frame(string what, string stored, string? replaced)
+    {
+        var outcomes = new List<string>();
+        foreach (var ahead in new[] { false, true })
+        {
+            using var folder = new TempDataFolder();
+            var store = SettingsStore.InDataFolder(folder.Path);
+            store.SetString(AccountKey, stored);
+            if (ahead)
+            {
+                AccountManager.ReadAhead(store);
+            }
+
+            if (replaced is not null)
+            {
+                store.SetString(AccountKey, replaced);
+            }
+
+            GameApplication.InstallServices(_host.Events, _host.Sound, store);
+            _host.ClearLog();
+            AccountManager.LoadSignedInUser();
+            StoreWriter.Flush();
+            outcomes.Add(JsonConvert.SerializeObject(AccountManager.CurrentUser) + "\n" + string.Join("\n", _host.Log.Select(l => l.Line.Replace(folder.Path, "DATA", StringComparison.Ordinal)))
+                + "\n" + (File.Exists(folder.File(SettingsStore.FileName)) ? File.ReadAllText(folder.File(SettingsStore.FileName)) : "no file"));
+        }
+
+        Assert.True(outcomes[0] == outcomes[1], $"{what}:\n{outcomes[0]}\nread ahead:\n{outcomes[1]}");
+    }
+
     [Fact]
     public void Saving_without_an_account_does_nothing()
     {

@@ -40,7 +40,22 @@ public sealed class AccountManager : Component
     // Set by the store writer's thread when the last account it wrote out could not be written as JSON.
     private static volatile bool _unwritable;
 
+    // The stored default account's text and its JSON tree, read on a worker while the window opens.
+    private static (string Text, Task<JToken> Tree)? _treeAhead;
+
     private static SettingsStore Setting => GameApplication.Setting;
+
+    /// <summary>
+    /// Starts reading the JSON of the default account stored in <paramref name="settings"/> on a worker, so
+    /// that loading it finds the tree made instead of reading a long history in the frame. Called on the
+    /// thread that opened the store, before the store is handed over.
+    /// </summary>
+    public static void ReadAhead(SettingsStore settings)
+    {
+        var key = AccountKey(DefaultUserId);
+        var text = settings.GetString(key, string.Empty);
+        _treeAhead = text.Length == 0 ? null : (text, Task.Run(() => ReadTree(key, text)));
+    }
 
     protected override void Awake() => Instance = this;
 
@@ -299,6 +314,7 @@ public sealed class AccountManager : Component
         Instance = null;
         CurrentUser = null;
         _unwritable = false;
+        _treeAhead = null;
     }
 
     /// <summary>
@@ -314,7 +330,7 @@ public sealed class AccountManager : Component
         leftOut = new List<(string Path, string Reason)>();
         try
         {
-            var tree = ReadTree(key, text);
+            var tree = TreeOf(key, text);
             if (tree is not JObject account)
             {
                 error = $"it holds a JSON {tree.Type.ToString().ToLowerInvariant()}, not an object";
@@ -412,6 +428,18 @@ public sealed class AccountManager : Component
 
         var more = leftOut.Count > MaxEntriesNamed ? $" ({MaxEntriesNamed} of them named above)" : string.Empty;
         TovanLog.Error($"{key} cannot be read whole: {leftOut.Count} {(leftOut.Count == 1 ? "entry is" : "entries are")} left out{more} and the rest is kept; its whole text is kept under \"{aside}\"");
+    }
+
+    /// <summary>The tree read ahead when it is of this very text (a JSON fault in it is thrown here), else the text read now.</summary>
+    private static JToken TreeOf(string key, string text)
+    {
+        if (_treeAhead is { } ahead && ReferenceEquals(ahead.Text, text))
+        {
+            _treeAhead = null;
+            return ahead.Tree.GetAwaiter().GetResult();
+        }
+
+        return ReadTree(key, text);
     }
 
     private static JToken ReadTree(string key, string text)
