@@ -6,7 +6,6 @@ using Velora.Platform.Engine.Storage;
 using Velora.Platform.Framework;
 using Velora.Platform.Sdks;
 using Velora.Scripts;
-using Velora.Scripts.Data;
 using Velora.Scripts.Localization;
 using Velora.Scripts.UI;
 
@@ -85,12 +84,7 @@ public sealed class DesktopHost(DesktopOptions options)
 
         // The window's place is in the prefs: it waits for them alone, not for the account's history.
         var prefsRead = Task.Run(dataFolder.OpenPrefs);
-        var settingsRead = Task.Run(() =>
-        {
-            var settings = dataFolder.OpenSettings();
-            AccountManager.ReadAhead(settings);
-            return settings;
-        });
+        var settingsRead = Task.Run(dataFolder.OpenSettings);
         if (!OpenWindow(() => prefsRead.Result))
         {
             OpenFailure = ExitCodes.NoWindow;

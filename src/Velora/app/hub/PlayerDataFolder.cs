@@ -123,8 +123,21 @@ public sealed class PlayerDataFolder : IDisposable
     /// <summary>The engine's store (small: the window's place and the engine's values), read apart so a window need not wait for the account.</summary>
     public PlayerPrefs OpenPrefs() => Folder is null || IsRefused ? new PlayerPrefs { UnusableFolder = Unusable } : PrefsIn(Folder);
 
-    /// <summary>The framework's store, which holds the account and grows with the player's history.</summary>
-    public SettingsStore OpenSettings() => Folder is null || IsRefused ? new SettingsStore { UnusableFolder = Unusable } : SettingsIn(Folder);
+    /// <summary>
+    /// The framework's store, which holds the account and grows with the player's history; the account's
+    /// JSON starts being read on a worker at once (see <see cref="AccountManager.ReadAhead"/>).
+    /// </summary>
+    public SettingsStore OpenSettings()
+    {
+        if (Folder is null || IsRefused)
+        {
+            return new SettingsStore { UnusableFolder = Unusable };
+        }
+
+        var settings = SettingsIn(Folder);
+        AccountManager.ReadAhead(settings);
+        return settings;
+    }
 
     /// <summary>The engine's and the framework's stores of a data folder, opened (and read) without claiming it.</summary>
     public static (PlayerPrefs Prefs, SettingsStore Settings) StoresIn(string folder) => (PrefsIn(folder), SettingsIn(folder));
