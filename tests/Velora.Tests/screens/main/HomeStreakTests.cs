@@ -36,6 +36,14 @@ public class HomeStreakTests
         { "en-US", 4, 1_500, "5-day streak", "Score 1,500 / 500", 1f },
         { "zh-Hans", 4, 250, "连续完成 4 天", "得分 250 / 500", 0.5f },
         { "zh-Hans", 0, 0, null, "目标 500", 0f },
+        // the count in each of Russian's plural forms
+        { "ru-RU", 1, 0, "1 день подряд", "Цель: 500", 0f },
+        { "ru-RU", 3, 0, "3 дня подряд", "Цель: 500", 0f },
+        { "ru-RU", 4, 500, "5 дней подряд", "Счёт: 500 / 500", 1f },
+        { "ru-RU", 11, 0, "11 дней подряд", "Цель: 500", 0f },
+        { "ru-RU", 21, 0, "21 день подряд", "Цель: 500", 0f },
+        { "fr-FR", 1, 0, "Série de 1 jour", "Objectif\u00A0: 500", 0f },
+        { "de-DE", 2, 0, "2 Tage in Folge", "Ziel: 500", 0f },
     };
 
     [Theory]
