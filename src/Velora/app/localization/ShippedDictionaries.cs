@@ -72,18 +72,21 @@ public sealed class ShippedDictionaries
 
     private OfferedLanguage ReadName(Language language)
     {
-        var manager = new LocalizationManager { Language = language };
+        string text;
         try
         {
-            var text = File.ReadAllText(Path.Combine(_folder, language + ".xml"));
-            if (new XmlLocalizationHelper().ParseData(manager, text, null) && manager.GetRawString(NameKey) is { Length: > 0 } name)
-            {
-                return new OfferedLanguage(language, name);
-            }
+            text = File.ReadAllText(Path.Combine(_folder, language + ".xml"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TovanLog.Warning($"the dictionary of {language} cannot be read for its name: {ex.Message}");
+            TovanLog.Warning($"the dictionary of {language} cannot be read for its name ({ex.Message}): it is offered as {language}");
+            return new OfferedLanguage(language, language.ToString());
+        }
+
+        var manager = new LocalizationManager { Language = language };
+        if (new XmlLocalizationHelper().ParseData(manager, text, null) && manager.GetRawString(NameKey) is { Length: > 0 } name)
+        {
+            return new OfferedLanguage(language, name);
         }
 
         TovanLog.Warning($"the dictionary of {language} gives no \"{NameKey}\": it is offered as {language}");
