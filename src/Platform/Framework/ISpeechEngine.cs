@@ -13,6 +13,9 @@ public enum SpeechMode
 /// </summary>
 public interface ISpeechEngine
 {
+    /// <summary>Whether a phrase given now is heard; while it is not, nothing need be worked out to be said.</summary>
+    bool IsOn => true;
+
     /// <summary>Says a phrase in the language of a culture name ("en", "zh-Hans", "de"...).</summary>
     void Speak(string phrase, string cultureName, SpeechMode mode);
 
@@ -28,6 +31,8 @@ public sealed class SilentSpeech : ISpeechEngine
     private SilentSpeech()
     {
     }
+
+    public bool IsOn => false;
 
     public void Speak(string phrase, string cultureName, SpeechMode mode)
     {

@@ -13,10 +13,19 @@ public sealed class RecordingSpeechEngine : ISpeechEngine
 
     public IEnumerable<string> Phrases => _spoken.Select(p => p.Phrase);
 
+    /// <summary>Whether it listens; a phrase given while it does not is dropped, as a voice turned off drops it.</summary>
+    public bool IsOn { get; set; } = true;
+
     /// <summary>How many times the phrase being said was cut off and the queue dropped.</summary>
     public int Stops { get; private set; }
 
-    public void Speak(string phrase, string cultureName, SpeechMode mode) => _spoken.Add(new SpokenPhrase(phrase, cultureName, mode));
+    public void Speak(string phrase, string cultureName, SpeechMode mode)
+    {
+        if (IsOn)
+        {
+            _spoken.Add(new SpokenPhrase(phrase, cultureName, mode));
+        }
+    }
 
     public void Stop() => Stops++;
 

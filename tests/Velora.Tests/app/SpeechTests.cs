@@ -3,6 +3,7 @@ using Velora.Platform.Framework;
 using Velora.Platform.Headless;
 using Velora.Platform.Sdks.Ads;
 using Velora.Platform.Sdks.Consent;
+using Velora.Scripts;
 using Velora.Scripts.Screens;
 using Velora.Scripts.UI;
 using Velora.Tests.Screens.Game;
@@ -184,6 +185,23 @@ public sealed class SpeechTests
             [("Stage 1", I), ("row 1, column 1, six", Q), ("row 1, column 1, six, selected", I), ("row 1, column 2, four", I), ("row 1, column 2, four, selected", I),
              ("cleared", I), ("161 points", Q), ("a row removed", Q), ("stage 1 complete", Q), ("Stage 2", Q)],
             speech.Spoken.Select(p => (p.Phrase, p.Mode)).ToArray());
+    }
+
+    [Fact]
+    public void Nothing_is_read_while_the_voice_is_off_and_turning_it_on_says_where_the_player_is()
+    {
+        var speech = new RecordingSpeechEngine { IsOn = false };
+        using var scene = HomeScene.StartSpeaking(Today, speech);
+        scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, 6, 4)));
+        scene.Test.RunFrames(3);
+        scene.Press(InputKey.Down);
+        scene.Test.RunFor(1_000);
+        Assert.Empty(speech.Spoken);
+        Assert.Empty(GameApplication.Narrator.LastPhrases);
+
+        speech.IsOn = true;
+        scene.Test.RunFrames(2);
+        Assert.Equal(["Stage 1", "row 1, column 1, six"], speech.Phrases.ToArray());
     }
 
     public static TheoryData<InputKey[], InputKey, string[]> SpeechKeys => new()

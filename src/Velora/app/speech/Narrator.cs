@@ -38,6 +38,11 @@ public sealed class Narrator(ISpeechEngine engine)
     /// </summary>
     public void Speak(string phrase, SpeechMode mode)
     {
+        if (!engine.IsOn)
+        {
+            return;
+        }
+
         if (FrameLoop.Current is { } loop)
         {
             FollowFront(loop);
@@ -80,6 +85,16 @@ public sealed class Narrator(ISpeechEngine engine)
 
     private void Follow()
     {
+        if (!engine.IsOn)
+        {
+            // Nothing is read while nobody listens; turning speech on then says the layer in front and its focus afresh.
+            _front = null;
+            _title = string.Empty;
+            _focused = null;
+            _focusText = string.Empty;
+            return;
+        }
+
         if (FrameLoop.Current is { } loop)
         {
             FollowFocus(FollowFront(loop));
