@@ -24,15 +24,19 @@ public sealed class ResultScreensTests : IClassFixture<XDisplay>, IDisposable
     public void Dispose() => _folder.Dispose();
 
     [DisplayFact]
-    public void AClassicAndADailyGameEndOnTheirResultScreens()
+    public void AClassicAndADailyGameEndOnTheirResultScreensWhoseCopyButtonsPutTheirSummaryOnTheClipboard()
     {
         var today = DateTime.Now;
         WriteAccount(today, score: 10, classic: true);
-        using var game = GameWindow.Open(_x, Data, 25);
+        using var game = GameWindow.Open(_x, Data, 30, "--lang", "en");
 
         game.Click(540, PlayScreensTests.ContinueFromTop, 1.5);
         PlayLastPair(game);
         var result = game.Shoot("game-result");
+        game.Click(540, 1370, 0.5);
+        game.Shoot("game-result-copied");
+        var classic = game.WaitForAccount(a => a.GetProperty("HighestScore").GetInt32() > 9).GetProperty("HighestScore").GetInt32();
+        Assert.Equal($"Velora · Classic\nScore {classic} · Stage 1\nNo streak yet", Clipboard());
         game.Click(540, 1700, 1.2);
         var home = game.Shoot("home-after-result");
         Assert.True(Tools.DifferentPixels(result, home) > 20000, "Home did not leave the result screen");
@@ -44,27 +48,7 @@ public sealed class ResultScreensTests : IClassFixture<XDisplay>, IDisposable
         game.Shoot("daily-result");
         var day = game.WaitForAccount(a => a.GetProperty("DailyChallengeData").EnumerateObject().Any());
         Assert.False(DayState(day, today).GetProperty("Completed").GetBoolean());
-        Assert.Equal(0, game.End());
-    }
-
-    [DisplayFact]
-    public void EachResultsCopyButtonPutsItsSummaryOnTheWindowSystemsClipboard()
-    {
-        var today = DateTime.Now;
-        WriteAccount(today, score: 10, classic: true);
-        using var game = GameWindow.Open(_x, Data, 30, "--lang", "en");
-
-        game.Click(540, PlayScreensTests.ContinueFromTop, 1.5);
-        PlayLastPair(game);
-        game.Click(540, 1370, 0.5);
-        game.Shoot("game-result-copied");
-        var classic = game.WaitForAccount(a => a.GetProperty("HighestScore").GetInt32() > 9).GetProperty("HighestScore").GetInt32();
-        Assert.Equal($"Velora · Classic\nScore {classic} · Stage 1\nNo streak yet", Clipboard());
-
-        game.Click(540, 1700, 1.2);
-        game.Click(670, 944, 1.5);
-        PlayLastPair(game);
-        Tools.Wait(2);
+        Tools.Wait(1);
         game.Click(540, 1310, 0.5);
         game.Shoot("daily-result-copied");
         var date = today.ToString("D", CultureInfo.GetCultureInfo("en"));
