@@ -26,11 +26,14 @@ public sealed class GameWindow(XDisplay display, VeloraProcess process, string d
     {
         var width = SettingsViewTemplate.ThemeChoicesSize.X / UISettingsView.ThemeChoices.Length;
         var index = Array.IndexOf(UISettingsView.ThemeChoices, choice);
-        Click(540f + SettingsViewTemplate.ThemeChoicesX + (index - (UISettingsView.ThemeChoices.Length - 1) / 2f) * width, SettingsRowFromTop(SettingsViewTemplate.ThemeRow));
+        Click(540f + SettingsViewTemplate.ThemeChoicesX + (index - (UISettingsView.ThemeChoices.Length - 1) / 2f) * width, SettingsFromTop(SettingsViewTemplate.ThemeChoicesTop));
     }
 
     /// <summary>The centre of a row of the settings card, which is centred on the 1920-unit canvas.</summary>
-    private static float SettingsRowFromTop(int row) => 960f - SettingsViewTemplate.CardSize.Y / 2f + SettingsViewTemplate.RowTop(row);
+    private static float SettingsRowFromTop(int row) => SettingsFromTop(SettingsViewTemplate.RowTop(row));
+
+    /// <summary>A height on the settings card, from the card's top, as measured from the canvas's top.</summary>
+    private static float SettingsFromTop(float onCard) => 960f - SettingsViewTemplate.CardSize.Y / 2f + onCard;
 
     /// <summary>Starts the game in a 540 × 960 window on the data folder and waits until its first screen takes input.</summary>
     public static GameWindow Open(XDisplay display, string dataFolder, double quitAfterSeconds, params string[] options) =>

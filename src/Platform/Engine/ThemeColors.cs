@@ -6,10 +6,11 @@ public enum ColorScheme
 {
     Light,
     Dark,
+    HighContrast,
 }
 
 /// <summary>
-/// The theme's colour tokens, each with a light and a dark value, and the scheme being played. Views hold
+/// The theme's colour tokens, each with a light, a dark and a high-contrast value, and the scheme being played. Views hold
 /// a token's colour (its light value marked with the token); the window resolves it when it draws, so a
 /// change of scheme shows on every open screen at once, colours set long ago included. The tokens are
 /// defined once, by the static fields that hold them; only the scheme is reset with the process state.
@@ -17,7 +18,7 @@ public enum ColorScheme
 public static class ThemeColors
 {
     private static readonly object Gate = new();
-    private static readonly List<ThemeToken> Tokens = [new(string.Empty, default, default)];
+    private static readonly List<ThemeToken> Tokens = [new(string.Empty, default, default, default)];
 
     static ThemeColors() => ProcessState.Register(typeof(ThemeColors), static () => Scheme = ColorScheme.Light);
 
@@ -35,7 +36,7 @@ public static class ThemeColors
     }
 
     /// <summary>A new token: its light value, marked with it.</summary>
-    public static Color Define(string name, Color light, Color dark)
+    public static Color Define(string name, Color light, Color dark, Color highContrast)
     {
         lock (Gate)
         {
@@ -44,7 +45,7 @@ public static class ThemeColors
                 throw new InvalidOperationException($"no room for the colour token '{name}'");
             }
 
-            Tokens.Add(new ThemeToken(name, light, dark));
+            Tokens.Add(new ThemeToken(name, light, dark, highContrast));
             return light with { Token = (ushort)(Tokens.Count - 1) };
         }
     }
@@ -92,11 +93,19 @@ public static class ThemeColors
             token = Tokens[color.Token];
         }
 
-        var value = scheme == ColorScheme.Dark ? token.Dark : token.Light;
+        var value = token.In(scheme);
         var alpha = color.A == token.Light.A || token.Light.A == 0 ? value.A : (byte)Math.Clamp(MathF.Round(value.A * (color.A / (float)token.Light.A)), 0f, 255f);
         return new Color(value.R, value.G, value.B, alpha);
     }
 }
 
 /// <summary>A colour of the theme by name, with its value in each scheme.</summary>
-public sealed record ThemeToken(string Name, Color Light, Color Dark);
+public sealed record ThemeToken(string Name, Color Light, Color Dark, Color HighContrast)
+{
+    public Color In(ColorScheme scheme) => scheme switch
+    {
+        ColorScheme.Dark => Dark,
+        ColorScheme.HighContrast => HighContrast,
+        _ => Light,
+    };
+}

@@ -6,7 +6,7 @@ namespace Velora.Tests.Platform;
 /// <summary>A theme's colour keeps its token through the ways views change colours, and resolves per scheme.</summary>
 public class ThemeColorsTests
 {
-    private static readonly Color Surface = ThemeColors.Define("Test.Surface", Color.Hex("#F0F0F0C8"), Color.Hex("#10101064"));
+    private static readonly Color Surface = ThemeColors.Define("Test.Surface", Color.Hex("#F0F0F0C8"), Color.Hex("#10101064"), Color.Hex("#000000FA"));
 
     [Fact]
     public void A_token_is_drawn_in_the_scheme_being_played_and_a_plain_colour_as_it_is()
@@ -35,7 +35,7 @@ public class ThemeColorsTests
     public void A_blend_of_two_tokens_runs_between_their_values_in_the_scheme_and_ends_on_the_token()
     {
         using var host = new GameTestHost();
-        var ink = ThemeColors.Define("Test.Ink", Color.Black, Color.White);
+        var ink = ThemeColors.Define("Test.Ink", Color.Black, Color.White, Color.White);
         ThemeColors.Use(ColorScheme.Dark);
 
         Assert.Equal(new Color(136, 136, 136, 178), ThemeColors.Blend(Surface, ink, 0.5f));
@@ -45,7 +45,7 @@ public class ThemeColorsTests
     [Fact]
     public void Colours_compare_by_their_channels_whatever_their_tokens()
     {
-        var white = ThemeColors.Define("Test.White", Color.White, Color.Black);
+        var white = ThemeColors.Define("Test.White", Color.White, Color.Black, Color.Black);
 
         Assert.Equal(Color.White, white);
         Assert.Equal(Color.White.GetHashCode(), white.GetHashCode());

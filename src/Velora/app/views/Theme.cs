@@ -5,16 +5,17 @@ using Velora.Platform.Messaging;
 
 namespace Velora.Scripts.UI;
 
-/// <summary>The player's choice of colours: always light, always dark, or as the desktop says.</summary>
+/// <summary>The player's choice of colours: always light, always dark, always high contrast, or as the desktop says.</summary>
 public enum ThemeChoice
 {
     Light,
     Dark,
+    HighContrast,
     System,
 }
 
 /// <summary>
-/// The theme the player chose, stored in prefs.json under "Theme" as "light", "dark" or "system"; a file
+/// The theme the player chose, stored in prefs.json under "Theme" as "light", "dark", "highcontrast" or "system"; a file
 /// without it plays light, as before the choice existed. Choosing applies at once to every open screen.
 /// </summary>
 public static class Theme
@@ -23,10 +24,13 @@ public static class Theme
 
     static Theme() => ProcessState.Register(typeof(Theme), static () => SystemScheme = null);
 
-    /// <summary>How the host reads the scheme the desktop asks for; it answers none when the desktop says nothing, which plays light.</summary>
+    /// <summary>
+    /// How the host reads the scheme the desktop asks for, high contrast among them; it answers none when
+    /// the desktop says nothing, which plays light.
+    /// </summary>
     public static Func<ColorScheme?>? SystemScheme { get; set; }
 
-    /// <summary>The stored choice; a value that is none of the three is logged and reads as light.</summary>
+    /// <summary>The stored choice; a value that is none of the choices is logged and reads as light.</summary>
     public static ThemeChoice Stored
     {
         get
@@ -42,7 +46,7 @@ public static class Theme
                 return choice;
             }
 
-            TovanLog.Warning($"the stored theme '{stored}' is none of light, dark or system: the game plays light");
+            TovanLog.Warning($"the stored theme '{stored}' is none of {string.Join(", ", Enum.GetValues<ThemeChoice>().Select(Name))}: the game plays light");
             return ThemeChoice.Light;
         }
     }
@@ -74,6 +78,7 @@ public static class Theme
     public static ColorScheme SchemeOf(ThemeChoice choice) => choice switch
     {
         ThemeChoice.Dark => ColorScheme.Dark,
+        ThemeChoice.HighContrast => ColorScheme.HighContrast,
         ThemeChoice.System => SystemScheme?.Invoke() ?? ColorScheme.Light,
         _ => ColorScheme.Light,
     };

@@ -37,13 +37,14 @@ public sealed partial class UINumberCell
     ];
 
     /// <summary>
-    /// Runs the appear steps, then shows the resting background; the digit keeps the last step's colour.
+    /// Runs the appear steps, then shows the resting background and digit.
     /// A cell paired before or during its steps keeps its dimmed digit: only the background animates.
     /// </summary>
     public async Task ShowAppear(int delay)
     {
         await RunColorSteps(_appearColorSets, delay, dimPaired: true);
         UpdateColor();
+        txtNumber.Color = RestingDigit;
     }
 
     /// <summary>Runs the disappear steps, then empties the cell and shows the resting background.</summary>
@@ -60,9 +61,8 @@ public sealed partial class UINumberCell
     /// </summary>
     public async Task FadeAppear(int endMs)
     {
-        var shown = _appearColorSets[^1].TextColor;
-        await FadeDigit(_paired ? disableColor : shown, endMs);
-        txtNumber.Color = _paired ? disableColor : shown;
+        await FadeDigit(RestingDigit, endMs);
+        txtNumber.Color = RestingDigit;
         UpdateColor();
     }
 

@@ -32,6 +32,9 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
     /// <summary>The background a refused cell flashes before it settles back.</summary>
     public Color refusedColor;
     public Color normalColor = Palette.Digit;
+
+    /// <summary>The digit on a selected, hinted or refused fill.</summary>
+    public Color markedColor = Palette.MarkedDigit;
     /// <summary>The shapes that tell selection, hint and refusal apart without colour, shown with the colour-blind setting on.</summary>
     public Node selectedRing = null!;
     public Node hintCorners = null!;
@@ -57,6 +60,7 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
 
             _selected = value;
             UpdateColor();
+            txtNumber.Color = RestingDigit;
         }
     }
 
@@ -82,6 +86,7 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
         {
             m_HintsMark = value;
             UpdateColor();
+            txtNumber.Color = RestingDigit;
         }
     }
 
@@ -127,7 +132,7 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
         hintCorners.SetActive(marks && m_HintsMark);
     }
 
-    public void SetDisabled(bool disabled) => txtNumber.Color = disabled ? disableColor : normalColor;
+    public void SetDisabled(bool disabled) => txtNumber.Color = disabled ? disableColor : ActiveDigit;
 
     /// <summary>Shakes the digit; with reduced motion the digit stays still and only the refusal's fade shows. Either way it takes a shake's time.</summary>
     public async Task ShakeNumber()
@@ -148,6 +153,12 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
     {
         imgBg.Color = refusedColor;
         imgBg.ColorTo(RestingBackground, shakeMs).OnComplete(UpdateColor);
+        if (!_paired)
+        {
+            txtNumber.Color = markedColor;
+            txtNumber.ColorTo(ActiveDigit, shakeMs);
+        }
+
         if (ComfortSettings.Current.ColourBlindMarks)
         {
             refusedFrame.Node.SetActive(true);
@@ -157,6 +168,11 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
     }
 
     private Color RestingBackground => _selected ? selectedColor : m_HintsMark ? hintsColor : Palette.Cell;
+
+    /// <summary>The digit of a cell not paired, on the background it rests on.</summary>
+    private Color ActiveDigit => _selected || m_HintsMark ? markedColor : normalColor;
+
+    private Color RestingDigit => _paired ? disableColor : ActiveDigit;
 
     private void RefreshText()
     {

@@ -9,14 +9,14 @@ namespace Velora.Scripts.Screens;
 /// <summary>
 /// The settings popup's look: a dim scrim over the screen beneath and a centred card with the title and
 /// a close button, one row per setting (sound, language, the three comfort settings, the theme, speaking), each with
-/// its mark, its name and its switch or choices, and the tutorial replay button.
+/// its mark, its name and its switch or choices (the theme's on a line of their own), and the tutorial replay button.
 /// </summary>
 public static class SettingsViewTemplate
 {
     public const float FirstRowTop = 250f;
     public const float RowPitch = 150f;
     public const float TutorialHeight = 140f;
-    public const float TutorialTop = FirstRowTop + RowPitch * (SpeakRow + 0.5f) + 30f;
+    public const float TutorialTop = FirstRowTop + RowPitch * (SpeakRow + 0.5f) + ThemeChoicesDrop + 30f;
     public static readonly Vector2 CardSize = new(960f, TutorialTop + TutorialHeight + 40f);
     public static readonly Vector2 ChoicesSize = new(400f, 100f);
     public const float ChoicesX = 220f;
@@ -30,9 +30,13 @@ public static class SettingsViewTemplate
     /// <summary>The width the language's name has on its button.</summary>
     public static float LanguageLabelWidth => ChoicesSize.X - LanguageLabelInset - LanguageChevronRoom;
 
-    /// <summary>The theme's choices reach further left, where its short name leaves room, so the longer words for "System" fit their pill.</summary>
-    public static readonly Vector2 ThemeChoicesSize = new(540f, 100f);
-    public const float ThemeChoicesX = 150f;
+    /// <summary>The theme's four choices take a line of their own beneath its name, as wide as the rows' dividers.</summary>
+    public static readonly Vector2 ThemeChoicesSize = new(840f, 100f);
+    public const float ThemeChoicesX = 0f;
+
+    /// <summary>How far below the theme's row its choices lie, and so how much lower every row after it sits.</summary>
+    public const float ThemeChoicesDrop = 105f;
+    public const float ThemeChoicesTop = FirstRowTop + ThemeRow * RowPitch + ThemeChoicesDrop;
     public static readonly Vector2 SwitchSize = new(180f, 100f);
     public const float SwitchX = 330f;
     public const float SpeakerX = -370f;
@@ -49,7 +53,7 @@ public static class SettingsViewTemplate
     private static float UnavailableLeft => ChoicesX - ChoicesSize.X / 2f;
 
     /// <summary>The centre of a row, from the card's top: sound 0, language 1, marks 2, digits 3, motion 4, theme 5, speak 6.</summary>
-    public static float RowTop(int row) => FirstRowTop + row * RowPitch;
+    public static float RowTop(int row) => FirstRowTop + row * RowPitch + (row > ThemeRow ? ThemeChoicesDrop : 0f);
 
     public static Node Build()
     {
@@ -142,7 +146,7 @@ public static class SettingsViewTemplate
         view.motionTrack = Track(view.motionToggle.Node);
     }
 
-    /// <summary>A disc half dark and half light, "Theme", and the light, dark and follow-the-system choices.</summary>
+    /// <summary>A disc half dark and half light, "Theme", and beneath them the light, dark, high-contrast and follow-the-system choices.</summary>
     private static void AddThemeRow(UISettingsView view, Node card)
     {
         var mark = Mark(card, "Theme", ThemeRow);
@@ -154,8 +158,8 @@ public static class SettingsViewTemplate
         var rim = Widgets.Fill(Widgets.Stretch(disc, "Rim"), Palette.Ink, 24f);
         rim.Outline = 4f;
         rim.RaycastTarget = false;
-        RowLabel(card, "Theme", ThemeRow, "Settings.Theme", ThemeChoicesX - ThemeChoicesSize.X / 2f);
-        view.themeButtons = Choices(card, "ThemeChoices", ThemeRow, UISettingsView.ThemeKeys.Select(_ => string.Empty).ToArray(), view.ChooseTheme, ThemeChoicesSize, ThemeChoicesX);
+        RowLabel(card, "Theme", ThemeRow, "Settings.Theme");
+        view.themeButtons = Choices(card, "ThemeChoices", ThemeChoicesTop, UISettingsView.ThemeKeys.Select(_ => string.Empty).ToArray(), view.ChooseTheme, ThemeChoicesSize, ThemeChoicesX);
         for (var i = 0; i < view.themeButtons.Length; i++)
         {
             view.themeButtons[i].Node.Find("Label")!.AddComponent<LocalizationText>().dictKey = UISettingsView.ThemeKeys[i];
@@ -244,11 +248,11 @@ public static class SettingsViewTemplate
 
     /// <summary>A grey track at the row's right end holding one pill button per choice; the chosen one is filled teal.</summary>
     private static Button[] Choices(Node card, string name, int row, string[] labels, Action<int> choose) =>
-        Choices(card, name, row, labels, choose, ChoicesSize, ChoicesX);
+        Choices(card, name, RowTop(row), labels, choose, ChoicesSize, ChoicesX);
 
-    private static Button[] Choices(Node card, string name, int row, string[] labels, Action<int> choose, Vector2 size, float x)
+    private static Button[] Choices(Node card, string name, float fromTop, string[] labels, Action<int> choose, Vector2 size, float x)
     {
-        var track = Widgets.AtTop(card, name, RowTop(row), size, x);
+        var track = Widgets.AtTop(card, name, fromTop, size, x);
         Widgets.Fill(track, Palette.Track, size.Y / 2f).RaycastTarget = false;
         track.AddComponent<ChoiceTrack>();
         var buttons = new Button[labels.Length];

@@ -16,8 +16,8 @@ public sealed class UISettingsView : UIView
     public const string TemplateAsset = "Assets/Velora/UI/SettingsView.prefab";
 
     /// <summary>The themes the player can choose, named by the dictionary's texts of <see cref="ThemeKeys"/>.</summary>
-    public static readonly ThemeChoice[] ThemeChoices = [ThemeChoice.Light, ThemeChoice.Dark, ThemeChoice.System];
-    public static readonly string[] ThemeKeys = ["Settings.ThemeLight", "Settings.ThemeDark", "Settings.ThemeSystem"];
+    public static readonly ThemeChoice[] ThemeChoices = [ThemeChoice.Light, ThemeChoice.Dark, ThemeChoice.HighContrast, ThemeChoice.System];
+    public static readonly string[] ThemeKeys = ["Settings.ThemeLight", "Settings.ThemeDark", "Settings.ThemeHighContrast", "Settings.ThemeSystem"];
 
     public Toggle soundToggle = null!;
     public Node imgSoundToggleOn = null!;
