@@ -102,9 +102,9 @@ public sealed class DrawListBuilder
     private void AddOwnDrawing(Node node, Rect world, float scale, float alpha, bool clipped)
     {
         var area = _transform.ToWindow(world);
-        if (node.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0)
+        // A token is resolved before its alpha is looked at: a colour clear in one scheme may show in another.
+        if (node.GetComponent<Image>() is { Enabled: true } image && ThemeColors.Resolve(image.Color) is { A: > 0 } drawn)
         {
-            var drawn = ThemeColors.Resolve(image.Color);
             var color = drawn.WithAlpha(drawn.Alpha * alpha);
             var look = ShapeLook.Of(image);
 
@@ -114,11 +114,10 @@ public sealed class DrawListBuilder
             _layerShapes.Add(new DrawCommand(DrawCommand.CommandKind.Shape, shapeArea, IsPressed(node) ? Darken(color) : color, Shape: look));
         }
 
-        if (node.GetComponent<Text>() is { Enabled: true } text && text.Content.Length > 0 && text.Color.A > 0)
+        if (node.GetComponent<Text>() is { Enabled: true } text && text.Content.Length > 0 && ThemeColors.Resolve(text.Color) is { A: > 0 } ink)
         {
             var pixelSize = text.FontSize * _transform.Scale * scale;
-            var drawn = ThemeColors.Resolve(text.Color);
-            _layerTexts.Add(new DrawCommand(DrawCommand.CommandKind.Text, area, drawn.WithAlpha(drawn.Alpha * alpha), pixelSize, Text: TextLook.Of(text)));
+            _layerTexts.Add(new DrawCommand(DrawCommand.CommandKind.Text, area, ink.WithAlpha(ink.Alpha * alpha), pixelSize, Text: TextLook.Of(text)));
         }
     }
 

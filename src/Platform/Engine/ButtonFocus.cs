@@ -42,6 +42,9 @@ public sealed class ButtonFocus : Component
     private const float Margin = 18f;
     private const float Width = 8f;
 
+    /// <summary>How much thicker a focus ring is drawn in the high-contrast scheme.</summary>
+    public const float HighContrastWidening = 1.75f;
+
     private Node? _ring;
     private FrameLoop? _loop;
     private IDisposable? _tick;
@@ -349,7 +352,6 @@ public sealed class ButtonFocus : Component
         {
             _ring = Node.AddChild(new Node("KeyFocusRing"));
             var image = _ring.AddComponent<Image>();
-            image.Outline = Width;
             image.RaycastTarget = false;
             _loop = FrameLoop.Current;
             if (_loop is not null)
@@ -382,20 +384,26 @@ public sealed class ButtonFocus : Component
         var node = NodeOf(focused);
         var rect = node.WorldRect;
         var scale = Node.LossyScale;
-        var ring = OnCanvas(rect, Margin * scale.X);
+        var width = RingWidth(Width);
+        var ring = OnCanvas(rect, Margin * scale.X, width);
         _ring!.Position = new Vector3(ring.Center, 0f);
         _ring.SizeDelta = new Vector2(Div(ring.Width, scale.X), Div(ring.Height, scale.Y));
         // A control drawn by its children (a switch over a clear hit area) takes the roundest of what it draws.
         var rounding = node.GetComponentsInChildren<Image>().Select(i => i.CornerRadius).DefaultIfEmpty(0f).Max();
         var radius = Math.Min(rounding * node.LossyScale.X, Math.Min(rect.Width, rect.Height) / 2f);
-        _ring.GetComponent<Image>()!.CornerRadius = Div(radius, scale.X) + Margin;
+        var image = _ring.GetComponent<Image>()!;
+        image.CornerRadius = Div(radius, scale.X) + Margin;
+        image.Outline = width;
     }
 
+    /// <summary>A focus ring's width in the scheme being played: <paramref name="width"/>, and thicker in the high-contrast scheme.</summary>
+    public static float RingWidth(float width) => ThemeColors.Scheme == ColorScheme.HighContrast ? width * HighContrastWidening : width;
+
     /// <summary>The rect grown by the margin, kept on the canvas so a control along its edge (a tab of the bottom bar) shows all of its ring.</summary>
-    private static Rect OnCanvas(Rect rect, float margin)
+    private static Rect OnCanvas(Rect rect, float margin, float width)
     {
-        var min = Vector2.Max(rect.Min - new Vector2(margin), new Vector2(Width / 2f));
-        var max = Vector2.Min(rect.Max + new Vector2(margin), new Vector2(FrameLoop.CanvasWidth, FrameLoop.CanvasHeight) - new Vector2(Width / 2f));
+        var min = Vector2.Max(rect.Min - new Vector2(margin), new Vector2(width / 2f));
+        var max = Vector2.Min(rect.Max + new Vector2(margin), new Vector2(FrameLoop.CanvasWidth, FrameLoop.CanvasHeight) - new Vector2(width / 2f));
         return Rect.Spanning(min, Vector2.Max(min, max));
     }
 

@@ -125,6 +125,12 @@ public static class Palette
     public static readonly Color FocusRing = Ink;
 
     /// <summary>
+    /// A black edge inside the board's focus ring in the high-contrast scheme, so the ring shows on the bright
+    /// fills of marked cells as on the black ones; clear in the other schemes.
+    /// </summary>
+    public static readonly Color FocusHalo = Token(nameof(FocusHalo), "#00000000", "#00000000", "#000000");
+
+    /// <summary>
     /// The token of a colour made for the light page (the board's effect steps): in the dark and the
     /// high-contrast schemes its lightness is turned over between the scheme's cell and digit, so white
     /// stays the cell and black the digit.

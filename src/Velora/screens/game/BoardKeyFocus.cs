@@ -13,7 +13,16 @@ namespace Velora.Scripts.Screens;
 /// </summary>
 public sealed class BoardKeyFocus : GridKeyFocus, ISpokenControl
 {
+    /// <summary>The ring's width on a cell, before the high-contrast scheme thickens it.</summary>
+    public const float RingWidth = 6f;
+
+    /// <summary>The width of the halo's edge just inside the ring.</summary>
+    public const float HaloWidth = 4f;
+
     public GameBoard board = null!;
+
+    /// <summary>The edge inside the ring that sets it off from a bright fill; clear outside the high-contrast scheme.</summary>
+    public Node halo = null!;
 
     /// <summary>Keeps the focused row in view on a board that scrolls; none for a board that never does.</summary>
     public BoardScroll? scroll;
@@ -130,6 +139,9 @@ public sealed class BoardKeyFocus : GridKeyFocus, ISpokenControl
         Focus = cell.index2d;
         ring.Position = cell.Node.Position;
         ring.SizeDelta = cell.Node.Size;
+        var width = ButtonFocus.RingWidth(RingWidth);
+        ring.GetComponent<Image>()!.Outline = width;
+        halo.SizeDelta = new System.Numerics.Vector2(-2f * width);
     }
 
     private bool RowHoldsDigits(int y) => y < board.GridHeight && Array.Exists(board.gridCells[y], c => c.IsActive);

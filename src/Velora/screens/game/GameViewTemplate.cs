@@ -145,12 +145,15 @@ public static class GameViewTemplate
     {
         var ring = viewport.AddChild(new Node("FocusRing") { SizeDelta = CellSize });
         var image = Widgets.Fill(ring, Palette.Accent, 12f);
-        image.Outline = 6f;
         image.RaycastTarget = false;
+        var halo = Widgets.Fill(Widgets.Stretch(ring, "Halo"), Palette.FocusHalo, 12f);
+        halo.Outline = BoardKeyFocus.HaloWidth;
+        halo.RaycastTarget = false;
         ring.SetActive(false);
         var focus = viewport.AddComponent<BoardKeyFocus>();
         focus.board = board;
         focus.ring = ring;
+        focus.halo = halo.Node;
         focus.scroll = scroll;
         return focus;
     }
