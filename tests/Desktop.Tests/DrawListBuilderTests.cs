@@ -152,7 +152,7 @@ public sealed class DrawListBuilderTests
         var root = new Node("Canvas") { Pivot = Vector2.Zero, AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new(1080, 1920) };
         foreach (var name in new[] { "TestAd", "ConsentForm" })
         {
-            var (overlay, card) = UiKit.Modal(name, new Vector2(900, 1000), new Color(0, 0, 0, 128), Color.White);
+            var (overlay, card) = UiKit.Modal(name, new Vector2(900, 1000), new Color(0, 0, 0, 128), Color.White, Color.Clear);
             root.AddChild(overlay);
             UiKit.Title(card, name, Color.Black);
         }
@@ -172,7 +172,7 @@ public sealed class DrawListBuilderTests
     public void A_scrim_dims_the_letter_box_bars_with_the_canvas_and_nothing_else_leaves_the_canvas(int width, int height)
     {
         var scene = new Scene();
-        var (overlay, _) = UiKit.Modal("Dialog", new Vector2(900, 1000), new Color(0, 0, 0, 128), new Color(255, 255, 255, 200));
+        var (overlay, _) = UiKit.Modal("Dialog", new Vector2(900, 1000), new Color(0, 0, 0, 128), new Color(255, 255, 255, 200), Color.Clear);
         scene.Root.AddChild(overlay);
         var faded = scene.Root.AddChild(UiKit.Filling("FadingPage"));
         faded.AddComponent<CanvasGroup>().Alpha = 0.5f;

@@ -10,6 +10,9 @@ namespace Velora.Platform.Engine;
 public static class UiKit
 {
     public const float CardCornerRadius = 44f;
+
+    /// <summary>The width of an edge drawn round a card or a button.</summary>
+    public const float EdgeWidth = 4f;
     public const float TitleSize = 58f;
     public const float TitleFromTop = 110f;
     public const float TitleHeight = 90f;
@@ -98,18 +101,31 @@ public static class UiKit
     }
 
     /// <summary>The rounded card "Card" of <paramref name="size"/>, centred in <paramref name="parent"/>.</summary>
-    public static Node Card(Node parent, Vector2 size, Color color)
+    public static Node Card(Node parent, Vector2 size, Color color, Color edge)
     {
         var card = Centered(parent, "Card", Vector2.Zero, size);
         Fill(card, color, CardCornerRadius);
+        Edge(card, edge, CardCornerRadius);
         return card;
     }
 
-    /// <summary>A modal's scrim and its card, the card centred on the scrim.</summary>
-    public static (Node Root, Node Card) Modal(string name, Vector2 cardSize, Color scrim, Color card)
+    /// <summary>A modal's scrim and its card with its edge, the card centred on the scrim.</summary>
+    public static (Node Root, Node Card) Modal(string name, Vector2 cardSize, Color scrim, Color card, Color edge)
     {
         var root = Scrim(name, scrim);
-        return (root, Card(root, cardSize, card));
+        return (root, Card(root, cardSize, card, edge));
+    }
+
+    /// <summary>
+    /// An edge round <paramref name="node"/>, in a colour a theme gives where the node's face would not
+    /// stand out from the ground (clear where it does).
+    /// </summary>
+    public static Image Edge(Node node, Color color, float cornerRadius)
+    {
+        var edge = Fill(Stretch(node, "Edge"), color, cornerRadius);
+        edge.Outline = EdgeWidth;
+        edge.RaycastTarget = false;
+        return edge;
     }
 
     /// <summary>

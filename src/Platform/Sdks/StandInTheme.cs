@@ -53,6 +53,9 @@ public sealed record StandInTheme
 
     public required Color OnBanner { get; init; }
 
+    /// <summary>The edge round the cards and the banner, where the host's theme draws one; none in the stand-ins' own.</summary>
+    public Color Edge { get; init; } = Color.Clear;
+
     /// <summary>The host's theme, else the stand-ins' own.</summary>
     public static StandInTheme Current => SdkHostOptions.Instance.Theme ?? Plain;
 }

@@ -4,8 +4,9 @@ using Velora.Scripts.UI;
 namespace Velora.Tests.App;
 
 /// <summary>
-/// Every text token against each surface it is drawn on, in both schemes, meets WCAG AA: 4.5:1 for body
-/// text, 3:1 for large text. Sizes are the smallest the pair is drawn at, in canvas units; a text is large
+/// Every text token against each surface it is drawn on meets WCAG AA in the light and dark schemes: 4.5:1
+/// for body text, 3:1 for large text; and 7:1 whatever its size in the high-contrast scheme (AAA asks it of
+/// body text). Sizes are the smallest the pair is drawn at, in canvas units; a text is large
 /// when, in the default 540 × 960 window (half a unit a pixel), it is at least 24 px bold or 32 px.
 /// Faded digits and days (<see cref="Palette.Faded"/>) and the labels of buttons that cannot be used yet are
 /// not meant to be read, as WCAG allows, and are left out.
@@ -34,37 +35,73 @@ public class PaletteContrastTests
         { nameof(Palette.OnBannerStrip), nameof(Palette.BannerStrip), 36f, false }, // the test banner
         { nameof(Palette.TabOff), nameof(Palette.Card), 36f, true },           // a tab not shown
         { nameof(Palette.Digit), nameof(Palette.Cell), 62f, true },            // the board's digits on each background a cell can have
-        { nameof(Palette.Digit), nameof(Palette.Selected), 62f, true },
-        { nameof(Palette.Digit), nameof(Palette.Hint), 62f, true },
-        { nameof(Palette.Digit), nameof(Palette.Refused), 62f, true },
+        { nameof(Palette.MarkedDigit), nameof(Palette.Selected), 62f, true },
+        { nameof(Palette.MarkedDigit), nameof(Palette.Hint), 62f, true },
+        { nameof(Palette.MarkedDigit), nameof(Palette.Refused), 62f, true },
     };
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void A_text_token_is_readable_on_its_surface_in_both_schemes(string text, string surface, float size, bool bold)
+    public void A_text_token_is_readable_on_its_surface_in_every_scheme(string text, string surface, float size, bool bold)
     {
-        var needed = Needed(size, bold);
         foreach (var scheme in Enum.GetValues<ColorScheme>())
         {
+            var needed = Needed(size, bold, scheme);
             var ratio = Contrast(ThemeColors.Resolve(Token(text), scheme), ThemeColors.Resolve(Token(surface), scheme));
             Assert.True(ratio >= needed, $"{text} on {surface} in the {scheme} scheme: {ratio:0.00}:1, {needed}:1 needed");
         }
     }
 
-    /// <summary>The parts of a control that say what it is or which state it is in, against what lies beside them: 3:1.</summary>
-    [Theory]
-    [InlineData(nameof(Palette.StarOff), nameof(Palette.Card))]
-    [InlineData(nameof(Palette.StarOn), nameof(Palette.Card))]
-    [InlineData(nameof(Palette.PlotBar), nameof(Palette.Card))]     // the statistics' bars, their axes and the highest bar's frame
-    [InlineData(nameof(Palette.PlotBest), nameof(Palette.Card))]
-    [InlineData(nameof(Palette.SecondaryText), nameof(Palette.Card))]
-    [InlineData(nameof(Palette.Ink), nameof(Palette.Card))]
-    public void A_controls_mark_stands_out_from_its_surface_in_both_schemes(string mark, string surface)
+    public static TheoryData<string, string, bool> Marks() => new()
     {
-        foreach (var scheme in Enum.GetValues<ColorScheme>())
+        // a control's part or a mark, what lies beneath it, checked in the light and dark schemes too: where
+        { nameof(Palette.StarOff), nameof(Palette.Card), true },               // the rating's stars
+        { nameof(Palette.StarOn), nameof(Palette.Card), true },
+        { nameof(Palette.PlotBar), nameof(Palette.Card), true },               // the statistics' bars, their axes and the highest bar's frame
+        { nameof(Palette.PlotBest), nameof(Palette.Card), true },
+        { nameof(Palette.SecondaryText), nameof(Palette.Card), true },
+        { nameof(Palette.Ink), nameof(Palette.Card), true },
+        { nameof(Palette.Selected), nameof(Palette.Cell), false },             // a selected or hinted cell among resting ones
+        { nameof(Palette.Hint), nameof(Palette.Cell), false },
+        { nameof(Palette.SelectedMark), nameof(Palette.Selected), false },     // the colour-blind marks on their fills
+        { nameof(Palette.HintMark), nameof(Palette.Hint), false },
+        { nameof(Palette.RefusedMark), nameof(Palette.Refused), false },
+        { nameof(Palette.Accent), nameof(Palette.Cell), false },               // the board's focus ring, on a resting cell
+        { nameof(Palette.FocusHalo), nameof(Palette.Selected), false },        // and its halo on a marked one
+        { nameof(Palette.FocusHalo), nameof(Palette.Hint), false },
+        { nameof(Palette.FocusRing), nameof(Palette.Page), false },            // the keys' ring round a control
+        { nameof(Palette.FocusRing), nameof(Palette.Card), false },
+        { nameof(Palette.FocusRing), nameof(Palette.Track), false },
+        { nameof(Palette.Accent), nameof(Palette.Page), false },               // filled buttons, an "on" switch, the chosen day
+        { nameof(Palette.Accent), nameof(Palette.Card), false },
+        { nameof(Palette.Accent), nameof(Palette.Track), false },              // the chosen choice
+        { nameof(Palette.Secondary), nameof(Palette.Card), false },            // an "off" switch
+        { nameof(Palette.Knob), nameof(Palette.Accent), false },               // a switch's knob either way
+        { nameof(Palette.Knob), nameof(Palette.Secondary), false },
+        { nameof(Palette.ControlEdge), nameof(Palette.Page), false },          // the edge of a round button
+        { nameof(Palette.ControlEdge), nameof(Palette.Card), false },
+        { nameof(Palette.RingTrack), nameof(Palette.Page), false },            // a day's ring on the calendar, and its progress
+        { nameof(Palette.DayProgress), nameof(Palette.RingTrack), false },
+        { nameof(Palette.SelectedTrack), nameof(Palette.Accent), false },      // the chosen day's ring, and its progress
+        { nameof(Palette.SelectedDayProgress), nameof(Palette.SelectedTrack), false },
+        { nameof(Palette.LockedCup), nameof(Palette.Card), false },            // a trophy not won on its shelf
+        { nameof(Palette.Gold), nameof(Palette.Page), false },                 // a completed day's trophy badge
+    };
+
+    /// <summary>
+    /// The parts of a control that say what it is or which state it is in, and the board's and the
+    /// calendar's marks, against what lies beneath them: 3:1 where it is asked of the light and dark
+    /// schemes, 4.5:1 always in the high-contrast one.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void A_controls_part_or_a_mark_stands_out_from_what_lies_beneath_it(string mark, string surface, bool inEveryScheme)
+    {
+        foreach (var scheme in inEveryScheme ? Enum.GetValues<ColorScheme>() : [ColorScheme.HighContrast])
         {
+            var needed = scheme == ColorScheme.HighContrast ? HighContrastMark : 3.0;
             var ratio = Contrast(ThemeColors.Resolve(Token(mark), scheme), ThemeColors.Resolve(Token(surface), scheme));
-            Assert.True(ratio >= 3.0, $"{mark} on {surface} in the {scheme} scheme: {ratio:0.00}:1, 3:1 needed");
+            Assert.True(ratio >= needed, $"{mark} on {surface} in the {scheme} scheme: {ratio:0.00}:1, {needed}:1 needed");
         }
     }
 
@@ -81,6 +118,12 @@ public class PaletteContrastTests
         Assert.Equal(expected, Contrast(Color.Hex(a), Color.Hex(b)), 2);
         Assert.Equal(expected, Contrast(Color.Hex(b), Color.Hex(a)), 2);
     }
+
+    /// <summary>What a control's part or a mark needs against what lies beneath it in the high-contrast scheme.</summary>
+    internal const double HighContrastMark = 4.5;
+
+    /// <summary>The ratio a text needs in <paramref name="scheme"/>: 7:1 in the high-contrast one, else as <see cref="Needed(float, bool)"/>.</summary>
+    internal static double Needed(float size, bool bold, ColorScheme scheme) => scheme == ColorScheme.HighContrast ? 7.0 : Needed(size, bold);
 
     /// <summary>The ratio a text of <paramref name="size"/> canvas units needs: 3:1 when it is large, else 4.5:1.</summary>
     internal static double Needed(float size, bool bold)

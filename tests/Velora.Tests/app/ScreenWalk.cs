@@ -19,7 +19,8 @@ namespace Velora.Tests.App;
 /// <summary>
 /// Every screen, dialog, test ad, tutorial step and the consent form, opened in a game started on a month
 /// with completed and begun days, and what each of them draws, in drawing order, as the window draws it: a
-/// layer's shapes before its texts, nodes outside their clipping rect left out, each text set in its box
+/// layer's shapes before its texts, nodes outside their clipping rect left out, a colour clear in the
+/// scheme drawn in left out too, each text set in its box
 /// as the window sets it (with the estimated widths of <see cref="TextWidths"/>).
 /// </summary>
 public static class ScreenWalk
@@ -46,11 +47,11 @@ public static class ScreenWalk
         },
         ["quit question"] = scene => scene.PressBack(),
         ["new game question"] = scene => scene.Tap(scene.Main!.m_MainTabView.playButtons[UIHomeMainTabView.NewGameBesideContinue]),
-        ["game with a selection and a hint"] = scene =>
+        ["game with a selection and a hint"] = scene => SelectAndHint(scene),
+        ["game with the colour-blind marks"] = scene =>
         {
-            var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(640, 3, 1, 2, 3, 4, 5, 6, 7, 8, 9, 9, 8, 7, 6, 5, 4, 3, 2, 1, 5, 5, 1, 9, 2, 8, 3, 7, 4)));
-            scene.Test.Host.Tap(game.Cell(0, 0).Node);
-            scene.Tap(game.showHintsButton.button.Node);
+            ComfortSettings.SetColourBlindMarks(true);
+            SelectAndHint(scene);
         },
         ["classic result"] = scene => OpenView<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = 1200, dayHighestScore = 300, weekHighestScore = 500, monthHighestScore = 1200, highestScore = 1100 }),
         ["daily result, goal reached"] = scene => OpenView<UIDailyChallengeResultView>(scene, new UIGame.DailyChallengeResultData { Score = 400, GoalScore = 400, ChallengeDate = Today.Date }),
@@ -125,6 +126,13 @@ public static class ScreenWalk
         return scene;
     }
 
+    private static void SelectAndHint(HomeScene scene)
+    {
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(640, 3, 1, 2, 3, 4, 5, 6, 7, 8, 9, 9, 8, 7, 6, 5, 4, 3, 2, 1, 5, 5, 1, 9, 2, 8, 3, 7, 4)));
+        scene.Test.Host.Tap(game.Cell(0, 0).Node);
+        scene.Tap(game.showHintsButton.button.Node);
+    }
+
     private static UITutorialView OpenTutorial(HomeScene scene)
     {
         scene.Main!.OpenSettings();
@@ -165,12 +173,15 @@ public static class ScreenWalk
 
         public bool Bold => Text?.Bold ?? false;
 
+        /// <summary>A shape drawn from a picture, tinted or not: an icon, not a face or an edge.</summary>
+        public bool IsIcon => Kind == DrawnKind.Shape && Node.GetComponent<Image>()!.Sprite.Length > 0;
+
         /// <summary>The text's nominal size, its node's scale included.</summary>
         public float NominalSize => (Text?.FontSize ?? 0f) * Node.LossyScale.Y;
     }
 
-    /// <summary>What the tree under <paramref name="root"/> draws, in drawing order.</summary>
-    public static List<Drawn> Drawing(Node root)
+    /// <summary>What the tree under <paramref name="root"/> draws in <paramref name="scheme"/>, in drawing order: a colour clear in it is not drawn.</summary>
+    public static List<Drawn> Drawing(Node root, ColorScheme scheme = ColorScheme.Light)
     {
         var drawn = new List<Drawn>();
         var (shapes, texts) = (new List<Drawn>(), new List<Drawn>());
@@ -204,15 +215,15 @@ public static class ScreenWalk
                 return;
             }
 
-            if (node.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0)
+            if (node.GetComponent<Image>() is { Enabled: true } image && ThemeColors.Resolve(image.Color, scheme) is { A: > 0 } drawnColor)
             {
                 // A picture drawn untinted shows its own colours; a fill is an opaque plain shape a text can lie on.
                 var picture = image.Sprite.Length > 0 && image.Color == Color.White && image.Color.Token == 0;
-                var fill = image.Sprite.Length == 0 && image.Outline == 0f && image.FillMethod == FillMethod.None && image.Color.A * alpha >= 230f;
+                var fill = image.Sprite.Length == 0 && image.Outline == 0f && image.FillMethod == FillMethod.None && drawnColor.A * alpha >= 230f;
                 shapes.Add(new Drawn(DrawnKind.Shape, node, area, image.Color, picture, fill, clip, layer, null));
             }
 
-            if (node.GetComponent<Text>() is { Enabled: true } text && text.Content.Trim().Length > 0 && text.Color.A > 0)
+            if (node.GetComponent<Text>() is { Enabled: true } text && text.Content.Trim().Length > 0 && ThemeColors.Resolve(text.Color, scheme).A > 0)
             {
                 texts.Add(new Drawn(DrawnKind.Text, node, area, text.Color, false, false, clip, layer, Set(text, area, 1f)));
             }

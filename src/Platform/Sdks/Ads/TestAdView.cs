@@ -49,6 +49,7 @@ internal sealed class TestAdView
         var root = canvas.AddChild(UiKit.Scrim(name, theme.Backdrop));
         var card = UiKit.Centered(root, "Card", new Vector2(0, 60), new Vector2(880, 1080));
         UiKit.Fill(card, theme.Card, UiKit.CardCornerRadius);
+        UiKit.Edge(card, theme.Edge, UiKit.CardCornerRadius);
         var badgeWord = StandInText.Get(StandInText.TestAdBadge);
         var badge = UiKit.Centered(card, "Badge", new Vector2(0, 430), new Vector2(MathF.Min(780, UiKit.PillWidth(badgeWord, 44, 40, 300)), 84));
         UiKit.Fill(badge, theme.Badge, 42);
@@ -97,6 +98,7 @@ internal sealed class TestAdView
             SizeDelta = new Vector2(0, 100),
         });
         UiKit.Fill(strip, theme.Banner);
+        UiKit.Edge(strip, theme.Edge, 0f);
         var badgeWord = StandInText.Get(StandInText.TestAdBadge);
         var badgeWidth = MathF.Min(BannerBadgeMost, UiKit.PillWidth(badgeWord, 34, 24, 200));
         var badge = strip.AddChild(new Node("Badge")

@@ -48,7 +48,7 @@ public sealed class ConsentForm
     private static Node Build(Node root)
     {
         var theme = StandInTheme.Current;
-        var (form, card) = UiKit.Modal(NodeName, new Vector2(920f, 980f), theme.Scrim, theme.Card);
+        var (form, card) = UiKit.Modal(NodeName, new Vector2(920f, 980f), theme.Scrim, theme.Card, theme.Edge);
         root.AddChild(form);
         SdkHostOptions.TakeKeys(form, preferred: null);
 

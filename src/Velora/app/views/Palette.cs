@@ -38,7 +38,7 @@ public static class Palette
     public static readonly Color Knob = Token(nameof(Knob), "#FFFFFF", "#ECEDF5", "#000000");
 
     /// <summary>The test banner's strip: dark on the light page, a raised grey on the dark one.</summary>
-    public static readonly Color BannerStrip = Token(nameof(BannerStrip), "#1F2030", "#343746", "#FFFFFF");
+    public static readonly Color BannerStrip = Token(nameof(BannerStrip), "#1F2030", "#343746", "#121212");
 
     // The board: a cell's resting, selected, hinted and refused backgrounds.
     public static readonly Color Cell = Token(nameof(Cell), "#FFFFFF", "#222431", "#000000");
@@ -51,12 +51,19 @@ public static class Palette
     public static readonly Color StarOff = Token(nameof(StarOff), "#8E93A6", "#767A8C", "#8C8C8C");
 
     /// <summary>The statistics' plots: a bar, and the highest one, each 3:1 on the card.</summary>
-    public static readonly Color PlotBar = Token(nameof(PlotBar), "#2E8F8B", "#51C5C1");
-    public static readonly Color PlotBest = Token(nameof(PlotBest), "#A87800", "#E8AE2E");
+    public static readonly Color PlotBar = Token(nameof(PlotBar), "#2E8F8B", "#51C5C1", "#FFFFFF");
+    public static readonly Color PlotBest = Token(nameof(PlotBest), "#A87800", "#E8AE2E", "#FFD400");
 
     // The calendar.
     public static readonly Color CompletedDay = Token(nameof(CompletedDay), "#FCE6A8", "#5E4A1A", "#4D3F00");
-    public static readonly Color SelectedTrack = Token(nameof(SelectedTrack), "#2E8F8B", "#2E8F8B", "#FFFFFF");
+    public static readonly Color SelectedTrack = Token(nameof(SelectedTrack), "#2E8F8B", "#2E8F8B", "#000000");
+
+    /// <summary>The progress of the chosen day, over <see cref="SelectedTrack"/>.</summary>
+    public static readonly Color SelectedDayProgress = Token(nameof(SelectedDayProgress), "#FFFFFF", "#ECEDF5", "#FFFFFF");
+
+    /// <summary>A begun day's ring, and its progress drawn over it.</summary>
+    public static readonly Color RingTrack = Token(nameof(RingTrack), "#E2E3EC", "#343746", "#767676");
+    public static readonly Color DayProgress = Token(nameof(DayProgress), "#51C5C1", "#51C5C1", "#FFFFFF");
 
     // Texts (and the icons drawn like them).
     public static readonly Color Ink = Token(nameof(Ink), "#1F2030", "#ECEDF5", "#FFFFFF");
@@ -78,7 +85,7 @@ public static class Palette
     public static readonly Color MarkedDigit = Token(nameof(MarkedDigit), "#000000", "#ECEDF5", "#000000");
 
     /// <summary>Text on the test banner's strip.</summary>
-    public static readonly Color OnBannerStrip = Token(nameof(OnBannerStrip), "#FFFFFF", "#ECEDF5", "#000000");
+    public static readonly Color OnBannerStrip = Token(nameof(OnBannerStrip), "#FFFFFF", "#ECEDF5", "#FFFFFF");
 
     /// <summary>The tokens texts are drawn in.</summary>
     public static readonly IReadOnlyList<Color> Texts = [Ink, SecondaryText, AccentText, OnAccent, OnInk, TabOff, Digit, MarkedDigit, OnBannerStrip];
@@ -86,7 +93,41 @@ public static class Palette
     /// <summary>A cleared digit and a day that cannot be played: faded on purpose, not meant to be read.</summary>
     public static readonly Color Faded = Token(nameof(Faded), "#C9CAD6", "#4A4D5E", "#595959");
 
-    /// <summary>The stand-in services' test ads and consent form in the game's colours.</summary>
+    // The board's marks with the colour-blind setting on: a ring round the selected cell, corner brackets
+    // on the hint pair and a frame round a refused cell, in colours that stay apart from each other and
+    // from the cell for protan, deutan and tritan vision.
+    public static readonly Color SelectedMark = Token(nameof(SelectedMark), "#0072B2", "#56B4E9", "#0033FF");
+    public static readonly Color HintMark = Token(nameof(HintMark), "#E69F00", "#E69F00", "#BB0000");
+    public static readonly Color RefusedMark = Token(nameof(RefusedMark), "#C0392B", "#E8604C", "#550055");
+
+    // A month trophy not completed on the award shelf: a quiet grey cup, its shade and its highlight, that
+    // stays behind the won ones on either page.
+    public static readonly Color LockedCup = Token(nameof(LockedCup), "#C9CAD6", "#464959", "#8A8A8A");
+    public static readonly Color LockedCupShade = Token(nameof(LockedCupShade), "#B3B5C4", "#3B3E4D", "#6E6E6E");
+    public static readonly Color LockedCupLight = Token(nameof(LockedCupLight), "#DCDDE6", "#565A6C", "#A6A6A6");
+
+    /// <summary>The pieces of confetti: the same bright colours on either page.</summary>
+    public static readonly IReadOnlyList<Color> Confetti =
+    [
+        Accent, Gold, Token("ConfettiRose", "#FF7A8A", "#FF7A8A", "#FF7A8A"), Token("ConfettiBlue", "#7B8CFF", "#7B8CFF", "#7B8CFF"), Token("ConfettiGreen", "#5FD38D", "#5FD38D", "#5FD38D"),
+    ];
+
+    /// <summary>The ring round the control the keys or the pad have focused.</summary>
+    public static readonly Color FocusRing = Ink;
+
+    /// <summary>
+    /// The edge round a card, a test ad and a round icon button in the high-contrast scheme, where their
+    /// faces are as dark as the ground; clear in the other schemes.
+    /// </summary>
+    public static readonly Color ControlEdge = Token(nameof(ControlEdge), "#00000000", "#00000000", "#FFFFFF");
+
+    /// <summary>
+    /// A black edge inside the board's focus ring in the high-contrast scheme, so the ring shows on the bright
+    /// fills of marked cells as on the black ones; clear in the other schemes.
+    /// </summary>
+    public static readonly Color FocusHalo = Token(nameof(FocusHalo), "#00000000", "#00000000", "#000000");
+
+    /// <summary>The stand-in services' test ads and consent form in the game's colours (after every token it names).</summary>
     public static readonly StandInTheme StandIns = new()
     {
         Scrim = Scrim,
@@ -100,35 +141,8 @@ public static class Palette
         OnBadge = OnAccent,
         Banner = BannerStrip,
         OnBanner = OnBannerStrip,
+        Edge = ControlEdge,
     };
-
-    // The board's marks with the colour-blind setting on: a ring round the selected cell, corner brackets
-    // on the hint pair and a frame round a refused cell, in colours that stay apart from each other and
-    // from the cell for protan, deutan and tritan vision.
-    public static readonly Color SelectedMark = Token(nameof(SelectedMark), "#0072B2", "#56B4E9", "#0033FF");
-    public static readonly Color HintMark = Token(nameof(HintMark), "#E69F00", "#E69F00", "#BB0000");
-    public static readonly Color RefusedMark = Token(nameof(RefusedMark), "#C0392B", "#E8604C", "#550055");
-
-    // A month trophy not completed on the award shelf: a quiet grey cup, its shade and its highlight, that
-    // stays behind the won ones on either page.
-    public static readonly Color LockedCup = Token(nameof(LockedCup), "#C9CAD6", "#464959", "#3A3A3A");
-    public static readonly Color LockedCupShade = Token(nameof(LockedCupShade), "#B3B5C4", "#3B3E4D", "#2E2E2E");
-    public static readonly Color LockedCupLight = Token(nameof(LockedCupLight), "#DCDDE6", "#565A6C", "#4A4A4A");
-
-    /// <summary>The pieces of confetti: the same bright colours on either page.</summary>
-    public static readonly IReadOnlyList<Color> Confetti =
-    [
-        Accent, Gold, Token("ConfettiRose", "#FF7A8A", "#FF7A8A", "#FF7A8A"), Token("ConfettiBlue", "#7B8CFF", "#7B8CFF", "#7B8CFF"), Token("ConfettiGreen", "#5FD38D", "#5FD38D", "#5FD38D"),
-    ];
-
-    /// <summary>The ring round the control the keys or the pad have focused.</summary>
-    public static readonly Color FocusRing = Ink;
-
-    /// <summary>
-    /// A black edge inside the board's focus ring in the high-contrast scheme, so the ring shows on the bright
-    /// fills of marked cells as on the black ones; clear in the other schemes.
-    /// </summary>
-    public static readonly Color FocusHalo = Token(nameof(FocusHalo), "#00000000", "#00000000", "#000000");
 
     /// <summary>
     /// The token of a colour made for the light page (the board's effect steps): in the dark and the

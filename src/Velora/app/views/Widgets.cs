@@ -26,13 +26,13 @@ public static class Widgets
     public static Text Label(Node node, string content, float size, Color color, bool bold = false) => UiKit.Label(node, content, size, color, bold);
 
     /// <summary>A dialog's scrim over the screen and its card, in the game's colours.</summary>
-    public static (Node Root, Node Card) Modal(string name, Vector2 cardSize) => UiKit.Modal(name, cardSize, Palette.Scrim, Palette.Card);
+    public static (Node Root, Node Card) Modal(string name, Vector2 cardSize) => UiKit.Modal(name, cardSize, Palette.Scrim, Palette.Card, Palette.ControlEdge);
 
     /// <summary>A dialog's scrim alone, for a dialog that lays out its own box on it.</summary>
     public static Node Scrim(string name) => UiKit.Scrim(name, Palette.Scrim);
 
     /// <summary>A dialog's card centred in <paramref name="parent"/>.</summary>
-    public static Node Card(Node parent, Vector2 size) => UiKit.Card(parent, size, Palette.Card);
+    public static Node Card(Node parent, Vector2 size) => UiKit.Card(parent, size, Palette.Card, Palette.ControlEdge);
 
     /// <summary>A dialog card's title, the dictionary's text of <paramref name="key"/>; none: set by the dialog.</summary>
     public static Text ModalTitle(Node card, string? key, float fromTop = UiKit.TitleFromTop, float height = UiKit.TitleHeight) =>
@@ -67,6 +67,9 @@ public static class Widgets
         node.Find("Label")!.AddComponent<LocalizationText>().dictKey = key;
         return button;
     }
+
+    /// <summary>The edge of a button whose face is as dark as the ground in the high-contrast scheme; nothing shows in the others.</summary>
+    public static Image Edge(Node button, float cornerRadius) => UiKit.Edge(button, Palette.ControlEdge, cornerRadius);
 
     /// <summary>A pill-shaped button with a centred label child named "Label".</summary>
     public static Button PillButton(Node node, Color background, float labelSize, Color labelColor, bool outlined = false, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)

@@ -137,7 +137,7 @@ public sealed class CalendarCell : Component
         if (ring)
         {
             progress.FillAmount = _progress;
-            progress.Color = _isSelected ? Palette.Knob : progressColor;
+            progress.Color = _isSelected ? Palette.SelectedDayProgress : progressColor;
             progressBg.Color = _isSelected ? progressBgSelectedColor : progressBgColor;
         }
 

@@ -100,9 +100,9 @@ public static class DailyChallengeTemplates
         Widgets.ClickButton(root).AddListener(cell.OnClickHandler);
 
         cell.imgSelected = Mark(root, "Selected", Palette.Accent);
-        cell.progressBg = Mark(root, "ProgressBg", Palette.Track);
+        cell.progressBg = Mark(root, "ProgressBg", Palette.RingTrack);
         cell.progressBg.Outline = RingWidth;
-        cell.progress = Mark(root, "Progress", Palette.Accent);
+        cell.progress = Mark(root, "Progress", Palette.DayProgress);
         cell.progress.Outline = RingWidth;
         cell.progress.FillMethod = FillMethod.Radial360;
         cell.imgChallengeCompleted = Mark(root, "Completed", CompletedFill);
@@ -127,8 +127,8 @@ public static class DailyChallengeTemplates
         cell.dayText = Widgets.Label(Widgets.Stretch(root, "Day"), string.Empty, 46f, Palette.Ink, bold: true);
         cell.txtDisableColor = TextDisabled;
         cell.txtEnableColor = Palette.Ink;
-        cell.progressColor = Palette.Accent;
-        cell.progressBgColor = Palette.Track;
+        cell.progressColor = Palette.DayProgress;
+        cell.progressBgColor = Palette.RingTrack;
         cell.progressBgSelectedColor = SelectedTrack;
         return cell;
     }

@@ -30,6 +30,7 @@ public static class GamePropButtonTemplate
         Widgets.Fill(shadow, ShadowColor, Diameter / 2f).RaycastTarget = false;
         var face = Widgets.Stretch(node, "Face");
         Widgets.Fill(face, Palette.Card, Diameter / 2f);
+        Widgets.Edge(face, Diameter / 2f);
         var iconNode = face.AddChild(new Node("Icon") { SizeDelta = new Vector2(96f, 96f) });
         IconSprites.Icon(iconNode, icon, Palette.Ink).RaycastTarget = false;
 

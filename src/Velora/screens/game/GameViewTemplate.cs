@@ -58,6 +58,7 @@ public static class GameViewTemplate
     {
         var node = Widgets.AtTop(parent, name, fromTop, new Vector2(120f, 120f), x);
         Widgets.Fill(node, Palette.Card, 60f);
+        Widgets.Edge(node, 60f);
         IconSprites.Icon(node.AddChild(new Node("Icon") { SizeDelta = new Vector2(64f, 64f) }), icon, Palette.Ink).RaycastTarget = false;
         return Widgets.ClickButton(node);
     }

@@ -46,6 +46,7 @@ public static class MainViewTemplate
     {
         var node = Widgets.AtTop(parent, name, fromTop, new Vector2(120f, 120f), x);
         Widgets.Fill(node, Palette.Card, 60f);
+        Widgets.Edge(node, 60f);
         var icon = IconSprites.Icon(Widgets.AtTop(node, "Icon", 60f, new Vector2(68f, 68f)), sprite, tint);
         icon.RaycastTarget = false;
         return Widgets.ClickButton(node);

@@ -87,6 +87,7 @@ public static class SettingsViewTemplate
     {
         var close = Widgets.AtTop(card, "Close", UiKit.TitleFromTop, new Vector2(100f, 100f), 390f);
         Widgets.Fill(close, Palette.Page, 50f);
+        Widgets.Edge(close, 50f);
         IconSprites.Icon(Widgets.AtTop(close, "Icon", 50f, new Vector2(48f, 48f)), HomeIconSprites.Close, Palette.SecondaryText).RaycastTarget = false;
         return Widgets.ClickButton(close);
     }

@@ -42,7 +42,7 @@ public sealed class ThemeChoiceTests : IDisposable
     [InlineData("\"dark\"", ThemeChoice.Dark, null)]
     [InlineData("\"system\"", ThemeChoice.System, null)]
     [InlineData("\" Dark \"", ThemeChoice.Dark, null)]
-    [InlineData("\"purple\"", ThemeChoice.Light, "the stored theme 'purple' is none of light, dark or system")]
+    [InlineData("\"purple\"", ThemeChoice.Light, "the stored theme 'purple' is none of light, dark, highcontrast, system")]
     [InlineData("\"\"", ThemeChoice.Light, null)]
     [InlineData("1", ThemeChoice.Light, "key 'Theme' holds a value of kind int")]
     public void A_stored_theme_is_read_and_a_value_that_is_no_choice_plays_light_with_one_warning(string stored, ThemeChoice expected, string? warning)
@@ -108,12 +108,12 @@ public sealed class ThemeChoiceTests : IDisposable
         scene.Tap(scene.Main.Node.Find("Settings")!);
         var view = Assert.IsType<UISettingsView>(scene.TopView);
         bool[] Filled() => view.themeButtons.Select(b => b.Node.GetComponent<Image>()!.Color == Palette.Accent).ToArray();
-        Assert.Equal([true, false, false], Filled());
+        Assert.Equal([true, false, false, false], Filled());
 
         scene.Tap(view.themeButtons[Array.IndexOf(UISettingsView.ThemeChoices, ThemeChoice.Dark)].Node);
 
         Assert.Equal(ColorScheme.Dark, ThemeColors.Scheme);
-        Assert.Equal([false, true, false], Filled());
+        Assert.Equal([false, true, false, false], Filled());
         Assert.NotEqual(lightPage, Drawn(page.Color));
         Assert.Equal(ThemeColors.Resolve(Palette.Page, ColorScheme.Dark), Drawn(page.Color));
         StoreWriter.Flush();
