@@ -7,7 +7,8 @@ namespace Velora.Desktop;
 /// Follows the desktop's colour scheme while the game runs. Once a second it looks at a sign that moves
 /// when the desktop's settings change: on Linux the dates of the files the desktops keep them in (dconf's
 /// database for GNOME and the portal's GNOME side, kdeglobals for KDE, GTK's settings.ini), on Windows the
-/// AppsUseLightTheme value, on macOS the date of the global preferences file. Looking costs a few system
+/// AppsUseLightTheme value and the high-contrast flag, on macOS the dates of the global and the accessibility
+/// preferences files. Looking costs a few system
 /// calls and starts no process; only a sign that moved asks the desktop again, on the watch's own thread,
 /// and a scheme that differs from the last one is handed on.
 /// </summary>
@@ -51,9 +52,10 @@ public sealed class SystemSchemeWatch : IDisposable
         switch (os)
         {
             case OsFamily.Windows:
-                return () => SystemColorScheme.ReadAppsUseLightTheme()?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+                return () => $"{SystemColorScheme.ReadAppsUseLightTheme()?.ToString(System.Globalization.CultureInfo.InvariantCulture)} {SystemColorScheme.ReadHighContrastOn()}";
             case OsFamily.MacOS:
-                return DatesOf([Path.Combine(home, "Library", "Preferences", ".GlobalPreferences.plist")]);
+                var preferences = Path.Combine(home, "Library", "Preferences");
+                return DatesOf([Path.Combine(preferences, ".GlobalPreferences.plist"), Path.Combine(preferences, "com.apple.universalaccess.plist")]);
             default:
                 var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
                     ? xdg

@@ -30,6 +30,9 @@ public sealed class SystemSchemeWatchTests : IDisposable
             ("c", ColorScheme.Dark, [ColorScheme.Dark], 2),
             ("d", null, [ColorScheme.Dark, null], 3),
             ("e", ColorScheme.Light, [ColorScheme.Dark, null, ColorScheme.Light], 4),
+            ("f", ColorScheme.HighContrast, [ColorScheme.Dark, null, ColorScheme.Light, ColorScheme.HighContrast], 5),
+            ("g", ColorScheme.HighContrast, [ColorScheme.Dark, null, ColorScheme.Light, ColorScheme.HighContrast], 6),
+            ("h", ColorScheme.Dark, [ColorScheme.Dark, null, ColorScheme.Light, ColorScheme.HighContrast, ColorScheme.Dark], 7),
         };
         foreach (var look in looks)
         {

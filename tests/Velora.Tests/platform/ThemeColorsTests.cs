@@ -19,15 +19,20 @@ public class ThemeColorsTests
 
         Assert.Equal((Color.Hex("#10101064"), plain), (ThemeColors.Resolve(Surface), ThemeColors.Resolve(plain)));
         Assert.Equal(0, ThemeColors.Resolve(Surface).Token);
+
+        ThemeColors.Use(ColorScheme.HighContrast);
+
+        Assert.Equal((Color.Hex("#000000FA"), plain), (ThemeColors.Resolve(Surface), ThemeColors.Resolve(plain)));
     }
 
     [Fact]
-    public void A_faded_token_fades_its_dark_value_as_much()
+    public void A_faded_token_fades_its_dark_and_high_contrast_values_as_much()
     {
         var half = Surface.WithAlpha(Surface.Alpha / 2f);
 
         Assert.Equal(Surface.Token, half.Token);
         Assert.Equal(50, ThemeColors.Resolve(half, ColorScheme.Dark).A);
+        Assert.Equal(125, ThemeColors.Resolve(half, ColorScheme.HighContrast).A);
         Assert.Equal(0, ThemeColors.Resolve(Surface.WithAlpha(0f), ColorScheme.Dark).A);
     }
 

@@ -8,7 +8,7 @@ using Velora.Tests.TestSupport;
 
 namespace Velora.Tests.Screens.Settings;
 
-/// <summary>The theme row: light, dark or the desktop's scheme, stored in prefs.json and shown at once on every open screen.</summary>
+/// <summary>The theme row: light, dark, high contrast or the desktop's scheme, stored in prefs.json and shown at once on every open screen.</summary>
 public sealed class ThemeChoiceTests : IDisposable
 {
     private static readonly DateTime Today = new(2024, 3, 5, 9, 30, 0);
@@ -41,6 +41,7 @@ public sealed class ThemeChoiceTests : IDisposable
     [InlineData("\"light\"", ThemeChoice.Light, null)]
     [InlineData("\"dark\"", ThemeChoice.Dark, null)]
     [InlineData("\"system\"", ThemeChoice.System, null)]
+    [InlineData("\"highcontrast\"", ThemeChoice.HighContrast, null)]
     [InlineData("\" Dark \"", ThemeChoice.Dark, null)]
     [InlineData("\"purple\"", ThemeChoice.Light, "the stored theme 'purple' is none of light, dark, highcontrast, system")]
     [InlineData("\"\"", ThemeChoice.Light, null)]
@@ -69,6 +70,9 @@ public sealed class ThemeChoiceTests : IDisposable
     [InlineData(ThemeChoice.System, ColorScheme.Dark, ColorScheme.Dark)]
     [InlineData(ThemeChoice.System, ColorScheme.Light, ColorScheme.Light)]
     [InlineData(ThemeChoice.System, null, ColorScheme.Light)]
+    [InlineData(ThemeChoice.System, ColorScheme.HighContrast, ColorScheme.HighContrast)]
+    [InlineData(ThemeChoice.HighContrast, ColorScheme.Light, ColorScheme.HighContrast)]
+    [InlineData(ThemeChoice.HighContrast, null, ColorScheme.HighContrast)]
     public void Following_the_system_takes_the_desktops_scheme_and_light_when_it_says_none(ThemeChoice choice, ColorScheme? desktop, ColorScheme expected)
     {
         using var host = new GameTestHost();
@@ -82,6 +86,9 @@ public sealed class ThemeChoiceTests : IDisposable
     [InlineData(ThemeChoice.System, null, ColorScheme.Light)]
     [InlineData(ThemeChoice.Light, ColorScheme.Dark, ColorScheme.Light)]
     [InlineData(ThemeChoice.Dark, ColorScheme.Light, ColorScheme.Dark)]
+    [InlineData(ThemeChoice.System, ColorScheme.HighContrast, ColorScheme.HighContrast)]
+    [InlineData(ThemeChoice.HighContrast, ColorScheme.Dark, ColorScheme.HighContrast)]
+    [InlineData(ThemeChoice.Dark, ColorScheme.HighContrast, ColorScheme.Dark)]
     public void A_desktop_that_changes_its_scheme_while_the_game_runs_is_followed_only_by_a_player_who_chose_the_system(ThemeChoice choice, ColorScheme? desktopNow, ColorScheme expected)
     {
         using var scene = HomeScene.Start(Today);
@@ -118,6 +125,13 @@ public sealed class ThemeChoiceTests : IDisposable
         Assert.Equal(ThemeColors.Resolve(Palette.Page, ColorScheme.Dark), Drawn(page.Color));
         StoreWriter.Flush();
         Assert.Contains("\"Theme\": \"dark\"", File.ReadAllText(PrefsFile));
+
+        scene.Tap(view.themeButtons[Array.IndexOf(UISettingsView.ThemeChoices, ThemeChoice.HighContrast)].Node);
+        Assert.Equal(ColorScheme.HighContrast, ThemeColors.Scheme);
+        Assert.Equal([false, false, true, false], Filled());
+        Assert.Equal(ThemeColors.Resolve(Palette.Page, ColorScheme.HighContrast), Drawn(page.Color));
+        StoreWriter.Flush();
+        Assert.Contains("\"Theme\": \"highcontrast\"", File.ReadAllText(PrefsFile));
 
         scene.Tap(view.themeButtons[Array.IndexOf(UISettingsView.ThemeChoices, ThemeChoice.System)].Node);
         Assert.Equal((ColorScheme.Dark, ThemeChoice.System), (ThemeColors.Scheme, Theme.Stored));
