@@ -32,6 +32,20 @@ public class Node
 
     public IReadOnlyList<Node> Children => _children;
 
+    /// <summary>Whether this node is <paramref name="ancestor"/> or lies somewhere beneath it.</summary>
+    public bool IsWithin(Node ancestor)
+    {
+        for (var at = this; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool IsDestroyed { get; private set; }

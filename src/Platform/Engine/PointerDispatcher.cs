@@ -72,7 +72,7 @@ public sealed class PointerDispatcher(Node root, TweenManager? tweens = null)
         }
 
         var hit = HitTest(root, position);
-        var inside = hit is not null && IsSelfOrAncestor(node, hit);
+        var inside = hit is not null && hit.IsWithin(node);
         pressed.OnPointerUp(position, inside);
     }
 
@@ -118,18 +118,5 @@ public sealed class PointerDispatcher(Node root, TweenManager? tweens = null)
 
         owner = null;
         return null;
-    }
-
-    private static bool IsSelfOrAncestor(Node candidate, Node node)
-    {
-        for (var n = node; n is not null; n = n.Parent)
-        {
-            if (n == candidate)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -76,7 +76,7 @@ public class DrawnColoursTests(DictionaryAssets assets) : IClassFixture<Dictiona
         var shapes = drawing.Where(d => d.Kind == DrawnKind.Shape && !d.IsPicture).ToList();
         foreach (var control in shapes.Select(d => ControlOf(d.Node)).OfType<Node>().Distinct())
         {
-            var own = shapes.Where(d => Within(d.Node, control) && !d.IsIcon).ToList();
+            var own = shapes.Where(d => d.Node.IsWithin(control) && !d.IsIcon).ToList();
             var area = control.WorldRect;
             var outer = own.Where(d => d.Area.Width >= area.Width * 0.8f && d.Area.Height >= area.Height * 0.8f).ToList();
             if (outer.Count == 0)
@@ -84,7 +84,7 @@ public class DrawnColoursTests(DictionaryAssets assets) : IClassFixture<Dictiona
                 continue;
             }
 
-            var ground = drawing.Take(drawing.IndexOf(own[0])).LastOrDefault(d => d.IsFill && !Within(d.Node, control) && d.Area.Contains(area.Center));
+            var ground = drawing.Take(drawing.IndexOf(own[0])).LastOrDefault(d => d.IsFill && !d.Node.IsWithin(control) && d.Area.Contains(area.Center));
             if (ground is null)
             {
                 faults.Add($"nothing is drawn beneath {control.Name}");
@@ -120,19 +120,6 @@ public class DrawnColoursTests(DictionaryAssets assets) : IClassFixture<Dictiona
         }
 
         return null;
-    }
-
-    private static bool Within(Node node, Node ancestor)
-    {
-        for (var at = node; at is not null; at = at.Parent)
-        {
-            if (at == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>The last fill drawn before <paramref name="drawn"/> under its centre, itself left out.</summary>
