@@ -115,6 +115,7 @@ public static class SettingsViewTemplate
         RowLabel(card, "Language", 1, "Settings.Language", ChoicesX - ChoicesSize.X / 2f);
         var node = Widgets.AtTop(card, "LanguageButton", RowTop(1), ChoicesSize, ChoicesX);
         view.languageButton = Widgets.PillButton(node, Palette.Track, ChoiceLabelSize, Palette.Ink);
+        Widgets.Edge(node, ChoicesSize.Y / 2f);
         var label = node.Find("Label")!;
         label.SizeDelta = new Vector2(-LanguageLabelInset - LanguageChevronRoom, 0f);
         label.AnchoredPosition = new Vector2((LanguageLabelInset - LanguageChevronRoom) / 2f, 0f);
