@@ -5,7 +5,7 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// Lays its active children out left to right, centred, and makes its own node as wide as they are plus
-/// its padding. A text child is given the width its text needs, estimated from the glyphs (the layout has
+/// its padding; a child stretched over the whole row (an edge round it) stays stretched. A text child is given the width its text needs, estimated from the glyphs (the layout has
 /// no font to measure with), so the row shrinks and grows with the text it shows.
 /// </summary>
 public sealed class FitContentRow : Component, ILayoutGroup
@@ -17,7 +17,7 @@ public sealed class FitContentRow : Component, ILayoutGroup
 
     public void ApplyLayout()
     {
-        var children = Node.Children.Where(c => c.ActiveSelf).ToArray();
+        var children = Node.Children.Where(c => c.ActiveSelf && !(c.AnchorMin == Vector2.Zero && c.AnchorMax == Vector2.One)).ToArray();
         var widths = children.Select(ChildWidth).ToArray();
         var total = 2f * Padding + widths.Sum() + Spacing * Math.Max(0, children.Length - 1);
         Node.SizeDelta = Node.SizeDelta with { X = total };

@@ -83,6 +83,7 @@ public static class MainViewTemplate
         var node = Widgets.AtTop(root, "Statistics", 100f, new Vector2(280f, 120f), -360f);
         node.Pivot = new Vector2(0f, 0.5f);
         Widgets.Fill(node, Palette.Card, 60f);
+        Widgets.Edge(node, 60f);
         var row = node.AddComponent<FitContentRow>();
         row.Padding = 34f;
         row.Spacing = 14f;
