@@ -197,6 +197,20 @@ public class StatisticsViewTests
         Assert.Equal(14, view.recentPlot.BestIndex);
     }
 
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(10, 10)]
+    [InlineData(11, 15)]
+    [InlineData(100, 100)]
+    [InlineData(101, 150)]
+    [InlineData(1240, 1500)]
+    [InlineData(2075, 2500)]
+    [InlineData(7001, 8000)]
+    [InlineData(8001, 10000)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void The_classic_plots_scale_ends_at_the_next_round_figure(int best, int top) =>
+        Assert.Equal(top, StatisticsText.ScaleTop(best));
+
     /// <summary>Every bar, the axes and the frame stand out 3:1 from the card they are drawn on, in every scheme.</summary>
     [Fact]
     public void Every_mark_of_the_plots_stands_out_from_the_card()
