@@ -177,8 +177,11 @@ public sealed class AccountManager : Component
 
         var snapshot = account.Snapshot();
         var serializer = Serializer();
+
+        // Read before this save is handed over: the writer may have written it, and cleared the mark, by the time Save returns.
+        var earlierUnwritable = _unwritable;
         Setting.SetStringLater(AccountKey(account.UserId), () => AccountJson(snapshot.Account(), serializer));
-        return Setting.Save() && !_unwritable;
+        return Setting.Save() && !earlierUnwritable;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = RootedForReflection.Justification)]
