@@ -80,10 +80,26 @@ public sealed class DrawListBuilder
             return;
         }
 
-        foreach (var child in node.Children)
+        var (start, end) = ChildrenIn(node, placement, clip, clipped);
+        var children = node.Children;
+        for (var i = start; i < end; i++)
         {
-            Visit(child, placement, clip, clipped, alpha, layerRoot: false);
+            Visit(children[i], placement, clip, clipped, alpha, layerRoot: false);
         }
+    }
+
+    /// <summary>
+    /// The children of <paramref name="node"/> the walk visits: of a grid under a clip only the rows the clip
+    /// reaches, so a long board costs the frame its rows in view; otherwise all of them.
+    /// </summary>
+    private static (int Start, int End) ChildrenIn(Node node, Placement placement, Rect clip, bool clipped)
+    {
+        if (!clipped || placement.Scale.Y <= 0f || node.GetComponent<GridLayoutGroup>() is not { Enabled: true } grid)
+        {
+            return (0, node.Children.Count);
+        }
+
+        return grid.ChildrenOverlapping((clip.Y - placement.Offset.Y) / placement.Scale.Y, (clip.Y + clip.Height - placement.Offset.Y) / placement.Scale.Y);
     }
 
     private void VisitClipped(Node node, Placement placement, Rect inner, float alpha, Rect outer, bool outerClipped)

@@ -205,4 +205,55 @@ public sealed class DrawListBuilderTests
         control.IsPressed = false;
         Assert.Equal(resting, scene.Build());
     }
+
+    /// <summary>A clipped view over a grid of 60 rows of four numbered cells, its top scrolled <paramref name="scroll"/> above the view's.</summary>
+    private static (Node Root, Node Grid) ScrolledGrid(float scroll, float spacing)
+    {
+        var root = new Node("Canvas") { Pivot = Vector2.Zero, AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new(1080, 1920) };
+        var view = root.AddChild(new Node("view") { SizeDelta = new(480, 700), AnchoredPosition = new(0, -100), ClipChildren = true });
+        var grid = view.AddChild(new Node("grid") { AnchorMin = new(0.5f, 1f), AnchorMax = new(0.5f, 1f), Pivot = new(0.5f, 1f), SizeDelta = new(480, 0) });
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(110, 110);
+        layout.Spacing = new Vector2(spacing, spacing);
+        layout.ConstraintCount = 4;
+        layout.FitHeight = true;
+        for (var i = 0; i < 240; i++)
+        {
+            var cell = grid.AddChild(new Node($"cell{i}"));
+            cell.AddComponent<Image>().Color = new Color((byte)i, 200, 200);
+            UiKit.Stretch(cell, "digit").AddComponent<Text>().Content = (i % 9 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        grid.AnchoredPosition = new Vector2(0f, scroll);
+        return (root, grid);
+    }
+
+    /// <summary>
+    /// Of a long grid in a clip only the rows in view are walked; what is drawn is what a walk over every
+    /// cell draws, which a hidden last child forces (the rows then cannot be told from the children).
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(3000f, 0f)]
+    [InlineData(3055.5f, 0f)]
+    [InlineData(3000f, 7f)]
+    [InlineData(-400f, 0f)]
+    [InlineData(6300f, 3f)]
+    [InlineData(9000f, 0f)]
+    public void A_scrolled_grid_draws_the_rows_in_view_as_a_walk_over_every_cell_does(float scroll, float spacing)
+    {
+        foreach (var window in new[] { Window, CanvasTransform.For(1080, 1920), CanvasTransform.For(1600, 900) })
+        {
+            var (root, grid) = ScrolledGrid(scroll, spacing);
+            var culled = new List<DrawCommand>();
+            new DrawListBuilder().Build(root, window, culled);
+
+            grid.AddChild(new Node("placeholder")).SetActive(false);
+            var walked = new List<DrawCommand>();
+            new DrawListBuilder().Build(root, window, walked);
+
+            Assert.Equal(walked, culled);
+            Assert.Equal(scroll is > -700f and < 6600f, culled.Any(c => c.Kind == DrawCommand.CommandKind.Text));
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Velora.Platform.Engine;
 
@@ -9,8 +10,10 @@ namespace Velora.Platform.Engine;
 /// </summary>
 public class Node
 {
-    private readonly List<Node> _children = new();
-    private readonly List<Component> _components = new();
+    // A leaf keeps no list of its own and the components sit in an array of their number: a long board
+    // holds tens of thousands of nodes, most of them leaves with one component.
+    private List<Node>? _children;
+    private Component[] _components = [];
     private LifetimeSource? _lifetime;
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -30,7 +33,7 @@ public class Node
 
     public Node? Parent { get; private set; }
 
-    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Node> Children => (IReadOnlyList<Node>?)_children ?? [];
 
     /// <summary>Whether this node is <paramref name="ancestor"/> or lies somewhere beneath it.</summary>
     public bool IsWithin(Node ancestor)
@@ -209,12 +212,12 @@ public class Node
         Parent = parent;
         if (parent is not null)
         {
-            parent._children.Add(this);
+            (parent._children ??= new List<Node>()).Add(this);
             parent.MarkLayoutDirty();
         }
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent?._children?.IndexOf(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
@@ -223,7 +226,7 @@ public class Node
             return;
         }
 
-        var siblings = Parent._children;
+        var siblings = Parent._children!;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         Parent.MarkLayoutDirty();
@@ -237,7 +240,7 @@ public class Node
         where T : Component, new()
     {
         var component = new T { Node = this };
-        _components.Add(component);
+        _components = [.. _components, component];
         return component;
     }
 
@@ -264,7 +267,7 @@ public class Node
             return own;
         }
 
-        foreach (var child in _children)
+        foreach (var child in Kids)
         {
             var found = child.GetComponentInChildren<T>();
             if (found is not null)
@@ -287,7 +290,7 @@ public class Node
             }
         }
 
-        foreach (var child in _children.ToArray())
+        foreach (var child in Kids.ToArray())
         {
             foreach (var t in child.GetComponentsInChildren<T>())
             {
@@ -302,7 +305,7 @@ public class Node
         var node = this;
         foreach (var part in path.Split('/'))
         {
-            node = node._children.FirstOrDefault(c => c.Name == part);
+            node = node.Children.FirstOrDefault(c => c.Name == part);
             if (node is null)
             {
                 return null;
@@ -315,7 +318,7 @@ public class Node
     /// <summary>Finds the first descendant with this name, depth first.</summary>
     public Node? FindDeep(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in Kids)
         {
             if (child.Name == name)
             {
@@ -335,7 +338,8 @@ public class Node
     /// <summary>Runs <see cref="Component.Awake"/> on every component of the subtree that has not run it.</summary>
     public void Wake()
     {
-        foreach (var c in _components.ToArray())
+        // A component added while these wake makes a new array; this walk keeps the one it began with.
+        foreach (var c in _components)
         {
             if (!c.Awoken)
             {
@@ -344,7 +348,7 @@ public class Node
             }
         }
 
-        foreach (var child in _children.ToArray())
+        foreach (var child in Kids.ToArray())
         {
             child.Wake();
         }
@@ -365,7 +369,7 @@ public class Node
     private void Release()
     {
         IsDestroyed = true;
-        foreach (var child in _children.ToArray())
+        foreach (var child in Kids.ToArray())
         {
             child.Release();
         }
@@ -412,7 +416,7 @@ public class Node
     {
         MarkLayoutDirty();
         EnsureLayout();
-        foreach (var child in _children)
+        foreach (var child in Kids)
         {
             child.ForceLayoutRebuild();
         }
@@ -437,6 +441,9 @@ public class Node
         }
     }
 
+    /// <summary>The children for a walk that changes none of them: empty for a leaf.</summary>
+    private ReadOnlySpan<Node> Kids => CollectionsMarshal.AsSpan(_children);
+
     private Vector2 AnchorReference()
     {
         if (Parent is null)
@@ -452,7 +459,7 @@ public class Node
 
     private void RemoveChild(Node child)
     {
-        _children.Remove(child);
+        _children?.Remove(child);
         MarkLayoutDirty();
     }
 

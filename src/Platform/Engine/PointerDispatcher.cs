@@ -89,7 +89,8 @@ public sealed class PointerDispatcher(Node root, TweenManager? tweens = null)
             return null;
         }
 
-        for (var i = node.Children.Count - 1; i >= 0; i--)
+        var (start, end) = ChildrenAt(node, world);
+        for (var i = end - 1; i >= start; i--)
         {
             var hit = HitTest(node.Children[i], world);
             if (hit is not null)
@@ -99,6 +100,18 @@ public sealed class PointerDispatcher(Node root, TweenManager? tweens = null)
         }
 
         return inside && node.IsRaycastTarget ? node : null;
+    }
+
+    /// <summary>The children a point may hit: of a grid only those of the row under it, so a long board costs a tap its one row.</summary>
+    private static (int Start, int End) ChildrenAt(Node node, Vector2 world)
+    {
+        if (node.GetComponent<GridLayoutGroup>() is not { Enabled: true } grid || node.LossyScale.Y <= 0f)
+        {
+            return (0, node.Children.Count);
+        }
+
+        var y = node.InverseTransformPoint(new Vector3(world, 0f)).Y;
+        return grid.ChildrenOverlapping(y, y);
     }
 
     private static T? FindHandler<T>(Node hit, out Node? owner)

@@ -80,4 +80,40 @@ public class NodeTests
 
         Assert.Equal(["above"], clicks);
     }
+
+    /// <summary>
+    /// A press on a long scrolled grid searches only the row under it and finds what a search of every cell
+    /// finds, which a hidden last child forces (the rows then cannot be told from the children).
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2750f, 0f)]
+    [InlineData(2755.5f, 5f)]
+    [InlineData(-200f, 0f)]
+    public void A_press_on_a_long_scrolled_grid_hits_the_cell_a_search_of_every_cell_hits(float scroll, float spacing)
+    {
+        using var host = new HeadlessHost();
+        var view = host.Root.AddChild(new Node("view") { SizeDelta = new(330, 660), ClipChildren = true });
+        var grid = view.AddChild(new Node("grid") { AnchorMin = new(0.5f, 1f), AnchorMax = new(0.5f, 1f), Pivot = new(0.5f, 1f), SizeDelta = new(330, 0) });
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(110, 110);
+        layout.Spacing = new Vector2(spacing, spacing);
+        layout.ConstraintCount = 3;
+        layout.FitHeight = true;
+        for (var i = 0; i < 150; i++)
+        {
+            grid.AddChild(new Node($"cell{i}")).AddComponent<Image>();
+        }
+
+        grid.AnchoredPosition = new Vector2(0f, scroll);
+        var rect = view.WorldRect;
+        var points = Enumerable.Range(0, 40).Select(i => new Vector2(rect.X + 7f + (i % 4) * 100f, rect.Y - 10f + i * 17.5f)).ToArray();
+
+        var culled = points.Select(p => PointerDispatcher.HitTest(host.Root, p)?.Name).ToArray();
+        grid.AddChild(new Node("placeholder")).SetActive(false);
+        var searched = points.Select(p => PointerDispatcher.HitTest(host.Root, p)?.Name).ToArray();
+
+        Assert.Equal(searched, culled);
+        Assert.Contains(culled, name => name is not null && name.StartsWith("cell", StringComparison.Ordinal));
+    }
 }

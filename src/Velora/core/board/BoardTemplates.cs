@@ -112,18 +112,6 @@ public static class BoardTemplates
         bgNode.SizeDelta = new Vector2(-GridLineWidth, -GridLineWidth);
         var bg = Widgets.Fill(bgNode, Palette.Cell);
 
-        // The ring is round in the square cell.
-        var ring = Mark(node, "SelectedRing", Palette.SelectedMark, sprite: null);
-        ring.Node.SizeDelta = new Vector2(-14f, -14f);
-        ring.Outline = 6f;
-        ring.CornerRadius = 48f;
-        var corners = Mark(node, "HintCorners", Palette.HintMark, HintCornersSprite);
-        corners.Node.SizeDelta = new Vector2(-10f, -10f);
-        var frame = Mark(node, "RefusedFrame", Palette.RefusedMark, sprite: null);
-        frame.Node.SizeDelta = new Vector2(-8f, -8f);
-        frame.Outline = 7f;
-        frame.CornerRadius = 8f;
-
         var text = UiKit.Stretch(node, "Number").AddComponent<Text>();
         text.FontSize = DigitSize;
         text.Bold = true;
@@ -137,23 +125,54 @@ public static class BoardTemplates
         cell.selectedColor = SelectedColor;
         cell.hintsColor = HintsColor;
         cell.refusedColor = RefusedColor;
-        cell.selectedRing = ring.Node;
-        cell.hintCorners = corners.Node;
-        cell.refusedFrame = frame;
-        var shake = node.AddComponent<AnimationClipPlayer>();
-        shake.Target = text.Node;
-        shake.AddClip(Shake);
-        cell.CachedNumberShakeAnimation = shake;
         return cell;
     }
 
-    /// <summary>A hidden mark over the cell's background and under its digit; it never catches the pointer.</summary>
-    private static Image Mark(Node cell, string name, Color color, string? sprite)
+    /// <summary>The shapes a cell shows over its background with the colour-blind setting on, in their drawing order.</summary>
+    public enum CellMark
+    {
+        SelectedRing,
+        HintCorners,
+        RefusedFrame,
+    }
+
+    /// <summary>
+    /// A hidden mark over the cell's background and under its digit, placed above the <paramref name="below"/>
+    /// marks the cell already has that are drawn under it; it never catches the pointer.
+    /// </summary>
+    public static Image AddMark(Node cell, CellMark kind, int below)
+    {
+        var image = kind switch
+        {
+            // The ring is round in the square cell.
+            CellMark.SelectedRing => Mark(cell, "SelectedRing", Palette.SelectedMark, inset: 14f, outline: 6f, cornerRadius: 48f),
+            CellMark.HintCorners => Mark(cell, "HintCorners", Palette.HintMark, inset: 10f, sprite: HintCornersSprite),
+            _ => Mark(cell, "RefusedFrame", Palette.RefusedMark, inset: 8f, outline: 7f, cornerRadius: 8f),
+        };
+
+        // The background is the cell's first child.
+        image.Node.SetSiblingIndex(1 + below);
+        return image;
+    }
+
+    /// <summary>The player of the cell's shake, which moves its digit.</summary>
+    public static AnimationClipPlayer AddShake(UINumberCell cell)
+    {
+        var shake = cell.Node.AddComponent<AnimationClipPlayer>();
+        shake.Target = cell.txtNumber.Node;
+        shake.AddClip(Shake);
+        return shake;
+    }
+
+    private static Image Mark(Node cell, string name, Color color, float inset, float outline = 0f, float cornerRadius = 0f, string sprite = "")
     {
         var node = UiKit.Stretch(cell, name);
+        node.SizeDelta = new Vector2(-inset, -inset);
         var image = node.AddComponent<Image>();
         image.Color = color;
-        image.Sprite = sprite ?? string.Empty;
+        image.Sprite = sprite;
+        image.Outline = outline;
+        image.CornerRadius = cornerRadius;
         image.RaycastTarget = false;
         node.SetActive(false);
         return image;

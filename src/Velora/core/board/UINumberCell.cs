@@ -35,13 +35,14 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
 
     /// <summary>The digit on a selected, hinted or refused fill.</summary>
     public Color markedColor = Palette.MarkedDigit;
-    /// <summary>The shapes that tell selection, hint and refusal apart without colour, shown with the colour-blind setting on.</summary>
-    public Node selectedRing = null!;
-    public Node hintCorners = null!;
-    public Image refusedFrame = null!;
-
-    public AnimationClipPlayer CachedNumberShakeAnimation = null!;
     public int shakeMs;
+
+    // The marks and the shake player are made the first time a cell needs them: most cells of a long board
+    // never show a mark or shake, and the board's memory goes with its cells.
+    private Image? _selectedRing;
+    private Image? _hintCorners;
+    private Image? _refusedFrame;
+    private AnimationClipPlayer? _shake;
 
     /// <summary>Position in the per-digit index set this cell belongs to; -1 outside any set.</summary>
     internal int CacheSlot = -1;
@@ -93,6 +94,15 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
     /// <summary>Holds a digit and is not paired.</summary>
     public bool IsActive => _num > 0 && !_paired;
 
+    /// <summary>The shapes that tell selection, hint and refusal apart without colour, shown with the colour-blind setting on.</summary>
+    public Node selectedRing => Mark(ref _selectedRing, BoardTemplates.CellMark.SelectedRing).Node;
+
+    public Node hintCorners => Mark(ref _hintCorners, BoardTemplates.CellMark.HintCorners).Node;
+
+    public Image refusedFrame => Mark(ref _refusedFrame, BoardTemplates.CellMark.RefusedFrame);
+
+    public AnimationClipPlayer CachedNumberShakeAnimation => _shake ??= BoardTemplates.AddShake(this);
+
     protected override void Awake()
     {
         shakeMs = 200;
@@ -128,8 +138,8 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
     {
         imgBg.Color = RestingBackground;
         var marks = ComfortSettings.Current.ColourBlindMarks;
-        selectedRing.SetActive(marks && _selected);
-        hintCorners.SetActive(marks && m_HintsMark);
+        Show(ref _selectedRing, BoardTemplates.CellMark.SelectedRing, marks && _selected);
+        Show(ref _hintCorners, BoardTemplates.CellMark.HintCorners, marks && m_HintsMark);
     }
 
     public void SetDisabled(bool disabled) => txtNumber.Color = disabled ? disableColor : ActiveDigit;
@@ -165,6 +175,38 @@ public sealed partial class UINumberCell : Component, IPointerDownHandler
             refusedFrame.Color = Palette.RefusedMark;
             refusedFrame.ColorTo(Palette.RefusedMark.WithAlpha(0f), shakeMs).OnComplete(() => refusedFrame.Node.SetActive(false));
         }
+    }
+
+    /// <summary>Shows or hides a mark; a mark never shown is not made to be hidden.</summary>
+    private void Show(ref Image? mark, BoardTemplates.CellMark kind, bool shown)
+    {
+        if (shown || mark is not null)
+        {
+            Mark(ref mark, kind).Node.SetActive(shown);
+        }
+    }
+
+    /// <summary>The mark, made hidden in its drawing place the first time it is asked for.</summary>
+    private Image Mark(ref Image? mark, BoardTemplates.CellMark kind)
+    {
+        if (mark is null)
+        {
+            // The ring lies under the corners and both under the frame, whichever is made first.
+            var below = 0;
+            if (kind > BoardTemplates.CellMark.SelectedRing && _selectedRing is not null)
+            {
+                below++;
+            }
+
+            if (kind > BoardTemplates.CellMark.HintCorners && _hintCorners is not null)
+            {
+                below++;
+            }
+
+            mark = BoardTemplates.AddMark(Node, kind, below);
+        }
+
+        return mark;
     }
 
     private Color RestingBackground => _selected ? selectedColor : m_HintsMark ? hintsColor : Palette.Cell;

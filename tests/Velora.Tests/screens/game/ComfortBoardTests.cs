@@ -15,7 +15,7 @@ public class ComfortBoardTests
 
     private static (int X, int Y)[] Showing(UIGame game, string mark) =>
         game.gameBoard.gridCells.SelectMany(row => row)
-            .Where(cell => cell.Node.Find(mark)!.ActiveSelf)
+            .Where(cell => cell.Node.Find(mark) is { ActiveSelf: true })
             .Select(cell => (cell.index2d.X, cell.index2d.Y))
             .ToArray();
 
@@ -163,4 +163,49 @@ public class ComfortBoardTests
         Assert.Equal(view.Y, last.Y, 1);
         Assert.True(game.boardScroll.IndicatorShown);
     }
+
+    /// <summary>
+    /// A cell makes its marks when it first shows them; whichever comes first, the ring lies under the
+    /// corners, both under the refusal's frame, all over the background and under the digit.
+    /// </summary>
+    [Theory]
+    [InlineData("select hint refuse")]
+    [InlineData("hint select refuse")]
+    [InlineData("refuse hint select")]
+    [InlineData("refuse select")]
+    [InlineData("hint refuse select")]
+    public void ACellsMarksKeepTheirDrawingOrderWhicheverItShowsFirst(string steps)
+    {
+        using var scene = HomeScene.Start(Today);
+        ComfortSettings.SetColourBlindMarks(true);
+        var game = scene.OpenGame(PlayScene.Classic(PlayScene.Saved(0, 5, OnePair)));
+        var cell = game.Cell(1, 0);
+        Assert.Equal(["Bg", "Number"], cell.Node.Children.Select(c => c.Name));
+
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "select":
+                    cell.Selected = true;
+                    break;
+                case "hint":
+                    cell.HintsMark = true;
+                    break;
+                default:
+                    cell.FlashRefused();
+                    break;
+            }
+        }
+
+        string[] order = ["Bg", "SelectedRing", "HintCorners", "RefusedFrame", "Number"];
+        Assert.Equal(order.Where(name => name is "Bg" or "Number" || steps.Contains(MarkStep(name), StringComparison.Ordinal)), cell.Node.Children.Select(c => c.Name));
+    }
+
+    private static string MarkStep(string mark) => mark switch
+    {
+        "SelectedRing" => "select",
+        "HintCorners" => "hint",
+        _ => "refuse",
+    };
 }
