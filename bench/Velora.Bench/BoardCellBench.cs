@@ -7,7 +7,7 @@ namespace Velora.Bench;
 /// <summary>
 /// What a board costs as it grows: building it (allocated per board), what it keeps (the heap after a full
 /// collection, printed per cell at the global setup), and a frame with the view at its top: the draw list
-/// built from the whole tree and a headless frame of the loop. 100 rows against the store's bound.
+/// built from the whole tree with the view at the top and at the last rows, and a headless frame of the loop. 100 rows against the store's bound.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardCellBench
@@ -59,8 +59,15 @@ public class BoardCellBench
     }
 
     [Benchmark(Description = "draw list of a frame, view at the top")]
-    public int DrawList()
+    public int DrawListAtTop() => DrawListScrolledTo(0);
+
+    [Benchmark(Description = "draw list of a frame, view at the last rows")]
+    public int DrawListAtEnd() => DrawListScrolledTo(Rows - 9);
+
+    private int DrawListScrolledTo(int row)
     {
+        var board = _game.Board;
+        board.CachedGridTransform.AnchoredPosition = board.CachedGridTransform.AnchoredPosition with { Y = row * board.cellSize.Y };
         _builder.Build(_world.Host.Root, _transform, _commands);
         return _commands.Count;
     }
