@@ -115,6 +115,31 @@ public sealed class DrawListBuilderTests
         Assert.NotEqual(shown, scene.Build(CanvasTransform.For(1080, 1920)));
     }
 
+    /// <summary>A colour clear in one scheme and not in another (an edge only the high-contrast scheme draws) is drawn only where it shows.</summary>
+    [Fact]
+    public void A_token_clear_in_the_scheme_played_is_left_out_and_drawn_in_a_scheme_that_shows_it()
+    {
+        var shown = new Color(255, 212, 0);
+        var edge = ThemeColors.Define("Test.Edge", new Color(0, 0, 0, 0), new Color(0, 0, 0, 0), shown);
+        var scene = new Scene();
+        scene.CardImage.Color = edge;
+        scene.Label.Color = edge;
+        try
+        {
+            var light = scene.Build();
+            ThemeColors.Use(ColorScheme.HighContrast);
+            var highContrast = scene.Build();
+
+            Assert.DoesNotContain(light, c => c.Color == shown);
+            Assert.Equal(2, highContrast.Count(c => c.Color == shown));
+            Assert.Equal(light.Count + 2, highContrast.Count);
+        }
+        finally
+        {
+            ThemeColors.Use(ColorScheme.Light);
+        }
+    }
+
     /// <summary>A dialog kind and a control the renderer was never told about, only marked as Platform asks.</summary>
     private sealed class NewDialog : Component, IDrawLayer;
 
