@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Peak memory (maximum resident set, from /usr/bin/time -v) of the game during real play under Xvfb on a
-# two-year-old account, against the bare Raylib-cs window and the C floor showing the game's board for as
+# two-year-old account (VELORA_BENCH_YEARS=N: N years), against the bare Raylib-cs window and the C floor showing the game's board for as
 # long, in windows opened as the game opens its own (without multisampling). Rounds go the game, the bare
 # window, the C floor; a figure is the median over the rounds, a ratio the median of each round's own ratio.
 # The script plays: it reads the board the game stored after each move, taps a pair it can see (equal, or
@@ -77,7 +77,7 @@ PY
 # One round's play of the game: the account made anew, then played until the game quits after its minutes.
 play() {
   rm -f "$data"/settings.json*
-  bench/Velora.Bench/bin/Release/net10.0/Velora.Bench old-account "$data" >/dev/null
+  bench/Velora.Bench/bin/Release/net10.0/Velora.Bench old-account "$data" "${VELORA_BENCH_YEARS:-2}" >/dev/null
   /usr/bin/time -v -o "$report" "$velora" --verbose --data-dir "$data" --quit-after "$seconds" >"$data/run.log" 2>&1 &
   game=$!
   window="$(xdotool search --sync --name '^Velora$' | head -1)"

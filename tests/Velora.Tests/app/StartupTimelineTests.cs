@@ -74,7 +74,7 @@ public class StartupTimelineTests
 
         Assert.True(loading.Node.IsDestroyed);
         Assert.Null(scene.Hub.uiManager.LaunchLoading);
-        Assert.Equal(["Checking resources...", "Updating data...", "Complete..."], texts);
+        Assert.Equal(["Loading...", "Checking resources...", "Updating data...", "Complete..."], texts);
         Assert.Equal(UILoading.BarWidth, loading.rectBar.SizeDelta.X, 1f);
         Assert.True(opened > 0);
     }
