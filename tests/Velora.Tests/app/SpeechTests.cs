@@ -204,6 +204,33 @@ public sealed class SpeechTests
         Assert.Equal(["Stage 1", "row 1, column 1, six"], speech.Phrases.ToArray());
     }
 
+    /// <summary>
+    /// A language chosen in the list says the settings again in its own words and voice once, and nothing of
+    /// the language left: the list closes before the new dictionary is read, and the title said meanwhile is cut off.
+    /// </summary>
+    [Fact]
+    public void A_language_chosen_says_the_settings_in_its_words_alone()
+    {
+        var speech = new RecordingSpeechEngine();
+        using var scene = HomeScene.StartSpeaking(Today, speech);
+        scene.Main!.OpenSettings();
+        scene.Test.RunFrames(3);
+        foreach (var key in new[] { InputKey.Tab, InputKey.Tab, InputKey.Tab, InputKey.Enter, InputKey.Down })
+        {
+            scene.Press(key);
+            scene.Test.RunFor(1_000);
+        }
+
+        speech.Clear();
+        scene.Press(InputKey.Enter);
+        scene.Test.RunFor(3_000);
+
+        const SpeechMode I = SpeechMode.Interrupt;
+        var heard = speech.Spoken.Select(p => (p.Phrase, p.CultureName, p.Mode)).ToArray();
+        Assert.Equal([("Ajustes", "es", I), ("Idioma, Español, botón", "es", SpeechMode.Queue)], heard.SkipWhile(p => p.CultureName == "en"));
+        Assert.All(heard.TakeWhile(p => p.CultureName == "en"), p => Assert.Equal(I, p.Mode));
+    }
+
     public static TheoryData<InputKey[], InputKey, string[]> SpeechKeys => new()
     {
         // the moves on the game's board of five, seven, five, five, three, one, nine, four, two; the key; what it says

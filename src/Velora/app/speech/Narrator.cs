@@ -17,6 +17,7 @@ public sealed class Narrator(ISpeechEngine engine)
     private readonly HashSet<string> _missingKeys = new(StringComparer.Ordinal);
     private IKeyHandler? _front;
     private string _title = string.Empty;
+    private string _titleVoice = string.Empty;
     private IFocusable? _focused;
     private string _focusText = string.Empty;
 
@@ -90,6 +91,7 @@ public sealed class Narrator(ISpeechEngine engine)
             // Nothing is read while nobody listens; turning speech on then says the layer in front and its focus afresh.
             _front = null;
             _title = string.Empty;
+            _titleVoice = string.Empty;
             _focused = null;
             _focusText = string.Empty;
             return;
@@ -106,12 +108,22 @@ public sealed class Narrator(ISpeechEngine engine)
     {
         var front = loop.Keys.Front;
         var title = ControlSpeech.Join(TitleOf(front));
+        var voice = Voice();
         if (front != _front)
         {
             _front = front;
             _title = title;
+            _titleVoice = voice;
             _focused = null;
             _focusText = string.Empty;
+            _titleLeads = Utter(title, SpeechMode.Interrupt);
+        }
+        else if (title != _title && voice != _titleVoice)
+        {
+            // The same layer in another language (its dictionary arrives a moment after the choice): the title
+            // said in the language left is stale, so the new one cuts it off.
+            _title = title;
+            _titleVoice = voice;
             _titleLeads = Utter(title, SpeechMode.Interrupt);
         }
         else if (title != _title)
@@ -156,8 +168,10 @@ public sealed class Narrator(ISpeechEngine engine)
         }
 
         _last.Add(phrase);
-        var language = GameApplication.Localization?.Language ?? Language.English;
-        engine.Speak(phrase, LocalizationManager.CultureNameOf(language), mode);
+        engine.Speak(phrase, Voice(), mode);
         return true;
     }
+
+    /// <summary>The culture of the language being played, which picks the voice.</summary>
+    private static string Voice() => LocalizationManager.CultureNameOf(GameApplication.Localization?.Language ?? Language.English);
 }
