@@ -27,8 +27,14 @@ internal static class ScreenText
     public static CultureInfo CultureOf(Language language) => RuntimeLocalizationComponent.CultureFor(language);
 
     /// <summary>A score as every screen writes it: whole, with its thousands grouped as the language's culture groups them.</summary>
-    public static string Score(int score) => score.ToString("N0", Culture);
+    public static string Score(int score) => Score(score, Culture);
+
+    /// <summary>A score with its thousands grouped as <paramref name="culture"/> groups them.</summary>
+    public static string Score(int score, CultureInfo culture) => score.ToString("N0", culture);
 
     /// <summary>A score against its goal: "120 / 450".</summary>
-    public static string ScoreOfGoal(int score, int goal) => Score(score) + " / " + Score(goal);
+    public static string ScoreOfGoal(int score, int goal) => ScoreOfGoal(score, goal, Culture);
+
+    /// <inheritdoc cref="ScoreOfGoal(int, int)"/>
+    public static string ScoreOfGoal(int score, int goal, CultureInfo culture) => Score(score, culture) + " / " + Score(goal, culture);
 }

@@ -32,7 +32,7 @@ public static class ResultSummary
 
     public static string Classic(SummaryWords words, int score, int stage, int streak) => Lines(
         words.Get(ClassicTitleKey),
-        words.Get(ScoreKey, ScreenText.Score(score)) + Separator + words.Get(StageKey, stage),
+        words.Get(ScoreKey, words.Score(score)) + Separator + words.Get(StageKey, stage),
         Streak(words, streak));
 
     /// <summary>
@@ -48,7 +48,7 @@ public static class ResultSummary
             ScoreAgainstGoal(words, today?.Score ?? 0, goal, today is { Completed: true }),
             Streak(words, account.GetDailyStreaks(now).Current),
             words.Get(ClassicTitleKey),
-            words.Get(BestKey, ScreenText.Score(account.HighestScore)));
+            words.Get(BestKey, words.Score(account.HighestScore)));
     }
 
     /// <summary>"5-day streak" in the language's plural form, or the text of a streak not yet begun.</summary>
@@ -56,10 +56,10 @@ public static class ResultSummary
         streak > 0 ? words.Count(StreakKey, streak) : words.Get(NoStreakKey);
 
     private static string DailyTitle(SummaryWords words, DateTime day) =>
-        words.Get(DailyTitleKey, day.ToString("D", words.DateCulture));
+        words.Get(DailyTitleKey, day.ToString("D", words.Culture));
 
     private static string ScoreAgainstGoal(SummaryWords words, int score, int goal, bool trophy) =>
-        words.Get(ScoreKey, ScreenText.ScoreOfGoal(score, goal)) + Separator + words.Get(trophy ? TrophyKey : NoTrophyKey);
+        words.Get(ScoreKey, words.ScoreOfGoal(score, goal)) + Separator + words.Get(trophy ? TrophyKey : NoTrophyKey);
 
     private static string Lines(params string[] lines) => string.Join('\n', lines);
 }

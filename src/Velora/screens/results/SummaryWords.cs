@@ -7,9 +7,9 @@ namespace Velora.Scripts.Screens;
 
 /// <summary>
 /// What a summary is written with: a dictionary's texts by key (formatted with their arguments), the
-/// language that picks a count's plural form, and the culture that writes a date.
+/// language that picks a count's plural form, and the culture that writes a date and a score.
 /// </summary>
-public sealed record SummaryWords(Func<string, object?[], string> Text, Language Language, CultureInfo DateCulture)
+public sealed record SummaryWords(Func<string, object?[], string> Text, Language Language, CultureInfo Culture)
 {
     /// <summary>The words of the running game: its dictionary and its language.</summary>
     public static SummaryWords OfGame => new(ScreenText.Get, ScreenText.Language, ScreenText.Culture);
@@ -29,6 +29,12 @@ public sealed record SummaryWords(Func<string, object?[], string> Text, Language
     }
 
     public string Get(string key, params object?[] args) => Text(key, args);
+
+    /// <summary>A score with its thousands grouped as the summary's language groups them.</summary>
+    public string Score(int score) => ScreenText.Score(score, Culture);
+
+    /// <summary>A score against its goal, written as <see cref="Score"/> writes each.</summary>
+    public string ScoreOfGoal(int score, int goal) => ScreenText.ScoreOfGoal(score, goal, Culture);
 
     /// <summary>The text of <paramref name="key"/> in the plural form the language gives <paramref name="count"/>, the count as its argument.</summary>
     public string Count(string key, int count) => Text(PluralRules.KeyOf(key, Language, count), [count]);

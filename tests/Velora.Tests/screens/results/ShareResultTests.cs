@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Platform.Headless;
@@ -117,6 +118,31 @@ public class ShareResultTests
 
         Assert.Same(view, Open<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = 20 }));
         Assert.False(view.copy.objNotice.ActiveSelf);
+    }
+
+    public static TheoryData<Language, string, string> StoredSummaries => new()
+    {
+        // the language asked for; the score line (today's goal is 500) and the best line it writes, its thousands grouped as that language groups them
+        { Language.German, "Punkte: 1.234 / 500 · Trophäe gewonnen", "Rekord: 12.340" },
+        { Language.Russian, "Счёт: 1\u00A0234 / 500 · Трофей получен", "Рекорд: 12\u00A0340" },
+        { Language.English, "Score 1,234 / 500 · Trophy won", "Best score 12,340" },
+    };
+
+    /// <summary>The stored account's summary (what --print-stats writes) groups its numbers in its own language, whatever language the game around it is played in.</summary>
+    [Theory]
+    [MemberData(nameof(StoredSummaries))]
+    public void The_stored_summary_writes_its_scores_as_its_language_does(Language language, string scoreLine, string bestLine)
+    {
+        using var scene = HomeScene.Start(Today, account =>
+        {
+            account.HighestScore = 12_340;
+            account.SetDateChallengeState(Today, new AccountData.DailyChallengeState { Score = 1_234, Completed = true });
+        }, "zh-CN");
+
+        var lines = StoredAccountSummary.Write(language, CultureInfo.GetCultureInfo("en-US"), Today).Split('\n');
+
+        Assert.Equal(scoreLine, lines[1]);
+        Assert.Equal(bestLine, lines[4]);
     }
 
     public static TheoryData<Language, long[], string[]> PluralForms => new()
