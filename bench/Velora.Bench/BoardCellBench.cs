@@ -6,8 +6,9 @@ namespace Velora.Bench;
 
 /// <summary>
 /// What a board costs as it grows: building it (allocated per board), what it keeps (the heap after a full
-/// collection, printed per cell at the global setup), and a frame with the view at its top: the draw list
-/// built from the whole tree with the view at the top and at the last rows, and a headless frame of the loop. 100 rows against the store's bound.
+/// collection, printed per cell at the global setup), and a frame: the draw list built from the whole tree
+/// with the view at the top and at the last rows, the keys' walk to their front handler, and a headless
+/// frame of the loop. 100 rows against the store's bound.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardCellBench
@@ -71,6 +72,9 @@ public class BoardCellBench
         _builder.Build(_world.Host.Root, _transform, _commands);
         return _commands.Count;
     }
+
+    [Benchmark(Description = "the keys' front handler, looked for every frame while keys or speech are in use")]
+    public bool KeyFront() => _world.Host.Loop.Keys.Front is null;
 
     [Benchmark(Description = "headless frame of the loop")]
     public void LoopFrame() => _world.Host.RunFrames(1);

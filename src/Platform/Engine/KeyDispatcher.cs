@@ -16,7 +16,7 @@ public sealed class KeyDispatcher(Node root)
     /// <summary>The first handler in key order that takes keys now and answers true. A handler may change the tree as it answers; the walk goes on over what is left.</summary>
     private static IKeyHandler? First(Node node, Func<IKeyHandler, bool> answers)
     {
-        if (!node.ActiveSelf)
+        if (!node.ActiveSelf || !node.HoldsKeyHandlers)
         {
             return null;
         }

@@ -66,6 +66,12 @@ public class Node
     /// <summary>False for a subtree that must let pointers through (a canvas group that ignores input).</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>
+    /// False for a subtree that holds no key handler however large it grows (a board's cells): the routing of
+    /// keys, which looks for the front handler every frame, passes over it.
+    /// </summary>
+    public bool HoldsKeyHandlers { get; set; } = true;
+
     /// <summary>True when a visible component on this node catches the pointer.</summary>
     public bool IsRaycastTarget
     {

@@ -116,4 +116,32 @@ public class NodeTests
         Assert.Equal(searched, culled);
         Assert.Contains(culled, name => name is not null && name.StartsWith("cell", StringComparison.Ordinal));
     }
+
+    private sealed class KeyTaker : Component, IKeyHandler
+    {
+        public List<InputKey> Taken { get; } = new();
+
+        public bool OnKey(InputKey key)
+        {
+            Taken.Add(key);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void Keys_pass_over_a_subtree_that_holds_no_key_handler_to_the_handler_drawn_beneath_it()
+    {
+        using var host = new HeadlessHost();
+        var beneath = host.Root.AddChild(new Node("screen")).AddComponent<KeyTaker>();
+        var cells = host.Root.AddChild(new Node("cells"));
+        var stray = cells.AddChild(new Node("cell")).AddComponent<KeyTaker>();
+        Assert.Same(stray, host.Loop.Keys.Front);
+
+        cells.HoldsKeyHandlers = false;
+
+        Assert.Same(beneath, host.Loop.Keys.Front);
+        Assert.True(host.Loop.Keys.Dispatch(InputKey.Down));
+        Assert.Equal([InputKey.Down], beneath.Taken);
+        Assert.Empty(stray.Taken);
+    }
 }

@@ -66,6 +66,9 @@ public static class BoardTemplates
             AnchorMin = new Vector2(0.5f, 1f),
             AnchorMax = new Vector2(0.5f, 1f),
             Pivot = new Vector2(0.5f, 1f),
+
+            // The board's keys are its focus's, beside the grid: the keys' routing need not walk the cells.
+            HoldsKeyHandlers = false,
         });
         grid.AddComponent<Image>().Color = GridLineColor;
         var layout = grid.AddComponent<GridLayoutGroup>();
