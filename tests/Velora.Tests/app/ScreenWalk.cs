@@ -119,6 +119,9 @@ public static class ScreenWalk
             var dialog = Assert.IsType<Func<Node>>(GameApplication.Resource!.LoadBuiltin(view))();
             scene.Test.Host.Root.AddChild(dialog);
             dialog.Wake();
+
+            // A template is made hidden, as a dialog waits to be opened: shown, its texts and controls are walked.
+            dialog.SetActive(true);
         }
 
         // Let the openings, waves and fades end, so what is checked is what stays on screen.

@@ -30,7 +30,7 @@ public sealed class SelfAdQuitDialog : TovanFloatDialog
 
     public void SetAd(SelfAdCampaign? campaign) => adUnit = campaign;
 
-    /// <summary>The picture part stays hidden until the picture has been read from the cache.</summary>
+    /// <summary>The picture part (and the picture in it, blank till then) stays hidden until the picture has been read from the cache.</summary>
     public void ShowQuitDialog()
     {
         uiChild.SetActive(false);
@@ -43,7 +43,11 @@ public sealed class SelfAdQuitDialog : TovanFloatDialog
         }
     }
 
-    public void OnSetTextureFinish() => uiChild.SetActive(true);
+    public void OnSetTextureFinish()
+    {
+        uiAdImage.Node.SetActive(true);
+        uiChild.SetActive(true);
+    }
 
     public void OnExitBtn()
     {

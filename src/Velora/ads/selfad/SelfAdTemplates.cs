@@ -85,15 +85,18 @@ public static class SelfAdTemplates
 
         var card = Widgets.Card(box, new Vector2(900f, 1320f));
         Widgets.ModalTitle(card, "QuitWindow.Title");
-        dialog.uiCloseBtn = CloseButton(card, new Vector2(-70f, -70f));
+        dialog.uiCloseBtn = Widgets.CloseButton(card);
 
+        // The caption takes two lines where its language needs them (German, Russian) above the picture.
         dialog.uiChild = Widgets.AtTop(card, "Recommend", 640f, new Vector2(780f, 860f));
-        Widgets.LocalizedLabel(Widgets.AtTop(dialog.uiChild, "Caption", 30f, new Vector2(760f, 60f)), "SelfAd.Recommend", 36f, Palette.SecondaryText);
-        var picture = Widgets.AtTop(dialog.uiChild, "AdImg", 460f, new Vector2(780f, 780f));
+        Widgets.LocalizedLabel(Widgets.AtTop(dialog.uiChild, "Caption", 42f, new Vector2(760f, 84f)), "SelfAd.Recommend", 36f, Palette.SecondaryText).Wrap = true;
+        var picture = Widgets.AtTop(dialog.uiChild, "AdImg", 475f, new Vector2(770f, 770f));
         Widgets.Fill(picture, PictureBackdrop, 32f);
+        Widgets.Edge(picture, 32f);
         dialog.uiAdImage = Widgets.Stretch(picture, "Picture").AddComponent<Image>();
         dialog.uiAdImage.CornerRadius = 32f;
         dialog.uiAdImage.RaycastTarget = false;
+        dialog.uiAdImage.Node.SetActive(false);
         dialog.uiAdImg = Widgets.ClickButton(picture);
 
         var row = Widgets.AtTop(card, "Buttons", 1200f, new Vector2(DialogTemplates.ButtonSize.X * 2f + 50f, DialogTemplates.ButtonSize.Y));

@@ -5,15 +5,18 @@ using Velora.Platform.Framework;
 
 namespace Velora.Scripts.UI;
 
-/// <summary>The keys help's look: a card of three columns (what it does, the keyboard, the pad) over the scrim.</summary>
+/// <summary>The keys help's look: a card of three columns (what it does, the keyboard, the pad) over the scrim; a cell too long for its column wraps.</summary>
 public static class KeysHelpTemplate
 {
     private const float RowHeight = 96f;
     private const float FirstRowFromTop = 330f;
     private const float TextSize = 38f;
     private const float Margin = 50f;
-    private const float KeysWidth = 300f;
-    private const float PadWidth = 220f;
+    private const float KeysWidth = 280f;
+    private const float PadWidth = 250f;
+
+    /// <summary>The room between two columns, so a long cell never runs into the next one's text.</summary>
+    private const float Gutter = 24f;
     private static readonly Vector2 CloseSize = new(360f, 120f);
 
     private static float CardHeight => FirstRowFromTop + (RowCount * RowHeight) + 60f + CloseSize.Y + 70f;
@@ -50,9 +53,9 @@ public static class KeysHelpTemplate
     {
         var width = card.SizeDelta.X - (2f * Margin);
         var row = Widgets.AtTop(card, name, fromTop, new Vector2(width, RowHeight));
-        var whatWidth = width - KeysWidth - PadWidth;
+        var whatWidth = width - KeysWidth - PadWidth - (2f * Gutter);
         Cell(row, "What", -width / 2f, whatWidth, what, color, bold: false);
-        Cell(row, "Keys", (-width / 2f) + whatWidth, KeysWidth, keys, color, bold: true);
+        Cell(row, "Keys", (-width / 2f) + whatWidth + Gutter, KeysWidth, keys, color, bold: true);
         Cell(row, "Pad", (width / 2f) - PadWidth, PadWidth, pad, color, bold: true);
     }
 
@@ -62,5 +65,8 @@ public static class KeysHelpTemplate
         cell.AnchoredPosition = new Vector2(left + (width / 2f), 0f);
         var text = content.Key is { } key ? Widgets.LocalizedLabel(cell, key, TextSize, color, bold) : Widgets.Label(cell, content.Text, TextSize, color, bold);
         text.Alignment = TextAlign.Left;
+
+        // A long name ("Previous, next month" in Russian) takes a second line in its row rather than the next column.
+        text.Wrap = true;
     }
 }

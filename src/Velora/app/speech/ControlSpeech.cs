@@ -29,6 +29,12 @@ public static class ControlSpeech
         ["Next"] = "Speech.Name.NextMonth",
         ["Hints"] = "Speech.Name.Hint",
         ["AddNumbers"] = "Speech.Name.AddNumbers",
+        ["Star1"] = "Speech.Name.Star1",
+        ["Star2"] = "Speech.Name.Star2",
+        ["Star3"] = "Speech.Name.Star3",
+        ["Star4"] = "Speech.Name.Star4",
+        ["Star5"] = "Speech.Name.Star5",
+        ["AdImg"] = "Speech.Name.OtherGame",
     };
 
     /// <summary>The words the focus says on <paramref name="control"/>; empty when it has none.</summary>

@@ -46,6 +46,16 @@ public static class Widgets
     public static Text LocalizedLabel(Node node, string key, float size, Color color, bool bold = false) =>
         Localize(Label(node, string.Empty, size, color, bold), key);
 
+    /// <summary>The round close button at a dialog card's title's right end (the settings, the language list, the quit dialog's promotion).</summary>
+    public static Button CloseButton(Node card)
+    {
+        var close = AtTop(card, "Close", UiKit.TitleFromTop, new Vector2(100f, 100f), 390f);
+        Fill(close, Palette.Page, 50f);
+        Edge(close, 50f);
+        IconSprites.Icon(AtTop(close, "Icon", 50f, new Vector2(48f, 48f)), HomeIconSprites.Close, Palette.SecondaryText).RaycastTarget = false;
+        return ClickButton(close);
+    }
+
     /// <summary>A button that plays <paramref name="sound"/> (the click unless told) whenever it is clicked.</summary>
     public static Button ClickButton(Node node, Constant.Audio.AudioID sound = Constant.Audio.AudioID.Click)
     {

@@ -15,7 +15,7 @@ public static class LanguageListViewTemplate
         var view = root.AddComponent<UILanguageListView>();
         view.card = card;
         Widgets.ModalTitle(card, "Settings.Language");
-        SettingsViewTemplate.CloseButton(card).AddListener(view.Close);
+        Widgets.CloseButton(card).AddListener(view.Close);
         return root;
     }
 }

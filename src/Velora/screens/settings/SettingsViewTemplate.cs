@@ -60,7 +60,7 @@ public static class SettingsViewTemplate
         var (root, card) = Widgets.Modal("UISettingsView", CardSize);
         var view = root.AddComponent<UISettingsView>();
         Widgets.ModalTitle(card, "Settings.Title");
-        CloseButton(card).AddListener(view.Close);
+        Widgets.CloseButton(card).AddListener(view.Close);
 
         AddSoundRow(view, card);
         AddLanguageRow(view, card);
@@ -80,16 +80,6 @@ public static class SettingsViewTemplate
         IconSprites.Icon(Widgets.AtTop(replay, "Icon", 70f, new Vector2(70f, 70f), -330f), HomeIconSprites.Replay, Palette.OnAccent).RaycastTarget = false;
         button.AddListener(view.ShowTutorial);
         return root;
-    }
-
-    /// <summary>The round close button at the title's right end, shared by the settings and the language list.</summary>
-    public static Button CloseButton(Node card)
-    {
-        var close = Widgets.AtTop(card, "Close", UiKit.TitleFromTop, new Vector2(100f, 100f), 390f);
-        Widgets.Fill(close, Palette.Page, 50f);
-        Widgets.Edge(close, 50f);
-        IconSprites.Icon(Widgets.AtTop(close, "Icon", 50f, new Vector2(48f, 48f)), HomeIconSprites.Close, Palette.SecondaryText).RaycastTarget = false;
-        return Widgets.ClickButton(close);
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Tovan.Consent;
 /// <summary>The looks of the two older consent tools: a scrim and a rounded card, texts from the dictionary.</summary>
 public static class ConsentTemplates
 {
-    public const float ParagraphHeight = 230f;
+    public const float ParagraphHeight = 243f;
 
     public static readonly string[] ConsentParagraphKeys = ["GDPRConfirm.Text1", "GDPRConfirm.Text2", "GDPRConfirm.Text3", "GDPRConfirm.Text4"];
 
@@ -38,7 +38,7 @@ public static class ConsentTemplates
         for (var i = 0; i < ConsentParagraphKeys.Length; i++)
         {
             var paragraph = Widgets.LocalizedLabel(
-                Widgets.AtTop(content, "Paragraph" + (i + 1), ParagraphHeight * (i + 0.5f), new Vector2(780f, ParagraphHeight - 20f)),
+                Widgets.AtTop(content, "Paragraph" + (i + 1), ParagraphHeight * (i + 0.5f), new Vector2(780f, ParagraphHeight - 10f)),
                 ConsentParagraphKeys[i], 38f, Palette.SecondaryText);
             paragraph.Wrap = true;
             paragraph.Alignment = TextAlign.Left;
@@ -76,7 +76,7 @@ public static class ConsentTemplates
 
     private static Button PrivacyButton(Node card)
     {
-        var node = Widgets.AtTop(card, "Privacy", 740f, new Vector2(420f, 90f));
+        var node = Widgets.AtTop(card, "Privacy", 740f, new Vector2(680f, 90f));
         Widgets.Fill(node, Color.Clear);
         Widgets.LocalizedLabel(Widgets.Stretch(node, "Label"), "AgeGate.Privacy", 38f, Palette.AccentText);
         return Widgets.ClickButton(node);
