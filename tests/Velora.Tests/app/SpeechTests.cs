@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Platform.Headless;
@@ -229,6 +230,33 @@ public sealed class SpeechTests
         var heard = speech.Spoken.Select(p => (p.Phrase, p.CultureName, p.Mode)).ToArray();
         Assert.Equal([("Ajustes", "es", I), ("Idioma, Español, botón", "es", SpeechMode.Queue)], heard.SkipWhile(p => p.CultureName == "en"));
         Assert.All(heard.TakeWhile(p => p.CultureName == "en"), p => Assert.Equal(I, p.Mode));
+    }
+
+    /// <summary>The score said at game over is written as the language being played writes it, as the result screen shows it, on a system of another culture.</summary>
+    [Fact]
+    public void Game_over_says_the_score_in_the_numbers_of_the_language_played()
+    {
+        var system = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            var speech = new RecordingSpeechEngine();
+            using var scene = HomeScene.StartSpeaking(Today, speech, "de-DE");
+            scene.OpenGame(PlayScene.Classic(PlayScene.Saved(1_230, 0, 1, 1, 2, 3)));
+            scene.Test.RunFrames(3);
+            foreach (var key in new[] { InputKey.Down, InputKey.Enter, InputKey.Right, InputKey.Enter })
+            {
+                scene.Press(key);
+                scene.Test.RunFor(1_000);
+            }
+
+            scene.Test.RunFor(3_000);
+            Assert.Contains("Spiel vorbei, 1.231 Punkte", speech.Phrases);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = system;
+        }
     }
 
     public static TheoryData<InputKey[], InputKey, string[]> SpeechKeys => new()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
@@ -52,6 +53,9 @@ public sealed class Narrator(ISpeechEngine engine)
         Utter(phrase, mode);
         _focusText = _focused is null ? string.Empty : ControlSpeech.Describe(_focused);
     }
+
+    /// <summary>A number as the language being played writes it (1.231 in German), whatever the system's own culture is.</summary>
+    public static string Number(int value) => value.ToString("N0", GameApplication.Localization?.Culture ?? CultureInfo.CurrentCulture);
 
     /// <summary>Says the last utterance again from its start.</summary>
     public void Repeat()

@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
 using Velora.Scripts.Data;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Core;
 
@@ -199,7 +199,7 @@ public sealed class VeloraGame : VeloraGameBase
             EndTime = StartTime + PlayedTime,
         };
         GameApplication.Event.Fire(this, GameEndEvent.Create(result));
-        GameApplication.Narrator.Say(GameOverKey, SpeechMode.Queue, Score.ToString("N0", CultureInfo.CurrentCulture));
+        GameApplication.Narrator.Say(GameOverKey, SpeechMode.Queue, Narrator.Number(Score));
         Ui.OnGameOver();
     }
 }

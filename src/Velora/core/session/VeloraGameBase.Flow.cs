@@ -1,7 +1,7 @@
-using System.Globalization;
 using Tovan;
 using Velora.Platform.Engine;
 using Velora.Platform.Framework;
+using Velora.Scripts.UI;
 
 namespace Velora.Scripts.Core;
 
@@ -59,7 +59,7 @@ public partial class VeloraGameBase
         var points = PairScore(rows.Count, nearBy, stageCompleted);
         AddScore(points, new VeloraCellPairInfo(cell1, cell2, nearBy));
         GameApplication.Narrator.Say(ClearedKey, SpeechMode.Interrupt);
-        GameApplication.Narrator.Say(points == 1 ? OnePointKey : PointsKey, SpeechMode.Queue, points.ToString("N0", CultureInfo.CurrentCulture));
+        GameApplication.Narrator.Say(points == 1 ? OnePointKey : PointsKey, SpeechMode.Queue, Narrator.Number(points));
 
         NotifyNumberPairMatch(cell1, cell2);
         OnNumberPairMatched(cell1, cell2);
