@@ -259,6 +259,25 @@ public sealed class SpeechTests
         }
     }
 
+    /// <summary>A copy on a result screen says its notice alone, once per copy: the result's words, said as it opened, are not read again as the notice comes and goes.</summary>
+    [Fact]
+    public void A_result_copied_says_only_its_notice()
+    {
+        var speech = new RecordingSpeechEngine();
+        using var scene = HomeScene.StartSpeaking(Today, speech);
+        var view = Velora.Tests.Screens.Results.ResultScreenTests.Open<UIGameResult>(scene, new UIGameResult.GameResultViewData { Score = 10 });
+        scene.Test.RunFor(1_000);
+        speech.Clear();
+
+        foreach (var _ in new[] { 1, 2 })
+        {
+            scene.Tap(view.copy.Node);
+            scene.Test.RunFor(ResultCopy.NoticeHoldMs + ResultCopy.NoticeFadeMs * 2 + 100);
+        }
+
+        Assert.Equal(["Copied to the clipboard", "Copied to the clipboard"], speech.Phrases.ToArray());
+    }
+
     public static TheoryData<InputKey[], InputKey, string[]> SpeechKeys => new()
     {
         // the moves on the game's board of five, seven, five, five, three, one, nine, four, two; the key; what it says

@@ -18,6 +18,7 @@ public sealed class Narrator(ISpeechEngine engine)
     private readonly HashSet<string> _missingKeys = new(StringComparer.Ordinal);
     private IKeyHandler? _front;
     private string _title = string.Empty;
+    private IReadOnlyList<string> _titleParts = [];
     private string _titleVoice = string.Empty;
     private IFocusable? _focused;
     private string _focusText = string.Empty;
@@ -95,6 +96,7 @@ public sealed class Narrator(ISpeechEngine engine)
             // Nothing is read while nobody listens; turning speech on then says the layer in front and its focus afresh.
             _front = null;
             _title = string.Empty;
+            _titleParts = [];
             _titleVoice = string.Empty;
             _focused = null;
             _focusText = string.Empty;
@@ -111,12 +113,14 @@ public sealed class Narrator(ISpeechEngine engine)
     private ButtonFocus? FollowFront(FrameLoop loop)
     {
         var front = loop.Keys.Front;
-        var title = ControlSpeech.Join(TitleOf(front));
+        var parts = TitleOf(front);
+        var title = ControlSpeech.Join(parts);
         var voice = Voice();
         if (front != _front)
         {
             _front = front;
             _title = title;
+            _titleParts = parts;
             _titleVoice = voice;
             _focused = null;
             _focusText = string.Empty;
@@ -127,13 +131,18 @@ public sealed class Narrator(ISpeechEngine engine)
             // The same layer in another language (its dictionary arrives a moment after the choice): the title
             // said in the language left is stale, so the new one cuts it off.
             _title = title;
+            _titleParts = parts;
             _titleVoice = voice;
             _titleLeads = Utter(title, SpeechMode.Interrupt);
         }
         else if (title != _title)
         {
+            // Only the words the layer gained are said (a notice that came up, the next stage); words it lost
+            // (a notice faded) or kept were said already.
+            var added = Added(_titleParts, parts);
             _title = title;
-            _titleLeads |= Utter(title, SpeechMode.Queue);
+            _titleParts = parts;
+            _titleLeads |= Utter(ControlSpeech.Join(added), SpeechMode.Queue);
         }
 
         return front is Component handler ? handler.Node.GetComponent<ButtonFocus>() : null;
@@ -154,6 +163,13 @@ public sealed class Narrator(ISpeechEngine engine)
         {
             _titleLeads = false;
         }
+    }
+
+    /// <summary>The parts of <paramref name="now"/> that <paramref name="before"/> did not hold, in their order, each counted as often as it stands.</summary>
+    private static List<string> Added(IReadOnlyList<string> before, IReadOnlyList<string> now)
+    {
+        var left = before.ToList();
+        return now.Where(part => !left.Remove(part)).ToList();
     }
 
     private static IReadOnlyList<string> TitleOf(IKeyHandler? front) => front is ISpokenLayer layer ? layer.SpokenTitle : [];
