@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Peak memory (maximum resident set, from /usr/bin/time -v) of the game during real play under Xvfb on a
-# two-year-old account (VELORA_BENCH_YEARS=N: N years), against the bare Raylib-cs window and the C floor showing the game's board for as
-# long, in windows opened as the game opens its own (without multisampling). Rounds go the game, the bare
-# window, the C floor; a figure is the median over the rounds, a ratio the median of each round's own ratio.
+# two-year-old account (with VELORA_BENCH_YEARS=N, N years), against the bare Raylib-cs window and the C floor
+# showing the game's board for as long, in windows opened as the game opens its own (without multisampling).
+# Rounds go the game, the bare window, the C floor; a figure is the median over the rounds, a ratio the median
+# of each round's own ratio.
 # The script plays: it reads the board the game stored after each move, taps a pair it can see (equal, or
 # adding up to ten, next to each other along a row, a column or in reading order), adds numbers when it
 # sees none, takes a hint now and then, and every forty moves visits the daily calendar and the awards before

@@ -22,9 +22,10 @@ native=bench/BareWindow/bin/Release/net10.0/runtimes/linux-x64/native/libraylib.
 [ -f "$native" ] || dotnet build -c Release bench/BareWindow/BareWindow.csproj -v q -nologo >/dev/null
 soname="$(readelf -d "$native" | sed -n 's/.*SONAME.*\[\(.*\)\]/\1/p')"
 mkdir -p bench/BareWindow/bin/c
-cp "$native" "bench/BareWindow/bin/c/$soname"
-cc -O2 -std=gnu11 -Wall -Wextra -Werror bench/BareWindow/bare.c -o bench/BareWindow/bin/c/bare \
-  -Lbench/BareWindow/bin/c -l:"$soname" -Wl,-rpath,'$ORIGIN' -lm
+# Each is put in place by a rename, so that a floor another script is running keeps the files it has open.
+cp "$native" "bench/BareWindow/bin/c/$soname.new" && mv "bench/BareWindow/bin/c/$soname.new" "bench/BareWindow/bin/c/$soname"
+cc -O2 -std=gnu11 -Wall -Wextra -Werror bench/BareWindow/bare.c -o bench/BareWindow/bin/c/bare.new \
+  -Lbench/BareWindow/bin/c -l:"$soname" -Wl,-rpath,'$ORIGIN' -lm && mv bench/BareWindow/bin/c/bare.new bench/BareWindow/bin/c/bare
 floor=bench/BareWindow/bin/c/bare
 
 # Medians and ratios of the figures the scripts gather.

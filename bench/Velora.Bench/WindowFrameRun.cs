@@ -25,7 +25,8 @@ public static class WindowFrameRun
 
     public static int Run(string dataFolder, int waves, int width, int height)
     {
-        var host = new DesktopHost(new DesktopOptions { DataDir = dataFolder, Width = width, Height = height });
+        // The size is given as on the command line: the place the window was left in does not override it.
+        var host = new DesktopHost(new DesktopOptions { DataDir = dataFolder, Width = width, Height = height, SizeGiven = true });
         if (host.Open() is not { } loop)
         {
             return 1;
