@@ -42,6 +42,12 @@ public static class Program
             return ExitCodes.NoWindow;
         }
 
+        if (DisplayCheck.UnansweredDisplay(HostOs.Current, Environment.GetEnvironmentVariable, DisplayCheck.XDisplayAnswers) is { } unanswered)
+        {
+            Console.Error.WriteLine($"velora: {unanswered}");
+            return ExitCodes.NoWindow;
+        }
+
         return new DesktopHost(options).Run();
     }
 }

@@ -298,13 +298,16 @@ public sealed class DesktopTests(XDisplay x) : IClassFixture<XDisplay>, IDisposa
         Assert.False(Directory.Exists(Data), "--version created the data folder");
     }
 
-    [Fact]
-    public void WithoutADisplayTheGameSaysSoAndTouchesNoFiles()
+    [Theory]
+    [InlineData(false, "no display found (set DISPLAY or run under a desktop session)")]
+    [InlineData(true, "the display DISPLAY names (\"" + VeloraProcess.DeadDisplay + "\") cannot be opened")]
+    public void WithoutADisplayTheGameSaysSoAndTouchesNoFiles(bool displayNamed, string said)
     {
-        using var game = VeloraProcess.StartWithoutDisplay(Data, "--quit-after", "2");
+        Assert.False(System.IO.File.Exists("/tmp/.X11-unix/X" + VeloraProcess.DeadDisplay[1..]), "a server answers on the display meant to be dead");
+        using var game = displayNamed ? VeloraProcess.StartOnADeadDisplay(Data, "--quit-after", "2") : VeloraProcess.StartWithoutDisplay(Data, "--quit-after", "2");
 
         Assert.Equal(1, game.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.Contains("no display found (set DISPLAY or run under a desktop session)", game.Output);
+        Assert.Contains(said, game.Output);
         Assert.False(Directory.Exists(Data), "the data folder was created without a display");
     }
 

@@ -23,4 +23,23 @@ public sealed class DisplayCheckTests
 
         Assert.Equal(expected, DisplayCheck.HasDisplay(os, Environment));
     }
+
+    [Theory]
+    [InlineData(OsFamily.Linux, ":0", true, null)]
+    [InlineData(OsFamily.Linux, ":7", false, "the display DISPLAY names (\":7\") cannot be opened: no X server answers there")]
+    [InlineData(OsFamily.Linux, ":7\n[error] forged", false, "the display DISPLAY names (\":7\\u000A[error] forged\") cannot be opened: no X server answers there")]
+    [InlineData(OsFamily.Linux, null, false, null)]
+    [InlineData(OsFamily.Windows, ":7", false, null)]
+    public void ANamedXDisplayThatDoesNotAnswerIsSaidBeforeAWindowIsAskedFor(OsFamily os, string? x11, bool answers, string? said)
+    {
+        var asked = false;
+        var line = DisplayCheck.UnansweredDisplay(os, name => name == "DISPLAY" ? x11 : null, () =>
+        {
+            asked = true;
+            return answers;
+        });
+
+        Assert.Equal(said, line);
+        Assert.Equal(os == OsFamily.Linux && x11 is not null, asked);
+    }
 }

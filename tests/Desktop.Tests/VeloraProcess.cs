@@ -72,6 +72,13 @@ public sealed class VeloraProcess : IDisposable
     /// <summary>Starts the game with no display named at all, neither X11 nor Wayland: no X server is needed for it.</summary>
     public static VeloraProcess StartWithoutDisplay(string dataFolder, params string[] args) => Launch(null, dataFolder, _ => { }, args);
 
+    /// <summary>Starts the game with DISPLAY naming an X display no server answers on.</summary>
+    public static VeloraProcess StartOnADeadDisplay(string dataFolder, params string[] args) =>
+        Launch(null, dataFolder, start => start.Environment["DISPLAY"] = DeadDisplay, args);
+
+    /// <summary>An X display number no test starts a server on.</summary>
+    public const string DeadDisplay = ":59999";
+
     /// <summary>Starts the game with its start information (the environment, say) adjusted first.</summary>
     public static VeloraProcess StartWith(XDisplay display, string dataFolder, Action<ProcessStartInfo> adjust, params string[] args) =>
         Launch(display, dataFolder, adjust, args);
