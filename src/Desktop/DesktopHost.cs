@@ -192,7 +192,8 @@ public sealed class DesktopHost(DesktopOptions options)
             }
 
             CheckWindowSize();
-            if (VeloraScene.IsHomeReady())
+            // Looking for the home screen walks the scene: it is done only until the home screen has been seen.
+            if (!StartupTrace.HomeReadyLogged && VeloraScene.IsHomeReady())
             {
                 StartupTrace.HomeReady();
             }

@@ -49,6 +49,9 @@ public static class StartupTrace
         }
     }
 
+    /// <summary>True once the home screen's readiness has been written: nothing need look for it again.</summary>
+    public static bool HomeReadyLogged => _homeReadyLogged;
+
     public static void HomeReady()
     {
         if (!_homeReadyLogged)
