@@ -8,23 +8,12 @@ public sealed record SpeechCommand(string Program, IReadOnlyList<string> Argumen
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>How it starts: without a shell or a window, its arguments one by one, its input taking UTF-8 text and its output kept off the console.</summary>
+    /// <summary>How it starts: as every fixed command does, with its input taking UTF-8 text.</summary>
     public ProcessStartInfo StartInfo()
     {
-        var start = new ProcessStartInfo(Program)
-        {
-            UseShellExecute = false,
-            CreateNoWindow = true,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            StandardInputEncoding = Utf8,
-        };
-        foreach (var argument in Arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
+        var start = SystemCommand.StartInfo(Program, Arguments);
+        start.RedirectStandardInput = true;
+        start.StandardInputEncoding = Utf8;
         return start;
     }
 }

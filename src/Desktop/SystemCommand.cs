@@ -16,19 +16,7 @@ public static class SystemCommand
     {
         try
         {
-            var start = new ProcessStartInfo(program)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                CreateNoWindow = true,
-            };
-            foreach (var argument in arguments)
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            using var process = Process.Start(start);
+            using var process = Process.Start(StartInfo(program, arguments));
             if (process is null)
             {
                 return null;
@@ -50,6 +38,24 @@ public static class SystemCommand
             TovanLog.Info($"{purpose}: {program} cannot be asked: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>How a fixed command starts: without a shell or a window, its arguments one by one, its output kept off the console.</summary>
+    public static ProcessStartInfo StartInfo(string program, IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            CreateNoWindow = true,
+        };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return start;
     }
 
     /// <summary>The full path of an executable file of that name in a folder of PATH; none when no folder holds one.</summary>
